@@ -1,0 +1,226 @@
+namespace Beatbout.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. The engine calls, in this order:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> — when added to a live object, or when its object enters the world (template copy, scene activation);</item>
+/// <item><see cref="OnEnabled"/> — whenever it becomes enabled and its object active in the hierarchy;</item>
+/// <item><see cref="OnStarted"/> — once, in the start phase of the first frame it is enabled and active;</item>
+/// <item><see cref="OnFrame"/> and <see cref="OnLateFrame"/> — every frame while enabled and active, after it started;</item>
+/// <item><see cref="OnContact"/> — a body entered a trigger of its object; delivered even when switched off;</item>
+/// <item><see cref="OnFocusChanged"/>, <see cref="OnAppPaused"/> — window focus and app pause changes;</item>
+/// <item><see cref="OnDisabled"/> then <see cref="OnDestroyed"/>.</item>
+/// </list>
+/// An exception thrown from any of these is logged with the object's name; the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private SceneObject? owner;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner => owner ?? throw new InvalidOperationException(GetType().Name + " is not attached to an object.");
+
+    public World World => Owner.World ?? throw new InvalidOperationException(Owner.Name + " is not in a world.");
+
+    /// <summary>Switched-off components get no frame steps; contacts still arrive.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (IsCreated && !IsDestroyed && Owner.ActiveInHierarchy)
+            {
+                if (value)
+                {
+                    EnterEnabled();
+                }
+                else
+                {
+                    LeaveEnabled();
+                }
+            }
+        }
+    }
+
+    /// <summary>True once destroyed: the component reads as absent from then on.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && owner is not null && owner.ActiveInHierarchy;
+
+    public Clock Time => World.Time;
+
+    public RandomSource Random => World.Random;
+
+    internal bool IsCreated { get; private set; }
+
+    internal bool IsStarted { get; private set; }
+
+    internal bool IsStartQueued { get; set; }
+
+    internal bool IsLiveEnabled { get; private set; }
+
+    internal ComponentTraits Traits { get; private set; } = ComponentTraits.None;
+
+    internal bool CanRunRoutines => !IsDestroyed && owner is not null && owner.ActiveInHierarchy;
+
+    /// <summary>Starts a timed routine owned by this component; it runs to its first wait now.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> body) => World.Routines.Start(this, body, World.Time);
+
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (owner?.World is { } world)
+        {
+            world.Routines.StopAll(this);
+        }
+    }
+
+    /// <summary>This object's component of type T, or null.</summary>
+    public T? GetComponent<T>()
+        where T : class => Owner.GetComponent<T>();
+
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnStarted()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnLateFrame()
+    {
+    }
+
+    protected internal virtual void OnContact(Contact contact)
+    {
+    }
+
+    protected internal virtual void OnFocusChanged(bool hasFocus)
+    {
+    }
+
+    protected internal virtual void OnAppPaused(bool paused)
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    internal void Attach(SceneObject target)
+    {
+        if (owner is not null)
+        {
+            throw new InvalidOperationException(GetType().Name + " is already attached to " + owner.Name + ".");
+        }
+
+        owner = target;
+        Traits = ComponentTraits.Of(GetType());
+    }
+
+    internal void Create()
+    {
+        IsCreated = true;
+        Guard(OnCreated, nameof(OnCreated));
+    }
+
+    /// <summary>Called when this component becomes enabled and active together.</summary>
+    internal void EnterEnabled()
+    {
+        if (IsLiveEnabled)
+        {
+            return;
+        }
+
+        IsLiveEnabled = true;
+        Guard(OnEnabled, nameof(OnEnabled));
+        if (!IsStarted && !IsStartQueued && !IsDestroyed)
+        {
+            IsStartQueued = true;
+            World.QueueStart(this);
+        }
+    }
+
+    internal void LeaveEnabled()
+    {
+        if (!IsLiveEnabled)
+        {
+            return;
+        }
+
+        IsLiveEnabled = false;
+        Guard(OnDisabled, nameof(OnDisabled));
+    }
+
+    internal void Start()
+    {
+        IsStarted = true;
+        Guard(OnStarted, nameof(OnStarted));
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (IsLiveEnabled)
+        {
+            LeaveEnabled();
+        }
+
+        StopAllRoutines();
+        if (IsCreated)
+        {
+            Guard(OnDestroyed, nameof(OnDestroyed));
+        }
+
+        IsDestroyed = true;
+    }
+
+    internal void Guard(Action step, string stepName)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, GetType().Name + "." + stepName + " on " + (owner?.Name ?? "?"));
+        }
+    }
+
+    internal void DeliverContact(Contact contact)
+    {
+        try
+        {
+            OnContact(contact);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, GetType().Name + ".OnContact on " + (owner?.Name ?? "?"));
+        }
+    }
+}

@@ -1,0 +1,449 @@
+namespace Beatbout.Engine;
+
+/// <summary>
+/// The running engine: loaded scenes, clock, random numbers, routines and the services components
+/// reach. One call to <see cref="Step"/> is one frame, in this order:
+/// <list type="number">
+/// <item>time advances;</item>
+/// <item>input snapshot, focus and pause changes;</item>
+/// <item>a background scene load whose activation was allowed is activated;</item>
+/// <item>start steps of new components;</item>
+/// <item>fixed physics steps for the scaled time, then contact reports;</item>
+/// <item>frame steps, in creation order;</item>
+/// <item>timed routines whose waits are over resume, in start order;</item>
+/// <item>late steps;</item>
+/// <item>deferred destruction, then a scene loaded at once replaces the loaded scenes.</item>
+/// </list>
+/// The host then draws and feeds the audio device.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Component> components = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<IFrameStage> stages = [];
+    private int destroyedComponentCount;
+    private bool? pendingFocus;
+    private bool? pendingPause;
+
+    public World(int seed = 0)
+    {
+        Random = new RandomSource(seed);
+        Scenes = new SceneDirector(this);
+    }
+
+    /// <summary>The world whose frame is running, or the one last made current; what game singletons search.</summary>
+    public static World? Current { get; private set; }
+
+    public Clock Time { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public SceneDirector Scenes { get; }
+
+    /// <summary>Services a host or a game registers by type (physics, audio, input, assets...).</summary>
+    public ServiceTable Services { get; } = new();
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsAppPaused { get; private set; }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>Objects at the top of the hierarchy, in the order they entered the world.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal RoutineScheduler Routines { get; } = new();
+
+    internal IReadOnlyList<Component> AllComponents => components;
+
+    /// <summary>Makes this the world that game singletons search, outside a frame too (tests, start-up).</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Adds a stage that runs at its phase of every frame (physics, input, animation...).</summary>
+    public void AddStage(IFrameStage stage)
+    {
+        stages.Add(stage);
+        stages.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledSeconds"/>.</summary>
+    public void Step(float unscaledSeconds)
+    {
+        Current = this;
+        IsInFrame = true;
+        try
+        {
+            Time.Advance(unscaledSeconds);
+            RunStages(FramePhase.Input);
+            DeliverFocusAndPause();
+            Scenes.ActivateAllowedBackgroundLoad();
+            RunStarts();
+            RunStages(FramePhase.Physics);
+            RunFrameSteps();
+            Routines.ResumeDue(Time);
+            RunStages(FramePhase.Animation);
+            RunLateSteps();
+            RunStages(FramePhase.Late);
+            FlushDestroyed();
+            Scenes.ApplyPendingLoad();
+            CompactComponents();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    /// <summary>Puts a loose object tree into the world at the root; its components are created now.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        if (root.World == this)
+        {
+            return root;
+        }
+
+        if (root.Parent is not null)
+        {
+            throw new InvalidOperationException(root.Name + " has a parent; add its root instead.");
+        }
+
+        roots.Add(root);
+        Enter(root);
+        return root;
+    }
+
+    /// <summary>Copies <paramref name="template"/> at a place, optionally under a parent; the copy is live at once.</summary>
+    public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, SceneObject? parent = null)
+    {
+        var copy = template.Build();
+        if (parent is null)
+        {
+            copy.LocalPosition = position;
+            copy.LocalRotation = rotation;
+            copy.Scene = Scenes.ActiveScene;
+            return Add(copy);
+        }
+
+        copy.SetParent(parent, keepWorldPosition: false);
+        copy.Position = position;
+        copy.Rotation = rotation;
+        return copy;
+    }
+
+    public SceneObject Instantiate(Template template) =>
+        Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+    /// <summary>Destroys an object at the end of this frame (at once if no frame is running).</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (target.IsDestroyed || target.IsDestroyPending)
+        {
+            return;
+        }
+
+        target.IsDestroyPending = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        pendingComponentRemovals.Add(target);
+    }
+
+    private readonly List<Component> pendingComponentRemovals = [];
+
+    /// <summary>The first component of type T on an object active in the hierarchy, in creation order.</summary>
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed && component.Owner.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All components of type T on active objects, in creation order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed && (includeInactive || component.Owner.ActiveInHierarchy))
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The first active object bearing <paramref name="tag"/>, searching roots depth first.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in roots)
+        {
+            var hit = FindTagged(root, tag);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var root in roots)
+        {
+            CollectTagged(root, tag, found);
+        }
+
+        return found;
+    }
+
+    /// <summary>The first active root object of that name, or a path such as "Level/Maps/Street".</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.Name == first && root.ActiveInHierarchy)
+            {
+                return slash < 0 ? root : root.FindChild(path[(slash + 1)..]);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The host reports a change of window focus; components hear of it next frame.</summary>
+    public void ReportFocus(bool hasFocus) => pendingFocus = hasFocus;
+
+    /// <summary>The host reports the app being paused or resumed; components hear of it next frame.</summary>
+    public void ReportAppPaused(bool paused) => pendingPause = paused;
+
+    internal void QueueStart(Component component) => startQueue.Add(component);
+
+    internal void Register(Component component) => components.Add(component);
+
+    internal void Enter(SceneObject root) => root.EnterWorld(this);
+
+    internal void Track(SceneObject target)
+    {
+        // Objects are found through their roots; nothing to keep per object yet.
+    }
+
+    internal void Forget(SceneObject target) => destroyedComponentCount += target.Components.Count;
+
+    internal void AddRoot(SceneObject target)
+    {
+        if (target.World == this && !roots.Contains(target))
+        {
+            roots.Add(target);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject target) => roots.Remove(target);
+
+    private void RunStages(FramePhase phase)
+    {
+        foreach (var stage in stages)
+        {
+            if (stage.Phase != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                stage.Run(this);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, "Frame stage " + stage.GetType().Name + " failed");
+            }
+        }
+    }
+
+    private void DeliverFocusAndPause()
+    {
+        if (pendingFocus is { } focus && focus != HasFocus)
+        {
+            HasFocus = focus;
+            ForEachLive(c => c.Guard(() => c.OnFocusChanged(focus), nameof(Component.OnFocusChanged)));
+        }
+
+        if (pendingPause is { } pause && pause != IsAppPaused)
+        {
+            IsAppPaused = pause;
+            ForEachLive(c => c.Guard(() => c.OnAppPaused(pause), nameof(Component.OnAppPaused)));
+        }
+
+        pendingFocus = null;
+        pendingPause = null;
+    }
+
+    private void ForEachLive(Action<Component> action)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (!component.IsDestroyed && component.Owner.ActiveInHierarchy)
+            {
+                action(component);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // New components started by a start step also start this frame.
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var component = startQueue[i];
+            component.IsStartQueued = false;
+            if (!component.IsDestroyed && component.IsActiveAndEnabled && !component.IsStarted)
+            {
+                component.Start();
+            }
+        }
+
+        startQueue.Clear();
+    }
+
+    private void RunFrameSteps()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.Traits.HasFrame && component.IsStarted && component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    component.OnFrame();
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception, component.GetType().Name + ".OnFrame on " + component.Owner.Name);
+                }
+            }
+        }
+    }
+
+    private void RunLateSteps()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.Traits.HasLateFrame && component.IsStarted && component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    component.OnLateFrame();
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception, component.GetType().Name + ".OnLateFrame on " + component.Owner.Name);
+                }
+            }
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        // A destroy step may destroy more objects; those go in this same pass.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            destroyQueue[i].DestroyNow();
+        }
+
+        destroyQueue.Clear();
+
+        foreach (var component in pendingComponentRemovals)
+        {
+            if (!component.IsDestroyed)
+            {
+                component.MarkDestroyed();
+                component.Owner.DetachDestroyed(component);
+                destroyedComponentCount++;
+            }
+        }
+
+        pendingComponentRemovals.Clear();
+    }
+
+    /// <summary>Drops destroyed components from the frame list; outside the frame loops, so those stay safe to index.</summary>
+    private void CompactComponents()
+    {
+        if (destroyedComponentCount == 0)
+        {
+            return;
+        }
+
+        components.RemoveAll(static c => c.IsDestroyed);
+        destroyedComponentCount = 0;
+    }
+
+    private static SceneObject? FindTagged(SceneObject node, string tag)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (node.Tag == tag)
+        {
+            return node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            var hit = FindTagged(child, tag);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectTagged(SceneObject node, string tag, List<SceneObject> found)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (node.Tag == tag)
+        {
+            found.Add(node);
+        }
+
+        foreach (var child in node.Children)
+        {
+            CollectTagged(child, tag, found);
+        }
+    }
+}

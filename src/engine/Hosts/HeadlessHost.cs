@@ -1,0 +1,62 @@
+namespace Beatbout.Engine;
+
+/// <summary>
+/// Runs a world with no window: a fixed step per frame (default 1/60 s), as fast as the CPU allows.
+/// Tests, simulations and benchmarks drive it with <see cref="StepFrames"/> and <see cref="StepSeconds"/>.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(World world, float fixedStep = 1f / 60f)
+    {
+        if (!(fixedStep > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(fixedStep), "A frame step must be positive.");
+        }
+
+        World = world;
+        FixedStep = fixedStep;
+        world.MakeCurrent();
+    }
+
+    public World World { get; }
+
+    public float FixedStep { get; }
+
+    /// <summary>Frames stepped by this host.</summary>
+    public long Frames { get; private set; }
+
+    public void StepFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.Step(FixedStep);
+            Frames++;
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var target = World.Time.UnscaledNanos + Clock.ToNanos(seconds);
+        while (World.Time.UnscaledNanos < target)
+        {
+            StepFrames(1);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            StepFrames(1);
+        }
+
+        return condition();
+    }
+}

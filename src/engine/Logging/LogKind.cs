@@ -1,0 +1,9 @@
+namespace Beatbout.Engine;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
