@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Beatbout.Engine;
+
+/// <summary>
+/// What an input source reports for one frame: held keys, the pointer, touches and the gamepad's left
+/// stick. The engine turns consecutive frames into pressed/released edges.
+/// </summary>
+public sealed class InputFrame
+{
+    public HashSet<Key> HeldKeys { get; } = [];
+
+    /// <summary>Pointer position in window pixels, y down.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    /// <summary>Mouse wheel movement this frame; positive scrolls up.</summary>
+    public float Wheel { get; set; }
+
+    public List<Touch> Touches { get; } = [];
+
+    /// <summary>Gamepad left stick, each axis −1..1, +y up.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    public void Clear()
+    {
+        HeldKeys.Clear();
+        PointerHeld = false;
+        Wheel = 0f;
+        Touches.Clear();
+        LeftStick = Vector2.Zero;
+    }
+
+    public void CopyTo(InputFrame target)
+    {
+        target.HeldKeys.Clear();
+        target.HeldKeys.UnionWith(HeldKeys);
+        target.PointerPosition = PointerPosition;
+        target.PointerHeld = PointerHeld;
+        target.Wheel = Wheel;
+        target.Touches.Clear();
+        target.Touches.AddRange(Touches);
+        target.LeftStick = LeftStick;
+    }
+}
