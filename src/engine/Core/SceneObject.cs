@@ -165,7 +165,7 @@ public sealed partial class SceneObject
 
     public SceneObject Root => Parent is null ? this : Parent.Root;
 
-    /// <summary>Destroys this object and its subtree at the end of the frame.</summary>
+    /// <summary>Destroys this object and its subtree at the end of the frame; a loose object goes at once.</summary>
     public void Destroy()
     {
         if (World is null)

@@ -136,7 +136,7 @@ public sealed class World
     public SceneObject Instantiate(Template template) =>
         Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
 
-    /// <summary>Destroys an object at the end of this frame (at once if no frame is running).</summary>
+    /// <summary>Destroys an object at the end of the current frame (or of the next one, outside a frame).</summary>
     public void Destroy(SceneObject target)
     {
         if (target.IsDestroyed || target.IsDestroyPending)

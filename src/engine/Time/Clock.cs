@@ -57,5 +57,9 @@ public sealed class Clock
         ScaledNanos += DeltaNanos;
     }
 
-    internal static long ToNanos(double seconds) => (long)Math.Round(seconds * NanosPerSecond);
+    /// <summary>
+    /// Seconds to nanoseconds, rounded to whole microseconds first so that float noise (0.2f is
+    /// 0.2000000030 s) never makes a wait end one frame late.
+    /// </summary>
+    internal static long ToNanos(double seconds) => (long)Math.Round(seconds * 1_000_000d) * 1000L;
 }
