@@ -22,4 +22,7 @@ public enum Key
     P,
     R,
     M,
+    Digit1,
+    Digit2,
+    Digit3,
 }

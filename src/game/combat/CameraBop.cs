@@ -1,0 +1,17 @@
+using Beatbout.Engine;
+
+/// <summary>Fires the camera's opening animation ("Start") after a delay of game time, once.</summary>
+public sealed class CameraBop : Component
+{
+    public float startTimer = 0.5f;
+
+    protected internal override void OnFrame()
+    {
+        startTimer -= Time.DeltaTime;
+        if (startTimer <= 0f)
+        {
+            GetComponent<AnimationController>()?.SetTrigger("Start");
+            Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Beatbout.Engine;
+
+/// <summary>Removes its object after a lifetime of game time (effects, dust, smoke).</summary>
+public sealed class DestroyTimer : Component
+{
+    public float lifeTimer = 1f;
+
+    protected internal override void OnFrame()
+    {
+        lifeTimer -= Time.DeltaTime;
+        if (lifeTimer <= 0f)
+        {
+            Owner.Destroy();
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Beatbout.Engine;
+
+/// <summary>Plays the short sounds: the button click and the weapon's two strike sounds (the first never twice in a row).</summary>
+public sealed class AudioManager : SingletonBase<AudioManager>
+{
+    public AudioPlayer? audio;
+    public bool attack1Used;
+    public AudioClip? attackSFX1;
+    public AudioClip? attackSFX2;
+    public AudioClip? buttonSound;
+
+    protected internal override void OnStarted()
+    {
+        audio = GetComponent<AudioPlayer>();
+        WeaponManager.Instance?.GrabWeaponSFX(ref attackSFX1, ref attackSFX2);
+    }
+
+    public void PlayButton()
+    {
+        if (audio is not null && buttonSound is not null)
+        {
+            audio.PlayOneShot(buttonSound);
+        }
+    }
+
+    /// <summary>The second sound about 70 % of the time; after the first sound, always the second.</summary>
+    public void PlayAttack()
+    {
+        if (audio is null)
+        {
+            return;
+        }
+
+        if (attack1Used)
+        {
+            PlayOnce(attackSFX2);
+            attack1Used = false;
+            return;
+        }
+
+        if (Random.Range(0f, 1f) < 0.7f)
+        {
+            PlayOnce(attackSFX2);
+        }
+        else
+        {
+            PlayOnce(attackSFX1);
+            attack1Used = true;
+        }
+    }
+
+    /// <summary>The last strike sound played, for tests and the level's summary.</summary>
+    public AudioClip? LastPlayed { get; private set; }
+
+    private void PlayOnce(AudioClip? clip)
+    {
+        LastPlayed = clip;
+        if (clip is not null)
+        {
+            audio!.PlayOneShot(clip);
+        }
+    }
+}

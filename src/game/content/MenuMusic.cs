@@ -1,0 +1,53 @@
+using Beatbout.Engine;
+
+/// <summary>Plays the menu's music loop across scenes and fades it to a target volume; only the latest fade runs.</summary>
+public sealed class MenuMusic : SingletonBase<MenuMusic>
+{
+    public AudioPlayer? audioSource;
+    public float fadeSpeed = 1f;
+    public Routine? rotuine;
+
+    protected internal override void OnCreated()
+    {
+        Owner.SurviveSceneChanges();
+        audioSource = GetComponent<AudioPlayer>();
+    }
+
+    public void FadeMenuMusicToVolume(float volume)
+    {
+        rotuine?.Stop();
+        rotuine = StartRoutine(MenuMusicFadeRoutine(volume));
+    }
+
+    /// <summary>Starts (or resumes) the music, then eases the volume to the target at fadeSpeed per second; pauses it at 0.</summary>
+    public IEnumerator<Wait> MenuMusicFadeRoutine(float targetVolume)
+    {
+        if (audioSource is null)
+        {
+            yield break;
+        }
+
+        // A target the player's clamped volume can never reach would keep the fade alive for ever.
+        targetVolume = Math.Clamp(targetVolume, 0f, 1f);
+
+        if (!audioSource.IsPlaying)
+        {
+            audioSource.Resume();
+        }
+
+        while (audioSource.Volume != targetVolume)
+        {
+            var step = fadeSpeed * Time.DeltaTime;
+            var volume = audioSource.Volume;
+            audioSource.Volume = volume < targetVolume
+                ? MathF.Min(volume + step, targetVolume)
+                : MathF.Max(volume - step, targetVolume);
+            yield return Wait.NextFrame;
+        }
+
+        if (audioSource.Volume == 0f)
+        {
+            audioSource.Pause();
+        }
+    }
+}

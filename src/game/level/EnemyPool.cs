@@ -1,0 +1,6 @@
+using Beatbout.Engine;
+
+/// <summary>Marks where the level keeps its enemies; enemies are made from templates and not pooled, so it holds nothing.</summary>
+public sealed class EnemyPool : Component
+{
+}

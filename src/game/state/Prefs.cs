@@ -1,0 +1,20 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// The game's door to the preferences store of integers. The app opens the store and hands it over
+/// with <see cref="Use"/>; until then (and in tests that never call it) an in-memory store stands in.
+/// </summary>
+public static class Prefs
+{
+    private static Preferences store = Preferences.InMemory();
+
+    public static Preferences Store => store;
+
+    public static void Use(Preferences preferences) => store = preferences;
+
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+
+    public static int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
+
+    public static int GetInt(string key) => store.GetInt(key);
+}

@@ -1,0 +1,69 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// The song catalogue: every Song record of the "Songs" folder, sorted by id, and the current song
+/// (the one saved under "Song").
+/// </summary>
+public sealed class SongManager : SingletonBase<SongManager>
+{
+    public List<Song>? songs;
+
+    protected internal override void OnStarted() => Setup();
+
+    public void Setup()
+    {
+        songs = [.. SongLibrary.LoadAll(World)];
+        songs.Sort(static (a, b) => a.id.CompareTo(b.id));
+    }
+
+    public List<Song> GetSongs()
+    {
+        EnsureSetUp();
+        return songs!;
+    }
+
+    public Song GetSong(int index)
+    {
+        EnsureSetUp();
+        return songs![index];
+    }
+
+    /// <summary>The song saved under "Song"; an id outside the catalogue falls back to song 0 with a warning.</summary>
+    public Song GetCurrentSong()
+    {
+        EnsureSetUp();
+        var index = Prefs.GetInt(PrefsKeys.Song, 0);
+        if (index < 0 || index >= songs!.Count)
+        {
+            Log.Warning("Saved song " + index + " is not in the catalogue of " + songs!.Count + " songs; playing song 0.");
+            index = 0;
+        }
+
+        return songs[index];
+    }
+
+    public static Picture? GetSongSprite(Song checkedSong) => checkedSong.songImage;
+
+    /// <summary>Picks the song offered for a rewarded video among the Ad songs and saves its id under "RandomSong".</summary>
+    public void RandomAdSong()
+    {
+        EnsureSetUp();
+        var adSongs = songs!.FindAll(static s => s.unlockType == UnlockOption.Ad);
+        if (adSongs.Count == 0)
+        {
+            Prefs.SetInt(PrefsKeys.RandomSong, songs[0].id);
+            return;
+        }
+
+        var pick = World.Random.Range(0, adSongs.Count);
+        Prefs.SetInt(PrefsKeys.RandomSong, adSongs[pick].id);
+    }
+
+    private void EnsureSetUp()
+    {
+        if (songs is null || songs.Count == 0)
+        {
+            Setup();
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Beatbout.Engine;
+
+/// <summary>A weapon record from the "Weapons" folder: name, icon, the model a hand holds and two strike sounds.</summary>
+public sealed class Weapon
+{
+    public int id;
+    public string weaponName = string.Empty;
+    public Picture? sprite;
+    public Template? obj;
+    public AudioClip? sfx1;
+    public AudioClip? sfx2;
+
+    /// <summary>The record's own name (its file name), used when weaponName is empty.</summary>
+    public string assetName = string.Empty;
+
+    public string GetName() => !string.IsNullOrEmpty(weaponName) ? weaponName : assetName;
+}

@@ -1,0 +1,67 @@
+using Beatbout.Engine;
+
+/// <summary>The weapon catalogue, sorted by id, and the unlocking of the next weapon after a first win.</summary>
+public sealed class WeaponManager : SingletonBase<WeaponManager>
+{
+    public List<Weapon>? weapons;
+
+    protected internal override void OnStarted() => Setup();
+
+    public void Setup()
+    {
+        weapons = [.. WeaponLibrary.LoadAll(World)];
+        weapons.Sort(static (a, b) => a.id.CompareTo(b.id));
+    }
+
+    public List<Weapon> GetWeapons()
+    {
+        EnsureSetUp();
+        return weapons!;
+    }
+
+    /// <summary>The weapon at <paramref name="index"/>; null with a warning when the index is outside the list.</summary>
+    public Weapon? GetWeapon(int index)
+    {
+        EnsureSetUp();
+        if (index < 0 || index >= weapons!.Count)
+        {
+            Log.Warning("Weapon " + index + " is not in the list of " + weapons!.Count + " weapons; fighting without one.");
+            return null;
+        }
+
+        return weapons[index];
+    }
+
+    public Weapon? GetCurrentWeapon() => GetWeapon(Prefs.GetInt(PrefsKeys.Weapon, 0));
+
+    /// <summary>Unlocks the first locked weapon in list order and marks it new; −1 under "NewWeapon" when none is left.</summary>
+    public void UnlockNextWeapon()
+    {
+        foreach (var weapon in GetWeapons())
+        {
+            if (Prefs.GetInt(PrefsKeys.WeaponLockOf(weapon.id), 0) == 0)
+            {
+                Prefs.SetInt(PrefsKeys.WeaponLockOf(weapon.id), 1);
+                Prefs.SetInt(PrefsKeys.NewWeapon, weapon.id);
+                return;
+            }
+        }
+
+        Prefs.SetInt(PrefsKeys.NewWeapon, -1);
+    }
+
+    public void GrabWeaponSFX(ref AudioClip? attackSFX1, ref AudioClip? attackSFX2)
+    {
+        var current = GetCurrentWeapon();
+        attackSFX1 = current?.sfx1;
+        attackSFX2 = current?.sfx2;
+    }
+
+    private void EnsureSetUp()
+    {
+        if (weapons is null || weapons.Count == 0)
+        {
+            Setup();
+        }
+    }
+}
