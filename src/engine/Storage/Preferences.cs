@@ -157,13 +157,14 @@ public sealed class Preferences : IDisposable
 
     private SqliteConnection OpenOrRecover(string path)
     {
+        var keptAs = string.Empty;
         try
         {
-            return PreferencesFile.Open(path, BusyTimeoutMilliseconds);
+            return PreferencesFile.Open(path, BusyTimeoutMilliseconds, () => keptAs = PreferencesFile.CopyAside(path, DateTime.UtcNow));
         }
         catch (SqliteException failure) when (PreferencesFile.IsDamage(failure))
         {
-            var keptAs = PreferencesFile.MoveAside(path, DateTime.UtcNow);
+            PreferencesFile.Remove(path);
             Log.Error($"Preferences: the store {path} is damaged ({failure.Message}); kept it as {keptAs} and started an empty one.");
         }
         catch (SqliteException failure)

@@ -9,8 +9,12 @@ internal static class PreferencesFile
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    /// <summary>Opens the file in WAL mode, checks it and makes the table. Throws <see cref="SqliteException"/> on any fault.</summary>
-    public static SqliteConnection Open(string path, int busyTimeoutMilliseconds)
+    /// <summary>
+    /// Opens the file in WAL mode, checks it and makes the table. Throws <see cref="SqliteException"/> on any fault;
+    /// for damage, <paramref name="onDamage"/> runs first, while the connection is still open, because closing it
+    /// lets SQLite checkpoint into the main file and delete the -wal, and both are evidence worth keeping.
+    /// </summary>
+    public static SqliteConnection Open(string path, int busyTimeoutMilliseconds, Action? onDamage = null)
     {
         CreateFolderFor(path);
         var settings = new SqliteConnectionStringBuilder
@@ -28,6 +32,12 @@ internal static class PreferencesFile
             Prepare(connection, busyTimeoutMilliseconds);
             return connection;
         }
+        catch (SqliteException failure) when (IsDamage(failure))
+        {
+            onDamage?.Invoke();
+            connection.Dispose();
+            throw;
+        }
         catch
         {
             connection.Dispose();
@@ -43,12 +53,21 @@ internal static class PreferencesFile
     }
 
     /// <summary>
-    /// Renames the file and its -wal and -shm companions to PATH.corrupt-UTCSTAMP so nothing the player had is
-    /// thrown away; returns the new name of the main file.
+    /// Copies the file and its -wal and -shm companions to PATH.corrupt-UTCSTAMP so nothing the player had is
+    /// thrown away; returns the name of the copy of the main file.
     /// </summary>
-    public static string MoveAside(string path, DateTime utcNow)
+    public static string CopyAside(string path, DateTime utcNow)
     {
         var keptAs = path + ".corrupt-" + utcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        ForEachPart(path, keptAs, "keep a copy of", File.Copy);
+        return keptAs;
+    }
+
+    /// <summary>Deletes the file and its companions once they are kept aside, so a fresh store can take their place.</summary>
+    public static void Remove(string path) => ForEachPart(path, path, "remove", (from, _) => File.Delete(from));
+
+    private static void ForEachPart(string path, string target, string verb, Action<string, string> act)
+    {
         foreach (var suffix in (string[])["", "-wal", "-shm"])
         {
             var from = path + suffix;
@@ -59,15 +78,13 @@ internal static class PreferencesFile
 
             try
             {
-                File.Move(from, keptAs + suffix);
+                act(from, target + suffix);
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Preferences: could not move {from} aside: {failure.Message}");
+                Log.Error($"Preferences: could not {verb} {from}: {failure.Message}");
             }
         }
-
-        return keptAs;
     }
 
     private static void Prepare(SqliteConnection connection, int busyTimeoutMilliseconds)
