@@ -14,14 +14,19 @@ namespace Beatbout.Engine;
 /// file, <see cref="Picture"/> is a decoded picture, any other type is a JSON record whose public fields
 /// and properties are matched by their exact C# names; <see cref="RegisterLoader{T}"/> adds more.
 /// </para>
-/// A missing or undecodable asset gives null and one logged error per (type, name), never an exception.
+/// Loaders and decoded assets get the file's own name: its path relative to the data folder, with extension.
+/// A missing or undecodable asset gives null and one logged error per (type, name), never an exception;
+/// the answer is kept, so asking again costs nothing and logs nothing.
 /// Safe to call from any thread.
 /// </summary>
 public sealed class Assets
 {
     private readonly Lock gate = new();
     private readonly AssetLoaders loaders = new();
-    private readonly Dictionary<(Type Type, string Name), object?> cache = [];
+    // Names are remembered apart from files so "Songs/a" and "Songs/a.json" share one instance, and a missing
+    // name is logged once rather than on every frame that asks for it.
+    private readonly Dictionary<(Type Type, string Name), string?> fileOfName = [];
+    private readonly Dictionary<(Type Type, string File), object?> assetOfFile = [];
 
     /// <param name="dataFolder">The folder that holds the content; need not exist (every load then misses).</param>
     public Assets(string dataFolder)
@@ -42,25 +47,46 @@ public sealed class Assets
     public T? Load<T>(string name)
         where T : class
     {
-        var key = (typeof(T), name);
+        var nameKey = (typeof(T), name);
         lock (gate)
         {
-            if (cache.TryGetValue(key, out var known))
+            if (fileOfName.TryGetValue(nameKey, out var knownFile))
             {
+                return knownFile is null ? null : assetOfFile.GetValueOrDefault((typeof(T), knownFile)) as T;
+            }
+        }
+
+        var file = FindFile<T>(name);
+        if (file is null)
+        {
+            lock (gate)
+            {
+                fileOfName[nameKey] = null;
+            }
+
+            return null;
+        }
+
+        var fileKey = (typeof(T), file);
+        lock (gate)
+        {
+            if (assetOfFile.TryGetValue(fileKey, out var known))
+            {
+                fileOfName[nameKey] = file;
                 return known as T;
             }
         }
 
-        var loaded = LoadUncached<T>(name);
+        var loaded = loaders.For<T>().Decode<T>(RelativeName(file), file);
         lock (gate)
         {
-            // Two threads may race to the same asset: the first one stored wins, so callers share one instance.
-            if (cache.TryGetValue(key, out var first))
+            // Two threads may race to the same file: the first one stored wins, so callers share one instance.
+            if (!assetOfFile.TryAdd(fileKey, loaded))
             {
-                return first as T;
+                loaded = assetOfFile[fileKey] as T;
             }
 
-            cache[key] = loaded;
+            fileOfName[nameKey] = file;
             return loaded;
         }
     }
@@ -117,15 +143,19 @@ public sealed class Assets
         lock (gate)
         {
             loaders.Register(decode, extensions);
-            foreach (var key in cache.Keys.Where(key => key.Type == typeof(T)).ToList())
+            foreach (var key in fileOfName.Keys.Where(key => key.Type == typeof(T)).ToList())
             {
-                cache.Remove(key);
+                fileOfName.Remove(key);
+            }
+
+            foreach (var key in assetOfFile.Keys.Where(key => key.Type == typeof(T)).ToList())
+            {
+                assetOfFile.Remove(key);
             }
         }
     }
 
-    private T? LoadUncached<T>(string name)
-        where T : class
+    private string? FindFile<T>(string name)
     {
         var full = AssetPaths.Resolve(DataFolder, name, allowEmpty: false);
         if (full is null)
@@ -138,9 +168,10 @@ public sealed class Assets
         if (file is null)
         {
             Log.Error($"Assets: no {typeof(T).Name} asset '{name}' in {DataFolder} (tried {loader.Describe()}).");
-            return null;
         }
 
-        return loader.Decode<T>(name, file);
+        return file;
     }
+
+    private string RelativeName(string file) => Path.GetRelativePath(DataFolder, file).Replace(Path.DirectorySeparatorChar, '/');
 }
