@@ -1,0 +1,177 @@
+namespace Beatbout.Engine;
+
+/// <summary>
+/// The game's content, read from a data folder and kept once loaded.
+/// <para>
+/// A name is a path relative to the data folder with '/' between folders, written with or without its
+/// extension: "Songs/song0" finds Songs/song0.json for a record, "Art/logo" finds Art/logo.png (or .jpg,
+/// .jpeg, .bmp, .tga) for a <see cref="Picture"/>. A name with an extension loads exactly that file.
+/// Names may not contain "..", a backslash or a rooted path, so names built from content stay inside
+/// the folder.
+/// </para>
+/// <para>
+/// Types: <see cref="string"/> is text (.txt, .json, .csv), <see cref="T:byte[]"/> is the raw bytes of any
+/// file, <see cref="Picture"/> is a decoded picture, any other type is a JSON record whose public fields
+/// and properties are matched by their exact C# names; <see cref="RegisterLoader{T}"/> adds more.
+/// </para>
+/// Loaders and decoded assets get the file's own name: its path relative to the data folder, with extension.
+/// A missing or undecodable asset gives null and one logged error per (type, name), never an exception;
+/// the answer is kept, so asking again costs nothing and logs nothing.
+/// Safe to call from any thread.
+/// </summary>
+public sealed class Assets
+{
+    private readonly Lock gate = new();
+    private readonly AssetLoaders loaders = new();
+    // Names are remembered apart from files so "Songs/a" and "Songs/a.json" share one instance, and a missing
+    // name is logged once rather than on every frame that asks for it.
+    private readonly Dictionary<(Type Type, string Name), string?> fileOfName = [];
+    private readonly Dictionary<(Type Type, string File), object?> assetOfFile = [];
+
+    /// <param name="dataFolder">The folder that holds the content; need not exist (every load then misses).</param>
+    public Assets(string dataFolder)
+    {
+        DataFolder = Path.GetFullPath(dataFolder);
+    }
+
+    /// <summary>The full path of the data folder.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>
+    /// The content folder the game uses without --data: "content" beside the app, else "content" at the
+    /// root of the source tree the app was built in (the folder holding Beatbout.sln).
+    /// </summary>
+    public static string DefaultDataFolder() => AssetPaths.DefaultDataFolder(AppContext.BaseDirectory);
+
+    /// <summary>The asset of type <typeparamref name="T"/> called <paramref name="name"/>, or null (logged) when missing or bad.</summary>
+    public T? Load<T>(string name)
+        where T : class
+    {
+        var nameKey = (typeof(T), name);
+        lock (gate)
+        {
+            if (fileOfName.TryGetValue(nameKey, out var knownFile))
+            {
+                return knownFile is null ? null : assetOfFile.GetValueOrDefault((typeof(T), knownFile)) as T;
+            }
+        }
+
+        var file = FindFile<T>(name);
+        if (file is null)
+        {
+            lock (gate)
+            {
+                fileOfName[nameKey] = null;
+            }
+
+            return null;
+        }
+
+        var fileKey = (typeof(T), file);
+        lock (gate)
+        {
+            if (assetOfFile.TryGetValue(fileKey, out var known))
+            {
+                fileOfName[nameKey] = file;
+                return known as T;
+            }
+        }
+
+        var loaded = loaders.For<T>().Decode<T>(RelativeName(file), file);
+        lock (gate)
+        {
+            // Two threads may race to the same file: the first one stored wins, so callers share one instance.
+            if (!assetOfFile.TryAdd(fileKey, loaded))
+            {
+                loaded = assetOfFile[fileKey] as T;
+            }
+
+            fileOfName[nameKey] = file;
+            return loaded;
+        }
+    }
+
+    /// <summary>
+    /// Every asset of type <typeparamref name="T"/> directly inside <paramref name="folder"/> (not in its
+    /// sub-folders), sorted by file name (ordinal). Missing or bad files are skipped, each with one logged
+    /// error; a missing folder gives an empty list and one error. An empty string is the data folder itself.
+    /// </summary>
+    public IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : class
+    {
+        var full = AssetPaths.Resolve(DataFolder, folder, allowEmpty: true);
+        if (full is null)
+        {
+            return [];
+        }
+
+        if (!Directory.Exists(full))
+        {
+            Log.Error($"Assets: no folder '{folder}' in {DataFolder}.");
+            return [];
+        }
+
+        var loader = loaders.For<T>();
+        var prefix = folder.Length == 0 ? string.Empty : folder.TrimEnd('/') + "/";
+        var files = Directory.EnumerateFiles(full)
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .Where(loader.Accepts)
+            .Order(StringComparer.Ordinal);
+        var found = new List<T>();
+        foreach (var file in files)
+        {
+            if (Load<T>(prefix + file) is { } asset)
+            {
+                found.Add(asset);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Makes assets of type <typeparamref name="T"/> come from <paramref name="decode"/>(name, bytes), which returns
+    /// null (or throws) for bytes it cannot use. <paramref name="extensions"/> (".ogg", ".wav") are tried in order for a
+    /// name given without one; with none, any file extension is accepted. Replaces an earlier loader for the type
+    /// and forgets the assets it loaded.
+    /// </summary>
+    public void RegisterLoader<T>(Func<string, byte[], T?> decode, params string[] extensions)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        lock (gate)
+        {
+            loaders.Register(decode, extensions);
+            foreach (var key in fileOfName.Keys.Where(key => key.Type == typeof(T)).ToList())
+            {
+                fileOfName.Remove(key);
+            }
+
+            foreach (var key in assetOfFile.Keys.Where(key => key.Type == typeof(T)).ToList())
+            {
+                assetOfFile.Remove(key);
+            }
+        }
+    }
+
+    private string? FindFile<T>(string name)
+    {
+        var full = AssetPaths.Resolve(DataFolder, name, allowEmpty: false);
+        if (full is null)
+        {
+            return null;
+        }
+
+        var loader = loaders.For<T>();
+        var file = loader.FindFile(full);
+        if (file is null)
+        {
+            Log.Error($"Assets: no {typeof(T).Name} asset '{name}' in {DataFolder} (tried {loader.Describe()}).");
+        }
+
+        return file;
+    }
+
+    private string RelativeName(string file) => Path.GetRelativePath(DataFolder, file).Replace(Path.DirectorySeparatorChar, '/');
+}
