@@ -97,6 +97,10 @@ public sealed class Assets
     /// error; a missing folder gives an empty list and one error. An empty string is the data folder itself.
     /// </summary>
     public IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : class => [.. LoadAllNamed<T>(folder).Select(static pair => pair.Asset)];
+
+    /// <summary>Like <see cref="LoadAll{T}"/>, with each asset's file name (without extension).</summary>
+    public IReadOnlyList<(string Name, T Asset)> LoadAllNamed<T>(string folder)
         where T : class
     {
         var full = AssetPaths.Resolve(DataFolder, folder, allowEmpty: true);
@@ -118,12 +122,12 @@ public sealed class Assets
             .OfType<string>()
             .Where(loader.Accepts)
             .Order(StringComparer.Ordinal);
-        var found = new List<T>();
+        var found = new List<(string Name, T Asset)>();
         foreach (var file in files)
         {
             if (Load<T>(prefix + file) is { } asset)
             {
-                found.Add(asset);
+                found.Add((Path.GetFileNameWithoutExtension(file), asset));
             }
         }
 

@@ -29,6 +29,16 @@ public sealed class Preferences : IDisposable
         connection = OpenOrRecover(FilePath);
     }
 
+    private Preferences(SqliteConnection memory)
+    {
+        FilePath = ":memory:";
+        IsMemoryOnly = true;
+        connection = memory;
+    }
+
+    /// <summary>A store that lives only as long as this object: for tests and tools that must not touch the player's file.</summary>
+    public static Preferences InMemory() => new(PreferencesFile.Open(":memory:", BusyTimeoutMilliseconds));
+
     /// <summary>The store of this user: $XDG_DATA_HOME/beatbout/prefs.db, else ~/.local/share/beatbout/prefs.db.</summary>
     public static string DefaultPath() => Path.Combine(UserFolders.Data(), FileName);
 

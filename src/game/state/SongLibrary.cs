@@ -1,0 +1,46 @@
+using Beatbout.Engine;
+
+/// <summary>Turns the "Songs" folder's records into songs: pictures loaded, audio found or rendered.</summary>
+public static class SongLibrary
+{
+    public static List<Song> LoadAll(World world)
+    {
+        var assets = world.Services.Find<Assets>();
+        if (assets is null)
+        {
+            Log.Error("No assets service: the song catalogue is empty.");
+            return [];
+        }
+
+        var songs = new List<Song>();
+        foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+        {
+            songs.Add(FromRecord(record, assets, world.Services.Find<SongAudio>()));
+        }
+
+        return songs;
+    }
+
+    public static Song FromRecord(SongRecord record, Assets assets, SongAudio? audio)
+    {
+        var song = new Song
+        {
+            id = record.id,
+            songName = record.songName,
+            songArtist = record.songArtist,
+            binName = record.binName,
+            map = Enum.IsDefined(record.map) ? record.map : Map.Street,
+            bpm = record.bpm > 0f && float.IsFinite(record.bpm) ? record.bpm : 120f,
+            startOffset = record.startOffset,
+            unlockType = record.unlockType,
+            price = record.price,
+        };
+        if (record.songImage.Length > 0)
+        {
+            song.songImage = assets.Load<Picture>(record.songImage) ?? Picture.Placeholder(record.songImage);
+        }
+
+        song.songAudio = audio?.ClipFor(record);
+        return song;
+    }
+}
