@@ -48,7 +48,7 @@ public sealed class Preferences : IDisposable
     /// <summary>True when the file could not be opened at all and values live only until the game quits.</summary>
     public bool IsMemoryOnly { get; private set; }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; on return it is on its way to disk and survives a kill.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; once this returns the value is committed and survives a kill of the process.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);

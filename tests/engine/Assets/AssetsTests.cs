@@ -161,6 +161,19 @@ public sealed class AssetsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_default_data_folder_is_content_beside_the_app_else_at_the_source_root()
+    {
+        folder.Write("repo/Beatbout.sln", "");
+        var built = folder.File("repo/src/app/bin/Debug/net10.0");
+        var shipped = folder.File("shipped");
+        Directory.CreateDirectory(built);
+        Directory.CreateDirectory(Path.Combine(shipped, "content"));
+
+        Assert.Equal(folder.File("repo/content"), AssetPaths.DefaultDataFolder(built));
+        Assert.Equal(Path.Combine(shipped, "content"), AssetPaths.DefaultDataFolder(shipped));
+    }
+
     private static byte[] Mutate(byte[] valid, Random random, int round)
     {
         var bytes = round % 4 == 0 ? new byte[random.Next(0, 64)] : [.. valid];
