@@ -65,8 +65,14 @@ public sealed class World
     /// <summary>Adds a stage that runs at its phase of every frame (physics, input, animation...).</summary>
     public void AddStage(IFrameStage stage)
     {
-        stages.Add(stage);
-        stages.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        // Stable: stages of one phase run in the order they were added (input snapshot before UI hit-tests).
+        var index = stages.Count;
+        while (index > 0 && stages[index - 1].Phase > stage.Phase)
+        {
+            index--;
+        }
+
+        stages.Insert(index, stage);
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/>.</summary>
