@@ -158,7 +158,7 @@ public class ParticleEffectTests
         // Born in the first frame, it has lived the 59 frames since.
         const float lived = 59f / 60f;
         const float t = lived / 2f;
-        Assert.Equal(-9.81f * lived, p.Velocity.Y, 3);
+        Assert.Equal(-9.81f * lived, p.Velocity.Y, 0.001f);
         Assert.Equal(t, p.NormalisedAge, 4);
         Assert.Equal(2f * (1f - t), p.Size, 4);
         Assert.Equal(1f - t, p.Colour.R, 4);
