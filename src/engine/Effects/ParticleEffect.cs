@@ -17,7 +17,10 @@ public sealed class ParticleEffect : Component
 
     private const int MaxCyclesPerStep = 1000;
 
+    private readonly OverLifeTable overLife = new();
     private Particle[] particles = [];
+    private Curve? sizeOverLife;
+    private ColourRamp? colourOverLife;
     private int count;
     private int maxParticles = 256;
     private float duration = 1f;
@@ -59,11 +62,27 @@ public sealed class ParticleEffect : Component
 
     public Colour StartColour { get; set; } = Colour.White;
 
-    /// <summary>Multiplier of the start size over the life (0..1); none keeps the start size.</summary>
-    public Curve? SizeOverLife { get; set; }
+    /// <summary>Multiplier of the start size over the life (0..1); none keeps the start size. Sampled into a table when set.</summary>
+    public Curve? SizeOverLife
+    {
+        get => sizeOverLife;
+        set
+        {
+            sizeOverLife = value;
+            overLife.Bake(value);
+        }
+    }
 
-    /// <summary>Multiplier of the start colour over the life (0..1); none keeps the start colour.</summary>
-    public ColourRamp? ColourOverLife { get; set; }
+    /// <summary>Multiplier of the start colour over the life (0..1); none keeps the start colour. Sampled into a table when set.</summary>
+    public ColourRamp? ColourOverLife
+    {
+        get => colourOverLife;
+        set
+        {
+            colourOverLife = value;
+            overLife.Bake(value);
+        }
+    }
 
     /// <summary>Share of <see cref="Gravity"/> that pulls the particles; 0 for none.</summary>
     public float GravityModifier { get; set; }
@@ -231,8 +250,8 @@ public sealed class ParticleEffect : Component
     private void ApplyOverLife(ref Particle p)
     {
         var t = p.NormalisedAge;
-        p.Size = SizeOverLife is { } size ? p.StartSize * size.Evaluate(t) : p.StartSize;
-        p.Colour = ColourOverLife is { } ramp ? p.StartColour * ramp.Evaluate(t) : p.StartColour;
+        p.Size = overLife.HasSize ? p.StartSize * overLife.Size(t) : p.StartSize;
+        p.Colour = overLife.HasColour ? p.StartColour * overLife.Colour(t) : p.StartColour;
     }
 
     private void EmitOver(float seconds)
