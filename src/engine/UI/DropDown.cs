@@ -30,8 +30,7 @@ public sealed class DropDown : UiControl
             SetValueWithoutNotify(value);
             if (Value != before)
             {
-                var now = Value;
-                Notify(ValueChanged is null ? null : () => ValueChanged(now), "Drop-down value");
+                Notify(ValueChanged, Value, "Drop-down value");
             }
         }
     }

@@ -51,12 +51,28 @@ public abstract class UiControl : Component
     {
     }
 
-    /// <summary>Runs a listener so that one that throws is logged and the UI goes on.</summary>
+    /// <summary>Runs each listener in turn; one that throws is logged and the rest still run.</summary>
     private protected void Notify(Action? listeners, string what)
+    {
+        foreach (var listener in listeners?.GetInvocationList() ?? [])
+        {
+            Guarded(() => ((Action)listener)(), what);
+        }
+    }
+
+    private protected void Notify<T>(Action<T>? listeners, T argument, string what)
+    {
+        foreach (var listener in listeners?.GetInvocationList() ?? [])
+        {
+            Guarded(() => ((Action<T>)listener)(argument), what);
+        }
+    }
+
+    private void Guarded(Action call, string what)
     {
         try
         {
-            listeners?.Invoke();
+            call();
         }
         catch (Exception exception)
         {
