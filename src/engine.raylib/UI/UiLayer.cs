@@ -71,27 +71,23 @@ public sealed class UiLayer : IWindowLayer
         }
     }
 
+    /// <summary>Picture first, then a drop-down's box, then text, whatever order the components were added in.</summary>
     private void DrawWidgets(UiRect rect, float scale)
     {
-        foreach (var component in rect.Owner.Components)
+        var owner = rect.Owner;
+        if (owner.GetComponent<Image>() is { Enabled: true } image)
         {
-            if (!component.Enabled)
-            {
-                continue;
-            }
+            DrawImage(image, rect);
+        }
 
-            switch (component)
-            {
-                case Image image:
-                    DrawImage(image, rect);
-                    break;
-                case DropDown dropDown:
-                    DrawBox(dropDown, rect, scale);
-                    break;
-                case TextLabel label:
-                    text.Draw(label.Text, label.Font, label.Size * scale, rect.PixelRect, label.Horizontal, label.Vertical, label.Wrap, UiPainter.ToColor(label.Colour, rect.Alpha));
-                    break;
-            }
+        if (owner.GetComponent<DropDown>() is { Enabled: true } dropDown)
+        {
+            DrawBox(dropDown, rect, scale);
+        }
+
+        if (owner.GetComponent<TextLabel>() is { Enabled: true } label)
+        {
+            text.Draw(label.Text, label.Font, label.Size * scale, rect.PixelRect, label.Horizontal, label.Vertical, label.Wrap, UiPainter.ToColor(label.Colour, rect.Alpha));
         }
     }
 

@@ -58,8 +58,9 @@ internal static class UiPainter
 
         var angles = SliceAngles(amount);
         Rlgl.CheckRenderBatchLimit(angles.Count * 3);
-        Rlgl.SetTexture(textureId);
+        // Begin first: switching the batch to triangles resets its texture to the default one.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = BorderPoint(angles[0]);
         for (var i = 1; i < angles.Count; i++)

@@ -47,7 +47,6 @@ internal sealed class UiTextures
         }
 
         var texture = Upload(Picture.Placeholder("placeholder"));
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Point);
         placeholder = texture;
         return texture;
     }
@@ -67,7 +66,8 @@ internal sealed class UiTextures
             var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
             if (Raylib_cs.Raylib.IsTextureValid(texture))
             {
-                Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                // The checker stays sharp; real pictures are smoothed when scaled.
+                Raylib_cs.Raylib.SetTextureFilter(texture, picture.IsPlaceholder ? TextureFilter.Point : TextureFilter.Bilinear);
             }
 
             return texture;
