@@ -10,7 +10,8 @@ namespace Beatbout.Engine.Raylib;
 /// buttons' pressed and disabled looks, drop-downs (an open list over everything else on its canvas),
 /// opacity, and scroll viewports clipped with the scissor. Fonts come from the data folder's
 /// content/fonts; pictures are uploaded once. Tells the world's <see cref="Screen"/> the window size and
-/// lays a canvas out again when it was laid out for another size.
+/// lays a canvas out again when it was laid out for another size (every frame when the world has no
+/// <see cref="UiSystem"/>).
 /// </summary>
 public sealed class UiLayer : IWindowLayer
 {
@@ -37,9 +38,11 @@ public sealed class UiLayer : IWindowLayer
         screen.SetWindowSize(screenWidth, screenHeight);
         canvases.Clear();
         canvases.AddRange(world.FindAll<UiCanvas>().Where(static c => c.Enabled).OrderBy(static c => c.SortOrder));
+        // Without the UI system nothing lays the canvases out each frame, so the drawing does.
+        var laidOutEachFrame = world.Services.Find<UiSystem>() is not null;
         foreach (var canvas in canvases)
         {
-            if (canvas.LaidOutFor != (screen.Width, screen.Height))
+            if (!laidOutEachFrame || canvas.LaidOutFor != (screen.Width, screen.Height))
             {
                 canvas.Layout();
             }

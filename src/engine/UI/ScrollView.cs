@@ -14,7 +14,10 @@ public sealed class ScrollView : UiControl
     private float dragStartScroll;
     private float dragStartY;
 
-    /// <summary>The child whose rectangle is scrolled; its height decides how far the view scrolls.</summary>
+    /// <summary>
+    /// The child whose rectangle is scrolled; its height decides how far the view scrolls. Anchor it
+    /// across the top (AnchorMax (1, 0), zero offsets) with a <see cref="VerticalLayout"/> that fits its height.
+    /// </summary>
     public UiRect? Content { get; set; }
 
     /// <summary>How far the content is scrolled up, in canvas units, 0..<see cref="MaxScroll"/>.</summary>

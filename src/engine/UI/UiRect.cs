@@ -11,7 +11,8 @@ namespace Beatbout.Engine;
 /// by <see cref="OffsetMin"/>; the bottom-right corner is the parent's point at <see cref="AnchorMax"/>
 /// moved by <see cref="OffsetMax"/>. Equal anchors give a fixed size (OffsetMax − OffsetMin); anchors
 /// 0 and 1 on an axis stretch with the parent. The pivot only matters to <see cref="Place"/> and
-/// <see cref="SetSize"/>: it is the point that stays put.
+/// <see cref="SetSize"/>: it is the point that stays put. A new rectangle is 100 × 100 units at its
+/// parent's top-left corner.
 /// </para>
 /// Children are placed inside their parent's rectangle; siblings draw in order, later ones on top, and
 /// take presses before earlier ones. The canvas resolves every rectangle each frame.
