@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Beatbout.Engine;
+
+/// <summary>
+/// The root of a UI tree. The canvas is <see cref="ReferenceWidth"/> units wide whatever the window:
+/// <see cref="Scale"/> = window width ÷ 1080 pixels per unit, so it is 1080 × (window height ÷ scale)
+/// units. Its own <see cref="UiRect"/>, if any, always covers the whole canvas. Every frame the layout
+/// resolves each active <see cref="UiRect"/> below it, depth first in sibling order, which is also the
+/// drawing order (later on top); presses are hit-tested in the reverse order. Canvases with a higher
+/// <see cref="SortOrder"/> draw over lower ones and take presses first.
+/// </summary>
+public sealed partial class UiCanvas : Component
+{
+    /// <summary>Canvas width in units at every window size.</summary>
+    public const float ReferenceWidth = 1080f;
+
+    private readonly List<UiRect> drawOrder = [];
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
+    public float Scale { get; private set; } = 0.5f;
+
+    /// <summary>The canvas size in units, as of the last layout.</summary>
+    public Vector2 Size { get; private set; } = new(ReferenceWidth, 1920f);
+
+    /// <summary>The screen's safe area in canvas units, as of the last layout.</summary>
+    public UiRectangle SafeArea { get; private set; }
+
+    /// <summary>The resolved rectangles, back to front, as of the last layout.</summary>
+    public IReadOnlyList<UiRect> DrawOrder => drawOrder;
+
+    /// <summary>The drop-down whose list is open, drawn over everything else on this canvas; null when none.</summary>
+    public DropDown? OpenDropDown { get; private set; }
+
+    /// <summary>The window size, in pixels, of the last layout.</summary>
+    internal (int Width, int Height) LaidOutFor { get; private set; }
+
+    /// <summary>Resolves every rectangle under this canvas for the screen's current size.</summary>
+    public void Layout()
+    {
+        var screen = Screen.Of(World);
+        LaidOutFor = (screen.Width, screen.Height);
+        Scale = screen.Width / ReferenceWidth;
+        Size = new Vector2(ReferenceWidth, screen.Height / Scale);
+        SafeArea = screen.SafeArea.Scaled(1f / Scale);
+        drawOrder.Clear();
+        OpenDropDown = null;
+
+        var whole = new UiRectangle(0, 0, Size.X, Size.Y);
+        var state = LayoutState.Root;
+        if (GetComponent<UiRect>() is { } own)
+        {
+            state = state.Under(GetComponent<OpacityGroup>());
+            Record(own, whole, state);
+        }
+
+        VisitChildren(Owner, whole, state);
+    }
+
+    private void VisitChildren(SceneObject node, UiRectangle box, LayoutState state)
+    {
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], box, state);
+        }
+    }
+
+    private void Visit(SceneObject node, UiRectangle parentBox, LayoutState state)
+    {
+        if (!node.ActiveSelf || node.GetComponent<UiCanvas>() is { Enabled: true })
+        {
+            return;
+        }
+
+        state = state.Under(node.GetComponent<OpacityGroup>());
+        var rect = node.GetComponent<UiRect>();
+        if (node.GetComponent<VerticalLayout>() is { Enabled: true } layout)
+        {
+            var height = layout.Arrange();
+            if (layout.FitHeightToContent && rect is not null)
+            {
+                FitHeight(rect, parentBox, height);
+            }
+        }
+
+        if (rect is null)
+        {
+            VisitChildren(node, parentBox, state);
+            return;
+        }
+
+        var box = rect.ResolveIn(rect.FitToSafeArea ? SafeArea : parentBox);
+        Record(rect, box, state);
+        if (node.GetComponent<DropDown>() is { Enabled: true, IsOpen: true } dropDown)
+        {
+            dropDown.PlaceList(box, Size.Y, Scale);
+            OpenDropDown?.Close();
+            OpenDropDown = dropDown;
+        }
+
+        if (node.GetComponent<ScrollView>() is { Enabled: true } scroll)
+        {
+            VisitScrolled(node, scroll, box, state);
+            return;
+        }
+
+        VisitChildren(node, box, state);
+    }
+
+    /// <summary>Lays the content out once to learn its height, and again if that moved the clamped offset.</summary>
+    private void VisitScrolled(SceneObject node, ScrollView scroll, UiRectangle viewport, LayoutState state)
+    {
+        var pixelViewport = viewport.Scaled(Scale);
+        var inner = state with { Clip = state.Clip?.Intersect(pixelViewport) ?? pixelViewport };
+        var first = drawOrder.Count;
+        var offset = scroll.ScrollOffset;
+        VisitChildren(node, viewport.Moved(new Vector2(0, -offset)), inner);
+
+        var content = scroll.Content;
+        var contentHeight = content is not null && content.Owner.ActiveInHierarchy ? content.CanvasRect.Height : 0f;
+        scroll.UpdateExtent(viewport.Height, contentHeight);
+        if (scroll.ScrollOffset != offset)
+        {
+            drawOrder.RemoveRange(first, drawOrder.Count - first);
+            VisitChildren(node, viewport.Moved(new Vector2(0, -scroll.ScrollOffset)), inner);
+        }
+    }
+
+    private void Record(UiRect rect, UiRectangle box, LayoutState state)
+    {
+        rect.Canvas = this;
+        rect.SetResolved(box, Scale);
+        rect.Alpha = state.Alpha;
+        rect.InteractableInHierarchy = state.Interactable;
+        rect.BlocksPressesInHierarchy = state.BlocksPresses;
+        rect.PixelClip = state.Clip;
+        drawOrder.Add(rect);
+    }
+
+    /// <summary>Sets the bottom offset so the resolved height comes out as <paramref name="height"/>.</summary>
+    private static void FitHeight(UiRect rect, UiRectangle parentBox, float height)
+    {
+        var anchorSpan = (rect.AnchorMax.Y - rect.AnchorMin.Y) * parentBox.Height;
+        rect.OffsetMax = rect.OffsetMax with { Y = rect.OffsetMin.Y + height - anchorSpan };
+    }
+
+    protected internal override void OnDisabled() => CancelPress();
+
+    /// <summary>What an object inherits from the groups and viewports above it.</summary>
+    private readonly record struct LayoutState(float Alpha, bool Interactable, bool BlocksPresses, UiRectangle? Clip)
+    {
+        public static LayoutState Root => new(1f, true, true, null);
+
+        public LayoutState Under(OpacityGroup? group) => group is not { Enabled: true }
+            ? this
+            : this with
+            {
+                Alpha = Alpha * group.Alpha,
+                Interactable = Interactable && group.Interactable,
+                BlocksPresses = BlocksPresses && group.BlocksPresses,
+            };
+    }
+}

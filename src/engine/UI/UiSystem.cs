@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Beatbout.Engine;
+
+/// <summary>
+/// Runs a world's canvases: hands the pointer to them in the input phase, front to back, and lays them
+/// out in the late phase. Give it the pointer once per frame, either by calling
+/// <see cref="HandlePointer"/> after the input snapshot or by setting <see cref="PointerSource"/> — not both.
+/// A press taken by a canvas is claimed in the world's <see cref="PointerClaims"/> as
+/// <see cref="PointerClaims.MousePointer"/> until it is released, so the joystick leaves it alone.
+/// </summary>
+public sealed class UiSystem : IFrameStage
+{
+    private readonly World world;
+    private readonly PointerEdges edges = new();
+    private readonly List<UiCanvas> canvases = [];
+    private UiCanvas? pressCanvas;
+
+    private UiSystem(World world)
+    {
+        this.world = world;
+    }
+
+    public FramePhase Phase => FramePhase.Input;
+
+    /// <summary>When set, read at the input phase of every frame for the pointer (window pixels, y down).</summary>
+    public Func<InputFrame?>? PointerSource { get; set; }
+
+    /// <summary>The world's UI system, made and staged on first use (with the world's <see cref="Screen"/> and <see cref="PointerClaims"/>).</summary>
+    public static UiSystem Install(World world)
+    {
+        if (world.Services.Find<UiSystem>() is { } existing)
+        {
+            return existing;
+        }
+
+        var system = new UiSystem(world);
+        world.Services.Set(system);
+        Screen.Of(world);
+        Claims(world);
+        world.AddStage(system);
+        world.AddStage(new UiLayoutStage(system));
+        return system;
+    }
+
+    public void Run(World world)
+    {
+        if (PointerSource?.Invoke() is { } frame)
+        {
+            HandlePointer(frame.PointerPosition, frame.PointerHeld, frame.Wheel);
+        }
+    }
+
+    /// <summary>
+    /// This frame's pointer: <paramref name="position"/> in window pixels (y down), whether the button is
+    /// held, and the wheel in notches (positive up). New presses go to the frontmost canvas that takes
+    /// them; clicks fire here, on the release.
+    /// </summary>
+    public void HandlePointer(Vector2 position, bool held, float wheel)
+    {
+        edges.Update(held);
+        var frontToBack = CanvasesFrontToBack();
+        foreach (var canvas in frontToBack)
+        {
+            canvas.Layout();
+        }
+
+        if (edges.Pressed)
+        {
+            BeginPress(frontToBack, position);
+        }
+        else if (held)
+        {
+            pressCanvas?.MovePress(position);
+        }
+        else if (edges.Released)
+        {
+            EndPress(position);
+        }
+
+        if (wheel != 0f)
+        {
+            foreach (var canvas in frontToBack)
+            {
+                if (canvas.TryWheel(position, wheel))
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Resolves every active canvas for the current screen size.</summary>
+    public void LayoutAll()
+    {
+        foreach (var canvas in CanvasesFrontToBack())
+        {
+            canvas.Layout();
+        }
+    }
+
+    /// <summary>Active canvases, highest sort order first (ties: the later-created one first).</summary>
+    public IReadOnlyList<UiCanvas> CanvasesFrontToBack()
+    {
+        canvases.Clear();
+        canvases.AddRange(world.FindAll<UiCanvas>().Where(static c => c.Enabled).OrderBy(static c => c.SortOrder));
+        canvases.Reverse();
+        return canvases;
+    }
+
+    private void BeginPress(IReadOnlyList<UiCanvas> frontToBack, Vector2 position)
+    {
+        pressCanvas?.CancelPress();
+        pressCanvas = null;
+        foreach (var canvas in frontToBack)
+        {
+            if (canvas.TryBeginPress(position))
+            {
+                pressCanvas = canvas;
+                Claims(world).Claim(PointerClaims.MousePointer);
+                return;
+            }
+        }
+    }
+
+    private void EndPress(Vector2 position)
+    {
+        var canvas = pressCanvas;
+        pressCanvas = null;
+        if (canvas is null)
+        {
+            return;
+        }
+
+        Claims(world).Release(PointerClaims.MousePointer);
+        if (canvas.IsActiveAndEnabled)
+        {
+            canvas.EndPress(position);
+        }
+    }
+
+    private static PointerClaims Claims(World world)
+    {
+        var claims = world.Services.Find<PointerClaims>();
+        if (claims is null)
+        {
+            claims = new PointerClaims();
+            world.Services.Set(claims);
+        }
+
+        return claims;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Beatbout.Engine;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
