@@ -48,6 +48,15 @@ public sealed class Player : Component
     /// <summary>Strikes made (each reaches an enemy), for the level's summary.</summary>
     public int Strikes { get; private set; }
 
+    /// <summary>Hits the enemies confirmed, for the level's summary.</summary>
+    public int HitsConfirmed { get; private set; }
+
+    /// <summary>Times the fighter was hurt, for the level's summary.</summary>
+    public int LivesLost { get; private set; }
+
+    /// <summary>The highest combo of the level.</summary>
+    public int MaxCombo { get; private set; }
+
     private readonly List<Volume> overlaps = [];
 
     protected internal override void OnCreated()
@@ -145,12 +154,15 @@ public sealed class Player : Component
         beatIndicatorTimer = 1f;
         Score.combo += 1;
         Score.score += Math.Max(Score.combo, 1);
+        HitsConfirmed++;
+        MaxCombo = Math.Max(MaxCombo, Score.combo);
     }
 
     /// <summary>The fighter is hurt: a life and the combo are lost.</summary>
     public void Hit()
     {
         Score.lives -= 1;
+        LivesLost++;
         if (SpawnManager.Instance?.hitParticle is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity);

@@ -13,12 +13,13 @@ public abstract class SingletonBase<T> : Component
     {
         get
         {
-            if (cached.Exists())
+            var world = World.Current;
+            if (cached.Exists() && cached.Owner.World == world)
             {
                 return cached;
             }
 
-            cached = World.Current?.FindFirst<T>();
+            cached = world?.FindFirst<T>();
             if (cached is null)
             {
                 Log.Error("An instance of " + typeof(T).Name + " is needed in the scene, but there is none.");

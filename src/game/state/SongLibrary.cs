@@ -5,6 +5,11 @@ public static class SongLibrary
 {
     public static List<Song> LoadAll(World world)
     {
+        if (world.Services.Find<SongSource>() is { } fixedSongs)
+        {
+            return [.. fixedSongs.Songs];
+        }
+
         var assets = world.Services.Find<Assets>();
         if (assets is null)
         {

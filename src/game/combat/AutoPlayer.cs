@@ -1,0 +1,56 @@
+using System.Numerics;
+using Beatbout.Engine;
+
+/// <summary>
+/// Plays like a good player: leans the stick toward the enemy that will reach the fighter first,
+/// judged from what the screen shows (each group's place and pace), and holds it there.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    private readonly World world;
+    private Vector2 lastStick;
+
+    public AutoPlayer(World world)
+    {
+        this.world = world;
+    }
+
+    public void Read(InputFrame frame, int frameCount)
+    {
+        var target = FirstToArrive();
+        if (target is { } position)
+        {
+            var flat = new Vector2(position.X, position.Z);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                lastStick = Vector2.Normalize(flat);
+            }
+        }
+
+        frame.LeftStick = lastStick;
+    }
+
+    private Vector3? FirstToArrive()
+    {
+        Vector3? best = null;
+        var soonest = float.MaxValue;
+        foreach (var enemy in world.FindAll<Enemy>())
+        {
+            if (!enemy.alive || !enemy.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var position = enemy.Owner.Position;
+            var distance = new Vector2(position.X, position.Z).Length();
+            var arrival = enemy.moveSpeed > 0f ? distance / enemy.moveSpeed : distance;
+            if (arrival < soonest)
+            {
+                soonest = arrival;
+                best = position;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Beatbout.Engine;
+
+/// <summary>The level's screen overlay: the progress bar along the top and the beat indicator's frame glow.</summary>
+public static class LevelHud
+{
+    public static (Image ProgressBar, OpacityGroup BeatIndicator, OpacityGroup HitFlash) Build(SceneObject hud)
+    {
+        hud.Add(new UiCanvas());
+        hud.Add(new UiRect());
+
+        var back = Rect(hud.AddChild("ProgressBack"), new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0f, 70f), new Vector2(0f, 100f));
+        back.Owner.Add(new Image { Tint = new Colour(0f, 0f, 0f, 0.55f), CornerRadius = 15f });
+        var fill = Rect(back.Owner.AddChild("Fill"), Vector2.Zero, Vector2.One, new Vector2(4f, 4f), new Vector2(-4f, -4f));
+        var bar = fill.Owner.Add(new Image { Tint = new Colour(1f, 0.8f, 0.2f), FillMethod = FillMethod.Horizontal, FillAmount = 0f });
+        for (var mark = 1; mark <= 2; mark++)
+        {
+            // The stage marks at one and two thirds, where the bosses come.
+            var tick = Rect(back.Owner.AddChild("StageMark" + mark), new Vector2(mark / 3f, 0f), new Vector2(mark / 3f, 1f), new Vector2(-3f, -6f), new Vector2(3f, 6f));
+            tick.Owner.Add(new Image { Tint = new Colour(1f, 1f, 1f, 0.8f) });
+        }
+
+        var beat = hud.AddChild("BeatIndicator");
+        Rect(beat, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -36f), Vector2.Zero);
+        beat.Add(new Image { Tint = new Colour(0.3f, 0.9f, 1f, 0.85f) });
+        var beatGroup = beat.Add(new OpacityGroup { Alpha = 0f, BlocksPresses = false });
+
+        var flash = hud.AddChild("HitFlash");
+        Rect(flash, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 24f));
+        flash.Add(new Image { Tint = new Colour(1f, 0.9f, 0.3f, 0.9f) });
+        var flashGroup = flash.Add(new OpacityGroup { Alpha = 0f, BlocksPresses = false });
+        return (bar, beatGroup, flashGroup);
+    }
+
+    private static UiRect Rect(SceneObject target, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax) =>
+        target.Add(new UiRect { AnchorMin = anchorMin, AnchorMax = anchorMax, OffsetMin = offsetMin, OffsetMax = offsetMax });
+}

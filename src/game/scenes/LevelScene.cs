@@ -1,0 +1,110 @@
+using System.Numerics;
+using Beatbout.Engine;
+
+/// <summary>The level scene "Main": arena, maps, spawn points, fighter, ring, camera rig, HUD and the level driver.</summary>
+public static class LevelScene
+{
+    public const string Name = "Main";
+
+    /// <summary>Distance of the spawn points from the centre, at the six sector centres.</summary>
+    public const float SpawnRadius = 14f;
+
+    public static void Build(Scene scene, World world)
+    {
+        var assets = world.Services.Find<Assets>();
+        var managers = scene.Add("Managers");
+        managers.Add(new SongManager());
+        managers.Add(new WeaponManager());
+        var pool = managers.AddChild("MoneyPool");
+        managers.Add(new PoolManager { moneyPool = pool, cashPrefab = CashTemplate.Build() });
+        var sfx = managers.AddChild("Sfx");
+        sfx.Add(new AudioPlayer());
+        sfx.Add(new AudioManager { buttonSound = GameSounds.Click(world) });
+        if (world.FindFirst<MenuMusic>() is null)
+        {
+            scene.Add(MenuMusicObject.Build(world));
+        }
+
+        var light = scene.Add("Sun");
+        light.Rotation = Angles.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY);
+        light.Add(new SceneLight());
+
+        var rig = scene.Add("CameraRig");
+        var view = rig.AddChild("View");
+        var rest = new Vector3(0f, 15f, -13.5f);
+        view.LocalPosition = rest;
+        view.LookAt(new Vector3(0f, 0f, 1.5f), Vector3.UnitY);
+        var camera = view.Add(new Camera { FieldOfView = 55f, Background = new Colour(0.09f, 0.1f, 0.16f) });
+        var shake = rig.Add(new CameraShake { Target = camera });
+        rig.Add(new AnimationController { Graph = Graphs.CameraRig(rest) });
+        rig.Add(new CameraBop { startTimer = 0.2f });
+
+        var level = scene.Add("Level");
+        Scenery.Arena(level.AddChild("Arena"));
+        var mapsParent = level.AddChild("Maps");
+        SceneObject[] maps = [mapsParent.AddChild("Street"), mapsParent.AddChild("Factory"), mapsParent.AddChild("Market")];
+        Scenery.Street(maps[0]);
+        Scenery.Factory(maps[1]);
+        Scenery.Market(maps[2]);
+        var spawns = SpawnGroups(level.AddChild("Spawns"));
+
+        var hud = LevelHud.Build(scene.Add("Hud"));
+        var joystickObject = scene.Add("Joystick");
+        var joystick = joystickObject.Add(new Joystick());
+        var ring = FighterBuilder.Ring(scene.Add("HexRing"), joystick);
+        var player = FighterBuilder.Build(scene.Add("Player"), joystick, ring, shake, hud.HitFlash);
+        player.hitSound = GameSounds.Hurt(world);
+
+        var driver = scene.Add("SpawnManager");
+        driver.Add(new AudioPlayer());
+        driver.Add(new ContentLoader { dataPath = assets?.DataFolder ?? string.Empty });
+        driver.Add(new SpawnManager
+        {
+            enemyPrefabs = EnemyTemplates.Kinds(),
+            bossPrefab = EnemyTemplates.Bosses(),
+            hitParticle = EffectTemplates.HitFlash(),
+            attackParticles = EffectTemplates.StrikeSparks(),
+            dustParticle = EffectTemplates.Dust(),
+            aoeParticle = EffectTemplates.AreaBlast(),
+            maps = maps,
+            spawns = spawns,
+            progressBar = hud.ProgressBar,
+            beatIndicator = hud.BeatIndicator,
+            hexAnim = ring.Owner.GetComponent<AnimationController>(),
+            cam = rig,
+            player = player,
+            enemyHitGradient = new ColourRamp(
+                [new ColourKey(0f, new Colour(1f, 0.15f, 0.1f)), new ColourKey(0.35f, new Colour(1f, 0.9f, 0.35f)), new ColourKey(1f, Colour.White)]),
+            colourChangeTime = 0.6f,
+            spawnTimer = 0f,
+            spawnRate = 1f,
+            time = 1f,
+            spawnLocationRate = 4f,
+            normalKnockbackForce = 6f,
+            comboKnockbackForce = 8f,
+            largeComboKnockbackForce = 11f,
+        });
+    }
+
+    /// <summary>Three spawn groups (one per map) of six points at the sector centres; the level uses the first.</summary>
+    private static SceneObject[] SpawnGroups(SceneObject parent)
+    {
+        var groups = new SceneObject[3];
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var group = parent.AddChild("Group" + g);
+            for (var sector = 0; sector < 6; sector++)
+            {
+                var heading = 30f + (sector * 60f);
+                var point = group.AddChild("Sector" + sector);
+                point.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, SpawnRadius), Angles.FromHeading(heading));
+                point.Add(new SpawnPoint());
+                point.AddChild("Entry");
+            }
+
+            groups[g] = group;
+        }
+
+        return groups;
+    }
+}
