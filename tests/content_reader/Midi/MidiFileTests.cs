@@ -25,7 +25,7 @@ public class MidiFileTests
         double beat = 0.666667; // a tempo event holds whole microseconds per beat
         AssertNote(track.Notes[0], 0, beat, 2, 60, 70);
         AssertNote(track.Notes[1], 3 * beat, beat / 2, 0, 64, 90);
-        Assert.Equal(90, file.InitialBeatsPerMinute, 6);
+        Assert.Equal(90, file.InitialBeatsPerMinute, 3);
     }
 
     [Fact]
