@@ -1,16 +1,17 @@
 /// <summary>Small songs shared by several tests.</summary>
 internal static class Songs
 {
-    /// <summary>A melody of eighth notes at <paramref name="beatsPerMinute"/> with a kick drum on every beat.</summary>
-    public static byte[] EighthNotes(double beatsPerMinute, int beats, int division = 480)
+    /// <summary>A melody of <paramref name="notesPerBeat"/> even notes a beat with a kick drum on every beat.</summary>
+    public static byte[] EvenNotes(double beatsPerMinute, int beats, int notesPerBeat = 2, int division = 480)
     {
         var writer = new MidiWriter(1, division);
         writer.Track("tempo").Tempo(0, beatsPerMinute);
         MidiTrackWriter melody = writer.Track("melody");
         MidiTrackWriter drums = writer.Track("drums");
-        for (int eighth = 0; eighth < beats * 2; eighth++)
+        int length = division / notesPerBeat;
+        for (int note = 0; note < beats * notesPerBeat; note++)
         {
-            melody.Note(eighth * division / 2, division / 2, 60 + (eighth % 7));
+            melody.Note(note * length, length, 60 + (note % 7));
         }
 
         for (int beat = 0; beat < beats; beat++)
