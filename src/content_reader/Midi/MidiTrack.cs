@@ -1,0 +1,27 @@
+/// <summary>One track chunk of a MIDI file, its events already timed in seconds.</summary>
+public sealed class MidiTrack
+{
+    internal MidiTrack(int index, string name, MidiNote[] notes, MidiProgramChange[] programChanges, double endSeconds)
+    {
+        Index = index;
+        Name = name;
+        Notes = notes;
+        ProgramChanges = programChanges;
+        EndSeconds = endSeconds;
+    }
+
+    /// <summary>Position of the track chunk in the file, from 0.</summary>
+    public int Index { get; }
+
+    /// <summary>The track's name (its first track-name event), or "" when it has none.</summary>
+    public string Name { get; }
+
+    /// <summary>The track's notes, in ascending <see cref="MidiNote.StartSeconds"/> (file order among equal onsets).</summary>
+    public IReadOnlyList<MidiNote> Notes { get; }
+
+    /// <summary>The track's program changes, in ascending time.</summary>
+    public IReadOnlyList<MidiProgramChange> ProgramChanges { get; }
+
+    /// <summary>Time of the track's last event (its end-of-track), in seconds.</summary>
+    public double EndSeconds { get; }
+}

@@ -1,0 +1,10 @@
+internal enum TrackEventKind
+{
+    NoteOn,
+    NoteOff,
+    ProgramChange,
+    Tempo,
+    TrackName,
+    EndOfTrack,
+    Ignored,
+}
