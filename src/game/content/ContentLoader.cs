@@ -43,6 +43,11 @@ public sealed class ContentLoader : Component
     public void ExampleReadContentFile()
     {
         var song = SongManager.Instance?.GetCurrentSong();
+        if (World.Services.Find<ContentPackage>() is { } package)
+        {
+            dataPath = package.Folder;
+        }
+
         var bytes = song is null ? [] : ReadContentFile(song.binName);
         notesData = ReaderNoteData(bytes);
         Log.Info("Total notes: " + notesData.Count);

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Beatbout.Engine;
+
+/// <summary>
+/// Plays one level headless from scene start until the timeline has ended and ten more seconds have
+/// passed, or the lives run out, or the song's length plus a minute of simulated time is used up.
+/// </summary>
+public static class LevelSimulation
+{
+    private const float AfterTimeline = 10f;
+    private const float Overtime = 60f;
+
+    /// <summary>Runs the level; a bad song id or an unreadable content file is reported as an <see cref="ArgumentException"/>.</summary>
+    public static SimulationSummary Run(SimulationOptions options)
+    {
+        GameStatics.Reset();
+        using var prefs = options.PrefsPath is null ? Preferences.InMemory() : new Preferences(options.PrefsPath);
+        Prefs.Use(prefs);
+        Score.ResetForNewRun();
+
+        var world = new World(options.Seed);
+        var host = new HeadlessHost(world, 1f / Math.Clamp(options.FramesPerSecond, 1f, 1000f));
+        var assets = new Assets(options.DataFolder);
+        IInputSource input = options.Player switch
+        {
+            "autoplay" => new AutoPlayer(world),
+            "idle" => new IdleInput(),
+            _ => throw new ArgumentException("--player must be idle or autoplay, not '" + options.Player + "'."),
+        };
+        GameSetup.Install(world, assets, input, new SilentAudioDevice());
+
+        var adHocPackage = PrepareSong(world, assets, options, out var songName);
+        try
+        {
+            world.Scenes.Load(LevelScene.Name);
+            return Play(host, songName);
+        }
+        finally
+        {
+            if (adHocPackage is not null)
+            {
+                TryDelete(adHocPackage);
+            }
+        }
+    }
+
+    private static SimulationSummary Play(HeadlessHost host, string songName)
+    {
+        var world = host.World;
+        var watch = Stopwatch.StartNew();
+        var driver = SpawnManager.Instance ?? throw new InvalidOperationException("The level scene has no SpawnManager.");
+        var song = SongManager.Instance?.GetCurrentSong();
+        var limit = SongLength(song) + Overtime;
+        var result = "timeout";
+        float? endedAt = null;
+        while (world.Time.RealTimeSinceStartup < limit)
+        {
+            host.StepFrames(1);
+            if (Score.lives <= 0 && driver.player is not null && world.Time.FrameCount > 1)
+            {
+                result = "lost";
+                break;
+            }
+
+            if (driver.TimelineEnded)
+            {
+                endedAt ??= world.Time.RealTimeSinceStartup;
+                if (world.Time.RealTimeSinceStartup - endedAt >= AfterTimeline)
+                {
+                    result = "complete";
+                    break;
+                }
+            }
+        }
+
+        var player = driver.player;
+        var loader = driver.GetComponent<ContentLoader>();
+        return new SimulationSummary
+        {
+            song = songName,
+            notes = loader?.notesData.Count ?? 0,
+            beats = driver.beatMax,
+            beatsFired = driver.BeatsFired,
+            points = Score.point,
+            progress = Score.progress,
+            stage = Score.stage,
+            spawned = driver.Spawned,
+            bosses = driver.BossesSpawned,
+            strikes = player?.Strikes ?? 0,
+            hitsConfirmed = player?.HitsConfirmed ?? 0,
+            livesLost = player?.LivesLost ?? 0,
+            maxCombo = player?.MaxCombo ?? 0,
+            score = Score.score,
+            collectedMoney = Score.collectedMoney,
+            result = result,
+            frames = host.Frames,
+            simulatedSeconds = Math.Round(world.Time.RealTimeSinceStartup, 3),
+            wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 3),
+        };
+    }
+
+    /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song in a package of its own.</summary>
+    private static string? PrepareSong(World world, Assets assets, SimulationOptions options, out string songName)
+    {
+        if (options.ContentFile is { } file)
+        {
+            var song = AdHocSong.From(file, world.Services.Find<SongAudio>(), out var package);
+            world.Services.Set(new SongSource([song]));
+            world.Services.Set(new ContentPackage(package));
+            Prefs.SetInt(PrefsKeys.Song, 0);
+            songName = song.GetName();
+            return package;
+        }
+
+        var songs = SongLibrary.LoadAll(world);
+        var id = options.SongId ?? 0;
+        if (id < 0 || id >= songs.Count)
+        {
+            throw new ArgumentException("No song " + id + ": the catalogue has " + songs.Count + " songs (0 to " + (songs.Count - 1) + ").");
+        }
+
+        Prefs.SetInt(PrefsKeys.Song, id);
+        songName = songs[id].GetName();
+        _ = assets;
+        return null;
+    }
+
+    private static float SongLength(Song? song)
+    {
+        if (song?.songAudio is { } clip && clip.Length > 0f)
+        {
+            return clip.Length;
+        }
+
+        return 600f;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless; the run's result matters more.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
