@@ -23,6 +23,9 @@ public sealed class InputFrame
     /// <summary>Gamepad left stick, each axis −1..1, +y up.</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>The window's drawable size in pixels; zero when the source does not know it.</summary>
+    public Vector2 ScreenSize { get; set; }
+
     public void Clear()
     {
         HeldKeys.Clear();
@@ -42,5 +45,6 @@ public sealed class InputFrame
         target.Touches.Clear();
         target.Touches.AddRange(Touches);
         target.LeftStick = LeftStick;
+        target.ScreenSize = ScreenSize;
     }
 }

@@ -1,0 +1,264 @@
+namespace Beatbout.Engine;
+
+/// <summary>
+/// Plays one clip at a time on its object, plus any number of overlapping one-shots. Play, pause,
+/// resume and stop act on the clip and this player's one-shots together. A switched-off or destroyed
+/// player falls silent. Playing with no clip stays silent and logs one error.
+/// </summary>
+public sealed class AudioPlayer : Component
+{
+    /// <summary>The slowest pitch; lower values read as this.</summary>
+    public const float MinimumPitch = 0.01f;
+
+    /// <summary>The fastest pitch; higher values read as this.</summary>
+    public const float MaximumPitch = 8f;
+
+    private readonly List<OneShot> oneShots = [];
+    private AudioClip? clip;
+    private float volume = 1f;
+    private float pitch = 1f;
+    private bool loop;
+    private int voice;
+    private bool paused;
+    private float startTime;
+    private bool reportedMissingClip;
+
+    /// <summary>The clip <see cref="Play"/> plays; changing it stops the one playing.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value))
+            {
+                return;
+            }
+
+            StopMain();
+            clip = value;
+        }
+    }
+
+    /// <summary>Loudness 0..1 (values outside are clamped); applies at once to the clip and the one-shots.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = VoiceBook.ClampVolume(value);
+            ForEachVoice(static (device, id, scale, level) => device.SetVolume(id, level * scale), volume);
+        }
+    }
+
+    /// <summary>Playback rate: 1 as recorded, 2 twice as fast and an octave up; clamped to <see cref="MinimumPitch"/>..<see cref="MaximumPitch"/>.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = VoiceBook.ClampPitch(value);
+            ForEachVoice(static (device, id, _, rate) => device.SetPitch(id, rate), pitch);
+        }
+    }
+
+    /// <summary>The clip starts over when it reaches its end; one-shots never loop.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (voice != 0 && TryDevice() is { } device)
+            {
+                device.SetLoop(voice, value);
+            }
+        }
+    }
+
+    /// <summary>Plays the clip when the player starts.</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>True while the clip or a one-shot sounds: started, not ended, not paused here or globally.</summary>
+    public bool IsPlaying => !paused && TryDevice() is { Paused: false } device && (device.IsActive(voice) || CountOneShots(device) > 0);
+
+    /// <summary>True after <see cref="Pause"/> until <see cref="Resume"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
+    public bool IsPaused => paused;
+
+    /// <summary>One-shots of this player still sounding or paused.</summary>
+    public int OneShotCount => TryDevice() is { } device ? CountOneShots(device) : 0;
+
+    /// <summary>
+    /// Seconds into the clip (the playback position, not the world clock, which is <c>World.Time</c>).
+    /// Setting it while the clip plays jumps there; while stopped it is where the next <see cref="Play"/>
+    /// begins. Clamped to the clip's length.
+    /// </summary>
+    public new float Time
+    {
+        get => voice != 0 && TryDevice() is { } device && device.IsActive(voice) ? device.Position(voice) : startTime;
+        set
+        {
+            var seconds = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, clip?.Length ?? float.MaxValue);
+            if (voice != 0 && TryDevice() is { } device && device.IsActive(voice))
+            {
+                device.Seek(voice, seconds);
+            }
+            else
+            {
+                startTime = seconds;
+            }
+        }
+    }
+
+    /// <summary>Starts the clip from <see cref="Time"/> (0 unless set while stopped), restarting it if it plays.</summary>
+    public void Play()
+    {
+        var device = TryDevice();
+        if (device is null || !HasClip(clip))
+        {
+            return;
+        }
+
+        var from = Time;
+        StopMain();
+        ResumeOneShots(device);
+        voice = device.Start(clip!, volume, pitch, loop, from);
+        startTime = 0f;
+        paused = false;
+    }
+
+    /// <summary>Holds the clip and the one-shots where they are.</summary>
+    public void Pause() => SetPaused(true);
+
+    /// <summary>Goes on from where <see cref="Pause"/> held.</summary>
+    public void Resume() => SetPaused(false);
+
+    /// <summary>Silences the clip and the one-shots; the next <see cref="Play"/> begins at 0.</summary>
+    public void Stop()
+    {
+        StopMain();
+        if (TryDevice() is { } device)
+        {
+            foreach (var shot in oneShots)
+            {
+                device.Stop(shot.Voice);
+            }
+        }
+
+        oneShots.Clear();
+        startTime = 0f;
+        paused = false;
+    }
+
+    /// <summary>Plays <paramref name="shot"/> once over whatever this player plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
+    {
+        var device = TryDevice();
+        if (device is null || !HasClip(shot))
+        {
+            return;
+        }
+
+        var scale = VoiceBook.ClampVolume(volumeScale);
+        CountOneShots(device);
+        var id = device.Start(shot!, volume * scale, pitch, false, 0f);
+        if (paused)
+        {
+            device.SetPaused(id, true);
+        }
+
+        oneShots.Add(new OneShot(id, scale));
+    }
+
+    protected internal override void OnStarted()
+    {
+        if (PlayOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed() => Stop();
+
+    private void SetPaused(bool value)
+    {
+        paused = value;
+        ForEachVoice(static (device, id, _, hold) => device.SetPaused(id, hold), value);
+    }
+
+    private void StopMain()
+    {
+        if (voice != 0 && Owner.World is not null)
+        {
+            TryDevice()?.Stop(voice);
+        }
+
+        voice = 0;
+    }
+
+    private void ResumeOneShots(IAudioDevice device)
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        foreach (var shot in oneShots)
+        {
+            device.SetPaused(shot.Voice, false);
+        }
+    }
+
+    /// <summary>Forgets ended one-shots and counts the rest.</summary>
+    private int CountOneShots(IAudioDevice device)
+    {
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!device.IsActive(oneShots[i].Voice))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
+
+        return oneShots.Count;
+    }
+
+    private void ForEachVoice<T>(Action<IAudioDevice, int, float, T> apply, T value)
+    {
+        if (TryDevice() is not { } device)
+        {
+            return;
+        }
+
+        if (voice != 0)
+        {
+            apply(device, voice, 1f, value);
+        }
+
+        foreach (var shot in oneShots)
+        {
+            apply(device, shot.Voice, shot.Scale, value);
+        }
+    }
+
+    private bool HasClip(AudioClip? candidate)
+    {
+        if (candidate is not null)
+        {
+            return true;
+        }
+
+        if (!reportedMissingClip)
+        {
+            reportedMissingClip = true;
+            Log.Error("AudioPlayer on " + Owner.Name + " has no clip to play; it stays silent.");
+        }
+
+        return false;
+    }
+
+    private IAudioDevice? TryDevice() => Owner.World is { } world ? AudioSystem.For(world).Device : null;
+
+    private readonly record struct OneShot(int Voice, float Scale);
+}

@@ -1,0 +1,16 @@
+namespace Beatbout.Engine;
+
+/// <summary>What is steering a <see cref="Joystick"/> this frame.</summary>
+public enum JoystickSource
+{
+    None,
+
+    /// <summary>A mouse press or a finger dragging the on-screen joystick.</summary>
+    Pointer,
+
+    /// <summary>The arrow keys or W, A, S, D.</summary>
+    Keys,
+
+    /// <summary>The gamepad's left stick.</summary>
+    Stick,
+}
