@@ -83,7 +83,7 @@ internal static class CommandLine
         var frames = new Option<int>("--frames") { Description = description, HelpName = "N" };
         frames.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int>() < 1)
+            if (OptionValues.TryRead<int>(result, out var count) && count < 1)
             {
                 result.AddError("--frames: give a number of frames of 1 or more.");
             }
@@ -101,8 +101,8 @@ internal static class CommandLine
         };
         scene.Validators.Add(result =>
         {
-            var name = result.GetValueOrDefault<string>();
-            if (!SceneCatalog.Contains(name))
+            OptionValues.TryRead<string>(result, out var name);
+            if (name is null || !SceneCatalog.Contains(name))
             {
                 result.AddError("--scene: no scene named '" + name + "' (scenes: " + string.Join(", ", SceneCatalog.Names) + ").");
             }
@@ -112,7 +112,7 @@ internal static class CommandLine
 
     private static void CheckPngPath(OptionResult result)
     {
-        var path = result.GetValueOrDefault<string>();
+        OptionValues.TryRead<string>(result, out var path);
         if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
             result.AddError("--out: give the path of a .png file.");

@@ -59,7 +59,7 @@ internal sealed class CommonOptions
 
     private static void CheckPreferencesPath(OptionResult result)
     {
-        var path = result.GetValueOrDefault<string?>();
+        OptionValues.TryRead<string?>(result, out var path);
         if (PathProblem(path) is { } problem)
         {
             result.AddError("--prefs: " + problem);
@@ -72,7 +72,7 @@ internal sealed class CommonOptions
 
     private static void CheckDataFolder(OptionResult result)
     {
-        var path = result.GetValueOrDefault<string?>();
+        OptionValues.TryRead<string?>(result, out var path);
         if (PathProblem(path) is { } problem)
         {
             result.AddError("--data: " + problem);
@@ -85,7 +85,7 @@ internal sealed class CommonOptions
 
     private static void CheckPlatform(OptionResult result)
     {
-        if (result.GetValueOrDefault<int?>() is < 0)
+        if (OptionValues.TryRead<int?>(result, out var code) && code is < 0)
         {
             result.AddError("--platform: a platform code is a number of 0 or more.");
         }

@@ -17,7 +17,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         var box = Keep(Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f));
         var sphere = Keep(Raylib_cs.Raylib.GenMeshSphere(0.5f, 24, 32));
-        var cylinder = Keep(Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 32));
+        var cylinder = Keep(Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 48));
         var plane = Keep(Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1));
         var disc = Keep(Raylib_cs.Raylib.GenMeshPoly(64, 0.5f));
         var centreCylinder = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
