@@ -180,6 +180,7 @@ public sealed class WindowHost : IDisposable
         if (focused != reportedFocus)
         {
             reportedFocus = focused;
+            Log.Info(focused ? "Window focus gained" : "Window focus lost");
             World.ReportFocus(focused);
         }
     }
