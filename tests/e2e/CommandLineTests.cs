@@ -47,4 +47,14 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("Usage:", run.Output + run.Error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void WindowWithoutADisplayFailsWithOneLineInsteadOfCrashing()
+    {
+        var run = AppProcess.Run(["screenshot", "--frames", "2", "--out", Path.Combine(Path.GetTempPath(), "beatbout-no-display.png")], withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("beatbout: No display", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+    }
 }

@@ -62,6 +62,12 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
+        // raylib carries on past a failed GLFW start and crashes the process; refuse before that point.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run with --headless instead.");
+        }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint;
         if (Settings.Resizable)

@@ -7,7 +7,9 @@ internal static class AppProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    public static AppResult Run(params string[] args)
+    public static AppResult Run(params string[] args) => Run(args, withoutDisplay: false);
+
+    public static AppResult Run(string[] args, bool withoutDisplay)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "beatbout.dll");
         Assert.True(File.Exists(app), "The game is not built beside the tests: " + app);
@@ -25,6 +27,11 @@ internal static class AppProcess
 
         // Keep the tests' log lines out of the user's own log file.
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-state");
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
