@@ -1,11 +1,144 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Beatbout.Engine;
+
 namespace Beatbout.App;
 
-/// <summary>The command line; filled out as commands arrive.</summary>
+/// <summary>
+/// The command line. With no command the game opens in a window; <c>screenshot</c> saves a frame of it.
+/// A wrong command line prints one line on standard error and exits with <see cref="ExitCodes.BadArguments"/>.
+/// </summary>
 internal static class CommandLine
 {
     public static int Run(string[] args)
     {
-        _ = args;
-        return 0;
+        var root = Build();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine("beatbout: " + parsed.Errors[0].Message + " (try --help)");
+            return ExitCodes.BadArguments;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    }
+
+    private static RootCommand Build()
+    {
+        var common = new CommonOptions();
+        var root = new RootCommand("Beatbout: a rhythm combat game. With no command, opens the game window.");
+        common.AddTo(root);
+
+        var headless = new Option<bool>("--headless") { Description = "Run with no window (needs --frames)" };
+        var frames = FramesOption("Frames to run before exiting (the window runs until closed without it)");
+        frames.DefaultValueFactory = null;
+        var scene = SceneOption();
+        root.Add(headless);
+        root.Add(frames);
+        root.Add(scene);
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetResult(frames) is null)
+            {
+                result.AddError("--headless needs --frames N.");
+            }
+        });
+        root.SetAction(parsed => Guarded(() =>
+        {
+            var options = common.Read(parsed);
+            var sceneName = parsed.GetValue(scene)!;
+            var count = parsed.GetResult(frames) is null ? (int?)null : parsed.GetValue(frames);
+            return parsed.GetValue(headless)
+                ? AppCommands.RunHeadless(options, sceneName, count!.Value)
+                : AppCommands.Play(options, sceneName, count);
+        }));
+
+        root.Add(ScreenshotCommand(common));
+        return root;
+    }
+
+    private static Command ScreenshotCommand(CommonOptions common)
+    {
+        var command = new Command("screenshot", "Run the game window for a number of frames and save the last one as a PNG.");
+        var frames = FramesOption("Frames to run; the last one is saved");
+        frames.DefaultValueFactory = _ => 30;
+        var output = new Option<string>("--out")
+        {
+            Description = "Where to save the PNG",
+            HelpName = "FILE.png",
+            Required = true,
+        };
+        output.Validators.Add(CheckPngPath);
+        var scene = SceneOption();
+        command.Add(frames);
+        command.Add(output);
+        command.Add(scene);
+        command.SetAction(parsed => Guarded(() => AppCommands.Screenshot(
+            common.Read(parsed), parsed.GetValue(scene)!, parsed.GetValue(frames), Path.GetFullPath(parsed.GetValue(output)!))));
+        return command;
+    }
+
+    private static Option<int> FramesOption(string description)
+    {
+        var frames = new Option<int>("--frames") { Description = description, HelpName = "N" };
+        frames.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<int>(result, out var count) && count < 1)
+            {
+                result.AddError("--frames: give a number of frames of 1 or more.");
+            }
+        });
+        return frames;
+    }
+
+    private static Option<string> SceneOption()
+    {
+        var scene = new Option<string>("--scene")
+        {
+            Description = "Scene to open: " + string.Join(", ", SceneCatalog.Names),
+            HelpName = "NAME",
+            DefaultValueFactory = _ => SceneCatalog.DefaultScene,
+        };
+        scene.Validators.Add(result =>
+        {
+            OptionValues.TryRead<string>(result, out var name);
+            if (name is null || !SceneCatalog.Contains(name))
+            {
+                result.AddError("--scene: no scene named '" + name + "' (scenes: " + string.Join(", ", SceneCatalog.Names) + ").");
+            }
+        });
+        return scene;
+    }
+
+    private static void CheckPngPath(OptionResult result)
+    {
+        OptionValues.TryRead<string>(result, out var path);
+        if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            result.AddError("--out: give the path of a .png file.");
+        }
+        else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError("--out: the screenshot is a PNG; give a path ending in .png.");
+        }
+        else if (Directory.Exists(path))
+        {
+            result.AddError("--out: '" + path + "' is a folder.");
+        }
+    }
+
+    /// <summary>Runs a command with logging on; a failure is one line on standard error and in the log, not a crash.</summary>
+    private static int Guarded(Func<int> command)
+    {
+        AppWiring.StartLogging();
+        try
+        {
+            return command();
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine("beatbout: " + exception.Message);
+            return ExitCodes.Failed;
+        }
     }
 }

@@ -294,18 +294,26 @@ public sealed class World
         if (pendingFocus is { } focus && focus != HasFocus)
         {
             HasFocus = focus;
-            ForEachLive(c => c.Guard(() => c.OnFocusChanged(focus), nameof(Component.OnFocusChanged)));
+            DeliverFocus(focus);
         }
 
         if (pendingPause is { } pause && pause != IsAppPaused)
         {
             IsAppPaused = pause;
-            ForEachLive(c => c.Guard(() => c.OnAppPaused(pause), nameof(Component.OnAppPaused)));
+            DeliverPause(pause);
         }
 
         pendingFocus = null;
         pendingPause = null;
     }
+
+    // The lambdas live in their own methods: captured locals of DeliverFocusAndPause would make the
+    // compiler allocate their closure on every frame, not only on the frames that deliver something.
+    private void DeliverFocus(bool focus) =>
+        ForEachLive(c => c.Guard(() => c.OnFocusChanged(focus), nameof(Component.OnFocusChanged)));
+
+    private void DeliverPause(bool pause) =>
+        ForEachLive(c => c.Guard(() => c.OnAppPaused(pause), nameof(Component.OnAppPaused)));
 
     private void ForEachLive(Action<Component> action)
     {

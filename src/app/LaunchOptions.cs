@@ -1,0 +1,13 @@
+namespace Beatbout.App;
+
+/// <summary>
+/// The options every command shares, checked by the command line before anything starts.
+/// </summary>
+/// <param name="Seed">Seed of the engine's random numbers: the same seed replays the same run.</param>
+/// <param name="PreferencesPath">Full path of the preferences store, or null for the user's data folder.</param>
+/// <param name="DataFolder">Full path of an existing data folder, or null for the shipped content folder.</param>
+/// <param name="PlatformCode">Platform code to play as (0 macOS, 7 Windows, 8 iPhone, 11 Android), or null for this machine's.</param>
+internal sealed record LaunchOptions(int Seed, string? PreferencesPath, string? DataFolder, int? PlatformCode)
+{
+    public static LaunchOptions Default { get; } = new(0, null, null, null);
+}

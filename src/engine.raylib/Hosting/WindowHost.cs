@@ -1,0 +1,252 @@
+using Beatbout.Engine;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Beatbout.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a raylib window. Each frame: F11 and focus are checked, the input source is read,
+/// <see cref="World.Step"/> runs with the real frame time, then the host draws the main camera's view
+/// (meshes, blob shadows, each layer's <see cref="IWindowLayer.DrawWorld"/>), then each layer's
+/// <see cref="IWindowLayer.DrawScreen"/>, saves a requested screenshot, presents, and updates the audio.
+/// One host, one window, on the thread that made it.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly List<IWindowLayer> layers = [];
+    private readonly HashSet<IWindowLayer> failingLayers = [];
+    private SceneRenderer? renderer;
+    private bool reportedFocus;
+    private bool closeRequested;
+    private string? screenshotPath;
+    private Action<bool>? screenshotDone;
+
+    public WindowHost(World world, WindowSettings? settings = null)
+    {
+        World = world;
+        Settings = settings ?? new WindowSettings();
+        world.MakeCurrent();
+    }
+
+    public World World { get; }
+
+    public WindowSettings Settings { get; }
+
+    /// <summary>Where input comes from; read once before every frame step. Null reads nothing.</summary>
+    public IInputSource? Input { get; set; }
+
+    /// <summary>
+    /// What <see cref="Input"/> reported for the current frame. It is also the world's
+    /// <see cref="InputFrame"/> service, where the engine's input stage picks it up.
+    /// </summary>
+    public InputFrame InputFrame { get; } = new();
+
+    /// <summary>The sound device; opened with the window, updated after every drawn frame, closed on shutdown.</summary>
+    public IWindowAudio? Audio { get; set; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Frames run by this host.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Adds something drawn every frame after the meshes, in the order added.</summary>
+    public void AddLayer(IWindowLayer layer) => layers.Add(layer);
+
+    public bool RemoveLayer(IWindowLayer layer) => layers.Remove(layer);
+
+    /// <summary>Opens the window and its GPU resources; throws when no window can be made (no display).</summary>
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        // raylib carries on past a failed GLFW start and crashes the process; refuse before that point.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run with --headless instead.");
+        }
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (Settings.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (Settings.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Settings.Width, Settings.Height, Settings.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window: no display or no OpenGL 3.3 driver.");
+        }
+
+        IsOpen = true;
+        // Escape is the game's back key, not a way to quit.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(Settings.TargetFps);
+        renderer = new SceneRenderer();
+        reportedFocus = World.HasFocus;
+        World.Services.Set(InputFrame);
+        Audio?.Open(World);
+    }
+
+    /// <summary>Runs frames until the window is closed or <see cref="RequestClose"/> is called, then closes.</summary>
+    public void Run()
+    {
+        Open();
+        while (RunFrame())
+        {
+        }
+
+        Close();
+    }
+
+    /// <summary>Runs up to <paramref name="count"/> frames; false if the window closed before they were done.</summary>
+    public bool RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (!RunFrame())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs one frame; false once the window has been asked to close (nothing is run then).</summary>
+    public bool RunFrame()
+    {
+        Open();
+        if (closeRequested || Rl.WindowShouldClose())
+        {
+            return false;
+        }
+
+        HandleFullScreenKey();
+        ReportFocusChange();
+        Input?.Read(InputFrame, World.Time.FrameCount + 1);
+        World.Step(Rl.GetFrameTime());
+        Draw();
+        Audio?.Update(World);
+        Frames++;
+        return true;
+    }
+
+    /// <summary>Ends the loop after the current frame (a quit button, a test).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are made as needed);
+    /// <paramref name="saved"/> hears whether it was written.
+    /// </summary>
+    public void RequestScreenshot(string path, Action<bool>? saved = null)
+    {
+        screenshotPath = Path.GetFullPath(path);
+        screenshotDone = saved;
+    }
+
+    /// <summary>Closes the audio, frees the GPU resources and closes the window. Safe to call twice.</summary>
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = false;
+        Audio?.Close();
+        renderer?.Dispose();
+        renderer = null;
+        Rl.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+
+    private static void HandleFullScreenKey()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on exit.
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void ReportFocusChange()
+    {
+        var focused = Rl.IsWindowFocused();
+        if (focused != reportedFocus)
+        {
+            reportedFocus = focused;
+            Log.Info(focused ? "Window focus gained" : "Window focus lost");
+            World.ReportFocus(focused);
+        }
+    }
+
+    private void Draw()
+    {
+        Rl.BeginDrawing();
+        if (renderer!.Begin(World))
+        {
+            renderer.DrawMeshes(World);
+            DrawLayers(inWorld: true);
+            Rl.EndMode3D();
+        }
+
+        DrawLayers(inWorld: false);
+        SavePendingScreenshot();
+        Rl.EndDrawing();
+    }
+
+    private void DrawLayers(bool inWorld)
+    {
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        foreach (var layer in layers)
+        {
+            try
+            {
+                if (inWorld)
+                {
+                    layer.DrawWorld(World);
+                }
+                else
+                {
+                    layer.DrawScreen(World, width, height);
+                }
+            }
+            catch (Exception exception) when (failingLayers.Add(layer))
+            {
+                // Logged once per layer so a broken layer cannot flood the log at sixty lines a second.
+                Log.Exception(exception, "Window layer " + layer.GetType().Name + " failed");
+            }
+            catch (Exception)
+            {
+                // Already reported above.
+            }
+        }
+    }
+
+    private void SavePendingScreenshot()
+    {
+        if (screenshotPath is null)
+        {
+            return;
+        }
+
+        var path = screenshotPath;
+        var done = screenshotDone;
+        screenshotPath = null;
+        screenshotDone = null;
+        var saved = WindowScreenshot.Save(path);
+        done?.Invoke(saved);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Beatbout.E2E.Tests;
+
+/// <summary>The command line as a player or a script meets it: help, headless runs and wrong arguments.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void HeadlessRunOfTenFramesExitsCleanly()
+    {
+        var run = AppProcess.Run("--headless", "--frames", "10", "--seed", "7", "--platform", "11");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[exception]", run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("screenshot", "--help")]
+    public void HelpListsTheOptionsAndExitsZero(params string[] args)
+    {
+        var run = AppProcess.Run(args);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("--seed", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--platform", run.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "twelve", "--headless", "--frames", "1")]
+    [InlineData("--platform", "-3", "--headless", "--frames", "1")]
+    [InlineData("--platform", "phone", "--headless", "--frames", "1")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "0")]
+    [InlineData("--data", "/no/such/beatbout/folder", "--headless", "--frames", "1")]
+    [InlineData("--prefs", "/tmp", "--headless", "--frames", "1")]
+    [InlineData("screenshot")]
+    [InlineData("screenshot", "--out", "frame.jpg")]
+    [InlineData("screenshot", "--out", "frame.png", "--scene", "Nowhere")]
+    [InlineData("screenshot", "--out", "frame.png", "--frames", "many")]
+    public void WrongArgumentsGiveOneLineOnStandardErrorAndExitTwo(params string[] args)
+    {
+        var run = AppProcess.Run(args);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("beatbout: ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Usage:", run.Output + run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WindowWithoutADisplayFailsWithOneLineInsteadOfCrashing()
+    {
+        var run = AppProcess.Run(["screenshot", "--frames", "2", "--out", Path.Combine(Path.GetTempPath(), "beatbout-no-display.png")], withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("beatbout: No display", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+    }
+}

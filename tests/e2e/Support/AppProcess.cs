@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Beatbout.E2E.Tests;
+
+/// <summary>Runs the built game (beatbout.dll beside this test assembly) and collects what it printed.</summary>
+internal static class AppProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public static AppResult Run(params string[] args) => Run(args, withoutDisplay: false);
+
+    public static AppResult Run(string[] args, bool withoutDisplay)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "beatbout.dll");
+        Assert.True(File.Exists(app), "The game is not built beside the tests: " + app);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(app);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // Keep the tests' log lines out of the user's own log file.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-state");
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("beatbout " + string.Join(' ', args) + " did not finish within " + Limit.TotalSeconds + " s");
+        }
+
+        process.WaitForExit();
+        return new AppResult(process.ExitCode, output.Result, error.Result);
+    }
+}
