@@ -157,28 +157,11 @@ public static class NoteGeneration
         if (chart is not null)
         {
             source = $"the chart track '{chart.Name}'";
-            return OnsetGrouping.Group(OnsetsOf([chart]));
+            return OnsetGrouping.Group([chart]);
         }
 
         source = "the song";
         List<MidiTrack> music = file.Tracks.Where(track => !ChartTrackNames.IsChart(track.Name)).ToList();
-        return NoteThinning.Thin(OnsetGrouping.Group(OnsetsOf(music)), tab, file.TempoMap);
-    }
-
-    private static Onset[] OnsetsOf(IReadOnlyList<MidiTrack> tracks)
-    {
-        var onsets = new Onset[tracks.Sum(track => track.Notes.Count)];
-        int count = 0;
-        foreach (MidiTrack track in tracks)
-        {
-            foreach (MidiNote note in track.Notes)
-            {
-                onsets[count] = new Onset(note.StartSeconds, note.StartSeconds + note.DurationSeconds, note.Pitch, note.Velocity, count);
-                count++;
-            }
-        }
-
-        Array.Sort(onsets, static (a, b) => a.Seconds != b.Seconds ? a.Seconds.CompareTo(b.Seconds) : a.Sequence.CompareTo(b.Sequence));
-        return onsets;
+        return NoteThinning.Thin(OnsetGrouping.Group(music), tab, file.TempoMap);
     }
 }

@@ -4,47 +4,99 @@ internal static class OnsetGrouping
     /// <summary>Onsets less than this many seconds after a group's first onset join that group.</summary>
     public const double MergeWindowSeconds = 0.030;
 
-    /// <summary>Groups onsets that must already be in ascending time.</summary>
-    public static List<NoteGroup> Group(ReadOnlySpan<Onset> onsets)
+    /// <summary>
+    /// Groups the note onsets of all <paramref name="tracks"/> in ascending time. Each track is already in
+    /// time order, so the tracks are merged rather than sorted; the order of equal onsets does not matter
+    /// because a group's values do not depend on it.
+    /// </summary>
+    public static List<NoteGroup> Group(IReadOnlyList<MidiTrack> tracks)
     {
         var groups = new List<NoteGroup>();
-        Span<bool> pitchSeen = stackalloc bool[128];
-        int first = 0;
-        while (first < onsets.Length)
+        var heads = new int[tracks.Count];
+        var builder = new GroupBuilder(new int[128]);
+        while (TryTakeEarliest(tracks, heads, out MidiNote note))
         {
-            // Measured from the first onset, not the previous one, so a fast roll does not chain into one note.
-            int end = first + 1;
-            while (end < onsets.Length && onsets[end].Seconds - onsets[first].Seconds < MergeWindowSeconds)
+            // Measured from the group's first onset, not the previous one, so a fast roll does not chain into one note.
+            if (builder.IsOpen && note.StartSeconds - builder.Seconds >= MergeWindowSeconds)
             {
-                end++;
+                groups.Add(builder.Close());
             }
 
-            groups.Add(Merge(onsets[first..end], pitchSeen));
-            first = end;
+            builder.Add(note);
+        }
+
+        if (builder.IsOpen)
+        {
+            groups.Add(builder.Close());
         }
 
         return groups;
     }
 
-    private static NoteGroup Merge(ReadOnlySpan<Onset> members, Span<bool> pitchSeen)
+    private static bool TryTakeEarliest(IReadOnlyList<MidiTrack> tracks, int[] heads, out MidiNote earliest)
     {
-        pitchSeen.Clear();
-        double endSeconds = members[0].EndSeconds;
-        int lowest = members[0].Pitch;
-        int loudest = members[0].Velocity;
-        int pitchCount = 0;
-        foreach (Onset onset in members)
+        int chosen = -1;
+        earliest = default;
+        for (int t = 0; t < heads.Length; t++)
         {
-            endSeconds = Math.Max(endSeconds, onset.EndSeconds);
-            lowest = Math.Min(lowest, onset.Pitch);
-            loudest = Math.Max(loudest, onset.Velocity);
-            if (!pitchSeen[onset.Pitch])
+            MidiNote[] notes = tracks[t].NoteArray;
+            if (heads[t] < notes.Length && (chosen < 0 || notes[heads[t]].StartSeconds < earliest.StartSeconds))
             {
-                pitchSeen[onset.Pitch] = true;
+                chosen = t;
+                earliest = notes[heads[t]];
+            }
+        }
+
+        if (chosen < 0)
+        {
+            return false;
+        }
+
+        heads[chosen]++;
+        return true;
+    }
+
+    /// <summary>Accumulates one group; pitches are counted once through a stamp per pitch, so nothing is cleared between groups.</summary>
+    private struct GroupBuilder(int[] pitchStamps)
+    {
+        private int stamp;
+        private double endSeconds;
+        private int lowest;
+        private int loudest;
+        private int pitchCount;
+
+        public bool IsOpen { get; private set; }
+
+        public double Seconds { get; private set; }
+
+        public void Add(MidiNote note)
+        {
+            double end = note.StartSeconds + note.DurationSeconds;
+            if (!IsOpen)
+            {
+                IsOpen = true;
+                stamp++;
+                Seconds = note.StartSeconds;
+                endSeconds = end;
+                lowest = note.Pitch;
+                loudest = note.Velocity;
+                pitchCount = 0;
+            }
+
+            endSeconds = Math.Max(endSeconds, end);
+            lowest = Math.Min(lowest, note.Pitch);
+            loudest = Math.Max(loudest, note.Velocity);
+            if (pitchStamps[note.Pitch] != stamp)
+            {
+                pitchStamps[note.Pitch] = stamp;
                 pitchCount++;
             }
         }
 
-        return new NoteGroup(members[0].Seconds, endSeconds, lowest, loudest, pitchCount);
+        public NoteGroup Close()
+        {
+            IsOpen = false;
+            return new NoteGroup(Seconds, endSeconds, lowest, loudest, pitchCount);
+        }
     }
 }

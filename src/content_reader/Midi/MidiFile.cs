@@ -45,7 +45,7 @@ public sealed class MidiFile
         file = null;
         if (!TryReadHeader(data, out int format, out TimeDivision division, out int firstChunk, out error)
             || !TryFindTracks(data, firstChunk, out List<Range> trackRanges, out error)
-            || !TryReadTempoMap(data, trackRanges, division, out TempoMap? tempoMap, out error))
+            || !TryScanTracks(data, trackRanges, division, out TempoMap? tempoMap, out TrackSize[] sizes, out error))
         {
             return false;
         }
@@ -53,7 +53,7 @@ public sealed class MidiFile
         var tracks = new MidiTrack[trackRanges.Count];
         for (int i = 0; i < tracks.Length; i++)
         {
-            tracks[i] = TrackBuilder.Build(data[trackRanges[i]], i, tempoMap);
+            tracks[i] = TrackBuilder.Build(data[trackRanges[i]], i, tempoMap, sizes[i]);
         }
 
         file = new MidiFile(format, tracks, tempoMap.Changes(), tempoMap.InitialBeatsPerMinute, tempoMap);
@@ -107,6 +107,8 @@ public sealed class MidiFile
     }
 
     // Unknown chunks are skipped; a chunk longer than what is left means the file was cut short.
+    // The header's track count is not trusted: every track chunk present is read, and a format 0 file with
+    // more than one track is read like format 1.
     private static bool TryFindTracks(ReadOnlySpan<byte> data, int position, out List<Range> tracks, [NotNullWhen(false)] out string? error)
     {
         tracks = [];
@@ -140,21 +142,36 @@ public sealed class MidiFile
         return true;
     }
 
-    private static bool TryReadTempoMap(ReadOnlySpan<byte> data, List<Range> trackRanges, TimeDivision division, [NotNullWhen(true)] out TempoMap? tempoMap, [NotNullWhen(false)] out string? error)
+    // The first pass validates every track, gathers the tempo map that all tracks share and counts what the
+    // second pass stores, so that pass can time events in seconds and fill arrays of the exact size.
+    private static bool TryScanTracks(ReadOnlySpan<byte> data, List<Range> trackRanges, TimeDivision division, [NotNullWhen(true)] out TempoMap? tempoMap, out TrackSize[] sizes, [NotNullWhen(false)] out string? error)
     {
         tempoMap = null;
+        sizes = new TrackSize[trackRanges.Count];
         var changes = new List<(long Tick, int MicrosecondsPerQuarter)>();
         for (int i = 0; i < trackRanges.Count; i++)
         {
             var reader = new TrackEventReader(data[trackRanges[i]], i);
+            int notes = 0;
+            int programChanges = 0;
             while (reader.TryRead(out TrackEvent trackEvent))
             {
-                // A zero tempo would stop time; such an event is treated as damage and left out.
-                if (trackEvent.Kind == TrackEventKind.Tempo && trackEvent.MicrosecondsPerQuarter > 0)
+                switch (trackEvent.Kind)
                 {
-                    changes.Add((trackEvent.Tick, trackEvent.MicrosecondsPerQuarter));
+                    case TrackEventKind.NoteOn:
+                        notes++;
+                        break;
+                    case TrackEventKind.ProgramChange:
+                        programChanges++;
+                        break;
+                    // A zero tempo would stop time; such an event is treated as damage and left out.
+                    case TrackEventKind.Tempo when trackEvent.MicrosecondsPerQuarter > 0:
+                        changes.Add((trackEvent.Tick, trackEvent.MicrosecondsPerQuarter));
+                        break;
                 }
             }
+
+            sizes[i] = new TrackSize(notes, programChanges);
 
             if (reader.Error is not null)
             {

@@ -5,7 +5,7 @@ public sealed class MidiTrack
     {
         Index = index;
         Name = name;
-        Notes = notes;
+        NoteArray = notes;
         ProgramChanges = programChanges;
         EndSeconds = endSeconds;
     }
@@ -17,10 +17,12 @@ public sealed class MidiTrack
     public string Name { get; }
 
     /// <summary>The track's notes, in ascending <see cref="MidiNote.StartSeconds"/> (file order among equal onsets).</summary>
-    public IReadOnlyList<MidiNote> Notes { get; }
+    public IReadOnlyList<MidiNote> Notes => NoteArray;
 
     /// <summary>The track's program changes, in ascending time.</summary>
     public IReadOnlyList<MidiProgramChange> ProgramChanges { get; }
+
+    internal MidiNote[] NoteArray { get; }
 
     /// <summary>Time of the track's last event (its end-of-track), in seconds.</summary>
     public double EndSeconds { get; }

@@ -1,12 +1,17 @@
-/// <summary>Turns one already-validated track chunk into a <see cref="MidiTrack"/> timed in seconds.</summary>
+/// <summary>
+/// Turns one track chunk, already validated and counted by a first pass, into a <see cref="MidiTrack"/> timed
+/// in seconds. The counts come from the same bytes, so the arrays are filled exactly.
+/// </summary>
 internal static class TrackBuilder
 {
     private const int KeyCount = 16 * 128;
 
-    public static MidiTrack Build(ReadOnlySpan<byte> chunk, int index, TempoMap tempoMap)
+    public static MidiTrack Build(ReadOnlySpan<byte> chunk, int index, TempoMap tempoMap, TrackSize size)
     {
-        var notes = new List<PendingNote>();
-        var programChanges = new List<MidiProgramChange>();
+        var notes = new MidiNote[size.Notes];
+        var programChanges = new MidiProgramChange[size.ProgramChanges];
+        int noteCount = 0;
+        int programCount = 0;
         Span<int> sounding = stackalloc int[KeyCount];
         sounding.Fill(-1);
         string? name = null;
@@ -22,14 +27,14 @@ internal static class TrackBuilder
                     int key = KeyOf(trackEvent);
                     // A strike on a key that still sounds ends the earlier note there.
                     End(notes, sounding, key, now);
-                    sounding[key] = notes.Count;
-                    notes.Add(new PendingNote(now, now, trackEvent.Channel, trackEvent.Key, trackEvent.Value));
+                    sounding[key] = noteCount;
+                    notes[noteCount++] = new MidiNote(now, 0, trackEvent.Channel, trackEvent.Key, trackEvent.Value);
                     break;
                 case TrackEventKind.NoteOff:
                     End(notes, sounding, KeyOf(trackEvent), now);
                     break;
                 case TrackEventKind.ProgramChange:
-                    programChanges.Add(new MidiProgramChange(now, trackEvent.Channel, trackEvent.Key));
+                    programChanges[programCount++] = new MidiProgramChange(now, trackEvent.Channel, trackEvent.Key);
                     break;
                 case TrackEventKind.TrackName when name is null:
                     name = MidiFile.DecodeText(chunk.Slice(trackEvent.TextStart, trackEvent.TextLength));
@@ -42,12 +47,12 @@ internal static class TrackBuilder
             End(notes, sounding, key, now);
         }
 
-        return new MidiTrack(index, name ?? "", notes.ConvertAll(note => note.ToNote()).ToArray(), programChanges.ToArray(), now);
+        return new MidiTrack(index, name ?? "", notes, programChanges, now);
     }
 
     private static int KeyOf(TrackEvent trackEvent) => (trackEvent.Channel * 128) + trackEvent.Key;
 
-    private static void End(List<PendingNote> notes, Span<int> sounding, int key, double now)
+    private static void End(MidiNote[] notes, Span<int> sounding, int key, double now)
     {
         int open = sounding[key];
         if (open < 0)
@@ -55,12 +60,7 @@ internal static class TrackBuilder
             return;
         }
 
-        notes[open] = notes[open] with { EndSeconds = now };
+        notes[open] = notes[open] with { DurationSeconds = now - notes[open].StartSeconds };
         sounding[key] = -1;
-    }
-
-    private readonly record struct PendingNote(double StartSeconds, double EndSeconds, int Channel, int Pitch, int Velocity)
-    {
-        public MidiNote ToNote() => new(StartSeconds, EndSeconds - StartSeconds, Channel, Pitch, Velocity);
     }
 }
