@@ -22,8 +22,8 @@ public static class WeaponLibrary
                 assetName = name,
                 sprite = record.sprite.Length == 0 ? null : assets.Load<Picture>(record.sprite) ?? Picture.Placeholder(record.sprite),
                 obj = WeaponModels.For(record.obj),
-                sfx1 = record.sfx1.Length == 0 ? null : assets.Load<AudioClip>(record.sfx1),
-                sfx2 = record.sfx2.Length == 0 ? null : assets.Load<AudioClip>(record.sfx2),
+                sfx1 = record.sfx1.Length == 0 ? null : GameSounds.Resolve(world, record.sfx1),
+                sfx2 = record.sfx2.Length == 0 ? null : GameSounds.Resolve(world, record.sfx2),
             });
         }
 

@@ -1,0 +1,23 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// Gives a world everything the game needs: assets, physics, animation, effects, input, UI, audio, the
+/// songs' music, and the game's scenes by name. The window and headless runs share this wiring.
+/// </summary>
+public static class GameSetup
+{
+    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true)
+    {
+        world.Services.Set(assets);
+        assets.RegisterLoader<AudioClip>(AudioClip.Decode, ".ogg", ".wav", ".mp3");
+        PhysicsWorld.Install(world);
+        AnimationStage.Install(world);
+        EffectRegistry.Of(world);
+        var inputState = InputState.Install(world, input);
+        var ui = UiSystem.Install(world);
+        ui.PointerSource = () => inputState.Frame;
+        AudioSystem.Install(world, audioDevice);
+        world.Services.Set(new SongAudio(assets) { Render = renderMusic });
+        world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
+    }
+}
