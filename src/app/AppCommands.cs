@@ -9,9 +9,7 @@ internal static class AppCommands
     /// <summary>Opens the game window; runs until it is closed, or for <paramref name="frames"/> frames.</summary>
     public static int Play(LaunchOptions options, string sceneName, int? frames)
     {
-        var world = AppWiring.BuildWorld(options, sceneName);
-        using var host = AppWiring.BuildWindow(world);
-        host.Open();
+        using var host = AppWiring.OpenWindow(options, sceneName, autoplay: false);
         if (frames is { } count)
         {
             host.RunFrames(count);
@@ -27,7 +25,7 @@ internal static class AppCommands
     /// <summary>Runs <paramref name="frames"/> frames with no window, as fast as the machine allows.</summary>
     public static int RunHeadless(LaunchOptions options, string sceneName, int frames)
     {
-        var world = AppWiring.BuildWorld(options, sceneName);
+        var world = AppWiring.BuildHeadlessWorld(options, sceneName);
         new HeadlessHost(world).StepFrames(frames);
         return ExitCodes.Success;
     }
@@ -35,9 +33,7 @@ internal static class AppCommands
     /// <summary>Runs the window <paramref name="frames"/> frames and saves the last one to <paramref name="outPath"/>.</summary>
     public static int Screenshot(LaunchOptions options, string sceneName, int frames, string outPath)
     {
-        var world = AppWiring.BuildWorld(options, sceneName);
-        using var host = AppWiring.BuildWindow(world);
-        host.Open();
+        using var host = AppWiring.OpenWindow(options, sceneName, autoplay: false);
         var saved = false;
         if (!host.RunFrames(frames - 1))
         {
@@ -55,5 +51,41 @@ internal static class AppCommands
 
         Console.Out.WriteLine(Path.GetFullPath(outPath));
         return ExitCodes.Success;
+    }
+
+    /// <summary>Opens the window straight into the level of song <paramref name="songId"/>.</summary>
+    public static int PlaySong(LaunchOptions options, int songId, bool autoplay, int? frames, ScreenshotPlan shots)
+    {
+        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, () => ChooseSong(songId));
+        var last = frames ?? int.MaxValue;
+        var pending = shots.Shots.OrderBy(static s => s.Frame).ToList();
+        for (var frame = 1; frame <= last; frame++)
+        {
+            if (pending.Count > 0 && pending[0].Frame == frame)
+            {
+                var path = pending[0].Path;
+                host.RequestScreenshot(path, ok => Console.Out.WriteLine((ok ? "saved " : "could not save ") + path));
+                pending.RemoveAt(0);
+            }
+
+            if (!host.RunFrame())
+            {
+                break;
+            }
+        }
+
+        return ExitCodes.Success;
+    }
+
+    /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
+    private static void ChooseSong(int songId)
+    {
+        var count = World.Current is { } world ? SongLibrary.LoadAll(world).Count : 0;
+        if (songId < 0 || songId >= count)
+        {
+            throw new ArgumentException("No song " + songId + ": the catalogue has " + count + " songs (0 to " + (count - 1) + ").");
+        }
+
+        Prefs.SetInt(PrefsKeys.Song, songId);
     }
 }

@@ -12,7 +12,7 @@ internal static class AppWiring
     private static bool loggingStarted;
 
     /// <summary>Log lines go to standard error and to the user's log file (when it can be opened).</summary>
-    public static void StartLogging()
+    public static void StartLogging(LogKind onStandardError = LogKind.Info)
     {
         if (loggingStarted)
         {
@@ -20,7 +20,7 @@ internal static class AppWiring
         }
 
         loggingStarted = true;
-        Log.AddSink(new StandardErrorSink());
+        Log.AddSink(new StandardErrorSink { MinimumKind = onStandardError });
         try
         {
             Log.AddSink(new FileLogSink(FileLogSink.DefaultPath()));
@@ -31,12 +31,20 @@ internal static class AppWiring
         }
     }
 
-    /// <summary>A world with every scene registered and <paramref name="sceneName"/> loaded.</summary>
-    public static World BuildWorld(LaunchOptions options, string sceneName)
+    /// <summary>
+    /// A world with the game installed (saved progress, data folder, platform, physics, sound, input and every
+    /// scene), with <paramref name="sceneName"/> loaded.
+    /// </summary>
+    public static World BuildWorld(LaunchOptions options, string sceneName, IInputSource input, IAudioDevice audio, Action? beforeLoad = null)
     {
+        Prefs.Use(new Preferences(options.PreferencesPath));
+        GameStatics.Reset();
         var world = new World(options.Seed);
         world.MakeCurrent();
+        world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode }));
+        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio);
         SceneCatalog.RegisterAll(world);
+        beforeLoad?.Invoke();
         if (!world.Scenes.Load(sceneName))
         {
             throw new InvalidOperationException("There is no scene named '" + sceneName + "'.");
@@ -45,11 +53,36 @@ internal static class AppWiring
         return world;
     }
 
-    /// <summary>The window host for a world, with everything it draws, hears and reads attached.</summary>
-    public static WindowHost BuildWindow(World world, WindowSettings? settings = null)
+    /// <summary>A world for a headless run: nobody at the controls, nothing to hear.</summary>
+    public static World BuildHeadlessWorld(LaunchOptions options, string sceneName) =>
+        BuildWorld(options, sceneName, new IdleInput(), new SilentAudioDevice());
+
+    /// <summary>
+    /// The game in an open window: the world reads raylib's keyboard, mouse, touches and gamepad (or the
+    /// autoplayer), plays through raylib's audio device when one opens, and draws effects, UI and joystick.
+    /// </summary>
+    public static WindowHost OpenWindow(LaunchOptions options, string sceneName, bool autoplay, Action? beforeLoad = null)
     {
-        var host = new WindowHost(world, settings);
-        // Input source, audio device and layers (UI canvas, effects) are attached here as they arrive.
+        var devices = new RaylibInputSource();
+        var audio = RaylibAudioDevice.TryOpen();
+        if (audio is null)
+        {
+            Log.Warning("No sound device could be opened; the game runs silent.");
+        }
+
+        IInputSource? input = null;
+        var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), beforeLoad);
+        if (autoplay)
+        {
+            input = new AutoPlayer(world);
+        }
+
+        var host = new WindowHost(world);
+        host.Open();
+        // Layers upload textures and fonts, so they need the window's graphics context.
+        host.AddLayer(new EffectsLayer());
+        host.AddLayer(new UiLayer());
+        host.AddLayer(new JoystickLayer());
         return host;
     }
 }

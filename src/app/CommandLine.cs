@@ -54,6 +54,9 @@ internal static class CommandLine
         }));
 
         root.Add(ScreenshotCommand(common));
+        root.Add(GameCommands.Simulate(common));
+        root.Add(GameCommands.ReadNotes());
+        root.Add(GameCommands.Play(common));
         return root;
     }
 

@@ -57,7 +57,7 @@ public sealed class EffectTextures : IDisposable
     {
         fixed (byte* pixels = picture.Rgba)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = picture.Width,

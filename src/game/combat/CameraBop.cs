@@ -5,7 +5,7 @@ public sealed class CameraBop : Component
 {
     public float startTimer = 0.5f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         startTimer -= Time.DeltaTime;
         if (startTimer <= 0f)

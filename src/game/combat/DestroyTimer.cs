@@ -5,7 +5,7 @@ public sealed class DestroyTimer : Component
 {
     public float lifeTimer = 1f;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         lifeTimer -= Time.DeltaTime;
         if (lifeTimer <= 0f)

@@ -21,7 +21,7 @@ public class Enemy : Component
     /// <summary>The enemy's own body volume; switched off once struck so no strike finds it again.</summary>
     public SphereVolume? bodyVolume;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         running = true;
         alive = true;
@@ -49,7 +49,7 @@ public class Enemy : Component
         }
     }
 
-    protected internal sealed override void OnFrame() => UpdateMovement();
+    protected sealed override void OnFrame() => UpdateMovement();
 
     protected virtual void Initialize()
     {

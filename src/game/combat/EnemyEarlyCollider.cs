@@ -6,7 +6,7 @@ using Beatbout.Engine;
 /// </summary>
 public sealed class EnemyEarlyCollider : Component
 {
-    protected internal override void OnContact(Contact contact)
+    protected override void OnContact(Contact contact)
     {
         var other = contact.Other == Owner ? contact.Trigger : contact.Other;
         if (other.Tag != "Player")

@@ -11,13 +11,13 @@ public sealed class HexRing : Component
     public MeshRenderer? mainWedge;
     public Colour col = Colour.White;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         anim = GetComponent<AnimationController>();
         temp = World.Add(new SceneObject("HexRingHeight"));
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (joystick is null || !Sectors.IsPushed(joystick.Direction))
         {

@@ -5,9 +5,9 @@ public sealed class HitCollider : Component
 {
     public Player? player;
 
-    protected internal override void OnStarted() => player ??= Owner.GetComponentInParent<Player>();
+    protected override void OnStarted() => player ??= Owner.GetComponentInParent<Player>();
 
-    protected internal override void OnContact(Contact contact)
+    protected override void OnContact(Contact contact)
     {
         var other = contact.Other == Owner ? contact.Trigger : contact.Other;
         if (player is null || other.Tag != "Enemy" || other.GetComponent<Enemy>() is not { } enemy)

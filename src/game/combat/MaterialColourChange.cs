@@ -9,12 +9,12 @@ public sealed class MaterialColourChange : Component
     public Material[] materials = [];
     public ColourRamp[] enemyHitGradients = [];
 
-    protected internal override void OnCreated() => Setup();
+    protected override void OnCreated() => Setup();
 
     /// <summary>Rebuilds the ramps from the materials' current colours.</summary>
     public void Setup()
     {
-        var meshes = Owner.GetComponents<MeshRenderer>();
+        var meshes = Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         materials = new Material[meshes.Count];
         enemyHitGradients = new ColourRamp[meshes.Count];
         var levelRamp = SpawnManager.Instance?.enemyHitGradient ?? new ColourRamp();

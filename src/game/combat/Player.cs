@@ -59,7 +59,7 @@ public sealed class Player : Component
 
     private readonly List<Volume> overlaps = [];
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         anim ??= GetComponent<AnimationController>();
         camAnim = cam?.Owner.GetComponentInChildren<AnimationController>(includeInactive: true);
@@ -73,7 +73,7 @@ public sealed class Player : Component
         running = true;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = SongTime.DeltaTime;
         hitDebugTimer += dt;

@@ -7,7 +7,7 @@ public sealed class RandomMaterial : Component
     public int index;
     public List<Material> materials = [];
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var meshes = Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         if (materials.Count == 0 || index < 0 || index >= meshes.Count)

@@ -16,7 +16,7 @@ public sealed class SubEnemy : Component
     public bool hasPhysics;
     public ParticleEffect? smokeParticle;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         anim = GetComponent<AnimationController>();
         knockback = false;
@@ -42,7 +42,7 @@ public sealed class SubEnemy : Component
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = SongTime.DeltaTime;
         if (hasPhysics && Owner.Position.Y <= 0f)

@@ -9,7 +9,7 @@ public sealed class WeaponParticle : Component
     public SceneObject? comboHigh;
     private bool initialized;
 
-    protected internal override void OnCreated() => Initialize();
+    protected override void OnCreated() => Initialize();
 
     public void Initialize()
     {
@@ -28,7 +28,7 @@ public sealed class WeaponParticle : Component
         comboHigh?.SetActive(false);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (initialized)
         {
@@ -36,9 +36,9 @@ public sealed class WeaponParticle : Component
         }
     }
 
-    protected internal override void OnDisabled() => Score.OnComboChange -= UpdateParticles;
+    protected override void OnDisabled() => Score.OnComboChange -= UpdateParticles;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         playTimer -= Time.DeltaTime;
         if (playTimer <= 0f && particle is not null && particle.IsPlaying)

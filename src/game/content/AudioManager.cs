@@ -9,7 +9,7 @@ public sealed class AudioManager : SingletonBase<AudioManager>
     public AudioClip? attackSFX2;
     public AudioClip? buttonSound;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         audio = GetComponent<AudioPlayer>();
         WeaponManager.Instance?.GrabWeaponSFX(ref attackSFX1, ref attackSFX2);

@@ -14,7 +14,7 @@ public sealed class ContentLoader : Component
     /// <summary>Where the app package lives: the data folder (a folder or a zip file). Set by the scene from the assets service.</summary>
     public string dataPath = string.Empty;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         if (!loadOnStart)
         {

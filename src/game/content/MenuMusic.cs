@@ -7,7 +7,7 @@ public sealed class MenuMusic : SingletonBase<MenuMusic>
     public float fadeSpeed = 1f;
     public Routine? rotuine;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         Owner.SurviveSceneChanges();
         audioSource = GetComponent<AudioPlayer>();

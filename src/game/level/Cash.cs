@@ -13,14 +13,14 @@ public sealed class Cash : Component
     public float waitTimer;
     public float waitRate = 1f;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         active = true;
         waitTimer = waitRate;
         UpdateMesh();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Owner.Position = Vector3.Lerp(Owner.Position, targetLocation, 0.1f);
         if (active)

@@ -13,10 +13,9 @@ public static class LevelSimulation
     /// <summary>Runs the level; a bad song id or an unreadable content file is reported as an <see cref="ArgumentException"/>.</summary>
     public static SimulationSummary Run(SimulationOptions options)
     {
-        GameStatics.Reset();
         using var prefs = options.PrefsPath is null ? Preferences.InMemory() : new Preferences(options.PrefsPath);
         Prefs.Use(prefs);
-        Score.ResetForNewRun();
+        GameStatics.Reset();
 
         var world = new World(options.Seed);
         var host = new HeadlessHost(world, 1f / Math.Clamp(options.FramesPerSecond, 1f, 1000f));

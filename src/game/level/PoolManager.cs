@@ -15,7 +15,7 @@ public sealed class PoolManager : SingletonBase<PoolManager>
     /// <summary>Every pickup this pool has made, for the level's summary and tests.</summary>
     public int Created { get; private set; }
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         activeCash = [];
         inactiveCash = [];

@@ -83,7 +83,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     /// <summary>True once the last beat has ended the timeline.</summary>
     public bool TimelineEnded { get; private set; }
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         var song = SongManager.Instance?.GetCurrentSong();
         map = song is null ? 0 : (int)song.map;
@@ -192,7 +192,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
         return attackParticles[candidate];
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = SongTime.DeltaTime;
         Time.TimeScale = time;

@@ -15,7 +15,14 @@ public static class GameSetup
         EffectRegistry.Of(world);
         var inputState = InputState.Install(world, input);
         var ui = UiSystem.Install(world);
-        ui.PointerSource = () => inputState.Frame;
+        var pointer = new InputFrame();
+        ui.PointerSource = () =>
+        {
+            pointer.PointerPosition = inputState.PointerPosition;
+            pointer.PointerHeld = inputState.PointerHeld;
+            pointer.Wheel = inputState.Wheel;
+            return pointer;
+        };
         AudioSystem.Install(world, audioDevice);
         world.Services.Set(new SongAudio(assets) { Render = renderMusic });
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));

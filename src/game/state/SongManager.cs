@@ -8,7 +8,7 @@ public sealed class SongManager : SingletonBase<SongManager>
 {
     public List<Song>? songs;
 
-    protected internal override void OnStarted() => Setup();
+    protected override void OnStarted() => Setup();
 
     public void Setup()
     {

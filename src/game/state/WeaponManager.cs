@@ -5,7 +5,7 @@ public sealed class WeaponManager : SingletonBase<WeaponManager>
 {
     public List<Weapon>? weapons;
 
-    protected internal override void OnStarted() => Setup();
+    protected override void OnStarted() => Setup();
 
     public void Setup()
     {

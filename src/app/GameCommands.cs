@@ -1,0 +1,138 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Beatbout.Engine;
+
+namespace Beatbout.App;
+
+/// <summary>The game's own commands: play a song's level, simulate one headless, read a content file's notes.</summary>
+internal static class GameCommands
+{
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    public static Command Simulate(CommonOptions common)
+    {
+        var command = new Command("simulate", "Play one level headless and print a one-line JSON summary.");
+        var song = new Option<int?>("--song") { Description = "Catalogue song to play", HelpName = "ID" };
+        var content = new Option<string?>("--content") { Description = "A MIDI content file to play as an ad-hoc song", HelpName = "FILE" };
+        var player = new Option<string>("--player") { Description = "idle or autoplay", DefaultValueFactory = _ => "idle" };
+        player.AcceptOnlyFromAmong("idle", "autoplay");
+        var fps = new Option<float>("--fps") { Description = "Simulated frames per second", DefaultValueFactory = _ => 60f };
+        fps.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<float>(result, out var value) && (!(value >= 1f) || value > 1000f))
+            {
+                result.AddError("--fps: give a frame rate from 1 to 1000.");
+            }
+        });
+        command.Add(song);
+        command.Add(content);
+        command.Add(player);
+        command.Add(fps);
+        command.Validators.Add(result =>
+        {
+            var hasSong = result.GetResult(song) is not null;
+            var hasContent = result.GetResult(content) is not null;
+            if (hasSong == hasContent)
+            {
+                result.AddError("simulate needs exactly one of --song ID and --content FILE.");
+            }
+        });
+        command.SetAction(parsed =>
+        {
+            var options = common.Read(parsed);
+            return RunSimulation(new SimulationOptions
+            {
+                SongId = parsed.GetValue(song),
+                ContentFile = parsed.GetValue(content) is { } file ? Path.GetFullPath(file) : null,
+                Player = parsed.GetValue(player)!,
+                Seed = options.Seed,
+                FramesPerSecond = parsed.GetValue(fps),
+                PrefsPath = options.PreferencesPath,
+                DataFolder = options.DataFolder ?? Assets.DefaultDataFolder(),
+            });
+        });
+        return command;
+    }
+
+    public static Command ReadNotes()
+    {
+        var command = new Command("read-notes", "Print what the content reader makes of a MIDI content file, as one JSON line.");
+        var file = new Argument<string>("FILE") { Description = "The content file" };
+        var tab = new Option<string>("--tab") { Description = "Difficulty tab: SupperEasy, Easy, Medium, Hard or Expert", DefaultValueFactory = _ => "Easy" };
+        tab.Validators.Add(result =>
+        {
+            OptionValues.TryRead<string>(result, out var name);
+            if (!Enum.TryParse<NoteTab>(name, ignoreCase: true, out _) || int.TryParse(name, out _))
+            {
+                result.AddError("--tab: give SupperEasy, Easy, Medium, Hard or Expert.");
+            }
+        });
+        command.Add(file);
+        command.Add(tab);
+        command.SetAction(parsed => PrintNotes(parsed.GetValue(file)!, Enum.Parse<NoteTab>(parsed.GetValue(tab)!, ignoreCase: true)));
+        return command;
+    }
+
+    public static Command Play(CommonOptions common)
+    {
+        var command = new Command("play", "Open the window straight into the level of a song.");
+        var song = new Option<int>("--song") { Description = "Catalogue song to play", HelpName = "ID", Required = true };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself (a demo to watch)" };
+        var frames = new Option<int?>("--frames") { Description = "Frames to run before closing (runs until closed without it)", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot-at") { Description = "Save screenshots at these frames: N:FILE.png[,N:FILE.png...]", HelpName = "LIST" };
+        command.Add(song);
+        command.Add(autoplay);
+        command.Add(frames);
+        command.Add(screenshot);
+        command.SetAction(parsed => AppCommands.PlaySong(
+            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot))));
+        return command;
+    }
+
+    private static int RunSimulation(SimulationOptions options)
+    {
+        AppWiring.StartLogging(LogKind.Warning);
+        try
+        {
+            var summary = LevelSimulation.Run(options);
+            Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
+            return ExitCodes.Success;
+        }
+        catch (ArgumentException failure)
+        {
+            Console.Out.WriteLine(JsonSerializer.Serialize(new { result = "error", error = failure.Message }, Json));
+            return ExitCodes.BadArguments;
+        }
+    }
+
+    private static int PrintNotes(string path, NoteTab tab)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Out.WriteLine(JsonSerializer.Serialize(new { error = "cannot read '" + path + "': " + failure.Message }, Json));
+            return ExitCodes.BadArguments;
+        }
+
+        List<NoteData>? notes = null;
+        var bpm = 0f;
+        string? error = null;
+        NoteGeneration.GetNotes(bytes, tab, (received, tempo) => (notes, bpm) = (received, tempo), message => error = message);
+        if (notes is null)
+        {
+            Console.Out.WriteLine(JsonSerializer.Serialize(new { error = error ?? "no notes" }, Json));
+            return ExitCodes.BadArguments;
+        }
+
+        var line = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{{\"bpm\":{bpm},\"notes\":{notes.Count},\"first\":{(notes.Count > 0 ? notes[0].timeAppear : 0f)},\"last\":{(notes.Count > 0 ? notes[^1].timeAppear : 0f)}}}");
+        Console.Out.WriteLine(line);
+        return ExitCodes.Success;
+    }
+}
