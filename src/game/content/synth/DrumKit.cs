@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The General MIDI drum kit, each drum synthesised once at full velocity and then mixed in scaled by
 /// the note's velocity: the kit costs a few milliseconds per song however many hits it plays.
@@ -43,6 +45,7 @@ internal static class DrumKit
     }
 
     // A sine whose pitch falls fast from a knock to a low thump, plus a short click for the beater.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Kick()
     {
         var samples = new float[(int)(0.5 * Rate)];
@@ -62,6 +65,7 @@ internal static class DrumKit
     }
 
     // Two drum-head tones and a band of snare-wire noise.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Snare()
     {
         var samples = new float[(int)(0.35 * Rate)];
@@ -82,6 +86,7 @@ internal static class DrumKit
     }
 
     // Several hands a few milliseconds apart, then a short room tail.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Clap()
     {
         var samples = new float[(int)(0.3 * Rate)];
@@ -109,6 +114,7 @@ internal static class DrumKit
         return samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] HiHat(double decay, uint seed)
     {
         var samples = new float[(int)((decay * 4 + 0.02) * Rate)];
@@ -122,12 +128,13 @@ internal static class DrumKit
             var t = (double)i / Rate;
             var n = noise.Next();
             var value = high.HighPass(n) * 0.8 + ring.BandPass(n) * 0.6;
-            samples[i] = (float)(value * Math.Exp(-t / decay) * FadeIn(i, 0.0005) * FadeOut(i, samples.Length) * 0.45);
+            samples[i] = (float)(value * Math.Exp(-t / decay) * FadeIn(i, 0.0005) * FadeOut(i, samples.Length) * 0.3);
         }
 
         return samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Cymbal(double decay, double brightness, uint seed)
     {
         var samples = new float[(int)(decay * 3 * Rate)];
@@ -142,12 +149,13 @@ internal static class DrumKit
             var n = noise.Next();
             var metal = Math.Sign(Math.Sin(2 * Math.PI * 587 * t)) * Math.Sign(Math.Sin(2 * Math.PI * 845 * t)) * 0.08;
             var value = high.HighPass(n) * 0.6 + band.BandPass(n + metal) * 0.5;
-            samples[i] = (float)(value * Math.Exp(-t / decay) * FadeIn(i, 0.001) * FadeOut(i, samples.Length) * 0.4);
+            samples[i] = (float)(value * Math.Exp(-t / decay) * FadeIn(i, 0.001) * FadeOut(i, samples.Length) * 0.28);
         }
 
         return samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Tom(int pitch)
     {
         var samples = new float[(int)(0.45 * Rate)];
@@ -166,6 +174,7 @@ internal static class DrumKit
         return samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Rim()
     {
         var samples = new float[(int)(0.08 * Rate)];

@@ -55,7 +55,7 @@ internal sealed record InstrumentPatch
     public static readonly InstrumentPatch Bass = new()
     {
         Kind = InstrumentKind.Bass, Shape = OscillatorShape.Saw, SubOctaveLevel = 0.7, Attack = 0.003, Decay = 0.25, Sustain = 0.75,
-        Release = 0.05, CutoffHz = 160, CutoffEnvelopeHz = 1400, CutoffEnvelopeDecay = 0.12, Resonance = 1.4, Gain = 0.42, Pan = 0,
+        Release = 0.05, CutoffHz = 160, CutoffEnvelopeHz = 1400, CutoffEnvelopeDecay = 0.12, Resonance = 1.4, Gain = 0.3, Pan = 0,
         ReverbSend = 0.03f, LowestPitch = 28,
     };
 
@@ -69,7 +69,7 @@ internal sealed record InstrumentPatch
     public static readonly InstrumentPatch Pad = new()
     {
         Kind = InstrumentKind.Pad, Shape = OscillatorShape.Saw, Voices = 4, DetuneCents = 12, Attack = 0.45, Decay = 0.6, Sustain = 0.85,
-        Release = 0.7, CutoffHz = 1100, CutoffEnvelopeHz = 500, CutoffEnvelopeDecay = 1.5, Resonance = 0.6, Gain = 0.1, Pan = 0,
+        Release = 0.7, CutoffHz = 1100, CutoffEnvelopeHz = 500, CutoffEnvelopeDecay = 1.5, Resonance = 0.6, Gain = 0.12, Pan = 0,
         ReverbSend = 0.5f, Wide = true,
     };
 }

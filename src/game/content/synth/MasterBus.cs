@@ -1,10 +1,12 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The last stage of the mix: removes DC, compresses gently (stereo-linked), then a soft limiter whose
 /// curve never reaches past full scale, so the output peak is at most 1.0 whatever the score.
 /// </summary>
 internal sealed class MasterBus(double sampleRate)
 {
-    private const double Threshold = 0.45;
+    private const double Threshold = 0.35;
     private const double Ratio = 3.0;
     private const double LimiterKnee = 0.85;
     private const int GainInterval = 16;
@@ -21,9 +23,10 @@ internal sealed class MasterBus(double sampleRate)
     private double previousOutRight;
 
     /// <summary>Output level after compression (make-up gain).</summary>
-    public double OutputGain { get; init; } = 1.6;
+    public double OutputGain { get; init; } = 1.15;
 
     /// <summary>Runs the compressor's detector over frames without changing them (to start a loop settled).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Settle(float[] mix, int fromFrame, int toFrame)
     {
         for (var i = fromFrame; i < toFrame; i++)
@@ -35,6 +38,7 @@ internal sealed class MasterBus(double sampleRate)
     }
 
     /// <summary>Processes interleaved stereo frames in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(float[] mix, int frames)
     {
         for (var i = 0; i < frames; i++)

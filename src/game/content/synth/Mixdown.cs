@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The working buffers of one render: the interleaved stereo mix, the mono reverb send and reusable
 /// scratch for single notes (grown when a longer note comes, never per sample).
@@ -5,8 +7,14 @@
 internal sealed class Mixdown(SynthScore score, int frames)
 {
     private const double ChokeFade = 0.012;
-    private float[] scratchLeft = new float[SongRenderer.SampleRate * 4];
-    private float[] scratchRight = new float[SongRenderer.SampleRate * 4];
+    // The kit is synthesised near full scale; this sets it against the tonal voices.
+    private const float DrumLevel = 0.42f;
+    private const int VelocityBandWidth = 8;
+    // Rendered notes kept for reuse within one render: 16 M samples, 64 MB at most.
+    private const long CacheBudgetSamples = 16L << 20;
+    private readonly Dictionary<ToneKey, Tone> tones = [];
+    private long cachedSamples;
+    private Tone scratch = new(new float[SongRenderer.SampleRate * 4], new float[SongRenderer.SampleRate * 4], 0);
 
     public float[] Mix { get; } = new float[frames * 2];
 
@@ -23,25 +31,56 @@ internal sealed class Mixdown(SynthScore score, int frames)
         }
 
         var patch = InstrumentPatch.ForProgram(note.Program);
-        var needed = ToneVoice.Length(note, patch, SongRenderer.SampleRate);
-        if (needed > scratchLeft.Length)
-        {
-            scratchLeft = new float[needed];
-            scratchRight = new float[needed];
-        }
-
-        var length = Math.Min(ToneVoice.Render(note, patch, scratchLeft, scratchRight, SongRenderer.SampleRate), Frames - start);
+        var tone = RenderedTone(note, patch, out var scale);
+        var length = Math.Min(tone.Length, Frames - start);
         var volume = ChannelVolume(note.Channel);
         var (gainLeft, gainRight) = PanGains(score.ChannelPan[note.Channel] ?? patch.Pan, volume);
         var send = patch.ReverbSend * volume;
         if (patch.Wide)
         {
-            AddWide(start, length, gainLeft, gainRight, send);
+            AddWide(tone.Left, tone.Right, start, length, scale, gainLeft, gainRight, send);
         }
         else
         {
-            AddMono(scratchLeft, start, length, 1f, gainLeft, gainRight, send);
+            AddMono(tone.Left, start, length, scale, gainLeft, gainRight, send);
         }
+    }
+
+    /// <summary>
+    /// The note's sound at a representative velocity of its band, and the gain that brings it to the
+    /// note's own loudness. Songs repeat themselves, so most notes are found already rendered.
+    /// </summary>
+    private Tone RenderedTone(in SynthNote note, InstrumentPatch patch, out float scale)
+    {
+        var band = Math.Clamp(note.Velocity, 1, 127) / VelocityBandWidth;
+        var representative = Math.Min(127, band * VelocityBandWidth + VelocityBandWidth / 2);
+        scale = (float)(Waveforms.VelocityGain(note.Velocity) / Waveforms.VelocityGain(representative));
+        var noteOff = (int)(Math.Max(0, note.Duration) * SongRenderer.SampleRate);
+        var key = new ToneKey(patch.Kind, note.Pitch, band, noteOff);
+        if (tones.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var played = note with { Duration = (double)noteOff / SongRenderer.SampleRate, Velocity = representative };
+        var needed = ToneVoice.Length(played, patch, SongRenderer.SampleRate);
+        var keep = cachedSamples + needed <= CacheBudgetSamples;
+        if (!keep && needed > scratch.Left.Length)
+        {
+            scratch = new Tone(new float[needed], new float[needed], 0);
+        }
+
+        var left = keep ? new float[needed] : scratch.Left;
+        var right = keep ? (patch.Wide ? new float[needed] : left) : scratch.Right;
+        var length = ToneVoice.Render(played, patch, left, right, SongRenderer.SampleRate);
+        var tone = new Tone(left, right, length);
+        if (keep)
+        {
+            tones[key] = tone;
+            cachedSamples += patch.Wide ? 2 * needed : needed;
+        }
+
+        return tone;
     }
 
     /// <summary>Adds a drum hit; <paramref name="chokeAt"/> (seconds) cuts an open hi-hat short when the next hat plays.</summary>
@@ -56,7 +95,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
 
         var samples = sound.Samples;
         var length = Math.Min(samples.Length, Frames - start);
-        var velocity = (float)Waveforms.VelocityGain(note.Velocity);
+        var velocity = (float)Waveforms.VelocityGain(note.Velocity) * DrumLevel;
         var volume = ChannelVolume(note.Channel);
         var (gainLeft, gainRight) = PanGains(sound.Pan + (score.ChannelPan[note.Channel] ?? 0f), volume * velocity);
         if (sound.IsOpenHiHat && double.IsFinite(chokeAt))
@@ -70,6 +109,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
         AddMono(samples, start, length, 1f, gainLeft, gainRight, sound.ReverbSend * volume * velocity);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddChoked(float[] samples, int start, int length, float gainLeft, float gainRight, float send)
     {
         var fade = (int)(ChokeFade * SongRenderer.SampleRate);
@@ -85,6 +125,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddMono(float[] samples, int start, int length, float scale, float gainLeft, float gainRight, float send)
     {
         var left = gainLeft * scale;
@@ -103,17 +144,22 @@ internal sealed class Mixdown(SynthScore score, int frames)
     }
 
     // The two halves of a wide voice lean to their side without leaving the other empty.
-    private void AddWide(int start, int length, float gainLeft, float gainRight, float send)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddWide(float[] leftVoices, float[] rightVoices, int start, int length, float scale, float gainLeft, float gainRight, float send)
     {
         var mix = Mix;
+        var sendBuffer = Send;
+        var left = gainLeft * scale;
+        var right = gainRight * scale;
+        var wet = 0.5f * send * scale;
         for (var i = 0; i < length; i++)
         {
-            var a = scratchLeft[i];
-            var b = scratchRight[i];
+            var a = leftVoices[i];
+            var b = rightVoices[i];
             var frame = start + i;
-            mix[2 * frame] += (0.8f * a + 0.2f * b) * gainLeft;
-            mix[2 * frame + 1] += (0.2f * a + 0.8f * b) * gainRight;
-            Send[frame] += (a + b) * 0.5f * send;
+            mix[2 * frame] += (0.8f * a + 0.2f * b) * left;
+            mix[2 * frame + 1] += (0.2f * a + 0.8f * b) * right;
+            sendBuffer[frame] += (a + b) * wet;
         }
     }
 
@@ -128,4 +174,8 @@ internal sealed class Mixdown(SynthScore score, int frames)
         var scale = volume * Math.Sqrt(2.0);
         return ((float)(Math.Cos(angle) * scale), (float)(Math.Sin(angle) * scale));
     }
+
+    private readonly record struct ToneKey(InstrumentKind Kind, int Pitch, int VelocityBand, int NoteOffSamples);
+
+    private readonly record struct Tone(float[] Left, float[] Right, int Length);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The game's synthesizer: turns a <see cref="SynthScore"/> into 44.1 kHz stereo samples, interleaved
 /// left/right floats in −1..1. Deterministic: the same score always gives the same samples. Safe to
@@ -17,7 +19,7 @@ public static class SongRenderer
     /// <summary>Changes whenever the sound changes; part of the render cache's key.</summary>
     public const int Version = 1;
 
-    private const double ReverbWet = 0.28;
+    private const float ReverbWet = 0.28f;
     private const double LoopSettleSeconds = 1.0;
 
     /// <summary>
@@ -47,12 +49,7 @@ public static class SongRenderer
         }
 
         var mixdown = MixNotes(score, FrameCount(score), cancellation);
-        var loop = new float[loopFrames * 2];
-        var mix = mixdown.Mix;
-        for (var i = 0; i < mix.Length; i++)
-        {
-            loop[i % loop.Length] += mix[i];
-        }
+        var loop = FoldLoop(mixdown.Mix, loopFrames);
 
         var master = new MasterBus(SampleRate);
         var settleFrom = Math.Max(0, loopFrames - (int)(LoopSettleSeconds * SampleRate));
@@ -80,6 +77,19 @@ public static class SongRenderer
         }
 
         return (int)Math.Ceiling((end + TailSeconds) * SampleRate);
+    }
+
+    // What rings past the loop's end sounds over its start, as it will from the second time round.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] FoldLoop(float[] mix, int loopFrames)
+    {
+        var loop = new float[loopFrames * 2];
+        for (var i = 0; i < mix.Length; i++)
+        {
+            loop[i % loop.Length] += mix[i];
+        }
+
+        return loop;
     }
 
     private static Mixdown MixNotes(SynthScore score, int frames, CancellationToken cancellation)
@@ -110,7 +120,7 @@ public static class SongRenderer
         }
 
         MixDrums(mixdown, drums);
-        new RoomReverb().Process(mixdown.Send, mixdown.Mix, frames, ReverbWet);
+        RoomReverb.Process(mixdown.Send, mixdown.Mix, frames, ReverbWet);
         return mixdown;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// Renders one tonal note into scratch buffers: oscillators, a resonant low-pass with its own envelope
 /// and an ADSR amplitude envelope whose shortest attack and release keep note edges click-free.
@@ -18,6 +20,7 @@ internal static class ToneVoice
     /// Writes the note into <paramref name="left"/> (and <paramref name="right"/> for wide patches, else
     /// leaves it alone) from index 0; returns the number of samples written.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Render(in SynthNote note, InstrumentPatch patch, float[] left, float[] right, int sampleRate)
     {
         var length = Length(note, patch, sampleRate);
@@ -47,6 +50,8 @@ internal static class ToneVoice
         var voices = Math.Clamp(patch.Voices, 1, 4);
         Span<double> phases = stackalloc double[voices];
         Span<double> ratios = stackalloc double[voices];
+        var table = Waveforms.SawTableFor(frequency * 1.03);
+        var square = patch.Shape == OscillatorShape.Pulse;
         for (var v = 0; v < voices; v++)
         {
             var spread = voices == 1 ? 0.0 : 2.0 * v / (voices - 1) - 1.0;
@@ -89,9 +94,15 @@ internal static class ToneVoice
             {
                 for (var v = 0; v < voices; v++)
                 {
-                    var voiceStep = step * ratios[v];
-                    var value = patch.Shape == OscillatorShape.Saw ? Waveforms.Saw(phases[v], voiceStep) : Waveforms.Square(phases[v], voiceStep);
-                    phases[v] = Wrap(phases[v] + voiceStep);
+                    var phase = phases[v];
+                    var value = Waveforms.Read(table, phase);
+                    if (square)
+                    {
+                        // A square is a saw minus the same saw half a cycle later.
+                        value -= Waveforms.Read(table, phase + 0.5);
+                    }
+
+                    phases[v] = Wrap(phase + step * ratios[v]);
                     if (wide && (v & 1) == 1)
                     {
                         sumRight += value;

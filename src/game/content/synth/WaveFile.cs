@@ -9,7 +9,7 @@ using System.Security.Cryptography;
 /// </summary>
 public static class WaveFile
 {
-    private const int HeaderBytes = 44;
+    private const int HeaderBytes = 46;
     private const int ChecksumChunkBytes = 8 + 32;
     private const ushort FloatFormat = 3;
 
@@ -41,7 +41,7 @@ public static class WaveFile
             return false;
         }
 
-        var dataLength = BinaryPrimitives.ReadInt32LittleEndian(file[40..]);
+        var dataLength = BinaryPrimitives.ReadInt32LittleEndian(file[42..]);
         if (dataLength < 0 || dataLength % (4 * channels) != 0 || file.Length != HeaderBytes + dataLength + ChecksumChunkBytes)
         {
             return false;
@@ -94,20 +94,22 @@ public static class WaveFile
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], HeaderBytes - 8 + dataLength + ChecksumChunkBytes);
         "WAVE"u8.CopyTo(header[8..]);
         "fmt "u8.CopyTo(header[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        // Float formats carry the extension-size field (zero here) after the basic format fields.
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 18);
         BinaryPrimitives.WriteUInt16LittleEndian(header[20..], FloatFormat);
         BinaryPrimitives.WriteUInt16LittleEndian(header[22..], (ushort)channels);
         BinaryPrimitives.WriteInt32LittleEndian(header[24..], sampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], sampleRate * channels * 4);
         BinaryPrimitives.WriteUInt16LittleEndian(header[32..], (ushort)(channels * 4));
         BinaryPrimitives.WriteUInt16LittleEndian(header[34..], 32);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataLength);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[36..], 0);
+        "data"u8.CopyTo(header[38..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[42..], dataLength);
     }
 
     private static bool HasHeader(ReadOnlySpan<byte> file, int sampleRate, int channels) =>
         file[..4].SequenceEqual("RIFF"u8) && file[8..12].SequenceEqual("WAVE"u8) && file[12..16].SequenceEqual("fmt "u8) &&
-        BinaryPrimitives.ReadInt32LittleEndian(file[16..]) == 16 && BinaryPrimitives.ReadUInt16LittleEndian(file[20..]) == FloatFormat &&
+        BinaryPrimitives.ReadInt32LittleEndian(file[16..]) == 18 && BinaryPrimitives.ReadUInt16LittleEndian(file[20..]) == FloatFormat &&
         BinaryPrimitives.ReadUInt16LittleEndian(file[22..]) == channels && BinaryPrimitives.ReadInt32LittleEndian(file[24..]) == sampleRate &&
-        file[36..40].SequenceEqual("data"u8);
+        file[38..42].SequenceEqual("data"u8);
 }

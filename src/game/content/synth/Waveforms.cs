@@ -1,8 +1,16 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>Cheap band-limited oscillator pieces shared by the voices and drums.</summary>
 internal static class Waveforms
 {
     private const int SineSize = 4096;
+    private const int TableSize = 4096;
+    private const int TableMask = TableSize - 1;
+    private const int TableCount = 11;
+    // Harmonics stay below this, leaving the top of the audible band free of aliases.
+    private const double HighestPartial = 18000.0;
     private static readonly float[] SineTable = BuildSine();
+    private static readonly float[][] SawTables = BuildSawTables();
 
     /// <summary>sin(2π·phase) for phase in cycles (any real value), by table with linear interpolation.</summary>
     public static double Sine(double phase)
@@ -14,20 +22,30 @@ internal static class Waveforms
         return a + (SineTable[index + 1] - a) * fraction;
     }
 
-    /// <summary>Band-limited sawtooth from phase 0..1 with increment <paramref name="step"/> cycles per sample.</summary>
-    public static double Saw(double phase, double step) => 2.0 * phase - 1.0 - Blep(phase, step);
-
-    /// <summary>Band-limited square (half duty) from phase 0..1.</summary>
-    public static double Square(double phase, double step)
+    /// <summary>
+    /// The sawtooth table for a note of <paramref name="frequency"/> hertz: as many harmonics as fit
+    /// below the top of the audible band, so nothing folds back as aliasing. Values about −1..1.
+    /// </summary>
+    public static float[] SawTableFor(double frequency)
     {
-        var shifted = phase + 0.5;
-        if (shifted >= 1.0)
+        var partials = HighestPartial / Math.Max(1.0, frequency);
+        var index = 0;
+        while (index < TableCount - 1 && (1 << (TableCount - 1 - index)) > partials)
         {
-            shifted -= 1.0;
+            index++;
         }
 
-        var value = phase < 0.5 ? 1.0 : -1.0;
-        return value + Blep(phase, step) - Blep(shifted, step);
+        return SawTables[index];
+    }
+
+    /// <summary>Reads a wave table at phase 0..1 (cycles) with linear interpolation.</summary>
+    public static double Read(float[] table, double phase)
+    {
+        var position = phase * TableSize;
+        var index = (int)position;
+        var fraction = position - index;
+        var a = table[index & TableMask];
+        return a + (table[(index + 1) & TableMask] - a) * fraction;
     }
 
     /// <summary>MIDI pitch to hertz (A4 = 69 = 440 Hz).</summary>
@@ -40,22 +58,34 @@ internal static class Waveforms
         return v * Math.Sqrt(v);
     }
 
-    // Polynomial correction around the wrap of the phase; removes most of the aliasing of a naive saw.
-    private static double Blep(double t, double dt)
+    // Tables hold 1, 2, 4 … 1024 harmonics (index 10 … 0), summed once with exact sine lookups.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[][] BuildSawTables()
     {
-        if (t < dt)
+        var tables = new float[TableCount][];
+        var sum = new double[TableSize];
+        var next = TableCount - 1;
+        for (var harmonic = 1; harmonic <= 1 << (TableCount - 1); harmonic++)
         {
-            t /= dt;
-            return t + t - t * t - 1.0;
+            var weight = 1.0 / harmonic * (2.0 / Math.PI);
+            for (var i = 0; i < TableSize; i++)
+            {
+                sum[i] += weight * SineTable[(harmonic * i) & TableMask];
+            }
+
+            if (harmonic == 1 << (TableCount - 1 - next))
+            {
+                var table = new float[TableSize];
+                for (var i = 0; i < TableSize; i++)
+                {
+                    table[i] = (float)sum[i];
+                }
+
+                tables[next--] = table;
+            }
         }
 
-        if (t > 1.0 - dt)
-        {
-            t = (t - 1.0) / dt;
-            return t * t + t + t + 1.0;
-        }
-
-        return 0.0;
+        return tables;
     }
 
     private static float[] BuildSine()
