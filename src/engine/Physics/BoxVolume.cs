@@ -14,6 +14,6 @@ public sealed class BoxVolume : Volume
     internal override WorldShape ComputeShape()
     {
         var halfExtents = Vector3.Abs(Size * Owner.LossyScale) * 0.5f;
-        return WorldShape.Box(Owner.TransformPoint(Centre), halfExtents, Owner.Rotation);
+        return WorldShape.Box(Centre == Vector3.Zero ? Owner.Position : Owner.TransformPoint(Centre), halfExtents, Owner.Rotation);
     }
 }

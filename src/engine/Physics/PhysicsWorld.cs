@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IFrameStage
     private readonly TriggerSweep sweep = new();
     private long pendingNanos;
     private int nextRegistrationId = 1;
+    private long layout;
 
     private PhysicsWorld()
     {
@@ -95,7 +96,7 @@ public sealed class PhysicsWorld : IFrameStage
             bodies[i].Integrate(FixedStep, gravity);
         }
 
-        sweep.Detect(volumes);
+        sweep.Detect(volumes, layout);
         StepCount++;
     }
 
@@ -145,6 +146,7 @@ public sealed class PhysicsWorld : IFrameStage
         {
             volume.RegistrationId = nextRegistrationId++;
             volumes.Add(volume);
+            layout++;
         }
     }
 
@@ -154,6 +156,7 @@ public sealed class PhysicsWorld : IFrameStage
         {
             volume.RegistrationId = 0;
             volumes.Remove(volume);
+            layout++;
         }
     }
 }

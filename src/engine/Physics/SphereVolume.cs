@@ -21,6 +21,6 @@ public sealed class SphereVolume : Volume
     {
         var scale = Vector3.Abs(Owner.LossyScale);
         var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return WorldShape.Sphere(Owner.TransformPoint(Centre), radius * largest);
+        return WorldShape.Sphere(Centre == Vector3.Zero ? Owner.Position : Owner.TransformPoint(Centre), radius * largest);
     }
 }

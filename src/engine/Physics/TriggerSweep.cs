@@ -12,10 +12,15 @@ internal sealed class TriggerSweep
     private HashSet<long> touchingNow = new(256);
     private WorldShape[] shapes = new WorldShape[256];
     private Body?[] owningBodies = new Body?[256];
+    private bool[] isTrigger = new bool[256];
     private float[] sortKeys = new float[256];
     private int[] order = new int[256];
+    private SweepEntry[] sorted = new SweepEntry[256];
+    private long orderedLayout = -1;
 
-    public void Detect(List<Volume> volumes)
+    /// <param name="volumes">The live volumes.</param>
+    /// <param name="layout">Changes whenever volumes come or go, so the last step's order is known to still fit.</param>
+    public void Detect(List<Volume> volumes, long layout)
     {
         var count = volumes.Count;
         EnsureCapacity(count);
@@ -23,19 +28,40 @@ internal sealed class TriggerSweep
         {
             shapes[i] = volumes[i].ComputeShape();
             owningBodies[i] = volumes[i].Body;
-            sortKeys[i] = shapes[i].Min.X;
-            order[i] = i;
+            isTrigger[i] = volumes[i].IsTrigger;
         }
 
-        Array.Sort(sortKeys, order, 0, count);
+        if (layout != orderedLayout)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                order[i] = i;
+                sortKeys[i] = shapes[i].Min.X;
+            }
+
+            Array.Sort(sortKeys, order, 0, count);
+            orderedLayout = layout;
+        }
+
+        for (var k = 0; k < count; k++)
+        {
+            sorted[k] = new SweepEntry(shapes[order[k]], order[k], isTrigger[order[k]]);
+        }
+
+        SortByLeftEdge(count);
         touchingNow.Clear();
+
+        // The sweep reads small entries in sorted order, so the pair loop stays in cache.
         for (var i = 0; i < count; i++)
         {
-            var a = order[i];
-            var reachX = shapes[a].Max.X;
-            for (var j = i + 1; j < count && sortKeys[j] <= reachX; j++)
+            ref readonly var a = ref sorted[i];
+            for (var j = i + 1; j < count && sorted[j].MinX <= a.MaxX; j++)
             {
-                ConsiderPair(volumes, a, order[j]);
+                ref readonly var b = ref sorted[j];
+                if (a.IsTrigger != b.IsTrigger && a.OverlapsAcross(b))
+                {
+                    ConsiderPair(volumes, a.Index, b.Index);
+                }
             }
         }
 
@@ -83,12 +109,8 @@ internal sealed class TriggerSweep
 
     private void ConsiderPair(List<Volume> volumes, int a, int b)
     {
-        var triggerA = volumes[a].IsTrigger;
-        if (triggerA == volumes[b].IsTrigger)
-        {
-            return; // Triggers sense solids only; two solids or two triggers make no report.
-        }
-
+        // Only trigger-solid pairs get here: two solids or two triggers make no report.
+        var triggerA = isTrigger[a];
         var trigger = triggerA ? a : b;
         var other = triggerA ? b : a;
         var triggerBody = owningBodies[trigger];
@@ -110,6 +132,28 @@ internal sealed class TriggerSweep
         }
     }
 
+    /// <summary>Insertion sort: bodies move a little per step, so last step's order is nearly right and this is close to one pass.</summary>
+    private void SortByLeftEdge(int count)
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var entry = sorted[i];
+            var j = i - 1;
+            while (j >= 0 && sorted[j].MinX > entry.MinX)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+
+            sorted[j + 1] = entry;
+        }
+
+        for (var k = 0; k < count; k++)
+        {
+            order[k] = sorted[k].Index;
+        }
+    }
+
     private void EnsureCapacity(int count)
     {
         if (shapes.Length >= count)
@@ -120,9 +164,27 @@ internal sealed class TriggerSweep
         var size = Math.Max(count, shapes.Length * 2);
         shapes = new WorldShape[size];
         owningBodies = new Body?[size];
+        isTrigger = new bool[size];
         sortKeys = new float[size];
+        sorted = new SweepEntry[size];
         order = new int[size];
+        orderedLayout = -1;
     }
 
     private readonly record struct PendingContact(Volume Trigger, Volume Other);
+
+    private readonly struct SweepEntry(in WorldShape shape, int index, bool isTrigger)
+    {
+        public readonly float MinX = shape.Min.X;
+        public readonly float MaxX = shape.Max.X;
+        public readonly float MinY = shape.Min.Y;
+        public readonly float MaxY = shape.Max.Y;
+        public readonly float MinZ = shape.Min.Z;
+        public readonly float MaxZ = shape.Max.Z;
+        public readonly int Index = index;
+        public readonly bool IsTrigger = isTrigger;
+
+        public bool OverlapsAcross(in SweepEntry other) =>
+            MinZ <= other.MaxZ && other.MinZ <= MaxZ && MinY <= other.MaxY && other.MinY <= MaxY;
+    }
 }

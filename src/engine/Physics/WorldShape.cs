@@ -11,9 +11,9 @@ internal readonly struct WorldShape
         Centre = centre;
         Radius = radius;
         HalfExtents = halfExtents;
-        AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation);
-        AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        AxisX = isBox ? Vector3.Transform(Vector3.UnitX, rotation) : Vector3.UnitX;
+        AxisY = isBox ? Vector3.Transform(Vector3.UnitY, rotation) : Vector3.UnitY;
+        AxisZ = isBox ? Vector3.Transform(Vector3.UnitZ, rotation) : Vector3.UnitZ;
         var reach = isBox
             ? (Vector3.Abs(AxisX) * halfExtents.X) + (Vector3.Abs(AxisY) * halfExtents.Y) + (Vector3.Abs(AxisZ) * halfExtents.Z)
             : new Vector3(radius);

@@ -49,6 +49,28 @@ public sealed class BoxOverlapTests
         Assert.Equal(expectFound, found.Count == 1);
     }
 
+    /// <summary>
+    /// The query box, turned 45° about z, has an edge along z on top; the volume box, turned 45° about x,
+    /// has an edge along x underneath. No face of either separates them: only the axis across both edges does.
+    /// The whole pair is tilted so that axis is not a world axis, where the bounds alone would tell.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(-0.1f, true)]
+    public void Crossed_edges_are_told_apart_by_the_axis_across_them(float gapBetweenEdges, bool expectFound)
+    {
+        var tilt = Angles.FromEuler(20f, 30f, 10f);
+        var scene = new PhysicsScene();
+        var diamond = scene.Add("Diamond", Vector3.Transform(new Vector3(0, (2f * MathF.Sqrt(2f)) + gapBetweenEdges, 0), tilt));
+        diamond.Rotation = tilt * Angles.AxisTurn(Vector3.UnitX, 45f);
+        diamond.Add(new BoxVolume { Size = new Vector3(2f) });
+        var found = new List<Volume>();
+
+        scene.Physics.Overlap(Vector3.Zero, Vector3.One, tilt * Angles.AxisTurn(Vector3.UnitZ, 45f), found);
+
+        Assert.Equal(expectFound, found.Count == 1);
+    }
+
     [Fact]
     public void Results_come_in_the_order_volumes_were_switched_on_and_triggers_can_be_left_out()
     {
