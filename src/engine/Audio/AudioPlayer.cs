@@ -258,7 +258,7 @@ public sealed class AudioPlayer : Component
         return false;
     }
 
-    private IAudioDevice? TryDevice() => Owner.World is { } world ? AudioSystem.For(world).Device : null;
+    private IAudioDevice? TryDevice() => IsAttached && Owner.World is { } world ? AudioSystem.For(world).Device : null;
 
     private readonly record struct OneShot(int Voice, float Scale);
 }

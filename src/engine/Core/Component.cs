@@ -23,6 +23,9 @@ public abstract class Component
 
     public World World => Owner.World ?? throw new InvalidOperationException(Owner.Name + " is not in a world.");
 
+    /// <summary>True once added to an object; scene values may be set on a component before that.</summary>
+    public bool IsAttached => owner is not null;
+
     /// <summary>Switched-off components get no frame steps; contacts still arrive.</summary>
     public bool Enabled
     {

@@ -235,13 +235,40 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>Puts this loose tree into <paramref name="world"/>: registers every object and creates and enables its components.</summary>
+    /// <summary>
+    /// Puts this loose tree into <paramref name="world"/>: the whole tree joins first, then every component is
+    /// created and enabled in tree order, so a creation step can already reach its children's objects.
+    /// </summary>
     internal void EnterWorld(World world)
+    {
+        Join(world);
+        CreateComponents(world);
+    }
+
+    private void Join(World world)
     {
         World = world;
         world.Track(this);
-        foreach (var component in components)
+        foreach (var child in children)
         {
+            if (child.World is null)
+            {
+                child.Join(world);
+            }
+        }
+    }
+
+    private void CreateComponents(World world)
+    {
+        // Components added by an earlier creation step of this tree are already registered and created.
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsCreated)
+            {
+                continue;
+            }
+
             world.Register(component);
             component.Create();
             if (component.Enabled && ActiveInHierarchy && !component.IsDestroyed && !IsDestroyed)
@@ -252,10 +279,7 @@ public sealed partial class SceneObject
 
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].World is null)
-            {
-                children[i].EnterWorld(world);
-            }
+            children[i].CreateComponents(world);
         }
     }
 

@@ -1,0 +1,43 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Game.Tests.Level;
+
+public sealed class SimulationTests
+{
+    private static string DataFolder => Assets.DefaultDataFolder();
+
+    [Fact]
+    public void AutoplayCompletesTheFirstSong()
+    {
+        var problems = new List<string>();
+        void Capture(LogMessage m)
+        {
+            if (m.Kind != LogKind.Info)
+            {
+                problems.Add(m.Message);
+            }
+        }
+
+        Log.MessageLogged += Capture;
+        SimulationSummary summary;
+        try
+        {
+            summary = LevelSimulation.Run(new SimulationOptions { SongId = 0, Player = "autoplay", DataFolder = DataFolder });
+        }
+        catch (Exception failure)
+        {
+            throw new InvalidOperationException(failure.Message + "\n" + string.Join("\n", problems.Take(10)), failure);
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+        }
+
+        Assert.Equal("complete", summary.result);
+        Assert.True(summary.beats > 50, "beats " + summary.beats);
+        Assert.Equal(summary.beats, summary.beatsFired);
+        Assert.Equal(2, summary.bosses);
+        Assert.True(summary.livesLost <= 1, "lives lost " + summary.livesLost);
+        Assert.True(summary.hitsConfirmed >= summary.spawned * 0.9, $"hits {summary.hitsConfirmed} of {summary.spawned}");
+    }
+}
