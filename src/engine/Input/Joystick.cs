@@ -136,8 +136,9 @@ public sealed class Joystick : Component
             KnobPosition = BasePosition + offset;
         }
 
-        // Screen y grows downwards; the joystick's +y is up.
-        vector = new Vector2(offset.X / radius, -offset.Y / radius);
+        // Screen y grows downwards; the joystick's +y is up. Adding zero turns −0 into 0, so headings
+        // taken from a centred knob do not flip.
+        vector = new Vector2(offset.X / radius + 0f, -offset.Y / radius + 0f);
         return true;
     }
 

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Beatbout.Engine.Tests.Input;
+
+[Collection("World")]
+public sealed class InputStateTests
+{
+    private readonly World world = new();
+    private readonly HeadlessHost host;
+
+    public InputStateTests() => host = new HeadlessHost(world);
+
+    [Fact]
+    public void A_held_key_is_pressed_on_its_first_frame_and_released_on_the_frame_after_its_last()
+    {
+        var input = InputState.Install(world, new ScriptedInput().HoldKey(Key.Space, 2, 4));
+        var seen = new List<string>();
+
+        for (var frame = 0; frame <= 6; frame++)
+        {
+            host.StepFrames(1);
+            seen.Add((input.IsKeyPressed(Key.Space) ? "P" : "") + (input.IsKeyHeld(Key.Space) ? "H" : "") + (input.IsKeyReleased(Key.Space) ? "R" : "") + "|");
+        }
+
+        Assert.Equal("||PH|H|H|R||", string.Concat(seen));
+    }
+
+    [Fact]
+    public void A_key_tapped_on_consecutive_frames_gives_one_press_while_a_gap_gives_two()
+    {
+        var input = InputState.Install(world, new ScriptedInput().TapKey(Key.A, 0).TapKey(Key.A, 1).TapKey(Key.A, 3));
+        var presses = 0;
+
+        for (var frame = 0; frame < 5; frame++)
+        {
+            host.StepFrames(1);
+            presses += input.IsKeyPressed(Key.A) ? 1 : 0;
+        }
+
+        Assert.Equal(2, presses);
+    }
+
+    [Fact]
+    public void The_pointer_goes_down_and_up_on_single_frames_and_follows_a_drag()
+    {
+        var input = InputState.Install(world, new ScriptedInput().Drag(1, 3, new Vector2(100, 200), new Vector2(300, 200)));
+
+        host.StepFrames(1);
+        Assert.False(input.PointerHeld);
+
+        host.StepFrames(1);
+        Assert.True(input.PointerWentDown);
+        Assert.Equal(new Vector2(100, 200), input.PointerPosition);
+
+        host.StepFrames(1);
+        Assert.False(input.PointerWentDown);
+        Assert.True(input.PointerHeld);
+        Assert.Equal(new Vector2(200, 200), input.PointerPosition);
+        Assert.Equal(new Vector2(100, 0), input.PointerDelta);
+
+        host.StepFrames(2);
+        Assert.True(input.PointerWentUp);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(new Vector2(300, 200), input.PointerPosition);
+
+        host.StepFrames(1);
+        Assert.False(input.PointerWentUp);
+    }
+
+    [Fact]
+    public void Touch_phases_are_derived_from_ids_across_frames()
+    {
+        var input = InputState.Install(world, new ScriptedInput()
+            .Touch(7, 0, 3, new Vector2(10, 10), new Vector2(10, 10), new Vector2(40, 10), new Vector2(40, 10))
+            .Touch(8, 2, 2, new Vector2(500, 500)));
+        var phases = new List<string>();
+
+        for (var frame = 0; frame <= 5; frame++)
+        {
+            host.StepFrames(1);
+            var line = new List<string>();
+            for (var i = 0; i < input.TouchCount; i++)
+            {
+                var touch = input.GetTouch(i);
+                line.Add(touch.Id + ":" + touch.Phase);
+            }
+
+            phases.Add(string.Join(",", line));
+        }
+
+        Assert.Equal(
+            ["7:Began", "7:Stationary", "7:Moved,8:Began", "7:Stationary,8:Ended", "7:Ended", ""],
+            phases);
+        Assert.False(input.TryGetTouch(7, out _));
+    }
+
+    [Fact]
+    public void A_touch_the_source_reports_as_cancelled_ends_once()
+    {
+        var source = new ListedTouches();
+        var input = InputState.Install(world, source);
+
+        source.Next = [new Touch(1, TouchPhase.Stationary, Vector2.One)];
+        host.StepFrames(1);
+        source.Next = [new Touch(1, TouchPhase.Cancelled, Vector2.One)];
+        host.StepFrames(1);
+        Assert.Equal(TouchPhase.Cancelled, input.GetTouch(0).Phase);
+
+        source.Next = [];
+        host.StepFrames(1);
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
+    public void Stick_wheel_and_screen_size_come_through_for_their_frames()
+    {
+        var input = InputState.Install(world, new ScriptedInput().Stick(new Vector2(0.5f, -1f), 1, 1).Wheel(2f, 1).Screen(1080, 1920));
+
+        host.StepFrames(2);
+        Assert.Equal(new Vector2(0.5f, -1f), input.LeftStick);
+        Assert.Equal(2f, input.Wheel);
+        Assert.Equal(new Vector2(1080, 1920), input.ScreenSize);
+
+        host.StepFrames(1);
+        Assert.Equal(Vector2.Zero, input.LeftStick);
+        Assert.Equal(0f, input.Wheel);
+    }
+
+    [Fact]
+    public void A_claim_lasts_through_the_frame_its_press_ends_and_is_released_after()
+    {
+        var input = InputState.Install(world, new ScriptedInput().Press(new Vector2(5, 5), 0, heldFrames: 2));
+        var claims = world.Services.Get<PointerClaims>();
+        host.StepFrames(1);
+        claims.Claim(PointerClaims.MousePointer);
+
+        host.StepFrames(2);
+        Assert.True(input.PointerWentUp);
+        Assert.True(claims.IsClaimed(PointerClaims.MousePointer));
+
+        host.StepFrames(1);
+        Assert.False(claims.IsClaimed(PointerClaims.MousePointer));
+    }
+
+    [Fact]
+    public void A_scripted_range_that_ends_before_it_begins_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new ScriptedInput().HoldKey(Key.W, 5, 4));
+        Assert.Throws<ArgumentException>(() => new ScriptedInput().Drag(0, 3));
+    }
+
+    /// <summary>A source that reports whatever touches the test lists next.</summary>
+    private sealed class ListedTouches : IInputSource
+    {
+        public Touch[] Next { get; set; } = [];
+
+        public void Read(InputFrame frame, int frameCount) => frame.Touches.AddRange(Next);
+    }
+}
