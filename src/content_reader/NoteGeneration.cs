@@ -161,7 +161,7 @@ public static class NoteGeneration
         }
 
         source = "the song";
-        List<MidiTrack> music = file.Tracks.Where(track => !ChartTrackNames.IsChart(track.Name)).ToList();
+        List<MidiTrack> music = file.Tracks.Where(track => !track.IsChart).ToList();
         return NoteThinning.Thin(OnsetGrouping.Group(music), tab, file.TempoMap);
     }
 }

@@ -25,6 +25,8 @@ public sealed class Composer
     private readonly DrumPattern groove;
     private readonly Dictionary<SectionKind, Motif> motifs = [];
     private int[] padVoicing = [];
+    private readonly List<ComposedNote> padHeld = [];
+    private int[] padHeldPitches = [];
     private int totalTicks;
 
     private Composer(SongPlan plan)
@@ -267,9 +269,30 @@ public sealed class Composer
             SectionKind.Intro or SectionKind.Outro => 80,
             _ => 74,
         };
+        // The same chord again is held on rather than struck again, so the pads do not pump.
+        if (padHeld.Count > 0 && voicing.AsSpan().SequenceEqual(padHeldPitches) && padHeld[0].Tick + padHeld[0].Length + 8 == bar.Tick)
+        {
+            for (var i = 0; i < padHeld.Count; i++)
+            {
+                var index = pad.Notes.IndexOf(padHeld[i]);
+                var extended = padHeld[i] with { Length = padHeld[i].Length + ComposedSong.TicksPerBar };
+                pad.Notes[index] = extended;
+                padHeld[i] = extended;
+            }
+
+            return;
+        }
+
+        padHeld.Clear();
+        padHeldPitches = voicing;
         foreach (var pitch in voicing)
         {
+            var before = pad.Notes.Count;
             AddNote(pad, bar.Tick, ComposedSong.TicksPerBar - 8, pitch, velocity);
+            if (pad.Notes.Count > before)
+            {
+                padHeld.Add(pad.Notes[^1]);
+            }
         }
     }
 

@@ -1,6 +1,6 @@
 /// <summary>
 /// Tracks named "beats:&lt;tab&gt;" hold hand-made charts. They are not music: they never feed the notes derived
-/// from the other tracks, and a synthesizer should leave them silent.
+/// from the other tracks, and <see cref="MidiTrack.IsChart"/> tells a synthesizer to leave them silent.
 /// </summary>
 internal static class ChartTrackNames
 {

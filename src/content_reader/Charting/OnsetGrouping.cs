@@ -12,9 +12,9 @@ internal static class OnsetGrouping
     public static List<NoteGroup> Group(IReadOnlyList<MidiTrack> tracks)
     {
         var groups = new List<NoteGroup>();
-        var heads = new int[tracks.Count];
         var builder = new GroupBuilder(new int[128]);
-        while (TryTakeEarliest(tracks, heads, out MidiNote note))
+        MidiNote[] ordered = TimeOrder.Merged(tracks, out int count);
+        foreach (MidiNote note in ordered.AsSpan(0, count))
         {
             // Measured from the group's first onset, not the previous one, so a fast roll does not chain into one note.
             if (builder.IsOpen && note.StartSeconds - builder.Seconds >= MergeWindowSeconds)
@@ -25,35 +25,13 @@ internal static class OnsetGrouping
             builder.Add(note);
         }
 
+        TimeOrder.Release(ordered);
         if (builder.IsOpen)
         {
             groups.Add(builder.Close());
         }
 
         return groups;
-    }
-
-    private static bool TryTakeEarliest(IReadOnlyList<MidiTrack> tracks, int[] heads, out MidiNote earliest)
-    {
-        int chosen = -1;
-        earliest = default;
-        for (int t = 0; t < heads.Length; t++)
-        {
-            MidiNote[] notes = tracks[t].NoteArray;
-            if (heads[t] < notes.Length && (chosen < 0 || notes[heads[t]].StartSeconds < earliest.StartSeconds))
-            {
-                chosen = t;
-                earliest = notes[heads[t]];
-            }
-        }
-
-        if (chosen < 0)
-        {
-            return false;
-        }
-
-        heads[chosen]++;
-        return true;
     }
 
     /// <summary>Accumulates one group; pitches are counted once through a stamp per pitch, so nothing is cleared between groups.</summary>

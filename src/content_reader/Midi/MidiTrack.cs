@@ -16,6 +16,12 @@ public sealed class MidiTrack
     /// <summary>The track's name (its first track-name event), or "" when it has none.</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// True for a hand-made chart track (named "beats:…", such as "beats:easy"): it times the game's notes and
+    /// holds no music, so a synthesizer should leave it silent.
+    /// </summary>
+    public bool IsChart => ChartTrackNames.IsChart(Name);
+
     /// <summary>The track's notes, in ascending <see cref="MidiNote.StartSeconds"/> (file order among equal onsets).</summary>
     public IReadOnlyList<MidiNote> Notes => NoteArray;
 

@@ -11,6 +11,7 @@ internal sealed class TempoMap
     private readonly long[] ticks;
     private readonly double[] seconds;
     private readonly int[] microsecondsPerQuarter;
+    private readonly double[] secondsPerTick;
 
     public TempoMap(TimeDivision division, List<(long Tick, int MicrosecondsPerQuarter)> changes)
     {
@@ -21,12 +22,15 @@ internal sealed class TempoMap
         ticks = new long[count];
         seconds = new double[count];
         microsecondsPerQuarter = new int[count];
+        secondsPerTick = new double[count];
         microsecondsPerQuarter[0] = DefaultMicrosecondsPerQuarter;
+        secondsPerTick[0] = SecondsPerTick(DefaultMicrosecondsPerQuarter);
         for (int i = 1; i < count; i++)
         {
             ticks[i] = ordered[i - 1].Tick;
             microsecondsPerQuarter[i] = ordered[i - 1].MicrosecondsPerQuarter;
-            seconds[i] = seconds[i - 1] + SegmentSeconds(ticks[i] - ticks[i - 1], microsecondsPerQuarter[i - 1]);
+            secondsPerTick[i] = SecondsPerTick(microsecondsPerQuarter[i]);
+            seconds[i] = seconds[i - 1] + ((ticks[i] - ticks[i - 1]) * secondsPerTick[i - 1]);
         }
     }
 
@@ -75,9 +79,10 @@ internal sealed class TempoMap
         return low;
     }
 
-    private double SegmentSeconds(long tickSpan, int microseconds) => division.IsSmpte
-        ? tickSpan / division.TicksPerSecond
-        : tickSpan * (microseconds / 1_000_000.0) / division.TicksPerQuarter;
+    // SMPTE ticks are fixed fractions of a second whatever the tempo.
+    private double SecondsPerTick(int microseconds) => division.IsSmpte
+        ? 1 / division.TicksPerSecond
+        : microseconds / 1_000_000.0 / division.TicksPerQuarter;
 
     /// <summary>Walks the tempo map forward; each conversion costs O(1) amortised.</summary>
     public struct Cursor
@@ -97,7 +102,7 @@ internal sealed class TempoMap
                 index++;
             }
 
-            return map.seconds[index] + map.SegmentSeconds(tick - map.ticks[index], map.microsecondsPerQuarter[index]);
+            return map.seconds[index] + ((tick - map.ticks[index]) * map.secondsPerTick[index]);
         }
     }
 }

@@ -42,9 +42,10 @@ internal static class TrackBuilder
             }
         }
 
-        for (int key = 0; key < KeyCount; key++)
+        // Notes still sounding end with the track; walking the notes, not all keys, keeps tiny tracks cheap.
+        for (int i = 0; i < noteCount; i++)
         {
-            End(notes, sounding, key, now);
+            End(notes, sounding, (notes[i].Channel * 128) + notes[i].Pitch, now);
         }
 
         return new MidiTrack(index, name ?? "", notes, programChanges, now);

@@ -149,9 +149,12 @@ public class GetNotesTests
         writer.Track("music").Note(Quarter, Quarter, 50);
         writer.Track("beats:hard").Note(0, 10, 60);
 
-        NoteData note = Assert.Single(NoteReading.Of(writer.Build(), NoteTab.Easy).Notes);
+        byte[] song = writer.Build();
+        NoteData note = Assert.Single(NoteReading.Of(song, NoteTab.Easy).Notes);
 
         Assert.Equal(50, note.numberNoteID);
+        Assert.True(MidiFile.TryRead(song, out MidiFile? file, out _));
+        Assert.Equal([false, true], file.Tracks.Select(track => track.IsChart));
     }
 
     public static TheoryData<byte[]?, NoteTab, string> Failures()

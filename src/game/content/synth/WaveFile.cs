@@ -47,11 +47,19 @@ public static class WaveFile
             return false;
         }
 
+        // Every header field is checked, not only the ones needed to read: a cache must trust nothing.
+        Span<byte> expectedHeader = stackalloc byte[HeaderBytes];
+        WriteHeader(expectedHeader, dataLength, sampleRate, channels);
+        if (!file[..HeaderBytes].SequenceEqual(expectedHeader))
+        {
+            return false;
+        }
+
         var data = file.Slice(HeaderBytes, dataLength);
         var chunk = file[(HeaderBytes + dataLength)..];
         Span<byte> expected = stackalloc byte[32];
         SHA256.HashData(data, expected);
-        if (!chunk[..4].SequenceEqual("sha2"u8) || !chunk[8..].SequenceEqual(expected))
+        if (!chunk[..4].SequenceEqual("sha2"u8) || BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]) != 32 || !chunk[8..].SequenceEqual(expected))
         {
             return false;
         }

@@ -10,7 +10,7 @@ internal static class Waveforms
     // Harmonics stay below this, leaving the top of the audible band free of aliases.
     private const double HighestPartial = 18000.0;
     private static readonly float[] SineTable = BuildSine();
-    private static readonly float[][] SawTables = BuildSawTables();
+    private static readonly float[][] SawTables = BuildSawTables(SineTable);
 
     /// <summary>sin(2π·phase) for phase in cycles (any real value), by table with linear interpolation.</summary>
     public static double Sine(double phase)
@@ -60,7 +60,9 @@ internal static class Waveforms
 
     // Tables hold 1, 2, 4 … 1024 harmonics (index 10 … 0), summed once with exact sine lookups.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[][] BuildSawTables()
+    // The sine table comes in as an argument: reading this class's own static fields while it is
+    // still being initialised goes through a slow check on every access.
+    private static float[][] BuildSawTables(float[] sine)
     {
         var tables = new float[TableCount][];
         var sum = new double[TableSize];
@@ -70,7 +72,7 @@ internal static class Waveforms
             var weight = 1.0 / harmonic * (2.0 / Math.PI);
             for (var i = 0; i < TableSize; i++)
             {
-                sum[i] += weight * SineTable[(harmonic * i) & TableMask];
+                sum[i] += weight * sine[(harmonic * i) & TableMask];
             }
 
             if (harmonic == 1 << (TableCount - 1 - next))
