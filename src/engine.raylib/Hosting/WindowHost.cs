@@ -246,6 +246,8 @@ public sealed class WindowHost : IDisposable
         var done = screenshotDone;
         screenshotPath = null;
         screenshotDone = null;
+        // Screen-space drawing is still queued in raylib's batch; flush it so the picture shows the UI too.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         var saved = WindowScreenshot.Save(path);
         done?.Invoke(saved);
     }

@@ -9,9 +9,9 @@ public static class LevelHud
         hud.Add(new UiCanvas());
         hud.Add(new UiRect());
 
-        var back = Rect(hud.AddChild("ProgressBack"), new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0f, 70f), new Vector2(0f, 100f));
-        back.Owner.Add(new Image { Tint = new Colour(0f, 0f, 0f, 0.55f), CornerRadius = 15f });
-        var fill = Rect(back.Owner.AddChild("Fill"), Vector2.Zero, Vector2.One, new Vector2(4f, 4f), new Vector2(-4f, -4f));
+        var back = Rect(hud.AddChild("ProgressBack"), new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0f, 60f), new Vector2(0f, 108f));
+        back.Owner.Add(new Image { Tint = new Colour(1f, 1f, 1f, 0.22f), CornerRadius = 24f });
+        var fill = Rect(back.Owner.AddChild("Fill"), Vector2.Zero, Vector2.One, new Vector2(6f, 6f), new Vector2(-6f, -6f));
         var bar = fill.Owner.Add(new Image { Tint = new Colour(1f, 0.8f, 0.2f), FillMethod = FillMethod.Horizontal, FillAmount = 0f });
         for (var mark = 1; mark <= 2; mark++)
         {
