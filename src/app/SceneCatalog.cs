@@ -6,16 +6,21 @@ namespace Beatbout.App;
 /// <summary>Every scene the app can open, by name: the one place a new scene is listed.</summary>
 internal static class SceneCatalog
 {
-    public const string DefaultScene = PlaceholderScene.Name;
+    /// <summary>With no scene named, the window opens on the level of the saved song.</summary>
+    public const string DefaultScene = LevelScene.Name;
 
+    /// <summary>The app's own scenes; the game's scenes ("Main") come with the game's setup.</summary>
     private static readonly (string Name, Action<Scene> Recipe)[] Scenes =
     [
         (PlaceholderScene.Name, PlaceholderScene.Build),
+        (ShowcaseScene.Name, ShowcaseScene.Build),
     ];
 
-    public static IEnumerable<string> Names => Scenes.Select(static s => s.Name);
+    private static readonly string[] GameScenes = [LevelScene.Name];
 
-    public static bool Contains(string name) => Array.Exists(Scenes, s => s.Name == name);
+    public static IEnumerable<string> Names => GameScenes.Concat(Scenes.Select(static s => s.Name));
+
+    public static bool Contains(string name) => Names.Contains(name, StringComparer.Ordinal);
 
     public static void RegisterAll(World world)
     {

@@ -27,6 +27,9 @@ internal static class AppProcess
 
         // Keep the tests' log lines out of the user's own log file.
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-state");
+        // ...and the tests' saves and rendered music out of the user's data and cache.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-cache");
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");

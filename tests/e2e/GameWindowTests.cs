@@ -1,0 +1,48 @@
+namespace Beatbout.E2E.Tests;
+
+/// <summary>The platform showcase and the game's level in a real window, read back from their screenshots.</summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "beatbout-e2e-" + Guid.NewGuid().ToString("N"));
+
+    [WindowFact]
+    public void ShowcaseDrawsTheSceneAndTheUiPanelOverIt()
+    {
+        var path = Path.Combine(folder, "showcase.png");
+
+        var run = AppProcess.Run("screenshot", "--frames", "60", "--out", path, "--scene", "Showcase");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = new Screenshot(path);
+        Assert.True(shot.DistinctColours() > 200, "particles, trail, lit shapes and text make many shades; got " + shot.DistinctColours());
+        var button = shot.Find(static (r, g, b) => b > 200 && g is > 60 and < 140 && r < 90);
+        var ring = shot.Find(static (r, g, b) => g > 180 && b > 200 && r < 120);
+        var title = shot.Find(static (r, g, b) => r > 220 && g > 170 && b < 100);
+        Assert.True(button.Count > 5000, "the blue button should be drawn; blue pixels: " + button.Count);
+        Assert.True(ring.Count > 500, "the cyan filled ring should be drawn; cyan pixels: " + ring.Count);
+        Assert.True(title.Count > 300, "the gold title text should be drawn; gold pixels: " + title.Count);
+    }
+
+    [WindowFact]
+    public void LevelShowsTheArenaTheFighterAndTheProgressBar()
+    {
+        var path = Path.Combine(folder, "level.png");
+
+        var run = AppProcess.Run("play", "--song", "0", "--autoplay", "--frames", "400", "--screenshot-at", "390:" + path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = new Screenshot(path);
+        var rim = shot.Find(static (r, g, b) => r > 200 && g > 150 && b < 90);
+        var fighterShirt = shot.Find(static (r, g, b) => b > 150 && r < 80 && g is > 80 and < 170);
+        Assert.True(rim.Count > 2000, "the arena's gold rim and the progress bar should show; gold pixels: " + rim.Count);
+        Assert.True(fighterShirt.Count > 30, "the fighter's blue shirt should show; blue pixels: " + fighterShirt.Count);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
