@@ -52,12 +52,13 @@ public static class EnemyTemplates
     private static void Figure(SceneObject root, string name, FigureLook look, Vector3 place)
     {
         var figure = root.AddChild(name);
-        figure.LocalPosition = place;
+        figure.LocalPosition = place * Figures.StageScale;
+        figure.LocalScale = new Vector3(look.Scale * Figures.StageScale);
         var body = Figures.Humanoid(figure, look);
         body.Add(new MaterialColourChange());
         figure.Add(new AnimationController { Graph = Graphs.EnemyFigure() });
         var smoke = figure.AddChild("Smoke");
-        smoke.LocalPosition = new Vector3(0f, 1f * look.Scale, 0f);
+        smoke.LocalPosition = new Vector3(0f, 1f, 0f);
         smoke.Add(EffectTemplates.Smoke());
         figure.Add(new SubEnemy { rotationOffset = 0f });
     }

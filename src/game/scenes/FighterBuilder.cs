@@ -24,8 +24,10 @@ public static class FighterBuilder
         fighter.Tag = "Player";
         fighter.Add(new Body { IsKinematic = true, UsesGravity = false });
         fighter.Add(new SphereVolume { Radius = 0.5f, Centre = new Vector3(0f, 0.9f, 0f) });
-        Figures.Humanoid(fighter, Look);
-        fighter.Add(new AnimationController { Graph = Graphs.Fighter() });
+        var model = fighter.AddChild("Model");
+        model.LocalScale = new Vector3(Figures.StageScale);
+        Figures.Humanoid(model, Look);
+        var animation = model.Add(new AnimationController { Graph = Graphs.Fighter() });
         fighter.Add(new AudioPlayer());
 
         var hitbox = fighter.AddChild("Hitbox");
@@ -43,8 +45,9 @@ public static class FighterBuilder
             cam = shake,
             joystick = joystick,
             hex = ring,
-            playerMesh = fighter.FindChild(Figures.Body),
-            hand = fighter.FindChild(Figures.HandRight),
+            anim = animation,
+            playerMesh = model,
+            hand = model.FindChild(Figures.HandRight),
             hitbox = hitbox,
             attackZone = zone,
             beatIndicator = beatIndicator,

@@ -16,12 +16,17 @@ public static class Figures
     public const string LegRight = "Body/LegR";
     public const string HandRight = "Body/ArmR/Hand";
 
-    /// <summary>Adds a figure under <paramref name="root"/>, feet at the root's origin, facing +z.</summary>
+    /// <summary>How much bigger than 1.8 units every figure stands, so figures read well from the arena camera.</summary>
+    public const float StageScale = 1.3f;
+
+    /// <summary>
+    /// Adds a figure under <paramref name="root"/>, feet at the root's origin, facing +z, at the natural size;
+    /// the caller scales <paramref name="root"/> (clips animate the body in those natural units).
+    /// </summary>
     public static SceneObject Humanoid(SceneObject root, FigureLook look)
     {
         var body = root.AddChild("Body");
-        body.LocalPosition = new Vector3(0f, 0.95f, 0f) * look.Scale;
-        body.LocalScale = new Vector3(look.Scale);
+        body.LocalPosition = new Vector3(0f, 0.95f, 0f);
 
         var bulk = look.Bulk;
         Mesh(body.AddChild("Torso"), MeshShape.Box, new Vector3(0.55f * bulk, 0.62f, 0.32f * bulk), new Vector3(0f, 0.36f, 0f), look.Shirt);

@@ -7,7 +7,7 @@ public static class LevelScene
     public const string Name = "Main";
 
     /// <summary>Distance of the spawn points from the centre, at the six sector centres.</summary>
-    public const float SpawnRadius = 12f;
+    public const float SpawnRadius = 10.5f;
 
     public static void Build(Scene scene, World world)
     {
@@ -31,10 +31,10 @@ public static class LevelScene
 
         var rig = scene.Add("CameraRig");
         var view = rig.AddChild("View");
-        var rest = new Vector3(0f, 29f, -11f);
+        var rest = new Vector3(0f, 22.5f, -13.5f);
         view.LocalPosition = rest;
-        view.LookAt(new Vector3(0f, 0f, 0.8f), Vector3.UnitY);
-        var camera = view.Add(new Camera { FieldOfView = 64f, Background = new Colour(0.09f, 0.1f, 0.16f) });
+        view.LookAt(new Vector3(0f, 0f, 1.2f), Vector3.UnitY);
+        var camera = view.Add(new Camera { FieldOfView = 62f, Background = new Colour(0.09f, 0.1f, 0.16f) });
         var shake = rig.Add(new CameraShake { Target = camera });
         rig.Add(new AnimationController { Graph = Graphs.CameraRig(rest) });
         rig.Add(new CameraBop { startTimer = 0.2f });

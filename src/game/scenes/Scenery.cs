@@ -7,7 +7,7 @@ using Beatbout.Engine;
 /// </summary>
 public static class Scenery
 {
-    public const float ArenaRadius = 13f;
+    public const float ArenaRadius = 11.5f;
 
     public static void Arena(SceneObject arena)
     {
