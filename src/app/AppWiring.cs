@@ -35,14 +35,14 @@ internal static class AppWiring
     /// A world with the game installed (saved progress, data folder, platform, physics, sound, input and every
     /// scene), with <paramref name="sceneName"/> loaded.
     /// </summary>
-    public static World BuildWorld(LaunchOptions options, string sceneName, IInputSource input, IAudioDevice audio, Action? beforeLoad = null)
+    public static World BuildWorld(LaunchOptions options, string sceneName, IInputSource input, IAudioDevice audio, Action? beforeLoad = null, bool window = false)
     {
         Prefs.Use(new Preferences(options.PreferencesPath));
         GameStatics.Reset();
         var world = new World(options.Seed);
         world.MakeCurrent();
         world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode }));
-        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio);
+        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio, renderMusic: window, prepareMusic: window);
         SceneCatalog.RegisterAll(world);
         beforeLoad?.Invoke();
         if (!world.Scenes.Load(sceneName))
@@ -71,7 +71,7 @@ internal static class AppWiring
         }
 
         IInputSource? input = null;
-        var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), beforeLoad);
+        var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), beforeLoad, window: true);
         if (autoplay)
         {
             input = new AutoPlayer(world);

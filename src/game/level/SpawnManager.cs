@@ -85,6 +85,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
 
     protected override void OnStarted()
     {
+        foreach (var problem in LevelCheck.Problems(this))
+        {
+            Log.Error("Level '" + Owner.Name + "': " + problem);
+        }
+
         var song = SongManager.Instance?.GetCurrentSong();
         map = song is null ? 0 : (int)song.map;
         mapParent = maps.Length > 0 ? maps[0].Parent : null;

@@ -6,7 +6,8 @@ using Beatbout.Engine;
 /// </summary>
 public static class GameSetup
 {
-    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true)
+    /// <param name="prepareMusic">Start rendering every song's music on worker threads now, so any level can start at once.</param>
+    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true, bool prepareMusic = false)
     {
         world.Services.Set(assets);
         assets.RegisterLoader<AudioClip>(AudioClip.Decode, ".ogg", ".wav", ".mp3");
@@ -24,7 +25,16 @@ public static class GameSetup
             return pointer;
         };
         AudioSystem.Install(world, audioDevice);
-        world.Services.Set(new SongAudio(assets) { Render = renderMusic });
+        var music = new SongAudio(assets) { Render = renderMusic };
+        world.Services.Set(music);
+        if (prepareMusic && renderMusic)
+        {
+            foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+            {
+                music.Prepare(record);
+            }
+        }
+
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
     }
 }
