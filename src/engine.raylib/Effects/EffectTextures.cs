@@ -53,23 +53,7 @@ public sealed class EffectTextures : IDisposable
         uploaded.Clear();
     }
 
-    private static unsafe Texture2D Upload(Picture picture)
-    {
-        fixed (byte* pixels = picture.Rgba)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = RaylibApi.LoadTextureFromImage(image);
-            RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-    }
+    private static Texture2D Upload(Picture picture) => PictureUpload.Upload(picture);
 
     private static Picture MakeSoftDot()
     {

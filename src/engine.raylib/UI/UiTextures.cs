@@ -51,26 +51,5 @@ internal sealed class UiTextures
         return texture;
     }
 
-    private static unsafe Texture2D Upload(Picture picture)
-    {
-        fixed (byte* pixels = picture.Rgba)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            if (Raylib_cs.Raylib.IsTextureValid(texture))
-            {
-                // The checker stays sharp; real pictures are smoothed when scaled.
-                Raylib_cs.Raylib.SetTextureFilter(texture, picture.IsPlaceholder ? TextureFilter.Point : TextureFilter.Bilinear);
-            }
-
-            return texture;
-        }
-    }
+    private static Texture2D Upload(Picture picture) => PictureUpload.Upload(picture);
 }
