@@ -187,6 +187,15 @@ public sealed class World
         where T : class
     {
         var found = new List<T>();
+        FindAll(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="found"/> (cleared first) as <see cref="FindAll{T}(bool)"/> does, for callers that search every frame without allocating.</summary>
+    public void FindAll<T>(List<T> found, bool includeInactive = false)
+        where T : class
+    {
+        found.Clear();
         foreach (var component in components)
         {
             if (component is T match && !component.IsDestroyed && (includeInactive || component.Owner.ActiveInHierarchy))
@@ -194,8 +203,6 @@ public sealed class World
                 found.Add(match);
             }
         }
-
-        return found;
     }
 
     /// <summary>The first active object bearing <paramref name="tag"/>, searching roots depth first.</summary>
