@@ -19,6 +19,14 @@ namespace Beatbout.Engine;
 public sealed class World
 {
     private readonly List<Component> components = [];
+
+    // The components with a frame or late step, in creation order: the frame loops walk these rather than every component.
+    private readonly List<Component> frameSteppers = [];
+    private readonly List<Component> lateSteppers = [];
+
+    // FindAll's candidates of each searched type, in creation order, rebuilt when components come or go.
+    private readonly Dictionary<Type, TypeIndexEntry> typeIndex = [];
+    private int componentsVersion;
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -187,15 +195,49 @@ public sealed class World
         where T : class
     {
         var found = new List<T>();
-        foreach (var component in components)
+        FindAll(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="found"/> (cleared first) as <see cref="FindAll{T}(bool)"/> does, for callers that search every frame without allocating.</summary>
+    public void FindAll<T>(List<T> found, bool includeInactive = false)
+        where T : class
+    {
+        found.Clear();
+        foreach (var component in CandidatesOf<T>())
         {
-            if (component is T match && !component.IsDestroyed && (includeInactive || component.Owner.ActiveInHierarchy))
+            if (!component.IsDestroyed && (includeInactive || component.Owner.ActiveInHierarchy))
             {
-                found.Add(match);
+                found.Add((T)(object)component);
             }
         }
+    }
 
-        return found;
+    /// <summary>Every registered component that is a T, in creation order; a scan of all components only after some came or went.</summary>
+    private List<Component> CandidatesOf<T>()
+        where T : class
+    {
+        if (!typeIndex.TryGetValue(typeof(T), out var entry))
+        {
+            entry = new TypeIndexEntry();
+            typeIndex[typeof(T)] = entry;
+        }
+
+        if (entry.Version != componentsVersion || entry.Version == 0)
+        {
+            entry.Items.Clear();
+            foreach (var component in components)
+            {
+                if (component is T)
+                {
+                    entry.Items.Add(component);
+                }
+            }
+
+            entry.Version = componentsVersion;
+        }
+
+        return entry.Items;
     }
 
     /// <summary>The first active object bearing <paramref name="tag"/>, searching roots depth first.</summary>
@@ -248,7 +290,21 @@ public sealed class World
 
     internal void QueueStart(Component component) => startQueue.Add(component);
 
-    internal void Register(Component component) => components.Add(component);
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        if (component.Traits.HasFrame)
+        {
+            frameSteppers.Add(component);
+        }
+
+        if (component.Traits.HasLateFrame)
+        {
+            lateSteppers.Add(component);
+        }
+
+        componentsVersion++;
+    }
 
     internal void Enter(SceneObject root) => root.EnterWorld(this);
 
@@ -346,11 +402,11 @@ public sealed class World
 
     private void RunFrameSteps()
     {
-        var count = components.Count;
+        var count = frameSteppers.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if (component.Traits.HasFrame && component.IsStarted && component.IsActiveAndEnabled)
+            var component = frameSteppers[i];
+            if (component.IsStarted && component.IsActiveAndEnabled)
             {
                 try
                 {
@@ -366,11 +422,11 @@ public sealed class World
 
     private void RunLateSteps()
     {
-        var count = components.Count;
+        var count = lateSteppers.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if (component.Traits.HasLateFrame && component.IsStarted && component.IsActiveAndEnabled)
+            var component = lateSteppers[i];
+            if (component.IsStarted && component.IsActiveAndEnabled)
             {
                 try
                 {
@@ -416,7 +472,10 @@ public sealed class World
         }
 
         components.RemoveAll(static c => c.IsDestroyed);
+        frameSteppers.RemoveAll(static c => c.IsDestroyed);
+        lateSteppers.RemoveAll(static c => c.IsDestroyed);
         destroyedComponentCount = 0;
+        componentsVersion++;
     }
 
     private static SceneObject? FindTagged(SceneObject node, string tag)

@@ -59,10 +59,11 @@ public sealed class UiSystem : IFrameStage
     public void HandlePointer(Vector2 position, bool held, float wheel)
     {
         edges.Update(held);
+        // Indexed loops: a foreach over the read-only list interface would allocate an enumerator every frame.
         var frontToBack = CanvasesFrontToBack();
-        foreach (var canvas in frontToBack)
+        for (var i = 0; i < frontToBack.Count; i++)
         {
-            canvas.Layout();
+            frontToBack[i].Layout();
         }
 
         if (edges.Pressed)
@@ -80,9 +81,9 @@ public sealed class UiSystem : IFrameStage
 
         if (wheel != 0f)
         {
-            foreach (var canvas in frontToBack)
+            for (var i = 0; i < frontToBack.Count; i++)
             {
-                if (canvas.TryWheel(position, wheel))
+                if (frontToBack[i].TryWheel(position, wheel))
                 {
                     break;
                 }
@@ -93,27 +94,47 @@ public sealed class UiSystem : IFrameStage
     /// <summary>Resolves every active canvas for the current screen size.</summary>
     public void LayoutAll()
     {
-        foreach (var canvas in CanvasesFrontToBack())
+        var frontToBack = CanvasesFrontToBack();
+        for (var i = 0; i < frontToBack.Count; i++)
         {
-            canvas.Layout();
+            frontToBack[i].Layout();
         }
     }
 
     /// <summary>Active canvases, highest sort order first (ties: the later-created one first).</summary>
     public IReadOnlyList<UiCanvas> CanvasesFrontToBack()
     {
-        canvases.Clear();
-        canvases.AddRange(world.FindAll<UiCanvas>().Where(static c => c.Enabled).OrderBy(static c => c.SortOrder));
+        world.FindAll(canvases);
+        canvases.RemoveAll(static c => !c.Enabled);
+        SortBySortOrderStable(canvases);
         canvases.Reverse();
         return canvases;
+    }
+
+    /// <summary>Ascending by sort order, ties kept in creation order; an insertion sort, since a world has a handful of canvases and it allocates nothing.</summary>
+    private static void SortBySortOrderStable(List<UiCanvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortOrder > item.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
     }
 
     private void BeginPress(IReadOnlyList<UiCanvas> frontToBack, Vector2 position)
     {
         pressCanvas?.CancelPress();
         pressCanvas = null;
-        foreach (var canvas in frontToBack)
+        for (var i = 0; i < frontToBack.Count; i++)
         {
+            var canvas = frontToBack[i];
             if (canvas.TryBeginPress(position))
             {
                 pressCanvas = canvas;

@@ -8,6 +8,9 @@ using Beatbout.Engine;
 public sealed class AutoPlayer : IInputSource
 {
     private readonly World world;
+
+    /// <summary>Reused every frame so the search allocates nothing.</summary>
+    private readonly List<Enemy> enemies = [];
     private Vector2 lastStick;
 
     public AutoPlayer(World world)
@@ -34,7 +37,8 @@ public sealed class AutoPlayer : IInputSource
     {
         Vector3? best = null;
         var soonest = float.MaxValue;
-        foreach (var enemy in world.FindAll<Enemy>())
+        world.FindAll(enemies);
+        foreach (var enemy in enemies)
         {
             if (!enemy.alive || !enemy.Owner.ActiveInHierarchy)
             {

@@ -26,7 +26,8 @@ public static class LevelSimulation
             "idle" => new IdleInput(),
             _ => throw new ArgumentException("--player must be idle or autoplay, not '" + options.Player + "'."),
         };
-        GameSetup.Install(world, assets, input, new SilentAudioDevice());
+        // Nothing is heard on the silent device: silent clips of the songs' lengths spare decoding or rendering the music.
+        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: false);
 
         var adHocPackage = PrepareSong(world, assets, options, out var songName);
         try
