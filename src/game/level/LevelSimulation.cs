@@ -26,8 +26,9 @@ public static class LevelSimulation
             "idle" => new IdleInput(),
             _ => throw new ArgumentException("--player must be idle or autoplay, not '" + options.Player + "'."),
         };
-        // Nothing is heard on the silent device: silent clips of the songs' lengths spare decoding or rendering the music.
-        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: false);
+        // Nothing is heard on the silent device, so catalogue songs get silent clips of their lengths; an ad-hoc
+        // song still has its music made by the synthesizer (and cached), as it would in the window.
+        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: options.ContentFile is not null);
 
         var adHocPackage = PrepareSong(world, assets, options, out var songName);
         try
