@@ -63,6 +63,23 @@ public sealed class SoundTests
     private const int Draws = 1500;
 
     [Fact]
+    public void AFadeInStartsStoppedMusic()
+    {
+        using var music = MusicWorld.Start(volume: 0f);
+        music.Host.StepFrames(3);
+        music.Player.Stop();
+        Assert.False(music.Player.IsPlaying);
+
+        music.Fader.FadeMenuMusicToVolume(1f);
+        music.Host.StepFrames(1);
+
+        Assert.True(music.Player.IsPlaying);
+        music.Host.StepSeconds(1.1f);
+        Assert.Equal(1f, music.Player.Volume);
+        Assert.True(music.Player.IsPlaying);
+    }
+
+    [Fact]
     public void TheFirstStrikeSoundNeverPlaysTwiceInARow()
     {
         using var level = CombatFixture.Level(seed: 7);
