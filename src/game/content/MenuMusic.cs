@@ -30,9 +30,14 @@ public sealed class MenuMusic : SingletonBase<MenuMusic>
         // A target the player's clamped volume can never reach would keep the fade alive for ever.
         targetVolume = Math.Clamp(targetVolume, 0f, 1f);
 
-        if (!audioSource.IsPlaying)
+        // Resuming only lifts a pause: stopped music has to be started again.
+        if (audioSource.IsPaused)
         {
             audioSource.Resume();
+        }
+        else if (!audioSource.IsPlaying)
+        {
+            audioSource.Play();
         }
 
         while (audioSource.Volume != targetVolume)

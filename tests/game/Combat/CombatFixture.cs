@@ -1,0 +1,91 @@
+using System.Numerics;
+using Beatbout.Engine;
+
+namespace Beatbout.Game.Tests.Combat;
+
+/// <summary>
+/// The real level scene, built headless with a joystick the test steers and the song loader held back,
+/// so no beat or spawn interferes: the test places enemies and calls strikes itself.
+/// </summary>
+internal sealed class CombatFixture : IDisposable
+{
+    private readonly Preferences prefs;
+
+    private CombatFixture(Preferences prefs, World world)
+    {
+        this.prefs = prefs;
+        World = world;
+        Host = new HeadlessHost(world);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public SteeringInput Input { get; } = new();
+
+    public Player Player => Driver.player ?? throw new InvalidOperationException("The level has no fighter.");
+
+    public SpawnManager Driver { get; private set; } = null!;
+
+    public PoolManager Pool => World.FindFirst<PoolManager>() ?? throw new InvalidOperationException("The level has no cash pool.");
+
+    public HexRing Ring => Player.hex ?? throw new InvalidOperationException("The fighter has no ring.");
+
+    /// <summary>Fresh preferences and game state, then the level "Main" after its first frame.</summary>
+    public static CombatFixture Level(int seed = 1, Action? beforeLoad = null)
+    {
+        var prefs = NewGameState();
+        beforeLoad?.Invoke();
+        var fixture = new CombatFixture(prefs, new World(seed));
+        fixture.Load();
+        return fixture;
+    }
+
+    /// <summary>In-memory preferences and reset game statics, as every test starts.</summary>
+    public static Preferences NewGameState()
+    {
+        var prefs = Preferences.InMemory();
+        Prefs.Use(prefs);
+        GameStatics.Reset();
+        return prefs;
+    }
+
+    /// <summary>A copy of an enemy template standing at <paramref name="position"/>, listed with the driver like a spawned one.</summary>
+    public Enemy Place(Template template, Vector3 position, bool standStill = true)
+    {
+        var spawned = World.Instantiate(template, position, Quaternion.Identity);
+        Driver.enemies.Add(spawned);
+        var enemy = spawned.GetComponent<Enemy>() ?? throw new InvalidOperationException(template.Name + " has no Enemy.");
+        if (standStill)
+        {
+            enemy.running = false;
+        }
+
+        return enemy;
+    }
+
+    public void Dispose() => prefs.Dispose();
+
+    private void Load()
+    {
+        GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false);
+        World.Scenes.Load(LevelScene.Name);
+        Driver = World.FindFirst<SpawnManager>() ?? throw new InvalidOperationException("The level has no driver.");
+        var loader = Driver.GetComponent<ContentLoader>() ?? throw new InvalidOperationException("The level has no content loader.");
+        loader.loadOnStart = false;
+        Host.StepFrames(1);
+    }
+
+    /// <summary>Input whose gamepad stick the test sets between frames; nothing else is ever pressed.</summary>
+    public sealed class SteeringInput : IInputSource
+    {
+        public Vector2 Stick { get; set; }
+
+        public void Read(InputFrame frame, int frameCount)
+        {
+            frame.ScreenSize = new Vector2(540f, 960f);
+            frame.LeftStick = Stick;
+        }
+    }
+}
