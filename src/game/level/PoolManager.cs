@@ -61,13 +61,16 @@ public sealed class PoolManager : SingletonBase<PoolManager>
     public IEnumerator<Wait> DelayedCollect()
     {
         yield return Wait.Seconds(0.1f);
-        foreach (var cash in activeCash)
+        // A money listener may hand out a new pickup meanwhile: that one stays lying, and the walk stays safe.
+        var lying = activeCash.Count;
+        for (var i = 0; i < lying; i++)
         {
+            var cash = activeCash[i];
             cash.Collect();
             Score.collectedMoney += cash.amount;
         }
 
-        activeCash.Clear();
+        activeCash.RemoveRange(0, lying);
     }
 
     public void ReturnCash(Cash cash)
