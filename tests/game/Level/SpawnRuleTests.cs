@@ -30,6 +30,32 @@ public sealed class SpawnRuleTests
     }
 
     [Fact]
+    public void OnlyTheIntervalAfterTheSpawningBeatCounts()
+    {
+        using var level = new LevelFixture(LevelFixture.SongAt(FastBpm), seed: 2);
+        var intervals = Enumerable.Range(0, 59).Select(static i => i % 2 == 0 ? 0.29f : 0.31f).ToArray();
+        level.Begin(LevelFixture.NotesForTimeline(6f, intervals));
+        var kindsByNextInterval = new List<(float Next, string Kind)>();
+        var seen = 0;
+
+        level.RunToEnd(() =>
+        {
+            var spawned = level.OrdinarySpawns.Skip(seen).ToList();
+            seen += spawned.Count;
+            if (spawned.Count > 0 && !level.Driver.TimelineEnded)
+            {
+                kindsByNextInterval.Add((level.Driver.NextBeat(), Assert.Single(spawned).Name));
+            }
+        });
+
+        var beforeShort = kindsByNextInterval.Where(static s => s.Next < 0.3f).ToList();
+        var beforeLong = kindsByNextInterval.Where(static s => s.Next >= 0.3f).ToList();
+        Assert.True(beforeShort.Count >= 5 && beforeLong.Count >= 5, $"{beforeShort.Count} short, {beforeLong.Count} long");
+        Assert.All(beforeShort, static s => Assert.Equal("Enemy0", s.Kind));
+        Assert.Contains(beforeLong, static s => s.Kind != "Enemy0");
+    }
+
+    [Fact]
     public void StageOneDrawsTheFirstFourKindsAndLaterStagesDrawThemAll()
     {
         using var level = new LevelFixture(LevelFixture.SongAt(FastBpm), seed: 3, frameSeconds: 1f / 30f);
