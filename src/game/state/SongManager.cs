@@ -8,6 +8,8 @@ public sealed class SongManager : SingletonBase<SongManager>
 {
     public List<Song>? songs;
 
+    private static readonly Song Fallback = new() { id = 0, songName = "No song" };
+
     protected override void OnStarted() => Setup();
 
     public void Setup()
@@ -32,6 +34,13 @@ public sealed class SongManager : SingletonBase<SongManager>
     public Song GetCurrentSong()
     {
         EnsureSetUp();
+        if (songs!.Count == 0)
+        {
+            // No song records at all (a broken data folder): play a silent stand-in rather than fail the level.
+            Log.Error("The song catalogue is empty; check the data folder's Songs.");
+            return Fallback;
+        }
+
         var index = Prefs.GetInt(PrefsKeys.Song, 0);
         if (index < 0 || index >= songs!.Count)
         {
@@ -48,7 +57,13 @@ public sealed class SongManager : SingletonBase<SongManager>
     public void RandomAdSong()
     {
         EnsureSetUp();
-        var adSongs = songs!.FindAll(static s => s.unlockType == UnlockOption.Ad);
+        if (songs!.Count == 0)
+        {
+            Log.Error("The song catalogue is empty; no song can be offered.");
+            return;
+        }
+
+        var adSongs = songs.FindAll(static s => s.unlockType == UnlockOption.Ad);
         if (adSongs.Count == 0)
         {
             Prefs.SetInt(PrefsKeys.RandomSong, songs[0].id);

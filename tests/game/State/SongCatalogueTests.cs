@@ -47,6 +47,21 @@ public sealed class SongCatalogueTests : IDisposable
         Assert.DoesNotContain(logged, static m => m.Kind != LogKind.Info);
     }
 
+    [Fact]
+    public void AnEmptyCatalogueIsReportedAndPlaysAStandInInsteadOfFailing()
+    {
+        dataFolder = Directory.CreateTempSubdirectory("beatbout-songs-").FullName;
+        Directory.CreateDirectory(Path.Combine(dataFolder, "Songs"));
+        world.Services.Set(new Assets(dataFolder));
+        var catalogue = world.Add(new SceneObject("Managers")).Add(new SongManager());
+
+        var song = catalogue.GetCurrentSong();
+        catalogue.RandomAdSong();
+
+        Assert.Equal(0, song.id);
+        Assert.Equal(2, logged.Count(static m => m.Kind == LogKind.Error && m.Message.Contains("catalogue is empty", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("Night Drive", "clip", "Night Drive")]
     [InlineData("", "night_drive", "night_drive")]
