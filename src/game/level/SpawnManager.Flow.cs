@@ -32,6 +32,154 @@ public sealed partial class SpawnManager
     /// <summary>From now on every frame lowers the song's volume by fadeRate per second.</summary>
     public void FadeMusicOut() => musicFading = true;
 
+    /// <summary>Losing focus while the song plays pauses it and every level timer; regaining it resumes both two frames later.</summary>
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            if (audio is not null && audio.IsPlaying)
+            {
+                audioPausedByFocus = true;
+                audio.Pause();
+                SongTime.paused = true;
+            }
+
+            return;
+        }
+
+        if (audioPausedByFocus)
+        {
+            audioPausedByFocus = false;
+            StartRoutine(UnPause());
+        }
+    }
+
+    /// <summary>Stops the run (the beat and spawn timers hold) and removes every enemy.</summary>
+    public void GameStop(bool stopAudio)
+    {
+        if (stopAudio)
+        {
+            audio?.Pause();
+        }
+
+        running = false;
+        Clear();
+        MenuMusic.Instance?.FadeMenuMusicToVolume(1f);
+    }
+
+    /// <summary>The continue's reward has arrived: one life back and the timeline going on three frames later.</summary>
+    public void OnRewardContine() => StartRoutine(DelayedContinue());
+
+    public void BossBeaten() => StartRoutine(DelayBossBeat());
+
+    public void StartMoving() => StartRoutine(DelayedStartMoving());
+
+    public void AttackAll() => StartRoutine(DelayAttackAll());
+
+    /// <summary>The current map's group enemy runs its figures off by themselves.</summary>
+    public void GroupAttack()
+    {
+        if (map >= 0 && map < edgeEnemy.Length)
+        {
+            edgeEnemy[map]?.RunSubEnemy();
+        }
+    }
+
+    /// <summary>Two seconds after a boss's end the boss phase is over; the next spawn check renews the spawn rate.</summary>
+    public IEnumerator<Wait> DelayBossBeat()
+    {
+        yield return Wait.Seconds(2f);
+        fightingBoss = false;
+        spawnRate = 0f;
+    }
+
+    /// <summary>A second after a boss's end the scenery starts sliding on to the next area; nothing spawns meanwhile.</summary>
+    public IEnumerator<Wait> DelayedStartMoving()
+    {
+        yield return Wait.Seconds(1f);
+        if (mapMoving)
+        {
+            yield break;
+        }
+
+        mapMoving = true;
+        mapMoveTimer = mapMoveTimerRate;
+        hexAnim?.SetTrigger("Down");
+        player?.anim?.SetBool("Running", true);
+        spawnTimer = mapMoveTimer;
+    }
+
+    /// <summary>Moves the camera rig one step toward where the stage wants it.</summary>
+    public void UpdateCamera()
+    {
+        if (cam is null)
+        {
+            return;
+        }
+
+        switch (cameraMoveType)
+        {
+            case CameraMoveType.Smooth:
+                var local = cam.LocalPosition;
+                cam.LocalPosition = Vector3.Lerp(local, local with { Z = zCurve.Evaluate(Score.progress) }, 0.1f);
+                break;
+            case CameraMoveType.Stepped when !fightingBoss:
+                var target = stage switch
+                {
+                    1 => stage1CamLocation,
+                    2 => stage2CamLocation,
+                    3 => stage3CamLocation,
+                    _ => null,
+                };
+                if (target is not null)
+                {
+                    cam.LocalPosition = Vector3.Lerp(cam.LocalPosition, target.LocalPosition, 0.1f);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Destroys every listed enemy and boss and empties the list.</summary>
+    private void Clear()
+    {
+        foreach (var enemy in enemies)
+        {
+            if (enemy.Exists())
+            {
+                enemy.Destroy();
+            }
+        }
+
+        enemies.Clear();
+    }
+
+    private IEnumerator<Wait> UnPause()
+    {
+        yield return Wait.Frames(2);
+        SongTime.paused = false;
+        if (audio is not null && !audio.IsPlaying)
+        {
+            audio.Resume();
+        }
+    }
+
+    private IEnumerator<Wait> DelayedContinue()
+    {
+        yield return Wait.Frames(2);
+        Score.lives = 1;
+        if (audio is not null && !audio.IsPlaying)
+        {
+            audio.Resume();
+        }
+
+        player?.anim?.SetTrigger("Reset");
+        MenuMusic.Instance?.FadeMenuMusicToVolume(0f);
+        yield return Wait.NextFrame;
+        running = true;
+    }
+
+    /// <summary>One frame of the scenery's slide: the maps move back, the fighter faces ahead; at the end the ring comes up again.</summary>
     private void MapMoveStep(float dt)
     {
         mapMoveTimer -= dt;
@@ -40,10 +188,21 @@ public sealed partial class SpawnManager
             mapParent.Position += new Vector3(0f, 0f, -1f) * mapMoveSpeed * dt;
         }
 
-        if (mapMoveTimer <= 0f)
+        player?.Owner.LookAt(new Vector3(0f, 0f, 1f), Vector3.UnitY);
+        if (mapMoveTimer > 0f)
         {
-            mapMoving = false;
-            spawnTimer = mapMoveTimer;
+            return;
         }
+
+        mapMoving = false;
+        if (hexAnim?.Owner.GetComponent<HexRing>() is { } ring)
+        {
+            ring.Enabled = true;
+        }
+
+        hexAnim?.ResetTrigger("Down");
+        hexAnim?.SetTrigger("Up");
+        player?.anim?.SetBool("Running", false);
+        spawnTimer = mapMoveTimer;
     }
 }

@@ -19,6 +19,9 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     public SceneObject[] spawns = [];
     public List<SpawnPoint> locations = [];
 
+    /// <summary>One group enemy per map, run by <see cref="GroupAttack"/>.</summary>
+    public Enemy?[] edgeEnemy = [];
+
     // The timeline and spawning.
     public float beatTimer;
     public float spawnTimer;
@@ -34,6 +37,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     private bool running;
 
     public SceneObject? cam;
+    public CameraMoveType cameraMoveType = CameraMoveType.Static;
+    public Curve zCurve = Curve.Constant(0f);
+    public SceneObject? stage1CamLocation;
+    public SceneObject? stage2CamLocation;
+    public SceneObject? stage3CamLocation;
     public bool fightingBoss;
     public AnimationController? hexAnim;
     public OpacityGroup? beatIndicator;
@@ -64,6 +72,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     public float normalKnockbackForce = 6f;
     public float comboKnockbackForce = 9f;
     public float largeComboKnockbackForce = 13f;
+    private bool audioPausedByFocus;
     private int lastInt;
 
     /// <summary>True while beats fire.</summary>
