@@ -248,7 +248,6 @@ public sealed partial class SceneObject
     private void Join(World world)
     {
         World = world;
-        world.Track(this);
         foreach (var child in children)
         {
             if (child.World is null)

@@ -308,11 +308,6 @@ public sealed class World
 
     internal void Enter(SceneObject root) => root.EnterWorld(this);
 
-    internal void Track(SceneObject target)
-    {
-        // Objects are found through their roots; nothing to keep per object yet.
-    }
-
     internal void Forget(SceneObject target) => destroyedComponentCount += target.Components.Count;
 
     internal void AddRoot(SceneObject target)
