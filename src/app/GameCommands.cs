@@ -8,7 +8,8 @@ namespace Beatbout.App;
 /// <summary>The game's own commands: play a song's level, simulate one headless, read a content file's notes.</summary>
 internal static class GameCommands
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static Command Simulate(CommonOptions common)
     {
