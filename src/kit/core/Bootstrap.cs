@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Beatbout.Engine;
 
@@ -186,9 +187,17 @@ public sealed class Bootstrap : Component
 
     private ServiceConfigurations LoadSwitchList()
     {
-        var loaded = World.Services.Find<Assets>()?.Load<ServiceConfigurations>(SwitchListAsset) ?? new ServiceConfigurations();
+        var loaded = HasSwitchList(out var assets) ? assets.Load<ServiceConfigurations>(SwitchListAsset) : null;
+        loaded ??= new ServiceConfigurations();
         loaded.configs ??= [];
         return loaded;
+    }
+
+    // No switch list is an ordinary build (every package on), so it is looked for quietly; a present but bad one is logged by the loader.
+    private bool HasSwitchList([NotNullWhen(true)] out Assets? assets)
+    {
+        assets = World.Services.Find<Assets>();
+        return assets is not null && File.Exists(Path.Combine(assets.DataFolder, SwitchListAsset + ".json"));
     }
 
     private IEnumerable<Type> Discover<TAttribute>()
