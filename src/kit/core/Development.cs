@@ -1,0 +1,54 @@
+using System.Reflection;
+using Beatbout.Engine;
+
+namespace Vortane.Kestrel.Core;
+
+/// <summary>
+/// The kit's log switch and its registered <see cref="IDebug"/>. While <see cref="isActiveLog"/> is on (it is
+/// from the start of the process), <see cref="Log"/> writes errors, warnings and info lines to the platform log;
+/// <see cref="LogLevel.Assert"/> lines are always dropped.
+/// </summary>
+[InjectService]
+public sealed class Development : IDebug
+{
+    /// <summary>Whether the kit writes log lines at all.</summary>
+#pragma warning disable CA1707, CA2211 // Named as the kit's other modules know it.
+    public static bool isActiveLog { get; private set; } = true;
+#pragma warning restore CA1707, CA2211
+
+    /// <summary>Turns the kit's log on or off; a debug build always keeps it on.</summary>
+    public static void SetActiveLog(bool isActive) => isActiveLog = isActive || IsDebugBuild();
+
+    /// <summary>Writes <paramref name="s"/> at <paramref name="type"/>: Error, Exception and unknown levels as errors.</summary>
+    public static void Log(string s, LogLevel type)
+    {
+        if (!isActiveLog)
+        {
+            return;
+        }
+
+        switch (type)
+        {
+            case LogLevel.Assert:
+                break;
+            case LogLevel.Warning:
+                Beatbout.Engine.Log.Warning(s);
+                break;
+            case LogLevel.Log:
+                Beatbout.Engine.Log.Info(s);
+                break;
+            default:
+                Beatbout.Engine.Log.Error(s);
+                break;
+        }
+    }
+
+    /// <inheritdoc cref="Log"/>
+    public void WriteLog(string s, LogLevel type) => Log(s, type);
+
+    /// <summary>Puts the switch back as a new process has it.</summary>
+    internal static void ResetForTests() => isActiveLog = true;
+
+    private static bool IsDebugBuild() =>
+        World.Current?.Services.Find<Platform>()?.IsDebugBuild ?? Platform.DetectDebugBuild(Assembly.GetEntryAssembly());
+}

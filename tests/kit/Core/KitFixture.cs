@@ -1,0 +1,66 @@
+using Beatbout.Engine;
+
+namespace Vortane.Kestrel.Core.Tests;
+
+/// <summary>
+/// A headless world with a data folder and a fixed platform, the platform log captured, and the container's
+/// process-wide state reset before and after. Test services live nested in a scenario class; the container sees the
+/// kit's own services and that scenario's classes only.
+/// </summary>
+internal sealed class KitFixture : IDisposable
+{
+    private readonly List<LogMessage> lines = [];
+
+    public KitFixture(int platformCode = Platform.AndroidCode, bool debugBuild = false)
+    {
+        Bootstrap.ResetForTests();
+        TestServices.Reset();
+        DataFolder = Directory.CreateTempSubdirectory("vortane-test-").FullName;
+        World = new World();
+        World.Services.Set(new Assets(DataFolder));
+        World.Services.Set(new Platform(new PlatformOptions { Code = platformCode, IsDebugBuild = debugBuild }));
+        Host = new HeadlessHost(World);
+        Log.MessageLogged += Capture;
+    }
+
+    public string DataFolder { get; }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public IReadOnlyList<LogMessage> Lines => lines;
+
+    public IEnumerable<string> Errors => lines.Where(line => line.Kind is LogKind.Error or LogKind.Exception).Select(line => line.Message);
+
+    /// <summary>Writes a content file (a name relative to the data folder, with extension).</summary>
+    public void WriteAsset(string name, string text) => File.WriteAllText(Path.Combine(DataFolder, name), text);
+
+    /// <summary>Puts a container on a new root object; its creation (discovery and injection) runs now.</summary>
+    public Bootstrap StartContainer(Type scenario, params SceneObject[] keep)
+    {
+        var container = new Bootstrap { GameModuleName = typeof(KitFixture).Assembly.GetName().Name!, dontDestroyObjects = keep };
+        container.TypeFilter = type => type.Assembly != typeof(KitFixture).Assembly || type.DeclaringType == scenario;
+        World.Add(new SceneObject("Services")).Add(container);
+        return container;
+    }
+
+    /// <summary>The registered services' class names, in registration order.</summary>
+    public static string[] Names(Bootstrap container) => [.. container.GetRequiredServices<object>().Select(service => service.GetType().Name)];
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Capture;
+        Bootstrap.ResetForTests();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temp cleaning.
+        }
+    }
+
+    private void Capture(LogMessage line) => lines.Add(line);
+}
