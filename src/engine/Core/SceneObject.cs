@@ -263,6 +263,12 @@ public sealed partial class SceneObject
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
+            if (IsDestroyed)
+            {
+                // An earlier creation step destroyed this object: the rest of its tree never comes alive.
+                return;
+            }
+
             if (component.IsCreated)
             {
                 continue;

@@ -116,6 +116,26 @@ public sealed class LifecycleTests
         Assert.Equal(["a:created", "a:enabled", "a:started", "a:frame", "a:late"], journal);
     }
 
+    private sealed class SelfDestroyer : Component
+    {
+        protected internal override void OnCreated() => Owner.DestroyNow();
+    }
+
+    [Fact]
+    public void AnObjectDestroyedByACreationStepCreatesNothingMore()
+    {
+        var target = new SceneObject("A");
+        target.Add(new SelfDestroyer());
+        target.Add(new Probe(journal, "later"));
+        target.AddChild("Child").Add(new Probe(journal, "child"));
+
+        world.Add(target);
+        host.StepFrames(1);
+
+        Assert.True(target.IsDestroyed);
+        Assert.Empty(journal);
+    }
+
     [Fact]
     public void DestroyedObjectReadsAsAbsentAndIsGoneFromFinding()
     {
