@@ -1,7 +1,7 @@
 using System.Numerics;
 using Beatbout.Engine;
 
-/// <summary>The level's screen overlay: the progress bar along the top and the beat indicator's frame glow.</summary>
+/// <summary>The level's screen overlay: the progress bar along the top, the beat indicator's frame glow, the hit flash and the widgets of <see cref="HudWidgets"/>.</summary>
 public static class LevelHud
 {
     public static (Image ProgressBar, OpacityGroup BeatIndicator, OpacityGroup HitFlash) Build(SceneObject hud)
@@ -29,6 +29,7 @@ public static class LevelHud
         Rect(flash, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 24f));
         flash.Add(new Image { Tint = new Colour(1f, 0.9f, 0.3f, 0.9f) });
         var flashGroup = flash.Add(new OpacityGroup { Alpha = 0f, BlocksPresses = false });
+        HudWidgets.Build(hud);
         return (bar, beatGroup, flashGroup);
     }
 

@@ -1,0 +1,13 @@
+/// <summary>A star of the current song's saved result, redrawn every frame.</summary>
+public sealed class CurrentProgressStar : SavedStar
+{
+    protected override Song? ShownSong() => SongManager.Instance?.GetCurrentSong();
+
+    protected override void OnStarted()
+    {
+        SetRef();
+        UpdateUI();
+    }
+
+    protected override void OnFrame() => UpdateUI();
+}
