@@ -40,7 +40,7 @@ public sealed class AutoPlayer : IInputSource
         world.FindAll(enemies);
         foreach (var enemy in enemies)
         {
-            if (!enemy.alive || !enemy.Owner.ActiveInHierarchy)
+            if (!IsThreat(enemy) || !enemy.Owner.ActiveInHierarchy)
             {
                 continue;
             }
@@ -57,4 +57,10 @@ public sealed class AutoPlayer : IInputSource
 
         return best;
     }
+
+    /// <summary>
+    /// An enemy still to be struck. A struck boss is only down once it stops coming: until then it is
+    /// knocked back and walks in again for its next strike.
+    /// </summary>
+    private static bool IsThreat(Enemy enemy) => enemy.alive || (enemy is Boss && enemy.running);
 }

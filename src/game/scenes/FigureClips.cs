@@ -51,6 +51,45 @@ public static class FigureClips
         return clip;
     }
 
+    /// <summary>A beaten boss crumples: knees give, the body folds forward and lies still.</summary>
+    public static AnimationClip Collapse()
+    {
+        var clip = new AnimationClip("Dead", 1.1f);
+        Move(clip, Figures.Body, (0f, new Vector3(0f, 0.95f, 0f)), (0.4f, new Vector3(0f, 0.5f, 0f)), (1.1f, new Vector3(0f, 0.2f, -0.3f)));
+        Turn(clip, Figures.Body, (0f, -20f, 0f, 0f), (0.4f, 10f, 0f, 5f), (1.1f, -85f, 0f, 10f));
+        Turn(clip, Figures.Head, (0f, 0f, 0f, 0f), (1.1f, 30f, 20f, 0f));
+        Turn(clip, Figures.ArmLeft, (0f, -60f, 0f, -20f), (1.1f, -160f, 0f, -60f));
+        Turn(clip, Figures.ArmRight, (0f, -60f, 0f, 20f), (1.1f, -160f, 0f, 60f));
+        Turn(clip, Figures.LegLeft, (0f, 0f, 0f, 0f), (0.4f, -70f, 0f, 0f), (1.1f, -10f, 0f, 0f));
+        Turn(clip, Figures.LegRight, (0f, 0f, 0f, 0f), (0.4f, -60f, 0f, 0f), (1.1f, -5f, 0f, 0f));
+        return clip;
+    }
+
+    /// <summary>A boxer's side-step: crouched low, leaning into the dash, gloves up.</summary>
+    public static AnimationClip Slide()
+    {
+        var clip = new AnimationClip("Slide", 1.1f);
+        Move(clip, Figures.Body, (0f, new Vector3(0f, 0.95f, 0f)), (0.15f, new Vector3(0f, 0.7f, 0f)), (0.9f, new Vector3(0f, 0.72f, 0f)), (1.1f, new Vector3(0f, 0.95f, 0f)));
+        Turn(clip, Figures.Body, (0f, 0f, 0f, 0f), (0.15f, 15f, 0f, -25f), (0.9f, 15f, 0f, -25f), (1.1f, 0f, 0f, 0f));
+        Turn(clip, Figures.ArmLeft, (0f, 0f, 0f, 0f), (0.15f, -120f, 0f, 25f), (0.9f, -120f, 0f, 25f), (1.1f, 0f, 0f, 0f));
+        Turn(clip, Figures.ArmRight, (0f, 0f, 0f, 0f), (0.15f, -120f, 0f, -25f), (0.9f, -120f, 0f, -25f), (1.1f, 0f, 0f, 0f));
+        Turn(clip, Figures.LegLeft, (0f, 0f, 0f, 0f), (0.15f, -50f, 0f, -20f), (0.9f, -50f, 0f, -20f), (1.1f, 0f, 0f, 0f));
+        Turn(clip, Figures.LegRight, (0f, 0f, 0f, 0f), (0.15f, 30f, 0f, -35f), (0.9f, 30f, 0f, -35f), (1.1f, 0f, 0f, 0f));
+        return clip;
+    }
+
+    /// <summary>A ninja's hand sign before it vanishes: a crouch with both hands clasped before the face.</summary>
+    public static AnimationClip Jutsu()
+    {
+        var clip = new AnimationClip("NinjaJutsu", 0.6f);
+        Move(clip, Figures.Body, (0f, new Vector3(0f, 0.95f, 0f)), (0.15f, new Vector3(0f, 0.8f, 0f)), (0.6f, new Vector3(0f, 0.8f, 0f)));
+        Turn(clip, Figures.ArmLeft, (0f, 0f, 0f, 0f), (0.15f, -95f, 0f, 45f), (0.6f, -95f, 0f, 45f));
+        Turn(clip, Figures.ArmRight, (0f, 0f, 0f, 0f), (0.15f, -95f, 0f, -45f), (0.6f, -95f, 0f, -45f));
+        Turn(clip, Figures.LegLeft, (0f, 0f, 0f, 0f), (0.15f, -35f, 0f, 0f), (0.6f, -35f, 0f, 0f));
+        Turn(clip, Figures.LegRight, (0f, 0f, 0f, 0f), (0.15f, 20f, 0f, 0f), (0.6f, 20f, 0f, 0f));
+        return clip;
+    }
+
     /// <summary>The fighter's four strikes: slash, backhand, stab and spinning backhand.</summary>
     public static AnimationClip Strike(int attackType)
     {

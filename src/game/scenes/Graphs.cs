@@ -4,8 +4,16 @@ using Beatbout.Engine;
 /// <summary>The animation state machines of the level's figures, ring and camera rig.</summary>
 public static class Graphs
 {
-    /// <summary>An enemy figure: idle or one of two runs by "animNum", attacks, and two knock-back falls.</summary>
-    public static AnimationGraph EnemyFigure()
+    /// <summary>
+    /// An enemy figure: idle or one of two runs by "animNum", attacks, two knock-back falls, the final "Dead"
+    /// collapse, the boxer's "Slide" and the ninja's "NinjaJutsu", both of which return to the run.
+    /// </summary>
+    public static AnimationGraph EnemyFigure() => EnemyFigure(getsUp: false);
+
+    /// <summary>A boss's figure: like any enemy's, but it gets up from a knock-back and runs again once "Running" is set.</summary>
+    public static AnimationGraph BossFigure() => EnemyFigure(getsUp: true);
+
+    private static AnimationGraph EnemyFigure(bool getsUp)
     {
         var graph = new AnimationGraph { DefaultState = "Idle" };
         graph.AddParameter("animNum", AnimationParameterKind.Int, 1)
@@ -22,13 +30,35 @@ public static class Graphs
         graph.AddState("Attack", FigureClips.Punch());
         graph.AddState("Hit1", FigureClips.Knocked(1));
         graph.AddState("Hit2", FigureClips.Knocked(2));
+        graph.AddState("Dead", FigureClips.Collapse());
+        graph.AddState("Slide", FigureClips.Slide());
+        graph.AddState("NinjaJutsu", FigureClips.Jutsu());
 
-        graph.AddTransition(null, "Hit1", 0.05f).When("Hit", ConditionTest.Set).When("animNum", ConditionTest.NotEqualTo, 2);
-        graph.AddTransition(null, "Hit2", 0.05f).When("Hit", ConditionTest.Set).When("animNum", ConditionTest.EqualTo, 2);
-        foreach (var from in new[] { "Idle", "Run1", "Run2" })
+        // A hit can restart its own fall, so a second hit (a boss's) is seen; "Dead" comes after the hits
+        // so a final hit, which fires both, ends in the collapse.
+        graph.AddTransition(null, "Hit1", 0.05f).When("Hit", ConditionTest.Set).When("animNum", ConditionTest.NotEqualTo, 2).CanRestartItsTarget = true;
+        graph.AddTransition(null, "Hit2", 0.05f).When("Hit", ConditionTest.Set).When("animNum", ConditionTest.EqualTo, 2).CanRestartItsTarget = true;
+        graph.AddTransition(null, "Dead", 0.1f).When("Dead", ConditionTest.Set);
+        foreach (var from in new[] { "Idle", "Run1", "Run2", "Slide", "NinjaJutsu" })
         {
             graph.AddTransition(from, "Attack", 0.08f).When("Attack", ConditionTest.Set);
         }
+
+        foreach (var from in new[] { "Idle", "Run1", "Run2" })
+        {
+            graph.AddTransition(from, "Slide", 0.08f).When("Slide", ConditionTest.Set);
+            graph.AddTransition(from, "NinjaJutsu", 0.05f).When("NinjaJutsu", ConditionTest.Set);
+        }
+
+        var backToRun = getsUp ? new[] { "Slide", "NinjaJutsu", "Hit1", "Hit2" } : ["Slide", "NinjaJutsu"];
+        foreach (var from in backToRun)
+        {
+            graph.AddTransition(from, "Run1", 0.12f, exitTime: 1f).When("Running", ConditionTest.True).When("animNum", ConditionTest.NotEqualTo, 2);
+            graph.AddTransition(from, "Run2", 0.12f, exitTime: 1f).When("Running", ConditionTest.True).When("animNum", ConditionTest.EqualTo, 2);
+        }
+
+        graph.AddTransition("Slide", "Idle", 0.12f, exitTime: 1f).When("Running", ConditionTest.False);
+        graph.AddTransition("NinjaJutsu", "Idle", 0.12f, exitTime: 1f).When("Running", ConditionTest.False);
 
         graph.AddTransition("Idle", "Run1", 0.15f).When("Running", ConditionTest.True).When("animNum", ConditionTest.NotEqualTo, 2);
         graph.AddTransition("Idle", "Run2", 0.15f).When("Running", ConditionTest.True).When("animNum", ConditionTest.EqualTo, 2);
