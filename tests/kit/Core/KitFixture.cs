@@ -23,6 +23,10 @@ internal sealed class KitFixture : IDisposable
         Log.MessageLogged += Capture;
     }
 
+    /// <summary>The kit's own rank-0 services of the core module, in registration order.</summary>
+    public static string[] CoreServiceNames { get; } =
+        ["Development", "ConfigurationService", "AdsAnalytics", "AdsContext", "EngagementAnalytics", "EngagementContext", "IAPAnalytics", "IAPContext"];
+
     public string DataFolder { get; }
 
     public World World { get; }
