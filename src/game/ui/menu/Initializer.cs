@@ -27,7 +27,15 @@ public sealed class Initializer : Component
         Score.score = 0;
     }
 
-    public void Load(string scene) => loading = World.Scenes.LoadInBackground(scene);
+    /// <summary>Starts building <paramref name="scene"/> in the background, held back until the release.</summary>
+    public void Load(string scene)
+    {
+        loading = World.Scenes.LoadInBackground(scene);
+        if (loading is not null)
+        {
+            loading.AllowActivation = false;
+        }
+    }
 
     protected override void OnFrame()
     {
