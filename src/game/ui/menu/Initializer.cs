@@ -54,7 +54,7 @@ public sealed class Initializer : Component
 
         if (loading is not null)
         {
-            loading.AllowActivation = true;
+            loading.AllowActivation = false;
         }
 
         // Far in the future, so the release happens once.
