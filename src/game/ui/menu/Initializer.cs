@@ -54,7 +54,7 @@ public sealed class Initializer : Component
 
         if (loading is not null)
         {
-            loading.AllowActivation = false;
+            loading.AllowActivation = true;
         }
 
         // Far in the future, so the release happens once.
