@@ -6,17 +6,17 @@ namespace Beatbout.App;
 /// <summary>Every scene the app can open, by name: the one place a new scene is listed.</summary>
 internal static class SceneCatalog
 {
-    /// <summary>With no scene named, the window opens on the level of the saved song.</summary>
-    public const string DefaultScene = LevelScene.Name;
+    /// <summary>With no scene named, the window opens on the start scene, which leads to the menu.</summary>
+    public const string DefaultScene = StartScene.Name;
 
-    /// <summary>The app's own scenes; the game's scenes ("Main") come with the game's setup.</summary>
+    /// <summary>The app's own scenes; the game's scenes ("Main", "Menu", "Start") come with the game's setup.</summary>
     private static readonly (string Name, Action<Scene> Recipe)[] Scenes =
     [
         (PlaceholderScene.Name, PlaceholderScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
     ];
 
-    private static readonly string[] GameScenes = [LevelScene.Name];
+    private static readonly string[] GameScenes = [LevelScene.Name, MenuScene.Name, StartScene.Name];
 
     public static IEnumerable<string> Names => GameScenes.Concat(Scenes.Select(static s => s.Name));
 

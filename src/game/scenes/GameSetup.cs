@@ -36,5 +36,7 @@ public static class GameSetup
         }
 
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
+        world.Scenes.Register(MenuScene.Name, scene => MenuScene.Build(scene, world));
+        world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, world));
     }
 }

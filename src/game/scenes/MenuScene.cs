@@ -1,0 +1,125 @@
+using System.Numerics;
+using Beatbout.Engine;
+
+/// <summary>
+/// The menu scene "Menu", laid out for a portrait canvas 1080 units wide: the title and the wallet,
+/// the song list as cards in a scroll view, the video pick, the control scheme and the play button.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = MenuManager.SceneName;
+
+    public static void Build(Scene scene, World world)
+    {
+        var managers = scene.Add("Managers");
+        managers.Add(new SongManager());
+        managers.Add(new WeaponManager());
+        var sfx = managers.AddChild("Sfx");
+        sfx.Add(new AudioPlayer());
+        sfx.Add(new AudioManager { buttonSound = GameSounds.Click(world) });
+        var previews = managers.AddChild("Previews");
+        previews.Add(new AudioPlayer());
+        previews.Add(new SongSwap { playTime = 15f });
+        if (world.FindFirst<MenuMusic>() is null)
+        {
+            scene.Add(MenuMusicObject.Build(world));
+        }
+
+        scene.Add("Camera").Add(new Camera { Background = MenuPalette.Background });
+
+        var canvas = scene.Add("Canvas");
+        canvas.Add(new UiCanvas());
+        canvas.Add(new UiRect());
+        var songMenu = MenuWidgets.Stretch(canvas.AddChild("SongMenu"));
+        songMenu.SetActive(false);
+        Header(songMenu);
+        var list = SongList(songMenu);
+        Offer(songMenu);
+        Options(songMenu);
+        PlayButton(songMenu);
+        managers.Add(new MenuManager { songMenu = songMenu });
+        previews.GetComponent<SongSwap>()!.songListParent = list;
+    }
+
+    private static void Header(SceneObject menu)
+    {
+        var glow = MenuWidgets.Box(menu.AddChild("Glow"), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 330f));
+        glow.Add(new Image { Tint = MenuPalette.Panel });
+        var rule = MenuWidgets.Box(menu.AddChild("Rule"), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 330f), new Vector2(0f, 336f));
+        rule.Add(new Image { Tint = MenuPalette.GoldDeep });
+
+        MenuWidgets.Label(menu.AddChild("Title"), "BEATBOUT", 124f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(60f, 110f), new Vector2(-60f, 240f));
+        MenuWidgets.Label(menu.AddChild("Tagline"), "Strike on the beat.", 42f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(64f, 236f), new Vector2(-60f, 296f));
+
+        var wallet = MenuWidgets.Box(menu.AddChild("Wallet"), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-380f, 40f), new Vector2(-40f, 130f));
+        wallet.Add(new Image { Tint = MenuPalette.Background, CornerRadius = 45f });
+        var coin = MenuWidgets.Box(wallet.AddChild("Coin"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, -30f), new Vector2(76f, 30f));
+        coin.Add(new Image { Picture = GeneratedPictures.Disc, Tint = MenuPalette.Gold });
+        var amount = MenuWidgets.Label(wallet.AddChild("Money"), string.Empty, 52f, MenuPalette.Text, bold: true, HorizontalAlignment.Right);
+        amount.Owner.GetComponent<UiRect>()!.Stretch(left: 90f, right: 30f);
+        amount.Owner.Add(new MenuMoneyText { text = amount });
+    }
+
+    private static SceneObject SongList(SceneObject menu)
+    {
+        MenuWidgets.Label(menu.AddChild("Heading"), "CHOOSE A SONG", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(64f, 366f), new Vector2(-60f, 416f));
+
+        var viewport = MenuWidgets.Box(menu.AddChild("Songs"), new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 430f), new Vector2(0f, -520f));
+        var scroll = viewport.Add(new ScrollView());
+        var list = viewport.AddChild("List");
+        var content = list.Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1f, 0f), OffsetMin = Vector2.Zero, OffsetMax = Vector2.Zero });
+        list.Add(new VerticalLayout { Spacing = 22f, Padding = new UiPadding(40f, 10f, 40f, 10f) });
+        list.Add(new SongBtnSpawn { buttonPrefab = SongCard.Template(), buttonDivider = SongCard.Divider() });
+        scroll.Content = content;
+        return list;
+    }
+
+    private static void Offer(SceneObject menu)
+    {
+        var row = MenuWidgets.Box(menu.AddChild("VideoPick"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -500f), new Vector2(-40f, -380f));
+        row.Add(new Image { Tint = MenuPalette.Panel, CornerRadius = 28f });
+        MenuWidgets.Label(row.AddChild("Caption"), "VIDEO PICK", 30f, MenuPalette.Violet, bold: true, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(36f, 14f), new Vector2(-300f, 54f));
+        var name = MenuWidgets.Label(row.AddChild("Song"), string.Empty, 44f, MenuPalette.Text, bold: false, HorizontalAlignment.Left);
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 1f), new Vector2(36f, 54f), new Vector2(-300f, -10f));
+        name.Owner.Add(new DisplayRandomSong { text = name });
+        var button = MenuWidgets.Button(row.AddChild("PlayOnce"), "\u266A PLAY ONCE", MenuPalette.Violet, MenuPalette.Text, 34f);
+        button.GetComponent<UiRect>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-280f, -40f), new Vector2(-24f, 40f));
+        button.Add(new SongOfferedAd());
+    }
+
+    private static void Options(SceneObject menu)
+    {
+        var row = MenuWidgets.Box(menu.AddChild("Options"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -360f), new Vector2(-40f, -260f));
+        MenuWidgets.Label(row.AddChild("Caption"), "Controls", 42f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Stretch(left: 24f, right: 500f);
+        var choice = MenuWidgets.Box(row.AddChild("ControlType"), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-420f, 10f), new Vector2(-16f, -10f));
+        var drop = choice.Add(new DropDown
+        {
+            TextSize = 40f,
+            BoxColour = MenuPalette.Card,
+            ListColour = MenuPalette.Panel,
+            HighlightColour = MenuPalette.GoldDeep,
+            TextColour = MenuPalette.Text,
+        });
+        choice.Add(new OptionsMenu { controlTypeDrop = drop });
+    }
+
+    private static void PlayButton(SceneObject menu)
+    {
+        var button = MenuWidgets.Button(menu.AddChild("Play"), string.Empty, MenuPalette.Gold, MenuPalette.Dark, 64f);
+        button.GetComponent<UiRect>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -230f), new Vector2(-40f, -60f));
+        button.GetComponent<Image>()!.CornerRadius = 50f;
+        var caption = button.FindChild("Caption")!.GetComponent<TextLabel>()!;
+        caption.Text = "PLAY";
+        caption.Vertical = VerticalAlignment.Top;
+        caption.Owner.GetComponent<UiRect>()!.Stretch(top: 22f);
+        var current = MenuWidgets.Label(button.AddChild("Current"), string.Empty, 36f, MenuPalette.Dark, bold: false, HorizontalAlignment.Centre);
+        current.Owner.GetComponent<UiRect>()!.Stretch(top: 96f, bottom: 18f);
+        current.Owner.Add(new DisplayCurrentSong { text = current });
+        button.Add(new PlaySelectedSong());
+    }
+}

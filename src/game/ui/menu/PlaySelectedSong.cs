@@ -1,0 +1,28 @@
+/// <summary>The menu's big play button: starts the song saved under "Song" when it is unlocked; greyed out otherwise.</summary>
+public sealed class PlaySelectedSong : ButtonBase
+{
+    protected override void OnFrame()
+    {
+        if (m_button is not null)
+        {
+            m_button.Interactable = CurrentSongUnlocked();
+        }
+    }
+
+    public override void ButtonActivate()
+    {
+        base.ButtonActivate();
+        if (!CurrentSongUnlocked())
+        {
+            return;
+        }
+
+        World.Scenes.Load(LevelScene.Name);
+    }
+
+    private static bool CurrentSongUnlocked()
+    {
+        var song = SongManager.Instance?.GetCurrentSong();
+        return song is not null && Prefs.GetInt(PrefsKeys.SongUnlockOf(song.id), 0) == 1;
+    }
+}

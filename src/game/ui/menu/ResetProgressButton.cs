@@ -1,0 +1,13 @@
+/// <summary>
+/// Debug button: back to the first-run progress (wallet and "NewWeapon" kept); "FirstTime" cleared, so
+/// the next launch opens the first-run scene and writes the defaults again.
+/// </summary>
+public sealed class ResetProgressButton : ButtonBase
+{
+    public override void ButtonActivate()
+    {
+        Prefs.SetInt(PrefsKeys.FirstTime, 0);
+        Initializer.WriteFreshProgress();
+        SongSwap.Instance?.SongChanged();
+    }
+}

@@ -1,0 +1,85 @@
+using Beatbout.Engine;
+
+/// <summary>One song's entry in the menu list: title, artist, stars, preview and the action buttons.</summary>
+public sealed class SongBtn : Component
+{
+    public int id;
+    public Button? btn;
+    public Image? img;
+    public TextLabel? songText;
+    public TextLabel? artistText;
+    public Song? song;
+    public SongButtonHolder? buttonHolder;
+    public SelectedProgressStar? star1;
+    public SelectedProgressStar? star2;
+    public SelectedProgressStar? star3;
+
+    /// <summary>Background tints: the entry saved under "Song" stands out from the rest.</summary>
+    public Colour idleTint = MenuPalette.Card;
+    public Colour selectedTint = MenuPalette.CardSelected;
+
+    public void Initialize(int newID)
+    {
+        id = newID;
+        btn = GetComponent<Button>();
+        btn?.AddListener(ButtonPress);
+        img = GetComponent<Image>();
+        song = SongManager.Instance?.GetSong(id);
+        if (song is null)
+        {
+            return;
+        }
+
+        SetText(songText, song.GetName());
+        SetText(artistText, song.songArtist);
+        buttonHolder = Owner.GetComponentInChildren<SongButtonHolder>(includeInactive: true);
+        buttonHolder?.Initialize(song);
+        foreach (var star in Stars())
+        {
+            star.SetRef();
+            star.song = song;
+            star.UpdateUI();
+        }
+    }
+
+    /// <summary>Selects this song: saved under "Song", the list redrawn, the click heard.</summary>
+    public void ButtonPress()
+    {
+        Prefs.SetInt(PrefsKeys.Song, id);
+        SongSwap.Instance?.SongChanged();
+        AudioManager.Instance?.PlayButton();
+    }
+
+    public void UpdateUI()
+    {
+        buttonHolder?.UpdateUI();
+        foreach (var star in Stars())
+        {
+            star.UpdateUI();
+        }
+
+        if (img is not null)
+        {
+            img.Tint = Prefs.GetInt(PrefsKeys.Song, 0) == id ? selectedTint : idleTint;
+        }
+    }
+
+    private IEnumerable<SelectedProgressStar> Stars()
+    {
+        foreach (var star in new[] { star1, star2, star3 })
+        {
+            if (star is not null)
+            {
+                yield return star;
+            }
+        }
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}

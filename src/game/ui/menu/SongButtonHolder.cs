@@ -1,0 +1,66 @@
+using Beatbout.Engine;
+
+/// <summary>A song entry's action buttons: play when unlocked, otherwise the video or the price button.</summary>
+public sealed class SongButtonHolder : Component
+{
+    public SceneObject? playButton;
+    public SceneObject? adButton;
+    public SceneObject? priceButton;
+    public TextLabel? priceText;
+    public Song? song;
+
+    public void Initialize(Song _song)
+    {
+        song = _song;
+        if (playButton?.GetComponent<SongSelectPlay>() is { } play)
+        {
+            play.id = _song.id;
+        }
+
+        if (adButton?.GetComponent<SongSelectAd>() is { } ad)
+        {
+            ad.id = _song.id;
+        }
+
+        if (priceButton?.GetComponent<SongSelectBuy>() is { } buy)
+        {
+            buy.id = _song.id;
+        }
+    }
+
+    /// <summary>Only "SongUnlock" + id decides playability; a Free song not unlocked still shows its price.</summary>
+    public void UpdateUI()
+    {
+        playButton?.SetActive(false);
+        adButton?.SetActive(false);
+        priceButton?.SetActive(false);
+        if (song is null)
+        {
+            return;
+        }
+
+        if (Prefs.GetInt(PrefsKeys.SongUnlockOf(song.id), 0) == 1)
+        {
+            playButton?.SetActive(true);
+            SetPrice(string.Empty);
+        }
+        else if (song.unlockType == UnlockOption.Ad)
+        {
+            adButton?.SetActive(true);
+            SetPrice(string.Empty);
+        }
+        else
+        {
+            priceButton?.SetActive(true);
+            SetPrice(song.price.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void SetPrice(string text)
+    {
+        if (priceText is not null)
+        {
+            priceText.Text = text;
+        }
+    }
+}

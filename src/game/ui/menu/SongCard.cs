@@ -1,0 +1,108 @@
+using System.Numerics;
+using Beatbout.Engine;
+
+/// <summary>
+/// The templates of the menu's song list: a card (name, artist, stars, action buttons, then the cover
+/// with its preview button as the fifth child) and the divider between groups of songs.
+/// </summary>
+public static class SongCard
+{
+    public const float Height = 210f;
+    public const float DividerHeight = 40f;
+
+    public static Template Template() => new("SongCard", Build);
+
+    public static Template Divider() => new("SongDivider", root =>
+    {
+        root.Add(new UiRect { OffsetMin = Vector2.Zero, OffsetMax = new Vector2(0f, DividerHeight) });
+        var line = MenuWidgets.Box(root.AddChild("Line"), new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), new Vector2(0f, -2f), new Vector2(0f, 2f));
+        line.Add(new Image { Tint = MenuPalette.GoldDeep with { A = 0.6f } });
+    });
+
+    private static void Build(SceneObject card)
+    {
+        card.Add(new UiRect { OffsetMin = Vector2.Zero, OffsetMax = new Vector2(0f, Height) });
+        card.Add(new Image { Tint = MenuPalette.Card, CornerRadius = 32f });
+        card.Add(new Button { PressedTint = new Colour(0.85f, 0.85f, 0.9f) });
+
+        var name = MenuWidgets.Label(card.AddChild("Name"), string.Empty, 50f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(236f, 28f), new Vector2(-290f, 90f));
+        var artist = MenuWidgets.Label(card.AddChild("Artist"), string.Empty, 34f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(236f, 92f), new Vector2(-290f, 136f));
+
+        var stars = Stars(MenuWidgets.Box(card.AddChild("Stars"), Vector2.Zero, Vector2.Zero, new Vector2(232f, 140f), new Vector2(400f, 190f)));
+        var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-270f, -52f), new Vector2(-28f, 52f)));
+        var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, -84f), new Vector2(190f, 84f)));
+        _ = preview;
+
+        card.Add(new SongBtn
+        {
+            songText = name,
+            artistText = artist,
+            buttonHolder = holder,
+            star1 = stars[0],
+            star2 = stars[1],
+            star3 = stars[2],
+        });
+    }
+
+    private static SelectedProgressStar[] Stars(SceneObject row)
+    {
+        var stars = new SelectedProgressStar[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = MenuWidgets.Box(row.AddChild("Star" + (i + 1)), Vector2.Zero, Vector2.Zero, new Vector2(i * 54f, 0f), new Vector2((i * 54f) + 48f, 48f));
+            star.Add(new Image { Picture = MenuPictures.Star });
+            stars[i] = star.Add(new SelectedProgressStar { index = i + 1, onSprite = MenuPictures.Star });
+        }
+
+        return stars;
+    }
+
+    private static SongButtonHolder Actions(SceneObject actions)
+    {
+        var play = MenuWidgets.Button(actions.AddChild("Play"), "PLAY", MenuPalette.Gold, MenuPalette.Dark, 44f);
+        play.GetComponent<UiRect>()!.Stretch();
+        play.Add(new SongSelectPlay());
+
+        var ad = MenuWidgets.Button(actions.AddChild("Video"), "\u266A VIDEO", MenuPalette.Violet, MenuPalette.Text, 40f);
+        ad.GetComponent<UiRect>()!.Stretch();
+        ad.Add(new SongSelectAd());
+
+        var buy = MenuWidgets.Button(actions.AddChild("Buy"), string.Empty, MenuPalette.Background, MenuPalette.Gold, 44f);
+        buy.GetComponent<UiRect>()!.Stretch();
+        var coin = MenuWidgets.Box(buy.AddChild("Coin"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(30f, -24f), new Vector2(78f, 24f));
+        coin.Add(new Image { Picture = GeneratedPictures.Disc, Tint = MenuPalette.Gold });
+        var price = buy.FindChild("Caption")!.GetComponent<TextLabel>()!;
+        price.Owner.GetComponent<UiRect>()!.Stretch(left: 80f, right: 16f);
+        buy.Add(new SongSelectBuy());
+
+        return actions.Add(new SongButtonHolder { playButton = play, adButton = ad, priceButton = buy, priceText = price });
+    }
+
+    private static SongPlayBtn Cover(SceneObject cover)
+    {
+        var button = MenuWidgets.Stretch(cover.AddChild("Preview"));
+        var picture = button.Add(new Image { Tint = Colour.White, PreserveAspect = true });
+        button.Add(new Button());
+        var highlight = MenuWidgets.Stretch(button.AddChild("Highlight"));
+        highlight.GetComponent<UiRect>()!.Stretch(-8f, -8f, -8f, -8f);
+        var bg = highlight.Add(new Image { Picture = GeneratedPictures.Ring, Tint = MenuPalette.Gold with { A = 0.35f } });
+        var ring = MenuWidgets.Stretch(button.AddChild("Progress"));
+        ring.GetComponent<UiRect>()!.Stretch(-8f, -8f, -8f, -8f);
+        var progress = ring.Add(new Image { Picture = GeneratedPictures.Ring, Tint = MenuPalette.Gold, FillMethod = FillMethod.Radial360, FillAmount = 0f });
+        var iconBack = MenuWidgets.Box(button.AddChild("IconBack"), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-36f, -36f), new Vector2(36f, 36f));
+        iconBack.Add(new Image { Picture = GeneratedPictures.Disc, Tint = new Colour(0f, 0f, 0f, 0.55f) });
+        var icon = MenuWidgets.Stretch(iconBack.AddChild("Icon"));
+        var playImage = icon.Add(new Image { Picture = MenuPictures.Play, Tint = Colour.White });
+        return button.Add(new SongPlayBtn
+        {
+            songImage = picture,
+            playImage = playImage,
+            bgImage = bg,
+            playingImage = progress,
+            playSprite = MenuPictures.Play,
+            pauseSprite = MenuPictures.Pause,
+        });
+    }
+}

@@ -1,0 +1,24 @@
+/// <summary>Unlocks a song for good once a rewarded video has paid out, then plays it.</summary>
+public sealed class SongSelectAd : ButtonBase
+{
+    public int id;
+
+    public override void ButtonActivate()
+    {
+        base.ButtonActivate();
+        NoRewardedVideo.For(World).ShowVideo(OnReward);
+    }
+
+    private void OnReward()
+    {
+        if (SongManager.Instance is not { } catalogue)
+        {
+            return;
+        }
+
+        Prefs.SetInt(PrefsKeys.SongUnlockOf(catalogue.GetSong(id).id), 1);
+        SongSwap.Instance?.SongChanged();
+        Prefs.SetInt(PrefsKeys.Song, id);
+        World.Scenes.Load(LevelScene.Name);
+    }
+}

@@ -1,0 +1,12 @@
+/// <summary>Plays an unlocked song: stores it under "Song" and loads the level.</summary>
+public sealed class SongSelectPlay : ButtonBase
+{
+    public int id;
+
+    public override void ButtonActivate()
+    {
+        base.ButtonActivate();
+        Prefs.SetInt(PrefsKeys.Song, id);
+        World.Scenes.Load(LevelScene.Name);
+    }
+}

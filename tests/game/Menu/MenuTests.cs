@@ -1,0 +1,178 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Game.Tests.Menu;
+
+public sealed class MenuTests : IDisposable
+{
+    private readonly MenuFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheMenuBanksTheLevelsMoneyOnceAndOpensTheSongMenuOnTheFirstVisit()
+    {
+        Score.money = 100;
+        Score.collectedMoney = 40;
+        Prefs.SetInt(PrefsKeys.GameOpened, 1);
+
+        game.OpenMenu();
+        Assert.Equal((140, 0), (Score.money, Score.collectedMoney));
+        Assert.Equal(140, Prefs.GetInt(PrefsKeys.Money, 0));
+        Assert.True(game.World.FindFirst<MenuManager>()!.songMenu!.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt(PrefsKeys.GameOpened, 1));
+        Assert.Equal("140", game.World.FindFirst<MenuMoneyText>()!.text!.Text);
+
+        game.OpenMenu();
+        Assert.Equal(140, Score.money);
+    }
+
+    [Fact]
+    public void EntriesShowTheCatalogueAndTheSavedStars()
+    {
+        Prefs.SetInt(PrefsKeys.HighscoreOf(1), 2);
+        game.OpenMenu();
+
+        Assert.Equal(5, game.World.FindAll<SongBtn>().Count);
+        var entry = game.Entry(1);
+        Assert.Equal(("Song 1", "Band"), (entry.songText!.Text, entry.artistText!.Text));
+        Assert.Equal([true, true, false], new[] { entry.star1!, entry.star2!, entry.star3! }.Select(static s => s.IsLit));
+        // A Free song that was never unlocked still shows its price (0), like any priced song.
+        Assert.Equal("Buy", StartSceneTests.ShownAction(game.Entry(0)));
+        Assert.Equal("0", game.Entry(0).buttonHolder!.priceText!.Text);
+        Assert.Equal("150", game.Entry(3).buttonHolder!.priceText!.Text);
+        Assert.Equal(string.Empty, game.Entry(4).buttonHolder!.priceText!.Text);
+    }
+
+    [Theory]
+    [InlineData(MenuFixture.Price - 1, false, MenuFixture.Price - 1)]
+    [InlineData(MenuFixture.Price, true, 0)]
+    [InlineData(MenuFixture.Price + 50, true, 50)]
+    public void BuyingUnlocksOnlyWithEnoughMoneyAndTakesThePrice(int wallet, bool unlocked, int left)
+    {
+        game.OpenMenu();
+        Score.money = wallet;
+
+        ClickAction(game.Entry(3).buttonHolder!.priceButton!);
+        game.Host.StepFrames(1);
+
+        Assert.Equal(unlocked ? 1 : 0, Prefs.GetInt(PrefsKeys.SongUnlockOf(3), 0));
+        Assert.Equal((left, left), (Score.money, Prefs.GetInt(PrefsKeys.Money, -1)));
+        Assert.Equal(unlocked ? "Play" : "Buy", StartSceneTests.ShownAction(game.Entry(3)));
+        Assert.Equal(MenuScene.Name, game.ActiveScene);
+    }
+
+    [Fact]
+    public void SelectingAnEntrySavesItAndPlayingItLoadsTheLevel()
+    {
+        MenuFixture.Unlock(2);
+        game.OpenMenu();
+
+        game.Entry(3).btn!.Click();
+        Assert.Equal(3, Prefs.GetInt(PrefsKeys.Song, -1));
+        Assert.Equal(game.Entry(3).selectedTint, game.Entry(3).img!.Tint);
+        Assert.Equal(game.Entry(3).idleTint, game.Entry(2).img!.Tint);
+
+        ClickAction(game.Entry(2).buttonHolder!.playButton!);
+        game.Host.StepFrames(1);
+        Assert.Equal(2, Prefs.GetInt(PrefsKeys.Song, -1));
+        Assert.Equal(LevelScene.Name, game.ActiveScene);
+    }
+
+    [Fact]
+    public void TheBigPlayButtonStartsOnlyAnUnlockedSong()
+    {
+        MenuFixture.Unlock(1);
+        Prefs.SetInt(PrefsKeys.Song, 3);
+        game.OpenMenu();
+        var play = game.World.FindFirst<PlaySelectedSong>()!;
+
+        Assert.False(play.button!.Interactable);
+        play.ButtonActivate();
+        game.Host.StepFrames(1);
+        Assert.Equal(MenuScene.Name, game.ActiveScene);
+
+        game.Entry(1).btn!.Click();
+        game.Host.StepFrames(1);
+        Assert.True(play.button!.Interactable);
+        play.button.Click();
+        game.Host.StepFrames(1);
+        Assert.Equal(LevelScene.Name, game.ActiveScene);
+    }
+
+    [Fact]
+    public void WithoutAVideoTheSongStaysLockedAndWithOneItUnlocksAndPlays()
+    {
+        game.OpenMenu();
+        ClickAction(game.Entry(4).buttonHolder!.adButton!);
+        game.Host.StepFrames(1);
+        Assert.Equal(0, Prefs.GetInt(PrefsKeys.SongUnlockOf(4), 0));
+        Assert.Equal(MenuScene.Name, game.ActiveScene);
+        Assert.Contains(game.Logged, static m => m.Kind == LogKind.Warning && m.Message == NoRewardedVideo.Notice);
+
+        game.World.Services.Set<IRewardedVideo>(new PayingVideo());
+        ClickAction(game.Entry(4).buttonHolder!.adButton!);
+        game.Host.StepFrames(1);
+        Assert.Equal((1, 4), (Prefs.GetInt(PrefsKeys.SongUnlockOf(4), 0), Prefs.GetInt(PrefsKeys.Song, -1)));
+        Assert.Equal(LevelScene.Name, game.ActiveScene);
+    }
+
+    [Fact]
+    public void TheOfferedSongPlaysOnceWithoutBeingUnlocked()
+    {
+        game.World.Services.Set<IRewardedVideo>(new PayingVideo());
+        game.OpenMenu();
+        Assert.Equal(4, Prefs.GetInt(PrefsKeys.RandomSong, -1));
+        Assert.Equal("Song 4", game.World.FindFirst<DisplayRandomSong>()!.text!.Text);
+
+        game.World.FindFirst<SongOfferedAd>()!.button!.Click();
+        game.Host.StepFrames(2);
+        Assert.Equal(LevelScene.Name, game.ActiveScene);
+        Assert.Equal(4, Prefs.GetInt(PrefsKeys.Song, -1));
+        Assert.Equal(0, Prefs.GetInt(PrefsKeys.SongUnlockOf(4), 0));
+    }
+
+    [Fact]
+    public void TheControlSchemeShowsTheSavedChoiceAndSavesANewOne()
+    {
+        Prefs.SetInt(PrefsKeys.ControlType, 2);
+        game.OpenMenu();
+        var drop = game.World.FindFirst<OptionsMenu>()!.controlTypeDrop!;
+
+        Assert.Equal(["Free", "Snap", "Tap"], drop.Options);
+        Assert.Equal(2, drop.Value);
+        drop.Value = 1;
+        Assert.Equal(1, Prefs.GetInt(PrefsKeys.ControlType, -1));
+    }
+
+    [Fact]
+    public void PreviewsPlayOneAtATimeAndStopOnASecondPress()
+    {
+        game.OpenMenu();
+        var swap = game.World.FindFirst<SongSwap>()!;
+        var first = swap.songPlayBtns[0];
+        var second = swap.songPlayBtns[1];
+        Assert.Equal([0, 1, 2, 3, 4], swap.songPlayBtns.Select(static p => p.id));
+
+        first.ButtonPress();
+        Assert.True(swap.playing);
+        Assert.Equal(0, swap.previewingID);
+        second.ButtonPress();
+        Assert.Equal(1, swap.previewingID);
+        Assert.False(first.bgImage!.Owner.ActiveSelf);
+        Assert.True(second.bgImage!.Owner.ActiveSelf);
+        second.ButtonPress();
+        Assert.False(swap.playing);
+        Assert.Same(MenuPictures.Play, second.playImage!.Picture);
+    }
+
+    private static void ClickAction(SceneObject action) => action.GetComponent<Button>()!.Click();
+
+    private sealed class PayingVideo : IRewardedVideo
+    {
+        public bool ShowVideo(Action onReward)
+        {
+            onReward();
+            return true;
+        }
+    }
+}
