@@ -16,5 +16,6 @@ public static class GameStatics
         WeaponManager.ForgetInstance();
         AudioManager.ForgetInstance();
         MenuMusic.ForgetInstance();
+        SongSwap.ForgetInstance();
     }
 }

@@ -16,11 +16,27 @@ public abstract class SavedStar : Component
     public void SetRef() => img = GetComponent<Image>();
 
     /// <summary>Redraws from the saved result; does nothing while the image is missing.</summary>
+    /// <summary>Tints for the off and on looks; none keeps the image's own tint (the HUD's stars have two pictures).</summary>
+    public Colour? offTint;
+
+    public Colour? onTint;
+
+    /// <summary>Whether the star was lit at the last redraw.</summary>
+    public bool IsLit { get; private set; }
+
     public void UpdateUI()
     {
-        if (img is not null)
+        if (img is null)
         {
-            img.Picture = HudLookup.SavedStars(ShownSong()) < index ? offSprite : onSprite;
+            return;
+        }
+
+        IsLit = HudLookup.SavedStars(ShownSong()) >= index;
+        // Without an off picture the on picture shows dimmed by the off tint (the menu's cards).
+        img.Picture = IsLit ? onSprite : offSprite ?? onSprite;
+        if ((IsLit ? onTint : offTint) is { } tint)
+        {
+            img.Tint = tint;
         }
     }
 

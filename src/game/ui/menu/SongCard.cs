@@ -53,7 +53,7 @@ public static class SongCard
         {
             var star = MenuWidgets.Box(row.AddChild("Star" + (i + 1)), Vector2.Zero, Vector2.Zero, new Vector2(i * 54f, 0f), new Vector2((i * 54f) + 48f, 48f));
             star.Add(new Image { Picture = MenuPictures.Star });
-            stars[i] = star.Add(new SelectedProgressStar { index = i + 1, onSprite = MenuPictures.Star });
+            stars[i] = star.Add(new SelectedProgressStar { index = i + 1, onSprite = MenuPictures.Star, offTint = new Colour(1f, 1f, 1f, 0.18f), onTint = MenuPalette.Gold });
         }
 
         return stars;
