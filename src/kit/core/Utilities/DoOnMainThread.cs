@@ -13,6 +13,10 @@ public sealed class DoOnMainThread : Component
     // Locked on itself; never held while a task runs, so a task may queue more work (run in the same frame).
     private static readonly Queue<Action> tasks = new();
 
+    // The dispatcher that drains the queue and the thread its frames run on; read by other threads.
+    private static volatile DoOnMainThread? running;
+    private static volatile int mainThreadId = -1;
+
     /// <summary>Number of tasks waiting; a snapshot, since other threads may add more at any moment.</summary>
     public static int PendingCount
     {
@@ -40,6 +44,18 @@ public sealed class DoOnMainThread : Component
     {
     }
 
+    /// <summary>True while a dispatcher is alive to drain the queue.</summary>
+    internal static bool IsDispatching => running is { IsDestroyed: false };
+
+    /// <summary>True on the thread the dispatcher's frames run on.</summary>
+    internal static bool IsOnMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>
+    /// Awaited, moves the rest of an asynchronous method onto the main thread (next frame step); stays put when
+    /// already there or when no dispatcher runs, so nothing waits for frames that never come.
+    /// </summary>
+    internal static MainThreadSwitch Switch() => default;
+
     /// <summary>Drops every queued task, as a new process starts; for tests only.</summary>
     internal static void ClearForTests()
     {
@@ -47,6 +63,9 @@ public sealed class DoOnMainThread : Component
         {
             tasks.Clear();
         }
+
+        running = null;
+        mainThreadId = -1;
     }
 
     /// <summary>Runs queued tasks until the queue is empty, on the calling thread; a failing task is logged and the rest still run.</summary>
@@ -58,9 +77,26 @@ public sealed class DoOnMainThread : Component
         }
     }
 
-    protected override void OnStarted() => Owner.SurviveSceneChanges();
+    protected override void OnStarted()
+    {
+        Owner.SurviveSceneChanges();
+        mainThreadId = Environment.CurrentManagedThreadId;
+        running = this;
+    }
 
-    protected override void OnFrame() => RunPending();
+    protected override void OnFrame()
+    {
+        mainThreadId = Environment.CurrentManagedThreadId;
+        RunPending();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (running == this)
+        {
+            running = null;
+        }
+    }
 
     private static bool TryTakeNext(out Action task)
     {
