@@ -24,7 +24,7 @@ public static class WebRequestHelper
 
     /// <summary>GET <paramref name="uri"/> with the bearer <paramref name="token"/>; data is the body text.</summary>
     public static Task<ResponseData> Get(string uri, string? token) =>
-        SendText(HttpMethod.Get, uri, token, body: null, "GET complete!");
+        SendText(HttpMethod.Get, uri, token ?? string.Empty, body: null, "GET complete!");
 
     /// <summary>POST the JSON text <paramref name="data"/> to <paramref name="uri"/>, without a token; data is the body text.</summary>
     public static Task<ResponseData> Post(string uri, string data) =>
