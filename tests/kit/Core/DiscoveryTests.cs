@@ -7,7 +7,10 @@ public sealed class DiscoveryTests
     {
         var found = ServiceDiscovery.FindTypesWithAttribute<InjectServiceAttribute>(typeof(DiscoveryTests).Assembly.GetName().Name!).ToList();
 
-        Assert.Equal([typeof(Development), typeof(Configuration.ConfigurationService)], found.Take(2));
+        var kitTypes = found.TakeWhile(type => type.Assembly == typeof(Development).Assembly).ToList();
+        Assert.Equal(typeof(Development), found[0]);
+        Assert.Contains(typeof(Configuration.ConfigurationService), kitTypes);
+        Assert.Contains(typeof(DoOnMainThread), kitTypes);
         Assert.Contains(typeof(InjectionTests.Ranked.Late), found);
         Assert.DoesNotContain(typeof(InjectionTests.Filtered.MarkedBase), found);
         Assert.True(found.IndexOf(typeof(InjectionTests.Ranked.Late)) < found.IndexOf(typeof(InjectionTests.Ranked.FirstOfEqualRank)));

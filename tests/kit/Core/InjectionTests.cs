@@ -11,8 +11,8 @@ public sealed class InjectionTests
 
         var container = kit.StartContainer(typeof(Ranked));
 
-        // Rank -3 first; the kit's rank-0 services come before the game module's rank-0 services; rank 5 last.
-        Assert.Equal(["Early", .. KitFixture.CoreServiceNames, "FirstOfEqualRank", "SecondOfEqualRank", "Late"], KitFixture.Names(container));
+        // The dispatcher (rank -10000) and rank -3 first; the kit's rank-0 services come before the game module's rank-0 services; rank 5 last.
+        Assert.Equal([.. KitFixture.LeadingCoreServiceNames, "Early", .. KitFixture.CoreServiceNames, "FirstOfEqualRank", "SecondOfEqualRank", "Late"], KitFixture.Names(container));
         Assert.Equal(["Early", "FirstOfEqualRank", "SecondOfEqualRank", "Late"], TestServices.Events);
     }
 
@@ -55,7 +55,7 @@ public sealed class InjectionTests
 
         var container = kit.StartContainer(typeof(Filtered));
 
-        var created = KitFixture.Names(container).Except(KitFixture.CoreServiceNames);
+        var created = KitFixture.Names(container).Except(KitFixture.LeadingCoreServiceNames).Except(KitFixture.CoreServiceNames);
         Assert.Equal(expected.Split(','), created);
         Assert.NotNull(container.serviceConfigurations.configs);
     }
@@ -67,7 +67,7 @@ public sealed class InjectionTests
 
         var container = kit.StartContainer(typeof(Faulty));
 
-        Assert.Equal(["BeforeFault", .. KitFixture.CoreServiceNames, "AfterFault"], KitFixture.Names(container));
+        Assert.Equal([.. KitFixture.LeadingCoreServiceNames, "BeforeFault", .. KitFixture.CoreServiceNames, "AfterFault"], KitFixture.Names(container));
         Assert.Contains("Could not create service " + typeof(Faulty.ThrowingService).FullName + ": no licence", kit.Errors);
         Assert.Contains(kit.Errors, line => line.StartsWith("Could not create service " + typeof(Faulty.NoDefaultConstructor).FullName, StringComparison.Ordinal));
         Assert.Contains("Could not create service " + typeof(Faulty.ThrowingComponent).FullName + ": no window", kit.Errors);

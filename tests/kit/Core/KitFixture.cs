@@ -23,6 +23,9 @@ internal sealed class KitFixture : IDisposable
         Log.MessageLogged += Capture;
     }
 
+    /// <summary>The core module's services ranked before every test service (the main-thread dispatcher), in registration order.</summary>
+    public static string[] LeadingCoreServiceNames { get; } = ["DoOnMainThread"];
+
     /// <summary>The kit's own rank-0 services of the core module, in registration order.</summary>
     public static string[] CoreServiceNames { get; } =
         ["Development", "ConfigurationService", "AdsAnalytics", "AdsContext", "EngagementAnalytics", "EngagementContext", "IAPAnalytics", "IAPContext"];

@@ -1,0 +1,136 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Beatbout.Engine;
+using StbImageSharp;
+
+namespace Vortane.Kestrel.Core;
+
+/// <summary>
+/// Talks to the back end. Every operation completes with a <see cref="ResponseData"/>: the body (or picture) on
+/// success; on an error status, the error document parsed from the body, its message logged as an error. A request
+/// that gets no answer (refused, timed out) completes with an error document describing that. Results are built
+/// and logged on the main thread when the kit's dispatcher runs, otherwise on the network thread. The bearer token
+/// is only ever sent in the "Authorization" header; it is never logged.
+/// </summary>
+public static class WebRequestHelper
+{
+    /// <summary>How long one request may take, sending to last byte, before it counts as failed.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
+
+    private const string JsonMediaType = "application/json";
+
+    // One client for every request: HttpClient is safe to share and keeps connections pooled.
+    private static readonly HttpClient Client = new() { Timeout = RequestTimeout };
+
+    /// <summary>GET <paramref name="uri"/> with the bearer <paramref name="token"/>; data is the body text.</summary>
+    public static Task<ResponseData> Get(string uri, string? token) =>
+        SendText(HttpMethod.Get, uri, token ?? string.Empty, body: null, "GET complete!");
+
+    /// <summary>POST the JSON text <paramref name="data"/> to <paramref name="uri"/>, without a token; data is the body text.</summary>
+    public static Task<ResponseData> Post(string uri, string data) =>
+        SendText(HttpMethod.Post, uri, token: null, data ?? string.Empty, "POST complete!");
+
+    /// <summary>PUT the JSON text <paramref name="data"/> to <paramref name="uri"/> with the bearer <paramref name="token"/>; data is the body text.</summary>
+    public static Task<ResponseData> Put(string uri, string? token, string data) =>
+        SendText(HttpMethod.Put, uri, token ?? string.Empty, data ?? string.Empty, "PUT complete!");
+
+    /// <summary>GET the image at <paramref name="imageUrl"/>; data is the decoded RGBA <see cref="Picture"/>.</summary>
+    /// <remarks>A body that is not a picture StbImageSharp can read fails the operation.</remarks>
+    public static async Task<ResponseData> DownloadImage(string imageUrl)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, imageUrl);
+        var answer = await Send(request).ConfigureAwait(false);
+        await DoOnMainThread.Switch();
+        if (answer.Failure is not null)
+        {
+            return new ResponseData { error = Logged(answer.Failure) };
+        }
+
+        if (!answer.Succeeded)
+        {
+            return new ResponseData { error = ParseError(Encoding.UTF8.GetString(answer.Body)) };
+        }
+
+        var picture = Decode(imageUrl, answer.Body);
+        Development.Log("Download img complete!", LogLevel.Log);
+        return new ResponseData { data = picture };
+    }
+
+    /// <summary>Parses a failing request's body as an <see cref="ErrorResponseData"/> and logs its message as an error.</summary>
+    /// <exception cref="System.Text.Json.JsonException">The body is not a JSON object of that shape.</exception>
+    public static ErrorResponseData ParseError(string rawError)
+    {
+        var parsed = JsonHelper.FromJsonToObject<ErrorResponseData>(rawError);
+        Development.Log(parsed.message ?? string.Empty, LogLevel.Error);
+        return parsed;
+    }
+
+    private static async Task<ResponseData> SendText(HttpMethod method, string uri, string? token, string? body, string completionLine)
+    {
+        using var request = new HttpRequestMessage(method, uri);
+        if (body is not null)
+        {
+            request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue(JsonMediaType);
+        }
+
+        if (token is not null)
+        {
+            // Sent as given, lower-case scheme and all, as the back end expects it.
+            request.Headers.TryAddWithoutValidation("Authorization", "bearer " + token);
+        }
+
+        var answer = await Send(request).ConfigureAwait(false);
+        await DoOnMainThread.Switch();
+        var text = Encoding.UTF8.GetString(answer.Body);
+        if (answer.Failure is not null)
+        {
+            return new ResponseData { error = Logged(answer.Failure) };
+        }
+
+        if (!answer.Succeeded)
+        {
+            return new ResponseData { error = ParseError(text) };
+        }
+
+        Development.Log(completionLine, LogLevel.Log);
+        return new ResponseData { data = text };
+    }
+
+    private static async Task<Answer> Send(HttpRequestMessage request)
+    {
+        try
+        {
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            return new Answer(response.IsSuccessStatusCode, body, Failure: null);
+        }
+        catch (HttpRequestException failure)
+        {
+            return NoAnswer("NetworkError", failure.Message);
+        }
+        catch (TaskCanceledException)
+        {
+            return NoAnswer("Timeout", "The request timed out after " + RequestTimeout.TotalSeconds + " s.");
+        }
+    }
+
+    private static ErrorResponseData Logged(ErrorResponseData failure)
+    {
+        Development.Log(failure.message ?? string.Empty, LogLevel.Error);
+        return failure;
+    }
+
+    // Logged when the result is built, on the main thread, as an error status's message is.
+    private static Answer NoAnswer(string kind, string message) =>
+        new(Succeeded: false, [], new ErrorResponseData { error = kind, message = message, statusCode = "0" });
+
+    private static Picture Decode(string imageUrl, byte[] bytes)
+    {
+        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        var name = Path.GetFileNameWithoutExtension(new Uri(imageUrl).AbsolutePath);
+        return new Picture(name, image.Width, image.Height, image.Data);
+    }
+
+    private readonly record struct Answer(bool Succeeded, byte[] Body, ErrorResponseData? Failure);
+}
