@@ -23,6 +23,7 @@ internal sealed class SinkKit : IDisposable
         if (fakeClients)
         {
             Kit.World.Services.Set<IFirebaseAnalyticsPlugin>(Firebase);
+            Kit.World.Services.Set<IAppsFlyerPlugin>(Appsflyer);
         }
     }
 
@@ -37,6 +38,15 @@ internal sealed class SinkKit : IDisposable
     public HeldDependencyCheck Check { get; } = new();
 
     public FakeFirebaseClient Firebase { get; } = new();
+
+    public FakeAppsFlyerClient Appsflyer { get; } = new();
+
+    /// <summary>Writes the "appsflyer" asset with made-up settings.</summary>
+    public SinkKit WithAppsflyerAsset(string devKey = "test-dev-key-0123456789", string appId = "id000000001")
+    {
+        Kit.WriteAsset("appsflyer.json", "{ \"devKey\": \"" + devKey + "\", \"appId\": \"" + appId + "\" }");
+        return this;
+    }
 
     public Bootstrap? Container { get; private set; }
 
