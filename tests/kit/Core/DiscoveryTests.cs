@@ -19,9 +19,12 @@ public sealed class DiscoveryTests
     [Fact]
     public void MissingModulesAreSkipped()
     {
-        var modules = ServiceDiscovery.ModulesInOrder("No.Such.Game").Select(module => module.GetName().Name);
+        var modules = ServiceDiscovery.ModulesInOrder("No.Such.Game").Select(module => module.GetName().Name).ToList();
 
-        Assert.Equal(["Vortane.Core"], modules);
+        // This test build carries the core and the analytics sinks, but neither the ad network module nor that game.
+        Assert.Equal("Vortane.Core", modules[0]);
+        Assert.DoesNotContain("Vortane.Ironsrc", modules);
+        Assert.DoesNotContain("No.Such.Game", modules);
     }
 
     [Fact]

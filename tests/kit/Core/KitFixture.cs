@@ -38,6 +38,12 @@ internal sealed class KitFixture : IDisposable
 
     public IReadOnlyList<LogMessage> Lines => lines;
 
+    /// <summary>
+    /// Whether the container also sees the sink modules (Firebase, AppsFlyer). Off by default, so scenarios about
+    /// the core see the core's services only.
+    /// </summary>
+    public bool IncludeSinkModules { get; set; }
+
     public IEnumerable<string> Errors => lines.Where(line => line.Kind is LogKind.Error or LogKind.Exception).Select(line => line.Message);
 
     /// <summary>Writes a content file (a name relative to the data folder, with extension).</summary>
@@ -47,7 +53,10 @@ internal sealed class KitFixture : IDisposable
     public Bootstrap StartContainer(Type scenario, params SceneObject[] keep)
     {
         var container = new Bootstrap { GameModuleName = typeof(KitFixture).Assembly.GetName().Name!, dontDestroyObjects = keep };
-        container.TypeFilter = type => type.Assembly != typeof(KitFixture).Assembly || type.DeclaringType == scenario;
+        var core = typeof(Bootstrap).Assembly;
+        container.TypeFilter = type => type.Assembly == typeof(KitFixture).Assembly
+            ? type.DeclaringType == scenario
+            : type.Assembly == core || IncludeSinkModules;
         World.Add(new SceneObject("Services")).Add(container);
         return container;
     }
