@@ -53,6 +53,18 @@ internal static class AppWiring
         return world;
     }
 
+    /// <summary>
+    /// The service kit's container on an object of its own that outlives every scene. Only the window runs it:
+    /// headless runs and tests must not queue analytics into the player's outbox.
+    /// </summary>
+    private static void StartServiceKit(World world)
+    {
+        world.Services.Set(Prefs.Store);
+        var kit = world.Add(new SceneObject("ServiceKit"));
+        kit.SurviveSceneChanges();
+        kit.Add(new Vortane.Kestrel.Core.Bootstrap());
+    }
+
     /// <summary>A world for a headless run: nobody at the controls, nothing to hear.</summary>
     public static World BuildHeadlessWorld(LaunchOptions options, string sceneName) =>
         BuildWorld(options, sceneName, new IdleInput(), new SilentAudioDevice());
@@ -71,7 +83,11 @@ internal static class AppWiring
         }
 
         IInputSource? input = null;
-        var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), beforeLoad, window: true);
+        var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), () =>
+        {
+            StartServiceKit(World.Current!);
+            beforeLoad?.Invoke();
+        }, window: true);
         if (autoplay)
         {
             input = new AutoPlayer(world);
