@@ -67,6 +67,18 @@ public sealed partial class SpawnManager
         MenuMusic.Instance?.FadeMenuMusicToVolume(1f);
     }
 
+    /// <summary>The continue offer's button: asks for a rewarded video and, when it pays out, takes the continue.</summary>
+    public void GameContinue()
+    {
+        if (AdSample.Instance is not { } ads)
+        {
+            return;
+        }
+
+        ads.ShowVideoAds();
+        ads.OnRewardAction += OnRewardContine;
+    }
+
     /// <summary>The continue's reward has arrived: one life back and the timeline going on three frames later.</summary>
     public void OnRewardContine() => StartRoutine(DelayedContinue());
 

@@ -1,0 +1,8 @@
+/// <summary>A scene's handle on the ad flow for buttons that cannot reach the kept <see cref="AdSample"/> directly.</summary>
+public sealed class AdManager : SingletonBase<AdManager>
+{
+    /// <summary>Asks <see cref="AdSample"/> for a rewarded video.</summary>
+#pragma warning disable CA1822 // Reached as AdManager.Instance.ShowVideoAds() from scene buttons.
+    public void ShowVideoAds() => AdSample.Instance?.ShowVideoAds();
+#pragma warning restore CA1822
+}

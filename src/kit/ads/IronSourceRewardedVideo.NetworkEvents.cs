@@ -1,0 +1,104 @@
+using Beatbout.Engine;
+using Vortane.Kestrel.Core;
+using Vortane.Plugins.Ads;
+
+namespace Vortane.Kestrel.Ironsrc;
+
+/// <summary>The adapter's handlers of the ad network's rewarded-video events.</summary>
+public sealed partial class IronSourceRewardedVideo
+{
+    public void RewardedVideoAdOpenedEvent()
+    {
+        try
+        {
+            Analytics(static analytics => analytics.LogEvent_VideoAds_Show());
+            SafeInvolke(onVideoAdsOpenedEvent);
+        }
+        finally
+        {
+            PauseGame();
+        }
+    }
+
+    public void RewardedVideoAdClosedEvent()
+    {
+        try
+        {
+            SafeInvolke(onVideoAdsClosedEvent);
+        }
+        finally
+        {
+            ResumeGame();
+        }
+    }
+
+    public void RewardedVideoAvailabilityChangedEvent(bool available)
+    {
+        RewardedVideoAvailability = available;
+        Log("IronSourceRewardedVideo: RewardedVideoAvailabilityChangedEvent: " + (available ? "True" : "False"), LogLevel.Log);
+    }
+
+    public void RewardedVideoAdStartedEvent() => Log("IronSourceRewardedVideo: RewardedVideoAdStartedEvent", LogLevel.Log);
+
+    public void RewardedVideoAdEndedEvent() => Analytics(static analytics => analytics.LogEvent_VideoAds_Finish());
+
+    public void RewardedVideoAdRewardedEvent(AdPlacementInfo placement)
+    {
+        ArgumentNullException.ThrowIfNull(placement);
+        Log("IronSourceRewardedVideo: RewardedVideoAdRewardedEvent", LogLevel.Log);
+        var handlers = onVideoAdRewardedEvent;
+        if (handlers is not null)
+        {
+            Guarded(() => handlers(placement.PlacementName, placement.RewardName, placement.RewardAmount));
+        }
+    }
+
+    public void RewardedVideoAdShowFailedEvent(AdError error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        try
+        {
+            Analytics(static analytics => analytics.LogEvent_VideoAds_ShowFailed());
+            onVideoAdShowFailedEvent?.Invoke(error.Description);
+        }
+#pragma warning disable CA1031 // A listener's fault must never keep the game paused.
+        catch (Exception failure)
+#pragma warning restore CA1031
+        {
+            Beatbout.Engine.Log.Error("Ads Analytics error: " + failure.Message);
+        }
+        finally
+        {
+            if (paused)
+            {
+                ResumeGame();
+            }
+        }
+    }
+
+    public void RewardedVideoAdClickedEvent(AdPlacementInfo placement) => Analytics(static analytics => analytics.LogEvent_VideoAds_Click());
+
+    private void Subscribe(IAdMediation plugin)
+    {
+        plugin.RewardedVideoAdOpenedEvent += RewardedVideoAdOpenedEvent;
+        plugin.RewardedVideoAdClosedEvent += RewardedVideoAdClosedEvent;
+        plugin.RewardedVideoAvailabilityChangedEvent += RewardedVideoAvailabilityChangedEvent;
+        plugin.RewardedVideoAdStartedEvent += RewardedVideoAdStartedEvent;
+        plugin.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent;
+        plugin.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent;
+        plugin.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
+        plugin.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent;
+    }
+
+    private void Unsubscribe(IAdMediation plugin)
+    {
+        plugin.RewardedVideoAdOpenedEvent -= RewardedVideoAdOpenedEvent;
+        plugin.RewardedVideoAdClosedEvent -= RewardedVideoAdClosedEvent;
+        plugin.RewardedVideoAvailabilityChangedEvent -= RewardedVideoAvailabilityChangedEvent;
+        plugin.RewardedVideoAdStartedEvent -= RewardedVideoAdStartedEvent;
+        plugin.RewardedVideoAdEndedEvent -= RewardedVideoAdEndedEvent;
+        plugin.RewardedVideoAdRewardedEvent -= RewardedVideoAdRewardedEvent;
+        plugin.RewardedVideoAdShowFailedEvent -= RewardedVideoAdShowFailedEvent;
+        plugin.RewardedVideoAdClickedEvent -= RewardedVideoAdClickedEvent;
+    }
+}

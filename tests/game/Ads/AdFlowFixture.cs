@@ -1,0 +1,55 @@
+using Beatbout.Engine;
+using Vortane.Kestrel.Core;
+
+namespace Beatbout.Game.Tests.Ads;
+
+/// <summary>
+/// A started world with the service container (holding a <see cref="FakeVideoAds"/> unless told not to), an
+/// <see cref="AdSample"/> with a recording log panel and a hidden no-video popup. Static state is reset around it.
+/// </summary>
+internal sealed class AdFlowFixture : IDisposable
+{
+    public AdFlowFixture(bool withVideoAds = true, World? world = null, HeadlessHost? host = null)
+    {
+        Bootstrap.ResetForTests();
+        World = world ?? new World();
+        Host = host ?? new HeadlessHost(World);
+        World.MakeCurrent();
+        var container = World.Add(new SceneObject("Services")).Add(new Bootstrap());
+        if (withVideoAds)
+        {
+            container.AddService<FakeVideoAds>();
+        }
+
+        Video = container.GetRequiredService<FakeVideoAds>();
+        var popupHolder = World.Add(new SceneObject("Popup"));
+        Popup = popupHolder.AddChild("NoVideoPopup");
+        Popup.SetActive(false);
+        popupHolder.Add(new AdUnavailablePopup { popup = Popup });
+        Ads = World.Add(new SceneObject("Ads")).Add(new AdSample { logger = Panel });
+        Log.MessageLogged += Keep;
+        Host.StepFrames(1);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public FakeVideoAds? Video { get; }
+
+    public SceneObject Popup { get; }
+
+    public AdSample Ads { get; }
+
+    public RecordingLogDisplay Panel { get; } = new();
+
+    public List<string> Logged { get; } = [];
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Keep;
+        Bootstrap.ResetForTests();
+    }
+
+    private void Keep(LogMessage line) => Logged.Add(line.Message);
+}
