@@ -8,7 +8,7 @@ public sealed class CrowdNPCTests
     [Fact]
     public void ASpectatorStartsTenUnitsOutFacingTheCentreAndWalksInToItsMarker()
     {
-        var crowd = new CrowdFixture(removeRate: 100f, new Vector3(0f, 0f, 20f));
+        using var crowd = new CrowdFixture(removeRate: 100f, new Vector3(0f, 0f, 20f));
         var spectator = crowd.First;
 
         Assert.Equal(new Vector3(0f, 0f, 30f), spectator.Owner.Position);
@@ -32,7 +32,7 @@ public sealed class CrowdNPCTests
     [InlineData(150f, "MoveRight", 1.5f)]
     public void ALeavingSpectatorWalksAroundTheCentreUntilItIsOutOfTheWay(float heading, string trigger, float secondsToVanish)
     {
-        var crowd = new CrowdFixture(removeRate: 100f, CrowdFixture.FacingHeading(heading));
+        using var crowd = new CrowdFixture(removeRate: 100f, CrowdFixture.FacingHeading(heading));
         var spectator = crowd.First;
         crowd.Spawner.running = false;
         spectator.moving = true;
@@ -59,7 +59,7 @@ public sealed class CrowdNPCTests
     [Fact]
     public void ASpectatorStepsAsideAtMostOnceEvenAfterComingBack()
     {
-        var crowd = new CrowdFixture(removeRate: 100f, new Vector3(0f, 0f, 14f));
+        using var crowd = new CrowdFixture(removeRate: 100f, new Vector3(0f, 0f, 14f));
         var spectator = crowd.First;
         crowd.Spawner.running = false;
         spectator.changeRateMin = 0.05f;
@@ -97,7 +97,7 @@ public sealed class CrowdNPCTests
     [Fact]
     public void AChargeRunsAtTheCentreAndAHurtReelsBackForASecondThenFreezes()
     {
-        var crowd = new CrowdFixture(removeRate: 100f, new Vector3(0f, 0f, 14f));
+        using var crowd = new CrowdFixture(removeRate: 100f, new Vector3(0f, 0f, 14f));
         var spectator = crowd.First;
         crowd.Spawner.running = false;
         spectator.moving = true;

@@ -10,7 +10,7 @@ public sealed class SpawnerTests
     [Fact]
     public void EachMarkerGetsOneSpectatorUnderItInMarkerOrder()
     {
-        var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
+        using var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
 
         Assert.Equal(3, crowd.Spawner.crowd.Count);
         Assert.Equal(crowd.Spawner.crowd, crowd.Spawner.currentCrowd);
@@ -25,7 +25,7 @@ public sealed class SpawnerTests
     [Fact]
     public void AfterExitAllTheTimedSendOffsPickEverySpectatorAgainOnePerRate()
     {
-        var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
+        using var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
         crowd.Spawner.ExitAll();
         Assert.Equal(3, crowd.Spawner.currentCrowd.Count);
         Assert.All(crowd.Spawner.crowd, static s => Assert.Equal(CrowdNPC.MoveType.Remove, s.moveType));
@@ -45,7 +45,7 @@ public sealed class SpawnerTests
     [Fact]
     public void AddCrowdBringsEveryoneBackToTheStartAndListsThemAgain()
     {
-        var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
+        using var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
         crowd.Spawner.ExitAll();
         crowd.Host.StepSeconds(10f);
         Assert.All(crowd.Spawner.crowd, static s => Assert.False(s.Owner.ActiveSelf));
@@ -70,7 +70,7 @@ public sealed class SpawnerTests
     [Fact]
     public void AllHurtStopsTheSendOffsForTheRestOfTheLevel()
     {
-        var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
+        using var crowd = new CrowdFixture(removeRate: 1f, ThreeMarkers);
         crowd.Spawner.AllHurt();
 
         crowd.Host.StepSeconds(10f);
@@ -83,7 +83,7 @@ public sealed class SpawnerTests
     [Fact]
     public void WithoutMarkersThereIsNoCrowdAndEveryOperationStillWorks()
     {
-        var crowd = new CrowdFixture(removeRate: 1f);
+        using var crowd = new CrowdFixture(removeRate: 1f);
 
         crowd.Spawner.ExitAll();
         crowd.Spawner.AddCrowd();
