@@ -15,11 +15,11 @@ public static class CrowdTemplates
 
     // Headings (degrees) and distances of the markers. Only the open ends of the avenue, far (+z, top of the
     // screen) and near (under the camera), stay clear of the buildings that line the sides; the far ones
-    // keep off the lanes of the sectors at 30° and 330°.
+    // stand between or well behind the spawn points of the sectors at 30° and 330°.
     private static readonly (float Heading, float Radius)[] Places =
     [
         (0f, 13.4f), (12f, 14.6f), (-12f, 14.6f), (20f, 13.2f), (-20f, 13.2f), (6f, 15.8f), (-6f, 15.8f),
-        (42f, 13.6f), (-42f, 13.6f), (48f, 15f), (-48f, 15f),
+        (42f, 13.6f), (-42f, 13.6f), (33f, 15.8f), (-33f, 15.8f),
         (168f, 13.6f), (192f, 13.6f), (180f, 14.8f), (150f, 13.4f), (210f, 13.4f),
     ];
 
