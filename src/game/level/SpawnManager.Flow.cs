@@ -12,6 +12,7 @@ public sealed partial class SpawnManager
     {
         yield return Wait.Seconds(6f);
         EndSequenceStarted = true;
+        Crowd?.AllCharge();
         player?.AOEAttack();
     }
 
@@ -25,9 +26,13 @@ public sealed partial class SpawnManager
         }
 
         FadeMusicOut();
+        Crowd?.AllHurt();
         PoolManager.Instance?.Collect();
         hexAnim?.SetTrigger("Down");
     }
+
+    /// <summary>The crowd's spawner, if the scene has one; looked up quietly since a level may have no crowd.</summary>
+    private Spawner? Crowd => World.FindFirst<Spawner>();
 
     /// <summary>From now on every frame lowers the song's volume by fadeRate per second.</summary>
     public void FadeMusicOut() => musicFading = true;
@@ -215,6 +220,7 @@ public sealed partial class SpawnManager
         hexAnim?.ResetTrigger("Down");
         hexAnim?.SetTrigger("Up");
         player?.anim?.SetBool("Running", false);
+        Crowd?.AddCrowd();
         spawnTimer = mapMoveTimer;
     }
 }

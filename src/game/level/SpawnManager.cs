@@ -322,6 +322,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
         }
 
         spawnBoss = false;
+        Crowd?.ExitAll();
     }
 
     private void SpawnEnemy()

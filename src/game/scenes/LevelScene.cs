@@ -47,6 +47,7 @@ public static class LevelScene
         Scenery.Factory(maps[1]);
         Scenery.Market(maps[2]);
         var spawns = SpawnGroups(level.AddChild("Spawns"));
+        CrowdTemplates.Crowd(level.AddChild("Crowd"));
 
         var hud = LevelHud.Build(scene.Add("Hud"));
         var joystickObject = scene.Add("Joystick");
