@@ -76,11 +76,8 @@ internal static class AppWiring
     public static WindowHost OpenWindow(LaunchOptions options, string sceneName, bool autoplay, Action? beforeLoad = null)
     {
         var devices = new RaylibInputSource();
+        // The device logs its own warning when it cannot open; the game then runs on the silent device.
         var audio = RaylibAudioDevice.TryOpen();
-        if (audio is null)
-        {
-            Log.Warning("No sound device could be opened; the game runs silent.");
-        }
 
         IInputSource? input = null;
         var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), () =>
