@@ -63,6 +63,8 @@ internal static class AppWiring
         var kit = world.Add(new SceneObject("ServiceKit"));
         kit.SurviveSceneChanges();
         kit.Add(new Vortane.Kestrel.Core.Bootstrap());
+        world.Add(AdObjects.Build());
+        world.Services.Set<IRewardedVideo>(new AdSampleVideo());
     }
 
     /// <summary>A world for a headless run: nobody at the controls, nothing to hear.</summary>
@@ -96,6 +98,7 @@ internal static class AppWiring
         host.AddLayer(new EffectsLayer());
         host.AddLayer(new UiLayer());
         host.AddLayer(new JoystickLayer());
+        host.AddLayer(new AdOverlayLayer());
         return host;
     }
 }

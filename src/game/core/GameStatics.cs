@@ -17,5 +17,6 @@ public static class GameStatics
         AudioManager.ForgetInstance();
         MenuMusic.ForgetInstance();
         SongSwap.ForgetInstance();
+        OnScreenLogger.ForgetInstance();
     }
 }

@@ -2,7 +2,7 @@ using System.Text;
 using Beatbout.Engine;
 
 /// <summary>An on-screen log of tagged lines, newest first, kept for as long as its scene.</summary>
-public sealed class LogDisplay : Component
+public sealed class LogDisplay : Component, ILogDisplay
 {
     public const string InfoTag = "INFO";
     public const string ErrorTag = "ERROR";

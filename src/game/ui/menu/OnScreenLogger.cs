@@ -5,7 +5,7 @@ using Beatbout.Engine;
 /// The on-screen log that lives from its creation to the end of the app: the ad flow's lines and every
 /// engine log message, of which <see cref="text"/> shows the last <see cref="MaxLength"/> characters.
 /// </summary>
-public sealed class OnScreenLogger : SingletonBase<OnScreenLogger>
+public sealed class OnScreenLogger : SingletonBase<OnScreenLogger>, IOnScreenLog
 {
     /// <summary>The most characters kept; older text is cut from the front.</summary>
     public const int MaxLength = 2000;

@@ -1,0 +1,15 @@
+/// <summary>The menu's rewarded-video door, opened through the game's ad flow: the reward arrives through <see cref="AdSample.OnRewardAction"/>.</summary>
+public sealed class AdSampleVideo : IRewardedVideo
+{
+    public bool ShowVideo(Action onReward)
+    {
+        if (AdSample.Instance is not { } ads)
+        {
+            return false;
+        }
+
+        ads.ShowVideoAds();
+        ads.OnRewardAction += onReward;
+        return true;
+    }
+}
