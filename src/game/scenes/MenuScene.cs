@@ -3,11 +3,18 @@ using Beatbout.Engine;
 
 /// <summary>
 /// The menu scene "Menu", laid out for a portrait canvas 1080 units wide: the title and the wallet,
-/// the song list as cards in a scroll view, the video pick, the control scheme and the play button.
+/// the song list as cards in a scroll view, the weapon shop beside its 3D showcase, the video pick, the control
+/// scheme and the play button.
 /// </summary>
 public static class MenuScene
 {
     public const string Name = MenuManager.SceneName;
+
+    /// <summary>Distance of the song list's lower edge above the canvas bottom: below it stand the weapons.</summary>
+    private const float SongListBottom = 950f;
+
+    /// <summary>The shop's column right of the showcase figure (which stands in the canvas's left part).</summary>
+    private const float ShopLeft = 440f;
 
     public static void Build(Scene scene, World world)
     {
@@ -34,11 +41,16 @@ public static class MenuScene
         songMenu.SetActive(false);
         Header(songMenu);
         var list = SongList(songMenu);
+        var weaponList = WeaponShop(songMenu);
         Offer(songMenu);
         Options(songMenu);
         PlayButton(songMenu);
         managers.Add(new MenuManager { songMenu = songMenu });
         previews.GetComponent<SongSwap>()!.songListParent = list;
+        WeaponShowcase.Build(scene.Add("Showcase"), weaponList, GameSounds.Resolve(world, "synth:swish-high"));
+        var light = scene.Add("Light");
+        light.Rotation = Angles.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
+        light.Add(new SceneLight());
     }
 
     private static void Header(SceneObject menu)
@@ -67,7 +79,7 @@ public static class MenuScene
         MenuWidgets.Label(menu.AddChild("Heading"), "CHOOSE A SONG", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
             .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(64f, 366f), new Vector2(-60f, 416f));
 
-        var viewport = MenuWidgets.Box(menu.AddChild("Songs"), new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 430f), new Vector2(0f, -520f));
+        var viewport = MenuWidgets.Box(menu.AddChild("Songs"), new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 430f), new Vector2(0f, -SongListBottom));
         var scroll = viewport.Add(new ScrollView());
         var list = viewport.AddChild("List");
         var content = list.Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1f, 0f), OffsetMin = Vector2.Zero, OffsetMax = Vector2.Zero });
@@ -75,6 +87,26 @@ public static class MenuScene
         list.Add(new SongBtnSpawn { buttonPrefab = SongCard.Template(), buttonDivider = SongCard.Divider() });
         scroll.Content = content;
         return list;
+    }
+
+    /// <summary>The weapon heading, the chosen weapon's name, a hint and the grid of entries; returns the grid.</summary>
+    private static SceneObject WeaponShop(SceneObject menu)
+    {
+        const float top = 1920f - SongListBottom;
+        var shop = MenuWidgets.Box(menu.AddChild("Weapons"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(ShopLeft, top), new Vector2(-40f, top + 430f));
+        MenuWidgets.Label(shop.AddChild("Heading"), "WEAPONS", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 20f), new Vector2(0f, 70f));
+        var name = MenuWidgets.Label(shop.AddChild("Chosen"), string.Empty, 50f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 140f));
+        name.Owner.Add(new CurrentWeaponText { text = name });
+        MenuWidgets.Label(shop.AddChild("Hint"), "Win a song for the first time to unlock the next weapon.", 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 140f), new Vector2(0f, 220f));
+        shop.FindChild("Hint")!.GetComponent<TextLabel>()!.Wrap = true;
+
+        var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 240f), new Vector2(0f, 240f + WeaponCard.Size));
+        grid.Add(new WeaponGrid { Columns = 4, CellSize = WeaponCard.Size, Spacing = 16f });
+        grid.Add(new WeaponBtnSpawn { buttonPrefab = WeaponCard.Template() });
+        return grid;
     }
 
     private static void Offer(SceneObject menu)

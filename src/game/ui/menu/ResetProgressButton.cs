@@ -8,6 +8,7 @@ public sealed class ResetProgressButton : ButtonBase
     {
         Prefs.SetInt(PrefsKeys.FirstTime, 0);
         Initializer.WriteFreshProgress();
+        WeaponSwap.Instance?.WeaponChanged();
         SongSwap.Instance?.SongChanged();
     }
 }

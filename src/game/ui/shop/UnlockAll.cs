@@ -1,0 +1,23 @@
+/// <summary>Debug button: every weapon and song unlocked, every song's stars cleared, the first weapon and song chosen.</summary>
+public sealed class UnlockAll : ButtonBase
+{
+    public override void ButtonActivate()
+    {
+        AudioManager.Instance?.PlayButton();
+        foreach (var weapon in WeaponManager.Instance?.GetWeapons() ?? [])
+        {
+            Prefs.SetInt(PrefsKeys.WeaponLockOf(weapon.id), 1);
+        }
+
+        foreach (var song in SongManager.Instance?.GetSongs() ?? [])
+        {
+            Prefs.SetInt(PrefsKeys.HighscoreOf(song.id), 0);
+            Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 1);
+        }
+
+        Prefs.SetInt(PrefsKeys.Weapon, 0);
+        Prefs.SetInt(PrefsKeys.Song, 0);
+        WeaponSwap.Instance?.WeaponChanged();
+        SongSwap.Instance?.SongChanged();
+    }
+}

@@ -1,0 +1,86 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// One weapon's entry in the shop: its icon on a background that tells current, owned or locked, a padlock
+/// while locked, and a glow with a "new" badge on the weapon most recently unlocked.
+/// </summary>
+public sealed class WeaponBtn : Component
+{
+    /// <summary>Tint of a locked weapon's icon.</summary>
+    public static readonly Colour LockedTint = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public int id;
+    public Button? btn;
+    public Image? btnImage;
+    public SceneObject? glowImage;
+    public SceneObject? newImage;
+    public TextLabel? text;
+    public Picture? onSprite;
+    public Picture? offSprite;
+    public Picture? lockedSprite;
+    public Image? weaponImage;
+    public Image? lockImage;
+    public Weapon? weapon;
+
+    public bool IsUnlocked => Prefs.GetInt(PrefsKeys.WeaponLockOf(id), 0) != 0;
+
+    public void Initialize(int newID)
+    {
+        id = newID;
+        btn = GetComponent<Button>();
+        btn?.AddListener(ButtonPress);
+        text = Owner.GetComponentInChildren<TextLabel>(includeInactive: true);
+        weapon = WeaponManager.Instance?.GetWeapon(id);
+        if (text is not null)
+        {
+            text.Text = string.Empty;
+        }
+
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        var isNew = Prefs.GetInt(PrefsKeys.NewWeapon, -1) == id;
+        glowImage?.SetActive(isNew);
+        newImage?.SetActive(isNew);
+        var unlocked = IsUnlocked;
+        if (btnImage is not null)
+        {
+            btnImage.Picture = !unlocked ? lockedSprite : Prefs.GetInt(PrefsKeys.Weapon, 0) == id ? onSprite : offSprite;
+        }
+
+        lockImage?.Owner.SetActive(!unlocked);
+        if (weaponImage is not null)
+        {
+            weaponImage.Tint = unlocked ? Colour.White : LockedTint;
+            if (weapon?.sprite is { } sprite)
+            {
+                weaponImage.Picture = sprite;
+            }
+        }
+    }
+
+    /// <summary>Chooses an owned weapon and clears its "new" mark; a locked weapon ignores the press, silently.</summary>
+    public void ButtonPress()
+    {
+        if (!IsUnlocked)
+        {
+            return;
+        }
+
+        if (Prefs.GetInt(PrefsKeys.Weapon, 0) != id)
+        {
+            Prefs.SetInt(PrefsKeys.Weapon, id);
+            WeaponSwap.Instance?.WeaponChanged();
+        }
+
+        if (Prefs.GetInt(PrefsKeys.NewWeapon, -1) == id)
+        {
+            Prefs.SetInt(PrefsKeys.NewWeapon, -1);
+            WeaponSwap.Instance?.WeaponChanged();
+        }
+
+        AudioManager.Instance?.PlayButton();
+    }
+}
