@@ -37,8 +37,11 @@ public static class MenuScene
         var canvas = scene.Add("Canvas");
         canvas.Add(new UiCanvas());
         canvas.Add(new UiRect());
+        var home = Home(canvas.AddChild("Home"));
         var songMenu = MenuWidgets.Stretch(canvas.AddChild("SongMenu"));
         songMenu.SetActive(false);
+        OpenSongsButton(home, songMenu);
+        canvas.Add(new HomeScreen { home = home, songMenu = songMenu });
         Header(songMenu);
         var list = SongList(songMenu);
         var weaponList = WeaponShop(songMenu);
@@ -51,6 +54,31 @@ public static class MenuScene
         var light = scene.Add("Light");
         light.Rotation = Angles.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
         light.Add(new SceneLight());
+    }
+
+    /// <summary>
+    /// The screen under the song menu, seen when coming back from a level: the title and a button that opens the
+    /// song menu (which the menu opens by itself only on the first visit after launch).
+    /// </summary>
+    private static SceneObject Home(SceneObject home)
+    {
+        MenuWidgets.Stretch(home);
+        MenuWidgets.Label(home.AddChild("Title"), "BEATBOUT", 150f, MenuPalette.Gold, bold: true, HorizontalAlignment.Centre)
+            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(40f, 260f), new Vector2(-40f, 430f));
+        MenuWidgets.Label(home.AddChild("Tagline"), "Face the beat.", 50f, MenuPalette.Muted, bold: false, HorizontalAlignment.Centre)
+            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(40f, 430f), new Vector2(-40f, 510f));
+        return home;
+    }
+
+    private static void OpenSongsButton(SceneObject home, SceneObject songMenu)
+    {
+        var button = MenuWidgets.Button(home.AddChild("OpenSongs"), "SONGS", MenuPalette.Gold, MenuPalette.Background, 70f);
+        button.GetComponent<UiRect>()!.Set(new Vector2(0.15f, 1f), new Vector2(0.85f, 1f), new Vector2(0f, -420f), new Vector2(0f, -250f));
+        button.GetComponent<Button>()!.AddListener(() =>
+        {
+            AudioManager.Instance?.PlayButton();
+            songMenu.SetActive(true);
+        });
     }
 
     private static void Header(SceneObject menu)
