@@ -67,8 +67,21 @@ public sealed partial class SpawnManager
         MenuMusic.Instance?.FadeMenuMusicToVolume(1f);
     }
 
+    /// <summary>
+    /// The continue offer's button: asks the ad flow for a rewarded video whose reward brings the
+    /// continue. Without a video the run stays stopped and the offer stays up.
+    /// </summary>
+    public void GameContinue() => NoRewardedVideo.For(World).ShowVideo(OnRewardContine);
+
     /// <summary>The continue's reward has arrived: one life back and the timeline going on three frames later.</summary>
-    public void OnRewardContine() => StartRoutine(DelayedContinue());
+    public void OnRewardContine()
+    {
+        // A reward paid after the level has closed has nothing left to continue.
+        if (this.Exists())
+        {
+            StartRoutine(DelayedContinue());
+        }
+    }
 
     public void BossBeaten() => StartRoutine(DelayBossBeat());
 
