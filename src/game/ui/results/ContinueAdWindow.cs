@@ -38,19 +38,20 @@ public sealed class ContinueAdWindow : Component
             return;
         }
 
-        if (Score.progress < LateProgress && allowedAdAmount >= 1)
+        var offer = Score.progress < LateProgress && allowedAdAmount >= 1;
+        allowedAdAmount--;
+        // The run stops and the best result is kept before a loss leaves the level.
+        SpawnManager.Instance?.GameStop(true);
+        ResultStars.StoreBest(SongManager.Instance?.GetCurrentSong(), Score.stage - 1);
+        if (offer)
         {
             window?.SetActive(true);
         }
         else
         {
-            winWindow?.LoseScreen();
             window?.SetActive(false);
+            winWindow?.LoseScreen();
         }
-
-        allowedAdAmount--;
-        SpawnManager.Instance?.GameStop(true);
-        ResultStars.StoreBest(SongManager.Instance?.GetCurrentSong(), Score.stage - 1);
     }
 
     /// <summary>Hides the offer.</summary>
