@@ -72,20 +72,32 @@ public sealed partial class SpawnManager
         MenuMusic.Instance?.FadeMenuMusicToVolume(1f);
     }
 
-    /// <summary>The continue offer's button: asks for a rewarded video and, when it pays out, takes the continue.</summary>
+    /// <summary>
+    /// The continue offer's button: asks the ad flow for a rewarded video whose reward brings the continue.
+    /// Without the ad flow (headless runs) the world's video door is asked instead; with no video at all the run
+    /// stays stopped and the offer stays up.
+    /// </summary>
     public void GameContinue()
     {
-        if (AdSample.Instance is not { } ads)
+        if (World.FindFirst<AdSample>() is { } ads)
         {
+            ads.ShowVideoAds();
+            ads.OnRewardAction += OnRewardContine;
             return;
         }
 
-        ads.ShowVideoAds();
-        ads.OnRewardAction += OnRewardContine;
+        NoRewardedVideo.For(World).ShowVideo(OnRewardContine);
     }
 
     /// <summary>The continue's reward has arrived: one life back and the timeline going on three frames later.</summary>
-    public void OnRewardContine() => StartRoutine(DelayedContinue());
+    public void OnRewardContine()
+    {
+        // A reward paid after the level has closed has nothing left to continue.
+        if (this.Exists())
+        {
+            StartRoutine(DelayedContinue());
+        }
+    }
 
     public void BossBeaten() => StartRoutine(DelayBossBeat());
 

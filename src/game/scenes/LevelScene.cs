@@ -85,7 +85,6 @@ public static class LevelScene
             comboKnockbackForce = 8f,
             largeComboKnockbackForce = 11f,
         });
-        driver.Add(new ReturnToMenu());
     }
 
     /// <summary>Three spawn groups (one per map) of six points at the sector centres; the level uses the first.</summary>
