@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Beatbout.E2E.Tests;
+
+/// <summary>The game's own commands as a script meets them: the last line is one JSON object, bad input exits 2.</summary>
+public sealed class GameCommandTests
+{
+    [Fact]
+    public void SimulateWithAutoplayCompletesASongAndSummarisesIt()
+    {
+        var run = AppProcess.Run("simulate", "--song", "2", "--player", "autoplay", "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var summary = JsonDocument.Parse(LastLine(run.Output));
+        var root = summary.RootElement;
+        Assert.Equal("complete", root.GetProperty("result").GetString());
+        Assert.Equal(root.GetProperty("beats").GetInt32(), root.GetProperty("beatsFired").GetInt32());
+        Assert.Equal(2, root.GetProperty("bosses").GetInt32());
+        foreach (var key in new[] { "song", "notes", "points", "progress", "stage", "spawned", "strikes", "hitsConfirmed", "livesLost", "maxCombo", "score", "collectedMoney", "frames", "simulatedSeconds", "wallSeconds" })
+        {
+            Assert.True(root.TryGetProperty(key, out _), "the summary lacks " + key);
+        }
+    }
+
+    [Theory]
+    [InlineData("simulate", "--song", "99")]
+    [InlineData("simulate", "--content", "/no/such/song.mid")]
+    [InlineData("simulate", "--content", "/etc/hostname")]
+    public void SimulateOfABadSongIsAnErrorLineAndExitTwo(params string[] args)
+    {
+        var run = AppProcess.Run(args);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        using var summary = JsonDocument.Parse(LastLine(run.Output));
+        Assert.Equal("error", summary.RootElement.GetProperty("result").GetString());
+        Assert.False(string.IsNullOrWhiteSpace(summary.RootElement.GetProperty("error").GetString()));
+        Assert.DoesNotContain("   at ", run.Output + run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ReadNotesPrintsTempoAndCountsOrAnError()
+    {
+        var good = AppProcess.Run("read-notes", FindShipped("song1.mid"), "--tab", "Easy");
+        var bad = AppProcess.Run("read-notes", "/etc/hostname");
+
+        Assert.True(good.ExitCode == 0, good.ToString());
+        using var notes = JsonDocument.Parse(LastLine(good.Output));
+        Assert.Equal(104f, notes.RootElement.GetProperty("bpm").GetSingle(), 0.01f);
+        Assert.True(notes.RootElement.GetProperty("notes").GetInt32() > 100);
+        Assert.True(notes.RootElement.GetProperty("last").GetSingle() > notes.RootElement.GetProperty("first").GetSingle());
+        Assert.True(bad.ExitCode == 2, bad.ToString());
+        using var error = JsonDocument.Parse(LastLine(bad.Output));
+        Assert.Contains("MIDI", error.RootElement.GetProperty("error").GetString(), StringComparison.Ordinal);
+    }
+
+    private static string LastLine(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+
+    private static string FindShipped(string name)
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "content", "assets", name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new FileNotFoundException("The shipped song " + name + " was not found above " + AppContext.BaseDirectory);
+    }
+}
