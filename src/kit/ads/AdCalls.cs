@@ -4,7 +4,7 @@ using Vortane.Kestrel.Core.Analytics;
 
 namespace Vortane.Kestrel.Ironsrc;
 
-/// <summary>The guarded calls the interstitial and banner adapters make to outside code: handlers and analytics.</summary>
+/// <summary>The guarded calls the ad adapters make to outside code (handlers, analytics) and the facts they share.</summary>
 internal static class AdCalls
 {
     /// <summary>Runs <paramref name="call"/>; a throw is logged through the kit's log as an ads error, never passed on.</summary>

@@ -20,9 +20,7 @@ public sealed partial class IronSourceInterstitial : Component, IInterstitialAds
     public const float ShowTimeoutSeconds = 10f;
 
     private IAdMediation? network;
-    private float gameTimeScale = 1f;
-    private bool soundPause;
-    private bool paused;
+    private readonly GamePause pause = new();
 
     public Action<string>? onInterstitialAdLoadFailedEvent { get; set; }
 
@@ -78,41 +76,10 @@ public sealed partial class IronSourceInterstitial : Component, IInterstitialAds
     public void ShowInterstitial(string placementName) => StartRoutine(LazyShowInterrestial(placementName));
 
     /// <summary>Stops game time and sound for an interstitial, saving both; does nothing when already paused or not wanted.</summary>
-    public void PauseGame()
-    {
-        if (paused || !AdCalls.PausesGame())
-        {
-            return;
-        }
-
-        gameTimeScale = World.Time.TimeScale;
-        var audio = World.Services.Find<AudioSystem>();
-        soundPause = audio?.Paused ?? false;
-        World.Time.TimeScale = 0f;
-        if (audio is not null)
-        {
-            audio.Paused = true;
-        }
-
-        paused = true;
-    }
+    public void PauseGame() => pause.Pause(World);
 
     /// <summary>Puts back the time scale and sound pause saved by <see cref="PauseGame"/>.</summary>
-    public void ResumeGame()
-    {
-        if (!paused || !AdCalls.PausesGame())
-        {
-            return;
-        }
-
-        World.Time.TimeScale = gameTimeScale;
-        if (World.Services.Find<AudioSystem>() is { } audio)
-        {
-            audio.Paused = soundPause;
-        }
-
-        paused = false;
-    }
+    public void ResumeGame() => pause.Resume(World);
 
     /// <summary>Writes <paramref name="msg"/> through the container's log service, when there is one.</summary>
     public static void Log(string msg, LogLevel level) => Bootstrap.GetService<IDebug>()?.WriteLog(msg, level);

@@ -11,7 +11,7 @@ public sealed partial class IronSourceRewardedVideo
     {
         try
         {
-            Analytics(static analytics => analytics.LogEvent_VideoAds_Show());
+            AdCalls.Analytics(static analytics => analytics.LogEvent_VideoAds_Show());
             SafeInvolke(onVideoAdsOpenedEvent);
         }
         finally
@@ -40,7 +40,7 @@ public sealed partial class IronSourceRewardedVideo
 
     public void RewardedVideoAdStartedEvent() => Log("IronSourceRewardedVideo: RewardedVideoAdStartedEvent", LogLevel.Log);
 
-    public void RewardedVideoAdEndedEvent() => Analytics(static analytics => analytics.LogEvent_VideoAds_Finish());
+    public void RewardedVideoAdEndedEvent() => AdCalls.Analytics(static analytics => analytics.LogEvent_VideoAds_Finish());
 
     public void RewardedVideoAdRewardedEvent(AdPlacementInfo placement)
     {
@@ -49,7 +49,7 @@ public sealed partial class IronSourceRewardedVideo
         var handlers = onVideoAdRewardedEvent;
         if (handlers is not null)
         {
-            Guarded(() => handlers(placement.PlacementName, placement.RewardName, placement.RewardAmount));
+            AdCalls.Guarded(() => handlers(placement.PlacementName, placement.RewardName, placement.RewardAmount));
         }
     }
 
@@ -58,7 +58,7 @@ public sealed partial class IronSourceRewardedVideo
         ArgumentNullException.ThrowIfNull(error);
         try
         {
-            Analytics(static analytics => analytics.LogEvent_VideoAds_ShowFailed());
+            AdCalls.Analytics(static analytics => analytics.LogEvent_VideoAds_ShowFailed());
             onVideoAdShowFailedEvent?.Invoke(error.Description);
         }
 #pragma warning disable CA1031 // A listener's fault must never keep the game paused.
@@ -69,14 +69,11 @@ public sealed partial class IronSourceRewardedVideo
         }
         finally
         {
-            if (paused)
-            {
-                ResumeGame();
-            }
+            ResumeGame();
         }
     }
 
-    public void RewardedVideoAdClickedEvent(AdPlacementInfo placement) => Analytics(static analytics => analytics.LogEvent_VideoAds_Click());
+    public void RewardedVideoAdClickedEvent(AdPlacementInfo placement) => AdCalls.Analytics(static analytics => analytics.LogEvent_VideoAds_Click());
 
     private void Subscribe(IAdMediation plugin)
     {

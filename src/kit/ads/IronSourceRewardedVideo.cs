@@ -19,9 +19,7 @@ public sealed partial class IronSourceRewardedVideo : Component, IVideoAds
     public const float ShowTimeoutSeconds = 5f;
 
     private IAdMediation? network;
-    private float gameTimeScale = 1f;
-    private bool soundPause;
-    private bool paused;
+    private readonly GamePause pause = new();
 
     public Action? onVideoAdsOpenedEvent { get; set; }
 
@@ -56,50 +54,19 @@ public sealed partial class IronSourceRewardedVideo : Component, IVideoAds
             : null;
 
     /// <summary>Stops game time and sound for a video, saving both; does nothing when already paused or not wanted.</summary>
-    public void PauseGame()
-    {
-        if (paused || !PausesGame())
-        {
-            return;
-        }
-
-        gameTimeScale = World.Time.TimeScale;
-        var audio = World.Services.Find<AudioSystem>();
-        soundPause = audio?.Paused ?? false;
-        World.Time.TimeScale = 0f;
-        if (audio is not null)
-        {
-            audio.Paused = true;
-        }
-
-        paused = true;
-    }
+    public void PauseGame() => pause.Pause(World);
 
     /// <summary>Puts back the time scale and sound pause saved by <see cref="PauseGame"/>.</summary>
-    public void ResumeGame()
-    {
-        if (!paused || !PausesGame())
-        {
-            return;
-        }
-
-        World.Time.TimeScale = gameTimeScale;
-        if (World.Services.Find<AudioSystem>() is { } audio)
-        {
-            audio.Paused = soundPause;
-        }
-
-        paused = false;
-    }
+    public void ResumeGame() => pause.Resume(World);
 
     /// <summary>Writes <paramref name="msg"/> through the container's log service, when there is one.</summary>
     public static void Log(string msg, LogLevel level) => Bootstrap.GetService<IDebug>()?.WriteLog(msg, level);
 
     /// <summary>Runs <paramref name="handlers"/>; a throwing handler is logged, never passed on.</summary>
-    public static void SafeInvolke(Action? handlers) => Guarded(() => handlers?.Invoke());
+    public static void SafeInvolke(Action? handlers) => AdCalls.Guarded(() => handlers?.Invoke());
 
     /// <summary>Runs <paramref name="handlers"/> with <paramref name="param"/>; a throwing handler is logged, never passed on.</summary>
-    public static void SafeInvolke(Action<string>? handlers, string param) => Guarded(() => handlers?.Invoke(param));
+    public static void SafeInvolke(Action<string>? handlers, string param) => AdCalls.Guarded(() => handlers?.Invoke(param));
 
     /// <summary>Waits for a video (up to the timeout, or until the network is found unreachable), then shows it or reports the failure.</summary>
     public IEnumerator<Wait> LazyShowVideo(string? placement)
@@ -108,7 +75,7 @@ public sealed partial class IronSourceRewardedVideo : Component, IVideoAds
         string? error = null;
         while (!RewardedVideoAvailability)
         {
-            if (IsUnreachable())
+            if (AdCalls.IsUnreachable(World))
             {
                 error = nameof(Reachability.NotReachable);
                 break;
@@ -126,12 +93,12 @@ public sealed partial class IronSourceRewardedVideo : Component, IVideoAds
         Showing = false;
         if (Network.IsRewardedVideoAvailable())
         {
-            Analytics(static analytics => analytics.LogEvent_VideoAds_ShowReady());
+            AdCalls.Analytics(static analytics => analytics.LogEvent_VideoAds_ShowReady());
             ShowOnNetwork(placement);
         }
         else
         {
-            Analytics(static analytics => analytics.LogEvent_VideoAds_ShowNotReady());
+            AdCalls.Analytics(static analytics => analytics.LogEvent_VideoAds_ShowNotReady());
             SafeInvolke(onVideoAdShowFailedEvent, error ?? string.Empty);
         }
     }
@@ -149,31 +116,6 @@ public sealed partial class IronSourceRewardedVideo : Component, IVideoAds
             Unsubscribe(network);
         }
     }
-
-    private static void Guarded(Action call)
-    {
-        try
-        {
-            call();
-        }
-#pragma warning disable CA1031 // A listener's fault must never stop the adapter.
-        catch (Exception failure)
-#pragma warning restore CA1031
-        {
-            Log("Ads Analytics error: " + failure.Message, LogLevel.Error);
-        }
-    }
-
-    private static void Analytics(Action<IAdsAnalytics> call)
-    {
-        if (Bootstrap.GetService<IAdsAnalytics>() is { } analytics)
-        {
-            Guarded(() => call(analytics));
-        }
-    }
-
-    // Without the service (or its asset) the asset's default applies: full-screen ads stop the game.
-    private static bool PausesGame() => Bootstrap.GetService<IronSourceService>()?.configuration?.pauseGameSound ?? true;
 
     private void RequestShow(string? placement)
     {
@@ -197,7 +139,4 @@ public sealed partial class IronSourceRewardedVideo : Component, IVideoAds
             Network.ShowRewardedVideo(placement);
         }
     }
-
-    private bool IsUnreachable() =>
-        (World.Services.Find<Platform>()?.Reachability ?? Platform.DetectReachability()) == Reachability.NotReachable;
 }
