@@ -40,7 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's background and begins the 3D pass; false (cleared to grey) without a main camera.</summary>
     public bool Begin(World world)
     {
-        var camera = FindMainCamera(world);
+        var camera = Camera.Main(world);
         if (camera is null)
         {
             Rl.ClearBackground(ToColor(new Colour(0.12f, 0.13f, 0.18f)));
@@ -168,21 +168,6 @@ internal sealed class SceneRenderer : IDisposable
             RaylibSpace.ToRaylib(up),
             camera.FieldOfView,
             CameraProjection.Perspective);
-    }
-
-    // Searched by hand rather than through World.FindAll, which builds a list every frame.
-    private static Camera? FindMainCamera(World world)
-    {
-        var components = world.AllComponents;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Camera { IsMain: true, Enabled: true } camera && !camera.IsDestroyed && camera.Owner.ActiveInHierarchy)
-            {
-                return camera;
-            }
-        }
-
-        return null;
     }
 
     private static SceneLight? FindLight(World world)

@@ -37,9 +37,23 @@ public sealed class UiLayer : IWindowLayer
         var screen = Screen.Of(world);
         screen.SetWindowSize(screenWidth, screenHeight);
         canvases.Clear();
-        canvases.AddRange(world.FindAll<UiCanvas>().Where(static c => c.Enabled).OrderBy(static c => c.SortOrder));
+        var system = world.Services.Find<UiSystem>();
+        if (system is not null)
+        {
+            // The UI system already keeps the canvases in order; draw them back to front from its list.
+            var frontToBack = system.CanvasesFrontToBack();
+            for (var i = frontToBack.Count - 1; i >= 0; i--)
+            {
+                canvases.Add(frontToBack[i]);
+            }
+        }
+        else
+        {
+            canvases.AddRange(world.FindAll<UiCanvas>().Where(static c => c.Enabled).OrderBy(static c => c.SortOrder));
+        }
+
         // Without the UI system nothing lays the canvases out each frame, so the drawing does.
-        var laidOutEachFrame = world.Services.Find<UiSystem>() is not null;
+        var laidOutEachFrame = system is not null;
         foreach (var canvas in canvases)
         {
             if (!laidOutEachFrame || canvas.LaidOutFor != (screen.Width, screen.Height))

@@ -22,12 +22,13 @@ public sealed class Camera : Component
     /// <summary>Added to the object's rotation when drawing.</summary>
     public Quaternion ShakeRotation { get; set; } = Quaternion.Identity;
 
-    /// <summary>The main camera of the world, if any.</summary>
+    /// <summary>The first enabled main camera on an active object, if any. Scans without building a list, so drawing may ask every frame.</summary>
     public static Camera? Main(World world)
     {
-        foreach (var camera in world.FindAll<Camera>())
+        var components = world.AllComponents;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (camera.IsMain && camera.Enabled)
+            if (components[i] is Camera { IsMain: true, Enabled: true } camera && !camera.IsDestroyed && camera.Owner.ActiveInHierarchy)
             {
                 return camera;
             }
