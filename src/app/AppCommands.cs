@@ -80,12 +80,7 @@ internal static class AppCommands
     /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
     private static void ChooseSong(int songId)
     {
-        var count = World.Current is { } world ? SongLibrary.LoadAll(world).Count : 0;
-        if (songId < 0 || songId >= count)
-        {
-            throw new ArgumentException("No song " + songId + ": the catalogue has " + count + " songs (0 to " + (count - 1) + ").");
-        }
-
+        SongLibrary.CheckId(World.Current!, songId);
         Prefs.SetInt(PrefsKeys.Song, songId);
     }
 }

@@ -30,11 +30,11 @@ public static class LevelSimulation
         // song still has its music made by the synthesizer (and cached), as it would in the window.
         GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: options.ContentFile is not null);
 
-        var adHocPackage = PrepareSong(world, assets, options, out var songName);
+        var adHocPackage = PrepareSong(world, options);
         try
         {
             world.Scenes.Load(LevelScene.Name);
-            return Play(host, songName);
+            return Play(host);
         }
         finally
         {
@@ -45,7 +45,7 @@ public static class LevelSimulation
         }
     }
 
-    private static SimulationSummary Play(HeadlessHost host, string songName)
+    private static SimulationSummary Play(HeadlessHost host)
     {
         var world = host.World;
         var watch = Stopwatch.StartNew();
@@ -78,7 +78,7 @@ public static class LevelSimulation
         var loader = driver.GetComponent<ContentLoader>();
         return new SimulationSummary
         {
-            song = songName,
+            song = song?.GetName() ?? string.Empty,
             notes = loader?.notesData.Count ?? 0,
             beats = driver.beatMax,
             beatsFired = driver.BeatsFired,
@@ -101,7 +101,7 @@ public static class LevelSimulation
     }
 
     /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song in a package of its own.</summary>
-    private static string? PrepareSong(World world, Assets assets, SimulationOptions options, out string songName)
+    private static string? PrepareSong(World world, SimulationOptions options)
     {
         if (options.ContentFile is { } file)
         {
@@ -109,20 +109,12 @@ public static class LevelSimulation
             world.Services.Set(new SongSource([song]));
             world.Services.Set(new ContentPackage(package));
             Prefs.SetInt(PrefsKeys.Song, 0);
-            songName = song.GetName();
             return package;
         }
 
-        var songs = SongLibrary.LoadAll(world);
         var id = options.SongId ?? 0;
-        if (id < 0 || id >= songs.Count)
-        {
-            throw new ArgumentException("No song " + id + ": the catalogue has " + songs.Count + " songs (0 to " + (songs.Count - 1) + ").");
-        }
-
+        SongLibrary.CheckId(world, id);
         Prefs.SetInt(PrefsKeys.Song, id);
-        songName = songs[id].GetName();
-        _ = assets;
         return null;
     }
 

@@ -26,6 +26,21 @@ public static class SongLibrary
         return songs;
     }
 
+    /// <summary>
+    /// Refuses a song id outside the catalogue with an <see cref="ArgumentException"/> whose message says the range.
+    /// Counts the records only: no picture is decoded and no music made for the check.
+    /// </summary>
+    public static void CheckId(World world, int id)
+    {
+        var count = world.Services.Find<SongSource>()?.Songs.Count
+            ?? world.Services.Find<Assets>()?.LoadAll<SongRecord>("Songs").Count
+            ?? 0;
+        if (id < 0 || id >= count)
+        {
+            throw new ArgumentException("No song " + id + ": the catalogue has " + count + " songs (0 to " + (count - 1) + ").");
+        }
+    }
+
     public static Song FromRecord(SongRecord record, Assets assets, SongAudio? audio)
     {
         var song = new Song
