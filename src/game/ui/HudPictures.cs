@@ -36,41 +36,9 @@ public static class HudPictures
     /// <summary>True inside the shape, for a point in −1..1 on both axes (y down).</summary>
     private delegate bool Shape(float x, float y);
 
-    /// <summary>Draws <paramref name="shape"/> in <paramref name="colour"/>, 4 × 4 samples a pixel for soft edges.</summary>
-    private static Picture Draw(string name, Colour colour, Shape shape)
-    {
-        const int samples = 4;
-        var rgba = new byte[Size * Size * 4];
-        for (var py = 0; py < Size; py++)
-        {
-            for (var px = 0; px < Size; px++)
-            {
-                var inside = 0;
-                for (var sy = 0; sy < samples; sy++)
-                {
-                    for (var sx = 0; sx < samples; sx++)
-                    {
-                        var x = ((px + ((sx + 0.5f) / samples)) / Size * 2f) - 1f;
-                        var y = ((py + ((sy + 0.5f) / samples)) / Size * 2f) - 1f;
-                        inside += shape(x, y) ? 1 : 0;
-                    }
-                }
-
-                Put(rgba, (py * Size) + px, colour, inside / (float)(samples * samples));
-            }
-        }
-
-        return new Picture(name, Size, Size, rgba);
-    }
-
-    private static void Put(byte[] rgba, int pixel, Colour colour, float coverage)
-    {
-        var i = pixel * 4;
-        rgba[i] = (byte)(255 * colour.R);
-        rgba[i + 1] = (byte)(255 * colour.G);
-        rgba[i + 2] = (byte)(255 * colour.B);
-        rgba[i + 3] = (byte)(255 * colour.A * Math.Clamp(coverage, 0f, 1f));
-    }
+    /// <summary>Draws <paramref name="shape"/> in <paramref name="colour"/> with soft edges.</summary>
+    private static Picture Draw(string name, Colour colour, Shape shape) =>
+        CodePictures.Mask(name, Size, p => shape((p.X * 2f) - 1f, (p.Y * 2f) - 1f), colour);
 
     /// <summary>Two round lobes over a wedge that narrows to the tip.</summary>
     private static bool Heart(float x, float y)
@@ -122,24 +90,19 @@ public static class HudPictures
 
     private static bool Within(float dx, float dy, float radius) => (dx * dx) + (dy * dy) <= radius * radius;
 
+    /// <summary>Three round pips in a 4 : 1 strip, the first <paramref name="lit"/> gold.</summary>
     private static Picture Pips(int lit)
     {
         const int height = 32;
         const int width = height * 4;
-        var rgba = new byte[width * height * 4];
-        for (var py = 0; py < height; py++)
+        return CodePictures.Paint("StagePips" + lit, width, height, p =>
         {
-            for (var px = 0; px < width; px++)
-            {
-                var slot = Math.Min(px * 3 / width, 2);
-                var cx = (slot + 0.5f) * width / 3f;
-                var dx = (px + 0.5f - cx) / (height / 2f);
-                var dy = (py + 0.5f - (height / 2f)) / (height / 2f);
-                var coverage = Math.Clamp((0.8f - MathF.Sqrt((dx * dx) + (dy * dy))) * 10f, 0f, 1f);
-                Put(rgba, (py * width) + px, slot < lit ? StarGold : Spent, coverage);
-            }
-        }
-
-        return new Picture("StagePips" + lit, width, height, rgba);
+            var slot = Math.Min((int)(p.X * 3f), 2);
+            var dx = (p.X - ((slot + 0.5f) / 3f)) * width / (height / 2f);
+            var dy = (p.Y - 0.5f) * 2f;
+            var coverage = Math.Clamp((0.8f - MathF.Sqrt((dx * dx) + (dy * dy))) * 10f, 0f, 1f);
+            var colour = slot < lit ? StarGold : Spent;
+            return colour.WithAlpha(colour.A * coverage);
+        });
     }
 }

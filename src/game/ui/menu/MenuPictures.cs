@@ -16,29 +16,7 @@ public static class MenuPictures
 
     public static Picture Pause => PausePicture.Value;
 
-    /// <summary>Coverage by 4 × 4 samples per pixel, so the edges are smooth.</summary>
-    private static Picture Draw(string name, Func<Vector2, bool> inside)
-    {
-        var rgba = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                var hits = 0;
-                for (var s = 0; s < 16; s++)
-                {
-                    var p = new Vector2((x + (((s % 4) + 0.5f) / 4f)) / Size, (y + (((s / 4) + 0.5f) / 4f)) / Size);
-                    hits += inside(p) ? 1 : 0;
-                }
-
-                var i = ((y * Size) + x) * 4;
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(255 * hits / 16);
-            }
-        }
-
-        return new Picture(name, Size, Size, rgba);
-    }
+    private static Picture Draw(string name, Func<Vector2, bool> inside) => CodePictures.Mask(name, Size, inside, Colour.White);
 
     /// <summary>A five-pointed star in the unit square, point up.</summary>
     private static bool InStar(Vector2 p)

@@ -64,36 +64,7 @@ public static class ShopPictures
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    private static Picture Draw(string name, Func<Vector2, bool> inside, Colour colour) =>
-        Paint(name, p => inside(p) ? colour : Colour.Clear);
+    private static Picture Draw(string name, Func<Vector2, bool> inside, Colour colour) => CodePictures.Mask(name, Size, inside, colour);
 
-    /// <summary>Averages 4 × 4 samples per pixel so edges are smooth.</summary>
-    private static Picture Paint(string name, Func<Vector2, Colour> colourAt)
-    {
-        var rgba = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                Vector4 sum = Vector4.Zero;
-                for (var s = 0; s < 16; s++)
-                {
-                    var c = colourAt(new Vector2((x + (((s % 4) + 0.5f) / 4f)) / Size, (y + (((s / 4) + 0.5f) / 4f)) / Size));
-                    sum += new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
-                }
-
-                var i = ((y * Size) + x) * 4;
-                var alpha = sum.W / 16f;
-                var colour = alpha > 0f ? new Vector3(sum.X, sum.Y, sum.Z) / sum.W : Vector3.Zero;
-                rgba[i] = ToByte(colour.X);
-                rgba[i + 1] = ToByte(colour.Y);
-                rgba[i + 2] = ToByte(colour.Z);
-                rgba[i + 3] = ToByte(alpha);
-            }
-        }
-
-        return new Picture(name, Size, Size, rgba);
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static Picture Paint(string name, Func<Vector2, Colour> colourAt) => CodePictures.Paint(name, Size, Size, colourAt);
 }
