@@ -86,9 +86,6 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
 
     public int BossesSpawned { get; private set; }
 
-    /// <summary>Raised at the start of every beat, where the fighter strikes its attack zone.</summary>
-    public event Action? BeatStruck;
-
     /// <summary>True once the last beat has ended the timeline.</summary>
     public bool TimelineEnded { get; private set; }
 
@@ -258,7 +255,6 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     /// <summary>One beat; false when it ended the timeline (the frame step ends there).</summary>
     private bool Beat()
     {
-        BeatStruck?.Invoke();
         player?.Attack();
         BeatsFired++;
         beatIndex++;
