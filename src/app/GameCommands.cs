@@ -85,9 +85,11 @@ internal static class GameCommands
         command.Add(song);
         command.Add(autoplay);
         command.Add(frames);
+        var stats = CommandLine.StatsOption();
         command.Add(screenshot);
+        command.Add(stats);
         command.SetAction(parsed => AppCommands.PlaySong(
-            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot))));
+            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot)), parsed.GetValue(stats)));
         return command;
     }
 

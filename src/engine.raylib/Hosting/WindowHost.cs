@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Beatbout.Engine;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -8,7 +9,8 @@ namespace Beatbout.Engine.Raylib;
 /// Runs a world in a raylib window. Each frame: F11 and focus are checked, the input source is read,
 /// <see cref="World.Step"/> runs with the real frame time, then the host draws the main camera's view
 /// (meshes, blob shadows, each layer's <see cref="IWindowLayer.DrawWorld"/>), then each layer's
-/// <see cref="IWindowLayer.DrawScreen"/>, saves a requested screenshot, presents, and updates the audio.
+/// <see cref="IWindowLayer.DrawScreen"/>, saves a requested screenshot, presents, updates the audio, and
+/// waits out the rest of the frame when it paces to <see cref="WindowSettings.TargetFps"/>.
 /// One host, one window, on the thread that made it.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -48,6 +50,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Frames run by this host.</summary>
     public long Frames { get; private set; }
+
+    /// <summary>When set, every frame's cost is recorded here (work time without the pacing wait, draw calls, bytes).</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>Adds something drawn every frame after the meshes, in the order added.</summary>
     public void AddLayer(IWindowLayer layer) => layers.Add(layer);
@@ -90,7 +95,8 @@ public sealed class WindowHost : IDisposable
         IsOpen = true;
         // Escape is the game's back key, not a way to quit.
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(Settings.TargetFps);
+        // The host paces itself (see Pace) so that a frame's own cost can be told from the wait.
+        Rl.SetTargetFPS(0);
         renderer = new SceneRenderer();
         reportedFocus = World.HasFocus;
         World.Services.Set(InputFrame);
@@ -131,6 +137,8 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
+        var started = Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         HandleFullScreenKey();
         ReportFocusChange();
         Input?.Read(InputFrame, World.Time.FrameCount + 1);
@@ -138,6 +146,8 @@ public sealed class WindowHost : IDisposable
         Draw();
         Audio?.Update(World);
         Frames++;
+        Stats?.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, renderer!.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        Pace(started);
         return true;
     }
 
@@ -170,6 +180,28 @@ public sealed class WindowHost : IDisposable
     }
 
     public void Dispose() => Close();
+
+    /// <summary>Waits until the frame that began at <paramref name="started"/> has lasted 1 / <see cref="WindowSettings.TargetFps"/> s.</summary>
+    private void Pace(long started)
+    {
+        if (Settings.TargetFps <= 0)
+        {
+            return;
+        }
+
+        var frame = TimeSpan.FromSeconds(1.0 / Settings.TargetFps);
+        var remaining = frame - Stopwatch.GetElapsedTime(started);
+        // Sleep most of the wait and spin the last stretch: a sleep can overshoot by a millisecond or more.
+        if (remaining > TimeSpan.FromMilliseconds(2))
+        {
+            Thread.Sleep(remaining - TimeSpan.FromMilliseconds(1));
+        }
+
+        while (Stopwatch.GetElapsedTime(started) < frame)
+        {
+            Thread.SpinWait(64);
+        }
+    }
 
     private static void HandleFullScreenKey()
     {

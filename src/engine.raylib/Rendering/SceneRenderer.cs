@@ -37,9 +37,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The camera the last frame was drawn from (raylib space), for layers that need it.</summary>
     public Camera3D LastCamera { get; private set; }
 
+    /// <summary>Mesh draw calls issued for the last frame (each one a draw of the GPU).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Clears to the camera's background and begins the 3D pass; false (cleared to grey) without a main camera.</summary>
     public bool Begin(World world)
     {
+        DrawCalls = 0;
         var camera = Camera.Main(world);
         if (camera is null)
         {
@@ -111,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
             // The mirror flips a normal matrix's winding; a matrix that mirrors already is flipped back.
             SetCullFace(engineMatrix.GetDeterminant() >= 0f ? CullFront : CullBack);
             Rl.DrawMesh(part.Mesh, material, RaylibSpace.ToRaylib(engineMatrix));
+            DrawCalls++;
         }
     }
 
@@ -126,6 +131,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 SetAlbedo(ref shadowMaterial, new Colour(0f, 0f, 0f, opacity * renderer.Material.Colour.A));
                 Rl.DrawMesh(meshes.Plane, shadowMaterial, RaylibSpace.ToRaylib(placed));
+                DrawCalls++;
             }
         }
 
