@@ -26,10 +26,19 @@ internal static class GameCommands
                 result.AddError("--fps: give a frame rate from 1 to 1000.");
             }
         });
+        var repeat = new Option<int>("--repeat") { Description = "Play the level this many times in one process, one summary line per run", HelpName = "N", DefaultValueFactory = _ => 1 };
+        repeat.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<int>(result, out var count) && count < 1)
+            {
+                result.AddError("--repeat: give a number of runs of 1 or more.");
+            }
+        });
         command.Add(song);
         command.Add(content);
         command.Add(player);
         command.Add(fps);
+        command.Add(repeat);
         command.Validators.Add(result =>
         {
             var hasSong = result.GetResult(song) is not null;
@@ -51,7 +60,7 @@ internal static class GameCommands
                 FramesPerSecond = parsed.GetValue(fps),
                 PrefsPath = options.PreferencesPath,
                 DataFolder = options.DataFolder ?? Assets.DefaultDataFolder(),
-            });
+            }, parsed.GetValue(repeat));
         });
         return command;
     }
@@ -93,13 +102,18 @@ internal static class GameCommands
         return command;
     }
 
-    private static int RunSimulation(SimulationOptions options)
+    /// <summary>Plays the level <paramref name="runs"/> times; later runs find the code warm, which is what they measure.</summary>
+    private static int RunSimulation(SimulationOptions options, int runs)
     {
         AppWiring.StartLogging(LogKind.Warning);
         try
         {
-            var summary = LevelSimulation.Run(options);
-            Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
+            for (var run = 0; run < runs; run++)
+            {
+                var summary = LevelSimulation.Run(options);
+                Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
+            }
+
             return ExitCodes.Success;
         }
         catch (ArgumentException failure)
