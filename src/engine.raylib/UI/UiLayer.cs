@@ -10,8 +10,7 @@ namespace Beatbout.Engine.Raylib;
 /// buttons' pressed and disabled looks, drop-downs (an open list over everything else on its canvas),
 /// opacity, and scroll viewports clipped with the scissor. Fonts come from the data folder's
 /// content/fonts; pictures are uploaded once. Tells the world's <see cref="Screen"/> the window size and
-/// lays a canvas out again when it was laid out for another size (every frame when the world has no
-/// <see cref="UiSystem"/>).
+/// lays each canvas out when it is stale (every frame when the world has no <see cref="UiSystem"/>).
 /// </summary>
 public sealed class UiLayer : IWindowLayer
 {
@@ -52,13 +51,16 @@ public sealed class UiLayer : IWindowLayer
             canvases.AddRange(world.FindAll<UiCanvas>().Where(static c => c.Enabled).OrderBy(static c => c.SortOrder));
         }
 
-        // Without the UI system nothing lays the canvases out each frame, so the drawing does.
-        var laidOutEachFrame = system is not null;
         foreach (var canvas in canvases)
         {
-            if (!laidOutEachFrame || canvas.LaidOutFor != (screen.Width, screen.Height))
+            // Without the UI system nothing marks the canvases stale after each frame, so the drawing lays them out.
+            if (system is null)
             {
                 canvas.Layout();
+            }
+            else
+            {
+                canvas.LayOutIfStale();
             }
 
             DrawCanvas(canvas);

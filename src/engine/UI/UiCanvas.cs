@@ -5,10 +5,12 @@ namespace Beatbout.Engine;
 /// <summary>
 /// The root of a UI tree. The canvas is <see cref="ReferenceWidth"/> units wide whatever the window:
 /// <see cref="Scale"/> = window width ÷ 1080 pixels per unit, so it is 1080 × (window height ÷ scale)
-/// units. Its own <see cref="UiRect"/>, if any, always covers the whole canvas. Every frame the layout
-/// resolves each active <see cref="UiRect"/> below it, depth first in sibling order, which is also the
+/// units. Its own <see cref="UiRect"/>, if any, always covers the whole canvas. The layout resolves each
+/// active <see cref="UiRect"/> below it, depth first in sibling order, which is also the
 /// drawing order (later on top); presses are hit-tested in the reverse order. Canvases with a higher
-/// <see cref="SortOrder"/> draw over lower ones and take presses first.
+/// <see cref="SortOrder"/> draw over lower ones and take presses first. The layout runs when its results are
+/// wanted — drawing, a press, or reading a rectangle — and the world's <see cref="UiSystem"/> has marked it
+/// stale since (once a frame) or the screen has changed size: a frame that nobody sees or touches lays nothing out.
 /// </summary>
 public sealed partial class UiCanvas : Component
 {
@@ -16,29 +18,90 @@ public sealed partial class UiCanvas : Component
     public const float ReferenceWidth = 1080f;
 
     private readonly List<UiRect> drawOrder = [];
+    private bool stale = true;
+    private bool layingOut;
 
     public int SortOrder { get; set; }
 
-    /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
-    public float Scale { get; private set; } = 0.5f;
+    private float scale = 0.5f;
+    private Vector2 size = new(ReferenceWidth, 1920f);
+    private UiRectangle safeArea;
+    private DropDown? openDropDown;
 
-    /// <summary>The canvas size in units, as of the last layout.</summary>
-    public Vector2 Size { get; private set; } = new(ReferenceWidth, 1920f);
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale
+    {
+        get => Resolved().scale;
+        private set => scale = value;
+    }
 
-    /// <summary>The screen's safe area in canvas units, as of the last layout.</summary>
-    public UiRectangle SafeArea { get; private set; }
+    /// <summary>The canvas size in units.</summary>
+    public Vector2 Size
+    {
+        get => Resolved().size;
+        private set => size = value;
+    }
 
-    /// <summary>The resolved rectangles, back to front, as of the last layout.</summary>
-    public IReadOnlyList<UiRect> DrawOrder => drawOrder;
+    /// <summary>The screen's safe area in canvas units.</summary>
+    public UiRectangle SafeArea
+    {
+        get => Resolved().safeArea;
+        private set => safeArea = value;
+    }
+
+    /// <summary>The resolved rectangles, back to front.</summary>
+    public IReadOnlyList<UiRect> DrawOrder => Resolved().drawOrder;
 
     /// <summary>The drop-down whose list is open, drawn over everything else on this canvas; null when none.</summary>
-    public DropDown? OpenDropDown { get; private set; }
+    public DropDown? OpenDropDown
+    {
+        get => Resolved().openDropDown;
+        private set => openDropDown = value;
+    }
 
     /// <summary>The window size, in pixels, of the last layout.</summary>
     internal (int Width, int Height) LaidOutFor { get; private set; }
 
+    /// <summary>Lays out again if anything may have moved since the last layout (the screen's size included).</summary>
+    public void LayOutIfStale()
+    {
+        if (layingOut || Owner?.World is null)
+        {
+            return;
+        }
+
+        var screen = Screen.Of(World);
+        if (stale || LaidOutFor != (screen.Width, screen.Height))
+        {
+            Layout();
+        }
+    }
+
+    private UiCanvas Resolved()
+    {
+        LayOutIfStale();
+        return this;
+    }
+
+    /// <summary>The next time results are wanted, they are worked out afresh.</summary>
+    public void MarkStale() => stale = true;
+
     /// <summary>Resolves every rectangle under this canvas for the screen's current size.</summary>
     public void Layout()
+    {
+        layingOut = true;
+        try
+        {
+            Resolve();
+        }
+        finally
+        {
+            layingOut = false;
+            stale = false;
+        }
+    }
+
+    private void Resolve()
     {
         var screen = Screen.Of(World);
         LaidOutFor = (screen.Width, screen.Height);
