@@ -145,7 +145,7 @@ public abstract class Component
     internal void Create()
     {
         IsCreated = true;
-        Guard(OnCreated, nameof(OnCreated));
+        RunStep(LifeStep.Created);
     }
 
     /// <summary>Called when this component becomes enabled and active together.</summary>
@@ -157,7 +157,7 @@ public abstract class Component
         }
 
         IsLiveEnabled = true;
-        Guard(OnEnabled, nameof(OnEnabled));
+        RunStep(LifeStep.Enabled);
         if (!IsStarted && !IsStartQueued && !IsDestroyed)
         {
             IsStartQueued = true;
@@ -173,13 +173,13 @@ public abstract class Component
         }
 
         IsLiveEnabled = false;
-        Guard(OnDisabled, nameof(OnDisabled));
+        RunStep(LifeStep.Disabled);
     }
 
     internal void Start()
     {
         IsStarted = true;
-        Guard(OnStarted, nameof(OnStarted));
+        RunStep(LifeStep.Started);
     }
 
     internal void MarkDestroyed()
@@ -197,10 +197,39 @@ public abstract class Component
         StopAllRoutines();
         if (IsCreated)
         {
-            Guard(OnDestroyed, nameof(OnDestroyed));
+            RunStep(LifeStep.Destroyed);
         }
 
         IsDestroyed = true;
+    }
+
+    /// <summary>Runs one lifecycle step, logging what it throws. A switch rather than a delegate: a method group would allocate on every call.</summary>
+    private void RunStep(LifeStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case LifeStep.Created: OnCreated(); break;
+                case LifeStep.Enabled: OnEnabled(); break;
+                case LifeStep.Disabled: OnDisabled(); break;
+                case LifeStep.Started: OnStarted(); break;
+                default: OnDestroyed(); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, GetType().Name + ".On" + step + " on " + (owner?.Name ?? "?"));
+        }
+    }
+
+    private enum LifeStep
+    {
+        Created,
+        Enabled,
+        Disabled,
+        Started,
+        Destroyed,
     }
 
     internal void Guard(Action step, string stepName)

@@ -4,7 +4,8 @@ using Beatbout.Engine;
 /// <summary>
 /// A level held at its busiest for measuring: once the level has started, a crowd of four-figure groups
 /// stands in two rings around the fighter (7 and 10 units out: beyond the strike zone and the sensors' reach),
-/// the driver spawns nothing more, and the beats keep firing without the song ever ending or being won.
+/// the driver spawns nothing more, and the beats keep firing without the song ever ending, being won or
+/// leaving the first stage (no boss comes to clear the floor).
 /// </summary>
 public sealed class StandingCrowd : Component
 {
@@ -35,12 +36,21 @@ public sealed class StandingCrowd : Component
         KeepRunning(driver);
     }
 
-    /// <summary>The timeline's end would start the closing sequence and a win would stop the run: both wait forever.</summary>
+    /// <summary>The timeline's end would start the closing sequence, a win would stop the run, a new stage would bring a boss: all wait forever.</summary>
     private static void KeepRunning(SpawnManager driver)
     {
-        if (driver.beatMax > 0 && driver.beatIndex > driver.beatMax - 8)
+        if (!driver.IsRunning)
+        {
+            return;
+        }
+
+        if (driver.beatIndex > driver.beatMax - 8)
         {
             driver.beatIndex = 1;
+        }
+
+        if (Score.point != 1)
+        {
             Score.point = 1;
         }
     }

@@ -1,18 +1,29 @@
 using System.Globalization;
 using Beatbout.Engine;
 
-/// <summary>The label "Stage: " + the current stage, redrawn every frame.</summary>
+/// <summary>The label "Stage: " + the current stage, kept up to date every frame (the text is made only when the stage changes).</summary>
 public sealed class StageView : Component
 {
     public TextLabel? text;
+    private int shownStage = int.MinValue;
+    private string shownText = string.Empty;
 
     protected override void OnStarted() => text = GetComponent<TextLabel>();
 
     protected override void OnFrame()
     {
-        if (text is not null)
+        if (text is null)
         {
-            text.Text = "Stage: " + Score.stage.ToString(CultureInfo.InvariantCulture);
+            return;
         }
+
+        var stage = Score.stage;
+        if (stage != shownStage)
+        {
+            shownStage = stage;
+            shownText = "Stage: " + stage.ToString(CultureInfo.InvariantCulture);
+        }
+
+        text.Text = shownText;
     }
 }
