@@ -72,8 +72,11 @@ public sealed class UiLayer : IWindowLayer
 
     private void DrawCanvas(UiCanvas canvas)
     {
-        foreach (var rect in canvas.DrawOrder)
+        // Indexed: a foreach over the read-only list interface would allocate an enumerator every frame.
+        var drawOrder = canvas.DrawOrder;
+        for (var i = 0; i < drawOrder.Count; i++)
         {
+            var rect = drawOrder[i];
             if (rect.Alpha <= 0f || !rect.IsActiveAndEnabled)
             {
                 continue;
