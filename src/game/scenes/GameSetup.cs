@@ -29,7 +29,7 @@ public static class GameSetup
         world.Services.Set(music);
         if (prepareMusic && renderMusic)
         {
-            foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+            foreach (var record in SongLibrary.PlayableRecords(world, assets).OfType<SongRecord>())
             {
                 music.Prepare(record);
             }
