@@ -8,6 +8,10 @@ namespace Beatbout.Engine.Raylib;
 /// </summary>
 public static partial class DisplayProbe
 {
+    // The probe's connection stays open for the life of the process: an X server that resets when its last
+    // client leaves (Xvfb does by default) would otherwise be mid-reset just as raylib connects.
+    private static nint heldDisplay;
+
     /// <summary>Null when a window can be opened (or the platform is not X11), else one line saying why not.</summary>
     public static string? Problem()
     {
@@ -24,22 +28,25 @@ public static partial class DisplayProbe
 
         try
         {
+            if (heldDisplay != 0)
+            {
+                return null;
+            }
+
             var display = XOpenDisplay(0);
             if (display == 0)
             {
                 return $"cannot reach the X display '{name}' (is the X server running?)";
             }
 
-            try
-            {
-                return GlxQueryExtension(display, out _, out _) == 0
-                    ? $"the X display '{name}' has no OpenGL (GLX); the game window needs OpenGL 3.3"
-                    : null;
-            }
-            finally
+            if (GlxQueryExtension(display, out _, out _) == 0)
             {
                 _ = XCloseDisplay(display);
+                return $"the X display '{name}' has no OpenGL (GLX); the game window needs OpenGL 3.3";
             }
+
+            heldDisplay = display;
+            return null;
         }
         catch (DllNotFoundException)
         {
