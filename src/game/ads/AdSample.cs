@@ -7,7 +7,7 @@ using Vortane.Kestrel.Core.AdUnits;
 /// a video pays out, shows the no-video popup, and writes a line per ad event to the on-screen logs. Kept across
 /// scene changes; subscribes to the kit's ad contracts once, when it starts.
 /// </summary>
-public sealed class AdSample : SingletonBase<AdSample>
+public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
 {
     private const string InfoTag = "INFO";
 
@@ -38,6 +38,14 @@ public sealed class AdSample : SingletonBase<AdSample>
 
         LogError("[VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.");
         ShowUnavailablePopup();
+    }
+
+    /// <summary>A rewarded video through this ad flow; <paramref name="onReward"/> runs on its reward.</summary>
+    public bool ShowVideo(Action onReward)
+    {
+        ShowVideoAds();
+        OnRewardAction += onReward;
+        return true;
     }
 
     public void LoadInterstitial()

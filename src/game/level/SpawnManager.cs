@@ -7,6 +7,8 @@ using Beatbout.Engine;
 /// </summary>
 public sealed partial class SpawnManager : SingletonBase<SpawnManager>
 {
+    public const string SceneName = "Main";
+
     // Scene values: templates and scenery.
     public Template[] enemyPrefabs = [];
     public Template[] bossPrefab = [];

@@ -20,7 +20,7 @@ public static class SongLibrary
         var songs = new List<Song>();
         foreach (var record in assets.LoadAll<SongRecord>("Songs"))
         {
-            songs.Add(FromRecord(record, assets, world.Services.Find<SongAudio>()));
+            songs.Add(FromRecord(record, assets, world.Services.Find<ISongMusic>()));
         }
 
         return songs;
@@ -41,7 +41,7 @@ public static class SongLibrary
         }
     }
 
-    public static Song FromRecord(SongRecord record, Assets assets, SongAudio? audio)
+    public static Song FromRecord(SongRecord record, Assets assets, ISongMusic? audio)
     {
         var song = new Song
         {

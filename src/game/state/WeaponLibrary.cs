@@ -12,6 +12,7 @@ public static class WeaponLibrary
             return [];
         }
 
+        var parts = world.Services.Find<IWeaponParts>();
         var weapons = new List<Weapon>();
         foreach (var (name, record) in assets.LoadAllNamed<WeaponRecord>("Weapons"))
         {
@@ -21,9 +22,9 @@ public static class WeaponLibrary
                 weaponName = record.weaponName,
                 assetName = name,
                 sprite = record.sprite.Length == 0 ? null : assets.Load<Picture>(record.sprite) ?? Picture.Placeholder(record.sprite),
-                obj = WeaponModels.For(record.obj),
-                sfx1 = record.sfx1.Length == 0 ? null : GameSounds.Resolve(world, record.sfx1),
-                sfx2 = record.sfx2.Length == 0 ? null : GameSounds.Resolve(world, record.sfx2),
+                obj = parts?.Model(record.obj),
+                sfx1 = record.sfx1.Length == 0 ? null : parts?.Sound(record.sfx1),
+                sfx2 = record.sfx2.Length == 0 ? null : parts?.Sound(record.sfx2),
             });
         }
 
