@@ -36,7 +36,7 @@ internal static class Program
     private static ComposedSong Write(SongPlan plan, string assets, string? previews)
     {
         var song = Composer.Compose(plan);
-        File.WriteAllBytes(Path.Combine(assets, plan.BinName), MidiWriter.Write(song));
+        File.WriteAllBytes(Path.Combine(assets, plan.BinName), SongMidi.Write(song));
         if (previews is not null)
         {
             Directory.CreateDirectory(previews);
