@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 
+namespace Beatbout.Engine;
+
 /// <summary>
 /// Reads and writes the synthesizer's audio as WAV: 32-bit float, interleaved, plus a "sha2" chunk
 /// holding the SHA-256 of the sample bytes. Players ignore that chunk; <see cref="TryRead"/> uses it
