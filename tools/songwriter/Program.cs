@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Beatbout.Engine;
 
 namespace Beatbout.Songwriter;
 
