@@ -22,6 +22,9 @@ public static class UrlReader
 
     private static readonly HttpClient Http = new() { Timeout = HttpTimeout };
 
+    /// <summary>The URL of <paramref name="entry"/> inside <paramref name="package"/>: <c>jar:file://PACKAGE!/ENTRY</c>.</summary>
+    public static string PackageUrl(string package, string entry) => PackageScheme + package + PackageSeparator + entry;
+
     public static UrlReadResult ReadAll(string url)
     {
         if (string.IsNullOrWhiteSpace(url))
