@@ -27,8 +27,11 @@ public sealed class Bootstrap : Component
     public SceneObject[] dontDestroyObjects { get; set; } = [];
 #pragma warning restore CA1819
 
-    /// <summary>The game's module, searched for services after the kit's modules (set in the scene).</summary>
-    public string GameModuleName { get; set; } = ServiceDiscovery.GameModuleName;
+    /// <summary>
+    /// The game's module, searched for services after the kit's modules: set by the host that knows the game; by
+    /// default the program's entry module.
+    /// </summary>
+    public string GameModuleName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? string.Empty;
 
     /// <summary>The package switch list loaded at creation; every package is on until then.</summary>
     public ServiceConfigurations serviceConfigurations { get; private set; } = new() { configs = [] };
