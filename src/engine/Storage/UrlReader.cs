@@ -36,9 +36,7 @@ public static class UrlReader
         {
             return Dispatch(url);
         }
-#pragma warning disable CA1031 // Callers are promised a result, never an exception, whatever the URL or the medium does.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             return UrlReadResult.Failed($"could not read {url}: {failure.Message}");
         }

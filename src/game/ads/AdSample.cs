@@ -74,9 +74,7 @@ public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
         bannerAds.LoadBanner(BannerPosition.BOTTOM);
     }
 
-#pragma warning disable CA1822 // Part of the ad flow's instance surface, reached through AdSample.Instance.
     public void ShowBanner() => Bootstrap.GetService<IBannerAds>()?.ShowBanner();
-#pragma warning restore CA1822
 
     public void HideBanner()
     {
@@ -172,9 +170,7 @@ public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
         {
             handler();
         }
-#pragma warning disable CA1031 // One failing reward must not keep the others from being paid.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             LogError("[VideoAds] Reward handler failed: " + failure.Message);
         }
