@@ -62,7 +62,7 @@ internal static class AppWiring
         world.Services.Set(Prefs.Store);
         var kit = world.Add(new SceneObject("ServiceKit"));
         kit.SurviveSceneChanges();
-        kit.Add(new Vortane.Kestrel.Core.Bootstrap());
+        kit.Add(new Vortane.Kestrel.Core.Bootstrap { GameModuleName = typeof(GameSetup).Assembly.GetName().Name! });
         world.Add(AdObjects.Build());
         world.Services.Set<IRewardedVideo>(new AdSampleVideo());
     }

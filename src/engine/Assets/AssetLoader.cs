@@ -67,9 +67,7 @@ internal sealed class AssetLoader(Type type, string[] extensions, Func<string, b
             Log.Error($"Assets: skipped '{name}': {failure.Message}");
             return null;
         }
-#pragma warning disable CA1031 // Content is outside input and loaders are plug-ins: no fault of theirs may reach the game.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             Log.Error($"Assets: '{name}' ({file}) is not a valid {type.Name}: {failure.Message}");
             return null;

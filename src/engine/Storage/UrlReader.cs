@@ -22,6 +22,9 @@ public static class UrlReader
 
     private static readonly HttpClient Http = new() { Timeout = HttpTimeout };
 
+    /// <summary>The URL of <paramref name="entry"/> inside <paramref name="package"/>: <c>jar:file://PACKAGE!/ENTRY</c>.</summary>
+    public static string PackageUrl(string package, string entry) => PackageScheme + package + PackageSeparator + entry;
+
     public static UrlReadResult ReadAll(string url)
     {
         if (string.IsNullOrWhiteSpace(url))
@@ -33,9 +36,7 @@ public static class UrlReader
         {
             return Dispatch(url);
         }
-#pragma warning disable CA1031 // Callers are promised a result, never an exception, whatever the URL or the medium does.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             return UrlReadResult.Failed($"could not read {url}: {failure.Message}");
         }

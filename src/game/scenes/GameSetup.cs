@@ -27,6 +27,8 @@ public static class GameSetup
         AudioSystem.Install(world, audioDevice);
         var music = new SongAudio(assets) { Render = renderMusic };
         world.Services.Set(music);
+        world.Services.Set<ISongMusic>(music);
+        world.Services.Set<IWeaponParts>(new WeaponParts(world));
         if (prepareMusic && renderMusic)
         {
             foreach (var record in SongLibrary.PlayableRecords(world, assets).OfType<SongRecord>())

@@ -20,7 +20,7 @@ public static class SongLibrary
             return [];
         }
 
-        var audio = world.Services.Find<SongAudio>();
+        var audio = world.Services.Find<ISongMusic>();
         var songs = new List<Song>();
         var records = PlayableRecords(world, assets);
         for (var id = 0; id < records.Count; id++)
@@ -69,7 +69,7 @@ public static class SongLibrary
         }
     }
 
-    public static Song FromRecord(SongRecord record, Assets assets, SongAudio? audio)
+    public static Song FromRecord(SongRecord record, Assets assets, ISongMusic? audio)
     {
         var song = new Song
         {

@@ -20,6 +20,7 @@ public static class WeaponLibrary
             return [];
         }
 
+        var parts = world.Services.Find<IWeaponParts>();
         var weapons = new List<Weapon>();
         var records = CatalogueRecords.Load<WeaponRecord>(assets, "Weapons", static r => r.id, r => WeaponRecordCheck.Problem(r, assets), out var names);
         for (var id = 0; id < records.Count; id++)
@@ -36,9 +37,9 @@ public static class WeaponLibrary
                 weaponName = record.weaponName,
                 assetName = names[id],
                 sprite = record.sprite.Length == 0 ? null : assets.Load<Picture>(record.sprite) ?? Picture.Placeholder(record.sprite),
-                obj = WeaponModels.For(record.obj),
-                sfx1 = record.sfx1.Length == 0 ? null : GameSounds.Resolve(world, record.sfx1),
-                sfx2 = record.sfx2.Length == 0 ? null : GameSounds.Resolve(world, record.sfx2),
+                obj = parts?.Model(record.obj),
+                sfx1 = record.sfx1.Length == 0 ? null : parts?.Sound(record.sfx1),
+                sfx2 = record.sfx2.Length == 0 ? null : parts?.Sound(record.sfx2),
             });
         }
 

@@ -6,7 +6,6 @@ namespace Vortane.Plugins.Ads;
 /// </summary>
 public sealed class AdSimulatorSettings
 {
-#pragma warning disable CA1051, CA1819 // Fields named as the asset's JSON keys.
     /// <summary>Seconds from a load request (or from the last video) to the fill decision; 0 or more.</summary>
     public float loadDelaySeconds = 1f;
 
@@ -33,5 +32,4 @@ public sealed class AdSimulatorSettings
 
     /// <summary>The rewarded placements the network knows; the first is the default one.</summary>
     public string[] placements = ["DefaultRewardedVideo"];
-#pragma warning restore CA1051, CA1819
 }

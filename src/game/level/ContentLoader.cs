@@ -27,7 +27,7 @@ public sealed class ContentLoader : Component
     }
 
     /// <summary>"jar:file://" + data path + "!/assets" + "/" + name: the file inside the package's assets folder.</summary>
-    public string GetStreammingAssetsPath(string name) => "jar:file://" + dataPath + "!/assets" + "/" + name;
+    public string GetStreammingAssetsPath(string name) => UrlReader.PackageUrl(dataPath, "assets/" + name);
 
     public List<NoteData> ReaderNoteData(byte[] contentfile)
     {

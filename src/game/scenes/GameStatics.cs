@@ -12,6 +12,7 @@ public static class GameStatics
         SongTime.Reset();
         SongManager.ForgetInstance();
         SpawnManager.ForgetInstance();
+        Arena.Forget();
         PoolManager.ForgetInstance();
         WeaponManager.ForgetInstance();
         AudioManager.ForgetInstance();

@@ -207,9 +207,7 @@ public sealed partial class AdNetworkSimulator : IAdMediation, IFrameStage
         {
             raise();
         }
-#pragma warning disable CA1031 // See Raise.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             Log.Error("Ad network: a listener failed: " + failure.Message);
         }

@@ -1,4 +1,4 @@
-/// <summary>A scene's tagged log panel; the ad flow writes to it when one is set on <see cref="AdSample"/>.</summary>
+/// <summary>A scene's tagged log panel; the ad flow writes to it when one is set on it.</summary>
 public interface ILogDisplay
 {
     /// <summary>Adds <paramref name="msg"/> under <paramref name="tag"/> (the ad flow uses "INFO").</summary>

@@ -1,9 +1,10 @@
 /// <summary>Events of one track at absolute ticks; written in tick order (insertion order among equal ticks).</summary>
-internal sealed class MidiTrackWriter
+public sealed class MidiTrackWriter
 {
     private readonly List<(long Tick, byte[] Bytes)> events = [];
     private readonly bool runningStatus;
     private bool endOfTrack = true;
+    private long endTick;
 
     public MidiTrackWriter(bool runningStatus)
     {
@@ -22,7 +23,12 @@ internal sealed class MidiTrackWriter
     /// <summary>A note-off written as a note-on with velocity 0, as most sequencers do.</summary>
     public MidiTrackWriter NoteOff(long tick, int pitch, int channel = 0) => Raw(tick, (byte)(0x90 | channel), (byte)pitch, 0);
 
+    /// <summary>A note-off proper (status 0x8n) with a release velocity.</summary>
+    public MidiTrackWriter Release(long tick, int pitch, int channel = 0, int velocity = 64) => Raw(tick, (byte)(0x80 | channel), (byte)pitch, (byte)velocity);
+
     public MidiTrackWriter Program(long tick, int channel, int program) => Raw(tick, (byte)(0xC0 | channel), (byte)program);
+
+    public MidiTrackWriter Controller(long tick, int channel, int controller, int value) => Raw(tick, (byte)(0xB0 | channel), (byte)controller, (byte)value);
 
     public MidiTrackWriter Tempo(long tick, double beatsPerMinute)
     {
@@ -33,6 +39,13 @@ internal sealed class MidiTrackWriter
     public MidiTrackWriter Meta(long tick, int type, byte[] data) => Raw(tick, [0xFF, (byte)type, .. Quantity(data.Length), .. data]);
 
     public MidiTrackWriter SystemExclusive(long tick, byte[] data) => Raw(tick, [0xF0, .. Quantity(data.Length), .. data]);
+
+    /// <summary>Puts the end of the track at <paramref name="tick"/>, or right after the last event when that is later.</summary>
+    public MidiTrackWriter EndAt(long tick)
+    {
+        endTick = tick;
+        return this;
+    }
 
     public MidiTrackWriter WithoutEndOfTrack()
     {
@@ -63,7 +76,7 @@ internal sealed class MidiTrackWriter
 
         if (endOfTrack)
         {
-            body.AddRange(new byte[] { 0, 0xFF, 0x2F, 0 });
+            body.AddRange([.. Quantity(Math.Max(0, endTick - now)), 0xFF, 0x2F, 0]);
         }
 
         return [.. body];

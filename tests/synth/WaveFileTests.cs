@@ -1,3 +1,5 @@
+using Beatbout.Engine;
+
 public class WaveFileTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using Beatbout.Engine;
 public static class SongTime
 {
     /// <summary>True while the level is paused because the app lost focus.</summary>
-    public static bool paused;
+    public static bool paused { get; set; }
 
     /// <summary>
     /// This frame's level step in seconds: unscaled frame time × time scale, not capped by the engine's

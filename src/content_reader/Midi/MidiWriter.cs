@@ -1,5 +1,8 @@
-/// <summary>Builds Standard MIDI Files in code, so each test shows the exact bytes it feeds the reader.</summary>
-internal sealed class MidiWriter
+/// <summary>
+/// Builds Standard MIDI Files: a header, tracks of events at absolute ticks, and any other chunk. The songwriter
+/// writes the built-in songs with it, and the tests and benches the exact bytes they feed the reader.
+/// </summary>
+public sealed class MidiWriter
 {
     private readonly List<MidiTrackWriter> tracks = [];
     private readonly List<byte[]> extraChunks = [];
