@@ -8,6 +8,9 @@ namespace Beatbout.App;
 /// <summary>The game's own commands: play a song's level, simulate one headless, read a content file's notes.</summary>
 internal static class GameCommands
 {
+    /// <summary>The largest content file read: the longest real songs are a few hundred kilobytes.</summary>
+    public const long MostContentBytes = AdHocSong.MostContentBytes;
+
     // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -26,6 +29,7 @@ internal static class GameCommands
                 result.AddError("--fps: give a frame rate from 1 to 1000.");
             }
         });
+        content.Validators.Add(result => CheckFile(result, "--content"));
         var repeat = new Option<int>("--repeat") { Description = "Play the level this many times in one process, one summary line per run", HelpName = "N", DefaultValueFactory = _ => 1 };
         repeat.Validators.Add(result =>
         {
@@ -78,6 +82,14 @@ internal static class GameCommands
                 result.AddError("--tab: give SupperEasy, Easy, Medium, Hard or Expert.");
             }
         });
+        file.Validators.Add(result =>
+        {
+            var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (FileProblem(path) is { } problem)
+            {
+                result.AddError("FILE: " + problem);
+            }
+        });
         command.Add(file);
         command.Add(tab);
         command.SetAction(parsed => PrintNotes(parsed.GetValue(file)!, Enum.Parse<NoteTab>(parsed.GetValue(tab)!, ignoreCase: true)));
@@ -90,19 +102,66 @@ internal static class GameCommands
         var song = new Option<int>("--song") { Description = "Catalogue song to play", HelpName = "ID", Required = true };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself (a demo to watch)" };
         var frames = new Option<int?>("--frames") { Description = "Frames to run before closing (runs until closed without it)", HelpName = "N" };
+        frames.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<int?>(result, out var count) && count < 1)
+            {
+                result.AddError("--frames: give a number of frames of 1 or more.");
+            }
+        });
         var screenshot = new Option<string?>("--screenshot-at") { Description = "Save screenshots at these frames: N:FILE.png[,N:FILE.png...]", HelpName = "LIST" };
+        screenshot.Validators.Add(result =>
+        {
+            OptionValues.TryRead<string?>(result, out var text);
+            if (ScreenshotPlan.Problem(text) is { } problem)
+            {
+                result.AddError(problem);
+            }
+        });
         command.Add(song);
         command.Add(autoplay);
         command.Add(frames);
         var stats = CommandLine.StatsOption();
         command.Add(screenshot);
         command.Add(stats);
-        command.SetAction(parsed => AppCommands.PlaySong(
-            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot)), parsed.GetValue(stats)));
+        command.Validators.Add(result =>
+        {
+            if (result.GetResult(song) is { } given && OptionValues.TryRead<int>(given, out var id) && SongChoice.Problem(result.GetValue(common.Data), id) is { } problem)
+            {
+                result.AddError("--song: " + problem);
+            }
+        });
+        command.SetAction(parsed => CommandLine.Guarded(() => AppCommands.PlaySong(
+            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot)), parsed.GetValue(stats))));
         return command;
     }
 
-    /// <summary>Plays the level <paramref name="runs"/> times; later runs find the code warm, which is what they measure.</summary>
+    /// <summary>Null when <paramref name="path"/> names a file that can be read as a content file, else why not.</summary>
+    public static string? FileProblem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "the path is empty; give a file.";
+        }
+
+        if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            return "the path has characters a path cannot hold.";
+        }
+
+        return SafeFiles.ReadProblem(path, MostContentBytes) is { } problem ? "cannot read '" + path + "': " + problem + "." : null;
+    }
+
+    private static void CheckFile(System.CommandLine.Parsing.OptionResult result, string name)
+    {
+        OptionValues.TryRead<string?>(result, out var path);
+        if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || Directory.Exists(path))
+        {
+            result.AddError(name + ": " + (FileProblem(path) ?? "give a file."));
+        }
+    }
+
+    /// <summary>Plays the level <paramref name="runs"/> times (stopping at a level that cannot start); later runs find the code warm, which is what they measure.</summary>
     private static int RunSimulation(SimulationOptions options, int runs)
     {
         AppWiring.StartLogging(LogKind.Warning);
@@ -112,6 +171,10 @@ internal static class GameCommands
             {
                 var summary = LevelSimulation.Run(options);
                 Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
+                if (summary.result == LevelSimulation.SetUpFailed)
+                {
+                    return ExitCodes.Failed;
+                }
             }
 
             return ExitCodes.Success;
@@ -128,7 +191,7 @@ internal static class GameCommands
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFiles.ReadAll(path, MostContentBytes);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

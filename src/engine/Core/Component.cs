@@ -11,7 +11,8 @@ namespace Beatbout.Engine;
 /// <item><see cref="OnFocusChanged"/>, <see cref="OnAppPaused"/> — window focus and app pause changes;</item>
 /// <item><see cref="OnDisabled"/> then <see cref="OnDestroyed"/>.</item>
 /// </list>
-/// An exception thrown from any of these is logged with the object's name; the frame goes on.
+/// An exception thrown from any of these is logged with the object's name; the frame goes on. One thrown from the
+/// first three is also reported through <see cref="World.ComponentSetUpFailed"/>.
 /// </summary>
 public abstract class Component
 {
@@ -220,6 +221,11 @@ public abstract class Component
         catch (Exception exception)
         {
             Log.Exception(exception, GetType().Name + ".On" + step + " on " + (owner?.Name ?? "?"));
+            // A failure while setting up (created, enabled, started) is what a scene that cannot start reports.
+            if (step is LifeStep.Created or LifeStep.Enabled or LifeStep.Started)
+            {
+                owner?.World?.ReportSetUpFailure(this, exception);
+            }
         }
     }
 
@@ -232,7 +238,7 @@ public abstract class Component
         Destroyed,
     }
 
-    internal void Guard(Action step, string stepName)
+    internal void Guard(Action step, string stepName, bool setUpStep = false)
     {
         try
         {
@@ -241,6 +247,10 @@ public abstract class Component
         catch (Exception exception)
         {
             Log.Exception(exception, GetType().Name + "." + stepName + " on " + (owner?.Name ?? "?"));
+            if (setUpStep)
+            {
+                owner?.World?.ReportSetUpFailure(this, exception);
+            }
         }
     }
 

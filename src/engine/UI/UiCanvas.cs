@@ -60,7 +60,7 @@ public sealed partial class UiCanvas : Component
     }
 
     /// <summary>The window size, in pixels, of the last layout.</summary>
-    internal (int Width, int Height) LaidOutFor { get; private set; }
+    public (int Width, int Height) LaidOutFor { get; private set; }
 
     /// <summary>Lays out again if anything may have moved since the last layout (the screen's size included).</summary>
     public void LayOutIfStale()
