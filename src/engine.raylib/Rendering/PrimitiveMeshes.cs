@@ -10,7 +10,7 @@ namespace Beatbout.Engine.Raylib;
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private static readonly (int Rings, int Slices)[] SphereDetail = [(24, 32), (12, 16), (8, 12), (5, 8), (3, 6)];
+    private static readonly (int Rings, int Slices)[] SphereDetail = [(24, 32), (12, 16), (6, 10), (4, 8), (3, 6)];
     private static readonly int[] CylinderDetail = [48, 24, 16, 10, 6];
     private static readonly int[] DiscDetail = [64, 32, 24, 16, 12];
 
