@@ -124,6 +124,7 @@ public sealed partial class SceneObject
         }
 
         Parent = parent;
+        InvalidateWorldTransform();
         if (parent is null)
         {
             World?.AddRoot(this);
