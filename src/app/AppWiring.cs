@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Runner;
 using Beatbout.Engine.Raylib;
 
 namespace Beatbout.App;

@@ -1,6 +1,6 @@
 using Beatbout.Engine;
 
-namespace Beatbout.Game.Tests.Level;
+namespace Beatbout.Runner.Tests;
 
 public sealed class SimulationTests
 {

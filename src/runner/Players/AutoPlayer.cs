@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Runner;
+
 /// <summary>
 /// Plays like a good player: leans the stick toward the enemy that will reach the fighter first,
 /// judged from what the screen shows (each group's place and pace), and holds it there.

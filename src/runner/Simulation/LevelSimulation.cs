@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Beatbout.Engine;
 
+namespace Beatbout.Runner;
+
 /// <summary>
 /// Plays one level headless from scene start until the timeline has ended and ten more seconds have
 /// passed, or the lives run out, or the song's length plus a minute of simulated time is used up.
