@@ -90,6 +90,22 @@ public sealed class Preferences : IDisposable
         });
     }
 
+    /// <summary>Every saved key with its value, in key order (ordinal); empty when the store cannot be read.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll() => Run("read every value", null, () =>
+    {
+        using var command = Command("SELECT key, value FROM prefs ORDER BY key");
+        using var reader = command.ExecuteReader();
+        var values = new List<KeyValuePair<string, int>>();
+        while (reader.Read())
+        {
+            values.Add(new(reader.GetString(0), ToInt(reader.GetValue(1), 0)));
+        }
+
+        // SQLite orders text by bytes, which is ordinal for the keys' UTF-8; sort again to promise it in .NET terms.
+        values.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return (IReadOnlyList<KeyValuePair<string, int>>)values;
+    }, []);
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
