@@ -6,7 +6,7 @@ namespace Vortane.Kestrel.Core;
 /// <summary>
 /// Finds the classes that carry a kit attribute, in a fixed module order: the kit's modules in the order of
 /// <see cref="KitModuleNames"/>, then the game's module. Within a module classes come in declaration
-/// (metadata) order, nested classes included. Abstract classes are left out: they carry a mark only for
+/// (metadata) order, nested classes included, after those the module lists in its <see cref="ServiceDeclarationOrderAttribute"/>. Abstract classes are left out: they carry a mark only for
 /// their subclasses to inherit, and cannot be created or started themselves.
 /// </summary>
 public static class ServiceDiscovery
@@ -79,7 +79,15 @@ public static class ServiceDiscovery
         }
     }
 
-    private static Type[] TypesOf(Assembly module)
+    /// <summary>The module's classes: those its <see cref="ServiceDeclarationOrderAttribute"/> names first, in that order, then the rest in declaration order.</summary>
+    private static IEnumerable<Type> TypesOf(Assembly module)
+    {
+        var declared = DeclaredTypes(module);
+        var named = module.GetCustomAttribute<ServiceDeclarationOrderAttribute>()?.Services.Where(type => type.Assembly == module).ToList() ?? [];
+        return named.Concat(declared.Where(type => !named.Contains(type)));
+    }
+
+    private static Type[] DeclaredTypes(Assembly module)
     {
         try
         {
