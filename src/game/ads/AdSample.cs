@@ -20,24 +20,25 @@ public sealed class AdSample : SingletonBase<AdSample>
     /// <summary>Whether an app-wide on-screen log existed when this started.</summary>
     public bool onScreenLogging { get; private set; }
 
-    /// <summary>Shows a rewarded video, or the popup and an error line when none can be shown.</summary>
-    public void ShowVideoAds()
+    /// <summary>Shows a rewarded video, or the popup and an error line when none can be shown; true when a video was asked for.</summary>
+    public bool ShowVideoAds()
     {
         var videoAds = Bootstrap.GetService<IVideoAds>();
         if (videoAds is null)
         {
             LogError("[VideoAds] Do you forget attach Bootrap component to scene?");
-            return;
+            return false;
         }
 
         if (videoAds.RewardedVideoAvailability)
         {
             videoAds.ShowRewardedVideo();
-            return;
+            return true;
         }
 
         LogError("[VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.");
         ShowUnavailablePopup();
+        return false;
     }
 
     public void LoadInterstitial()
