@@ -57,6 +57,7 @@ internal static class CommandLine
         root.Add(GameCommands.Simulate(common));
         root.Add(GameCommands.ReadNotes());
         root.Add(GameCommands.Play(common));
+        root.Add(JourneyCommand.Build(common));
         return root;
     }
 
@@ -131,9 +132,9 @@ internal static class CommandLine
     }
 
     /// <summary>Runs a command with logging on; a failure is one line on standard error and in the log, not a crash.</summary>
-    private static int Guarded(Func<int> command)
+    public static int Guarded(Func<int> command, LogKind onStandardError = LogKind.Info)
     {
-        AppWiring.StartLogging();
+        AppWiring.StartLogging(onStandardError);
         try
         {
             return command();

@@ -52,6 +52,7 @@ public static class LevelSimulation
         var world = host.World;
         var watch = Stopwatch.StartNew();
         var driver = SpawnManager.Instance ?? throw new InvalidOperationException("The level scene has no SpawnManager.");
+        var report = new LevelReport(driver);
         var song = SongManager.Instance?.GetCurrentSong();
         var limit = SongLength(song) + Overtime;
         var result = "timeout";
@@ -76,30 +77,7 @@ public static class LevelSimulation
             }
         }
 
-        var player = driver.player;
-        var loader = driver.GetComponent<ContentLoader>();
-        return new SimulationSummary
-        {
-            song = song?.GetName() ?? string.Empty,
-            notes = loader?.notesData.Count ?? 0,
-            beats = driver.beatMax,
-            beatsFired = driver.BeatsFired,
-            points = Score.point,
-            progress = Score.progress,
-            stage = Score.stage,
-            spawned = driver.Spawned,
-            bosses = driver.BossesSpawned,
-            strikes = player?.Strikes ?? 0,
-            hitsConfirmed = player?.HitsConfirmed ?? 0,
-            livesLost = player?.LivesLost ?? 0,
-            maxCombo = player?.MaxCombo ?? 0,
-            score = Score.score,
-            collectedMoney = Score.collectedMoney,
-            result = result,
-            frames = host.Frames,
-            simulatedSeconds = Math.Round(world.Time.RealTimeSinceStartup, 3),
-            wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 3),
-        };
+        return report.Summarise(result, host.Frames, world.Time.RealTimeSinceStartup, watch.Elapsed.TotalSeconds);
     }
 
     /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song in a package of its own.</summary>
