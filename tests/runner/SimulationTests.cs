@@ -40,4 +40,16 @@ public sealed class SimulationTests
         Assert.True(summary.livesLost <= 1, "lives lost " + summary.livesLost);
         Assert.True(summary.hitsConfirmed >= summary.spawned * 0.9, $"hits {summary.hitsConfirmed} of {summary.spawned}");
     }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameSummary()
+    {
+        // The idle fighter's fate hangs on where the enemies come from: the seed's draws show in its summary.
+        SimulationSummary Run(int seed) => LevelSimulation.Run(new SimulationOptions { SongId = 2, Player = "idle", Seed = seed, DataFolder = DataFolder }) with { wallSeconds = 0 };
+
+        var first = Run(8);
+
+        Assert.Equal(first, Run(8));
+        Assert.NotEqual(first, Run(9));
+    }
 }
