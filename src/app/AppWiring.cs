@@ -59,7 +59,7 @@ internal static class AppWiring
         IInputSource? input = null;
         var game = GameBoot.Start(options, new BootPlan
         {
-            Input = new DeferredInput(() => input ?? devices),
+            Input = new LateInput(() => input ?? devices),
             Audio = audio ?? (IAudioDevice)new SilentAudioDevice(),
             FirstScene = sceneName,
             Music = true,

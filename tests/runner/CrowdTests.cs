@@ -38,9 +38,4 @@ public sealed class CrowdTests : IDisposable
         // Those still listed are the ones the timed send-offs have not picked: the boss sends them off now.
         Assert.True(crowd.currentCrowd.Count >= 3, $"song {songId}: {crowd.currentCrowd.Count} of {crowd.crowd.Count} spectators left at the first boss ({game.World.Time.RealTimeSinceStartup:0.0} s)");
     }
-
-    private sealed class LateInput(Func<IInputSource?> source) : IInputSource
-    {
-        public void Read(InputFrame frame, int frameCount) => source()?.Read(frame, frameCount);
-    }
 }

@@ -35,10 +35,4 @@ public sealed class DemoTests : IDisposable
         Assert.Equal(Score.money, Prefs.GetInt(PrefsKeys.Money, 0));
         Assert.Equal((3, 0), (Prefs.GetInt(PrefsKeys.HighscoreOf(0), 0), Score.collectedMoney));
     }
-
-    /// <summary>An input source chosen once the world exists, as the window's autoplay is.</summary>
-    private sealed class LateInput(Func<IInputSource?> source) : IInputSource
-    {
-        public void Read(InputFrame frame, int frameCount) => source()?.Read(frame, frameCount);
-    }
 }

@@ -15,14 +15,14 @@ public static class DebugLogPanel
     {
         var logs = root.AddChild("DebugLogs");
         logs.Add(new UiCanvas { SortOrder = 40 });
-        var panel = MenuWidgets.Box(logs.AddChild("Panel"), Vector2.Zero, new Vector2(1f, 0.62f), new Vector2(20f, 110f), new Vector2(-20f, 0f));
+        var panel = MenuWidgets.Box(logs.AddChild("Panel"), Vector2.Zero, Vector2.One, new Vector2(20f, 110f), new Vector2(-20f, -20f));
         panel.Add(new Image { Tint = new Colour(0.02f, 0.02f, 0.05f, 0.88f), CornerRadius = 20f, BlocksPresses = true });
         var adFlow = MenuWidgets.Label(panel.AddChild("AdFlow"), string.Empty, 24f, MenuPalette.Gold, bold: false, HorizontalAlignment.Left);
-        adFlow.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(24f, 16f), new Vector2(-24f, 0f));
+        adFlow.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0.25f), new Vector2(24f, 16f), new Vector2(-24f, 0f));
         adFlow.Vertical = VerticalAlignment.Top;
         adFlow.Wrap = true;
         var engine = MenuWidgets.Label(panel.AddChild("Engine"), string.Empty, 22f, MenuPalette.Text, bold: false, HorizontalAlignment.Left);
-        engine.Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0.3f), Vector2.One, new Vector2(24f, 8f), new Vector2(-24f, -16f));
+        engine.Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0.25f), Vector2.One, new Vector2(24f, 8f), new Vector2(-24f, -16f));
         engine.Vertical = VerticalAlignment.Top;
         engine.Wrap = true;
 

@@ -5,8 +5,9 @@ namespace Vortane.Kestrel.Core;
 
 /// <summary>
 /// Finds the classes that carry a kit attribute, in a fixed module order: the kit's modules in the order of
-/// <see cref="KitModuleNames"/>, then the game's module. Within a module classes come in declaration
-/// (metadata) order, nested classes included, after those the module lists in its <see cref="ServiceDeclarationOrderAttribute"/>. Abstract classes are left out: they carry a mark only for
+/// <see cref="KitModuleNames"/>, then the game's module. Within a module the classes its
+/// <see cref="ServiceDeclarationOrderAttribute"/> names come first, in that order, then the rest in declaration
+/// (metadata) order, nested classes included. Abstract classes are left out: they carry a mark only for
 /// their subclasses to inherit, and cannot be created or started themselves.
 /// </summary>
 public static class ServiceDiscovery

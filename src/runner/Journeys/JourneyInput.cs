@@ -13,7 +13,10 @@ internal sealed class JourneyInput : IInputSource
     private static readonly HashSet<Key> SteeringKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D];
 
     private readonly HashSet<Key> heldKeys = [];
+    private readonly World world;
     private AutoPlayer? autoplayer;
+
+    public JourneyInput(World world) => this.world = world;
 
     public JourneyPlayer Player { get; private set; } = JourneyPlayer.Idle;
 
@@ -21,7 +24,7 @@ internal sealed class JourneyInput : IInputSource
 
     public bool PointerHeld { get; set; }
 
-    public void Play(JourneyPlayer player, World world)
+    public void Play(JourneyPlayer player)
     {
         Player = player;
         autoplayer = player == JourneyPlayer.Autoplay ? new AutoPlayer(world) { AnswersResultWindows = false } : null;
@@ -44,5 +47,7 @@ internal sealed class JourneyInput : IInputSource
 
         frame.PointerPosition = PointerPosition;
         frame.PointerHeld = PointerHeld;
+        var screen = Screen.Of(world);
+        frame.ScreenSize = new Vector2(screen.Width, screen.Height);
     }
 }

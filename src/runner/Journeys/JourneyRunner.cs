@@ -20,7 +20,7 @@ public static class JourneyRunner
             return JourneyExit.BadScript;
         }
 
-        var input = new JourneyInput();
+        JourneyInput? input = null;
         IJourneyHost? host = null;
         Journey? journey = null;
         var line = 0;
@@ -28,11 +28,13 @@ public static class JourneyRunner
         {
             game = GameBoot.Start(run.Launch, new BootPlan
             {
-                Input = input,
+                // The world is made inside the boot; the script's hands are bound to it as soon as it exists.
+                Input = new LateInput(() => input),
                 Audio = run.Audio ?? new SilentAudioDevice(),
                 Music = run.OpenWindow is not null,
             });
             var world = game.World;
+            input = new JourneyInput(world);
             events.Scene(world.Scenes.ActiveScene?.Name ?? string.Empty);
             world.Scenes.SceneLoaded += scene => events.Scene(scene.Name);
             host = run.OpenWindow?.Invoke(world) ?? new HeadlessJourneyHost(world);
