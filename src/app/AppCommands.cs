@@ -82,8 +82,14 @@ internal static class AppCommands
     /// Plays a journey script (see <see cref="JourneyRunner"/>): headless, or in the window with <paramref name="window"/>.
     /// Events go to standard output; the exit code says how it ended.
     /// </summary>
-    public static int RunJourney(LaunchOptions options, string scriptPath, bool window) =>
-        JourneyRunner.Run(new JourneyRun
+    public static int RunJourney(LaunchOptions options, string scriptPath, bool window)
+    {
+        if (window && DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
+        }
+
+        return JourneyRunner.Run(new JourneyRun
         {
             ScriptPath = scriptPath,
             Launch = options,
@@ -91,6 +97,7 @@ internal static class AppCommands
             Audio = window ? RaylibAudioDevice.TryOpen() : null,
             OpenWindow = window ? world => new WindowJourneyHost(AppWiring.Window(world, devices: null)) : null,
         });
+    }
 
     /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
     private static void ChooseSong(World world, int songId)

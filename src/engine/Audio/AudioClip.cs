@@ -39,7 +39,8 @@ public sealed class AudioClip
     /// <summary>All samples, interleaved by channel.</summary>
     public ReadOnlySpan<float> Samples => samples;
 
-    internal float[] Data => samples;
+    /// <summary>The samples' own array, for a host that hands it to native code; read it, never write it.</summary>
+    public float[] Data => samples;
 
     /// <summary>A clip copied from interleaved samples; the sample count must be a whole number of frames.</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)

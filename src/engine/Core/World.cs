@@ -65,7 +65,8 @@ public sealed class World
 
     internal RoutineScheduler Routines { get; } = new();
 
-    internal IReadOnlyList<Component> AllComponents => components;
+    /// <summary>Every live component of the world, for a host that draws them.</summary>
+    public IReadOnlyList<Component> AllComponents => components;
 
     /// <summary>Makes this the world that game singletons search, outside a frame too (tests, start-up).</summary>
     public void MakeCurrent() => Current = this;

@@ -1,18 +1,13 @@
 using System.Numerics;
 using Beatbout.Engine;
 
-/// <summary>The game's ad flow objects, kept across scenes: the ad sample, the "no video" notice and, in a debug run, the on-screen logs.</summary>
+/// <summary>The game's ad flow objects, kept across scenes: the ad sample and the "no video" notice.</summary>
 public static class AdObjects
 {
-    public static SceneObject Build(bool debug = false)
+    public static SceneObject Build()
     {
         var root = new SceneObject("Ads");
-        var ads = root.Add(new AdSample());
-        if (debug)
-        {
-            ads.logger = DebugLogPanel.Build(root);
-        }
-
+        root.Add(new AdSample());
         var notice = root.AddChild("NoVideoNotice");
         notice.Add(new UiCanvas { SortOrder = 50 });
         var panel = notice.AddChild("Panel");

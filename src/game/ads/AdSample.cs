@@ -7,7 +7,7 @@ using Vortane.Kestrel.Core.AdUnits;
 /// a video pays out, shows the no-video popup, and writes a line per ad event to the on-screen logs. Kept across
 /// scene changes; subscribes to the kit's ad contracts once, when it starts.
 /// </summary>
-public sealed class AdSample : SingletonBase<AdSample>
+public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
 {
     private const string InfoTag = "INFO";
 
@@ -41,6 +41,17 @@ public sealed class AdSample : SingletonBase<AdSample>
         return false;
     }
 
+    /// <summary>
+    /// A rewarded video through this ad flow; <paramref name="onReward"/> runs on its reward. True when a video was asked
+    /// for; false when the notice showed instead (the handler still waits for the next reward).
+    /// </summary>
+    public bool ShowVideo(Action onReward)
+    {
+        var showing = ShowVideoAds();
+        OnRewardAction += onReward;
+        return showing;
+    }
+
     public void LoadInterstitial()
     {
         LogInfo("[Interstitial] Load Interstitial...");
@@ -67,9 +78,7 @@ public sealed class AdSample : SingletonBase<AdSample>
         bannerAds.LoadBanner(BannerPosition.BOTTOM);
     }
 
-#pragma warning disable CA1822 // Part of the ad flow's instance surface, reached through AdSample.Instance.
     public void ShowBanner() => Bootstrap.GetService<IBannerAds>()?.ShowBanner();
-#pragma warning restore CA1822
 
     public void HideBanner()
     {
@@ -165,9 +174,7 @@ public sealed class AdSample : SingletonBase<AdSample>
         {
             handler();
         }
-#pragma warning disable CA1031 // One failing reward must not keep the others from being paid.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             LogError("[VideoAds] Reward handler failed: " + failure.Message);
         }

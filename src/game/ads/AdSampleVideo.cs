@@ -2,15 +2,5 @@
 public sealed class AdSampleVideo : IRewardedVideo
 {
     /// <summary>True only when a video is on its way; otherwise the ad flow has shown its notice, and the handler still waits for the next reward.</summary>
-    public bool ShowVideo(Action onReward)
-    {
-        if (AdSample.Instance is not { } ads)
-        {
-            return false;
-        }
-
-        var showing = ads.ShowVideoAds();
-        ads.OnRewardAction += onReward;
-        return showing;
-    }
+    public bool ShowVideo(Action onReward) => AdSample.Instance?.ShowVideo(onReward) ?? false;
 }

@@ -1,12 +1,18 @@
-/// <summary>A test button for banners: the first click loads one at the bottom (the network shows it once loaded), later clicks hide and show it.</summary>
-public sealed class BannerButton : ButtonBase
+using Beatbout.Engine;
+
+/// <summary>
+/// A test button for banners, beside the interstitial's <see cref="AdButton"/>: the first click loads one at the
+/// bottom (the network shows it once loaded), later clicks hide and show it.
+/// </summary>
+public sealed class BannerButton : Component
 {
     private bool loaded;
     private bool hidden;
 
-    public override void ButtonActivate()
+    /// <summary>Connected to the own button when it starts.</summary>
+    public void ButtonClick()
     {
-        base.ButtonActivate();
+        AudioManager.Instance?.PlayButton();
         if (AdSample.Instance is not { } ads)
         {
             return;
@@ -28,4 +34,6 @@ public sealed class BannerButton : ButtonBase
             ads.HideBanner();
         }
     }
+
+    protected override void OnStarted() => GetComponent<Button>()?.AddListener(ButtonClick);
 }

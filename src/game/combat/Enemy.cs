@@ -251,7 +251,7 @@ public class Enemy : Component
 
     protected void SpawnStrikeEffect()
     {
-        if (SpawnManager.Instance?.GetAttackParticle() is { } effect)
+        if (Arena.Current?.AttackParticle() is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Owner.Rotation);
         }
@@ -272,7 +272,7 @@ public class Enemy : Component
     private IEnumerator<Wait> RemovalRoutine()
     {
         yield return Wait.Seconds(4f);
-        SpawnManager.Instance?.enemies.Remove(Owner);
+        Arena.Current?.Forget(Owner);
         Owner.Destroy();
     }
 }

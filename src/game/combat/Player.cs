@@ -168,7 +168,7 @@ public sealed class Player : Component
     {
         Score.lives -= 1;
         LivesLost++;
-        if (SpawnManager.Instance?.hitParticle is { } effect)
+        if (Arena.Current?.HitParticle is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
         }
@@ -319,6 +319,6 @@ public sealed class Player : Component
         running = false;
         Owner.LookAt(new Vector3(0f, 0f, -1f), Vector3.UnitY);
         anim?.SetTrigger("AOE");
-        SpawnManager.Instance?.StartRoutine(SpawnManager.Instance.DelayAttackAll());
+        Arena.Current?.AttackAll();
     }
 }

@@ -6,7 +6,7 @@ using Beatbout.Engine;
 /// our synthesizer. Rendering runs on worker threads as soon as a song is known and is cached on disk by
 /// the file's hash, so by the time a level starts its music the clip is normally long since ready.
 /// </summary>
-public sealed class SongAudio
+public sealed class SongAudio : ISongMusic
 {
     private readonly Assets assets;
     private readonly RenderCache cache;

@@ -5,8 +5,10 @@ using Beatbout.Engine;
 /// Drives one song level: turns the song's notes into a beat timeline, strikes and scores on every
 /// beat, spawns enemies and bosses on the spawn timer, and holds the level's shared combat settings.
 /// </summary>
-public sealed partial class SpawnManager : SingletonBase<SpawnManager>
+public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 {
+    public const string SceneName = "Main";
+
     // Scene values: templates and scenery.
     public Template[] enemyPrefabs = [];
     public Template[] bossPrefab = [];
@@ -189,6 +191,28 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     public float GetForce() => Score.combo >= 20 ? largeComboKnockbackForce : Score.combo < 10 ? normalKnockbackForce : comboKnockbackForce;
 
     /// <summary>The strike effect for the next hit: never the same twice in a row, never 0 first.</summary>
+    Template? IArena.HitParticle => hitParticle;
+
+    Template? IArena.DustParticle => dustParticle;
+
+    ColourRamp IArena.EnemyHitGradient => enemyHitGradient;
+
+    float IArena.ColourChangeTime => colourChangeTime;
+
+    float IArena.KnockbackForce() => GetForce();
+
+    Template? IArena.AttackParticle() => GetAttackParticle();
+
+    void IArena.ResetSpawnTimer() => spawnTimer = UsualSpawnRate();
+
+    void IArena.Forget(SceneObject enemy) => enemies.Remove(enemy);
+
+    void IArena.BossPhaseOver()
+    {
+        BossBeaten();
+        StartMoving();
+    }
+
     public Template? GetAttackParticle()
     {
         if (attackParticles.Length < 2)

@@ -10,6 +10,16 @@ public static class DebugLogPanel
 {
     public const string ToggleCaption = "LOG";
 
+    /// <summary>Adds the logs under the ad flow's kept objects (see <see cref="AdObjects"/>) and makes the second one the ad flow's log.</summary>
+    public static void AddTo(SceneObject adObjects)
+    {
+        var logDisplay = Build(adObjects);
+        if (adObjects.GetComponent<AdSample>() is { } ads)
+        {
+            ads.logger = logDisplay;
+        }
+    }
+
     /// <summary>Adds the logs under <paramref name="root"/> (an object that survives scene changes); returns the ad flow's log.</summary>
     public static LogDisplay Build(SceneObject root)
     {

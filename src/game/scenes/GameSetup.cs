@@ -27,9 +27,11 @@ public static class GameSetup
         AudioSystem.Install(world, audioDevice);
         var music = new SongAudio(assets) { Render = renderMusic };
         world.Services.Set(music);
+        world.Services.Set<ISongMusic>(music);
+        world.Services.Set<IWeaponParts>(new WeaponParts(world));
         if (prepareMusic && renderMusic)
         {
-            foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+            foreach (var record in SongLibrary.PlayableRecords(world, assets).OfType<SongRecord>())
             {
                 music.Prepare(record);
             }

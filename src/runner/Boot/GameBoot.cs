@@ -50,10 +50,17 @@ public static class GameBoot
     private static void StartServiceKit(World world)
     {
         world.Services.Set(Prefs.Store);
+        // The local ad network, in place before the adapters that talk to it and whoever watches it.
+        AdNetworkSimulator.For(world);
         var kit = world.Add(new SceneObject("ServiceKit"));
         kit.SurviveSceneChanges();
-        kit.Add(new Vortane.Kestrel.Core.Bootstrap());
-        world.Add(AdObjects.Build(world.Services.Find<Platform>()?.IsDebugBuild ?? false));
+        kit.Add(new Vortane.Kestrel.Core.Bootstrap { GameModuleName = typeof(GameSetup).Assembly.GetName().Name! });
+        var adObjects = world.Add(AdObjects.Build());
+        if (world.Services.Find<Platform>() is { IsDebugBuild: true })
+        {
+            DebugLogPanel.AddTo(adObjects);
+        }
+
         world.Services.Set<IRewardedVideo>(new AdSampleVideo());
     }
 }

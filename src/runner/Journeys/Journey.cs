@@ -46,7 +46,7 @@ internal sealed class Journey
     {
         if (!Host.StepFrame())
         {
-            throw new JourneyFailure("The window was closed before the script ended.", JourneyExit.Failed);
+            throw new JourneyException("The window was closed before the script ended.", JourneyExit.Failed);
         }
 
         Levels.AfterFrame();

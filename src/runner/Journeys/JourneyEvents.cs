@@ -89,5 +89,5 @@ public sealed class JourneyEvents
         output.Flush();
     }
 
-    private static JsonNode Pixels(float value) => JsonValue.Create(Math.Round(value, 1));
+    private static JsonValue Pixels(float value) => JsonValue.Create(Math.Round(value, 1));
 }

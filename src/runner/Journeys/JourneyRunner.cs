@@ -53,7 +53,7 @@ public static class JourneyRunner
             events.End(game.Store.ReadAll());
             return JourneyExit.Ran;
         }
-        catch (JourneyFailure failure)
+        catch (JourneyException failure)
         {
             events.Error(failure.Message, line);
             return failure.ExitCode;

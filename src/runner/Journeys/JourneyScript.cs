@@ -29,7 +29,7 @@ internal sealed class JourneyScript
             {
                 steps.Add((i + 1, ParseLine(source, debug)));
             }
-            catch (JourneyFailure failure)
+            catch (JourneyException failure)
             {
                 throw new JourneyScriptException(failure.Message, i + 1);
             }
@@ -47,7 +47,7 @@ internal sealed class JourneyScript
         }
         catch (JsonException failure)
         {
-            throw new JourneyFailure("Not a JSON object: " + failure.Message);
+            throw new JourneyException("Not a JSON object: " + failure.Message);
         }
 
         using (document)
@@ -55,14 +55,14 @@ internal sealed class JourneyScript
             var json = document.RootElement;
             if (json.ValueKind != JsonValueKind.Object)
             {
-                throw new JourneyFailure("Each line must be a JSON object such as {\"wait\": 1}.");
+                throw new JourneyException("Each line must be a JSON object such as {\"wait\": 1}.");
             }
 
             var names = json.EnumerateObject().Select(static p => p.Name).ToList();
             var kinds = names.Select(ActionKinds.Named).OfType<ActionKind>().ToList();
             if (kinds.Count != 1)
             {
-                throw new JourneyFailure(kinds.Count == 0
+                throw new JourneyException(kinds.Count == 0
                     ? "Unknown action: " + string.Join(", ", names.Select(static n => "'" + n + "'")) + " (actions: " + string.Join(", ", ActionKinds.All.Select(static k => k.Name)) + ")."
                     : "One action a line, not " + string.Join(" and ", kinds.Select(static k => k.Name)) + ".");
             }
@@ -71,7 +71,7 @@ internal sealed class JourneyScript
             var stray = names.FirstOrDefault(n => n != kind.Name && !kind.Options.Contains(n));
             if (stray is not null)
             {
-                throw new JourneyFailure(kind.Name + ": unknown key '" + stray + "'" + (kind.Options.Length > 0 ? " (it takes " + string.Join(", ", kind.Options) + ")" : string.Empty) + ".");
+                throw new JourneyException(kind.Name + ": unknown key '" + stray + "'" + (kind.Options.Length > 0 ? " (it takes " + string.Join(", ", kind.Options) + ")" : string.Empty) + ".");
             }
 
             return kind.Read(new ScriptLine(json, kind.Name, debug));

@@ -88,7 +88,7 @@ internal sealed class ScriptLine(JsonElement json, string kind, bool debug)
         return values;
     }
 
-    public JourneyFailure Bad(string problem) => new(kind + ": " + problem + ".");
+    public JourneyException Bad(string problem) => new(kind + ": " + problem + ".");
 
     private JsonElement Get(string name) =>
         json.TryGetProperty(name, out var value) ? value : throw Bad("\"" + name + "\" is missing");

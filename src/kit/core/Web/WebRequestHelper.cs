@@ -1,7 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
 using Beatbout.Engine;
-using StbImageSharp;
 
 namespace Vortane.Kestrel.Core;
 
@@ -131,12 +130,8 @@ public static class WebRequestHelper
     private static Answer NoAnswer(string kind, string message) =>
         new(Succeeded: false, [], new ErrorResponseData { error = kind, message = message, statusCode = "0" });
 
-    private static Picture Decode(string imageUrl, byte[] bytes)
-    {
-        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        var name = Path.GetFileNameWithoutExtension(new Uri(imageUrl).AbsolutePath);
-        return new Picture(name, image.Width, image.Height, image.Data);
-    }
+    private static Picture Decode(string imageUrl, byte[] bytes) =>
+        Picture.Decode(Path.GetFileNameWithoutExtension(new Uri(imageUrl).AbsolutePath), bytes);
 
     private readonly record struct Answer(bool Succeeded, byte[] Body, ErrorResponseData? Failure);
 }

@@ -18,18 +18,18 @@ internal sealed class PressAction(string target, int nth) : JourneyAction
         var found = UiScan.Buttons(world, target);
         if (found.Count == 0)
         {
-            throw new JourneyFailure("No button '" + target + "' is on screen.");
+            throw new JourneyException("No button '" + target + "' is on screen.");
         }
 
         var usable = found.Where(static b => b.Button.IsInteractableInHierarchy).ToList();
         if (usable.Count == 0)
         {
-            throw new JourneyFailure("The button '" + target + "' is on screen but cannot be pressed now.");
+            throw new JourneyException("The button '" + target + "' is on screen but cannot be pressed now.");
         }
 
         if (nth > usable.Count)
         {
-            throw new JourneyFailure("There " + (usable.Count == 1 ? "is 1 button '" : "are " + usable.Count + " buttons '") + target + "' on screen, not " + nth + ".");
+            throw new JourneyException("There " + (usable.Count == 1 ? "is 1 button '" : "are " + usable.Count + " buttons '") + target + "' on screen, not " + nth + ".");
         }
 
         var (_, rect, shown) = usable[nth - 1];
@@ -37,7 +37,7 @@ internal sealed class PressAction(string target, int nth) : JourneyAction
         var taker = world.Services.Find<UiSystem>()?.TakerAt(point);
         if (taker != rect)
         {
-            throw new JourneyFailure("The button '" + target + "' is covered by '" + (taker?.Owner.Name ?? "nothing") + "'.");
+            throw new JourneyException("The button '" + target + "' is covered by '" + (taker?.Owner.Name ?? "nothing") + "'.");
         }
 
         journey.Input.PointerPosition = point;

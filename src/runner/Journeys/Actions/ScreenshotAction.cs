@@ -25,7 +25,7 @@ internal sealed class ScreenshotAction(string path) : JourneyAction
             case null:
                 return false;
             case false:
-                throw new JourneyFailure("Could not save the screenshot to " + path + ".", JourneyExit.Failed);
+                throw new JourneyException("Could not save the screenshot to " + path + ".", JourneyExit.Failed);
             default:
                 if (journey.Host.Draws)
                 {

@@ -26,7 +26,7 @@ internal sealed class UntilAction(string condition, string? value, double timeou
 
         if (journey.Now >= deadline)
         {
-            throw new JourneyFailure("Timed out after " + timeout + " s waiting for " + Describe() + ".");
+            throw new JourneyException("Timed out after " + timeout + " s waiting for " + Describe() + ".");
         }
 
         return false;
