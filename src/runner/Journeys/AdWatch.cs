@@ -39,7 +39,7 @@ internal sealed class AdWatch
     /// <summary>The game's notice that no video can be shown counts as a video not shown; looked for after every frame.</summary>
     public void AfterFrame()
     {
-        var shown = AdUnavailablePopup.Instance is { popup: { } popup } && popup.ActiveInHierarchy;
+        var shown = world.FindFirst<AdUnavailablePopup>() is { popup: { } popup } && popup.ActiveInHierarchy;
         if (shown && !noticeShown)
         {
             events.Ad(RewardedVideo, shown: false);

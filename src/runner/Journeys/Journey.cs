@@ -7,12 +7,11 @@ internal sealed class Journey
 {
     private readonly AdWatch ads;
 
-    public Journey(IJourneyHost host, JourneyInput input, JourneyEvents events, bool debug)
+    public Journey(IJourneyHost host, JourneyInput input, JourneyEvents events)
     {
         Host = host;
         Input = input;
         Events = events;
-        Debug = debug;
         Levels = new LevelWatch(host.World, events);
         ads = new AdWatch(host.World, events);
         host.World.Scenes.SceneLoaded += OnSceneLoaded;
@@ -29,9 +28,6 @@ internal sealed class Journey
     public JourneyInput Input { get; }
 
     public JourneyEvents Events { get; }
-
-    /// <summary>The run plays as a debug build (<c>--debug</c>).</summary>
-    public bool Debug { get; }
 
     public LevelWatch Levels { get; }
 
@@ -53,7 +49,7 @@ internal sealed class Journey
         ads.AfterFrame();
     }
 
-    private void OnSceneLoaded(Beatbout.Engine.Scene scene) => SceneLoadedAtFrame = World.Time.FrameCount;
+    private void OnSceneLoaded(Scene scene) => SceneLoadedAtFrame = World.Time.FrameCount;
 
     public void Stop()
     {

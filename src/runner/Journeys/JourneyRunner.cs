@@ -38,7 +38,7 @@ public static class JourneyRunner
             events.Scene(world.Scenes.ActiveScene?.Name ?? string.Empty);
             world.Scenes.SceneLoaded += scene => events.Scene(scene.Name);
             host = run.OpenWindow?.Invoke(world) ?? new HeadlessJourneyHost(world);
-            journey = new Journey(host, input, events, run.Launch.Debug);
+            journey = new Journey(host, input, events);
             journey.StepFrame();
             foreach (var (number, action) in script.Steps)
             {
