@@ -5,7 +5,8 @@ namespace Beatbout.Runner;
 
 /// <summary>
 /// Reports each level of a journey once, when it ends: a win when its result panel shows (or when it goes straight
-/// back to the menu), a loss when the level is left with no life (no continue followed), anything else as "left".
+/// back to the menu), a loss when the level is left with no life (no continue followed), a level that could not
+/// start as "setup-failed" with the reason, anything else as "left".
 /// </summary>
 internal sealed class LevelWatch
 {
@@ -13,6 +14,7 @@ internal sealed class LevelWatch
     private readonly JourneyEvents events;
     private LevelReport? level;
     private WinWindow? win;
+    private LevelSetup? setup;
     private long startFrame;
     private double startSeconds;
     private Stopwatch wall = new();
@@ -42,13 +44,15 @@ internal sealed class LevelWatch
     {
         if (level is not null)
         {
-            Report(Score.lives <= 0 ? "lost" : win is { gameDone: true } ? "complete" : "left");
+            Report(setup?.Failure is not null ? LevelSimulation.SetUpFailed : Score.lives <= 0 ? "lost" : win is { gameDone: true } ? "complete" : "left");
         }
 
-        if (scene.Name == LevelScene.Name && world.FindFirst<SpawnManager>() is { } driver)
+        if (scene.Name == LevelScene.Name)
         {
+            var driver = world.FindFirst<SpawnManager>();
             level = new LevelReport(driver);
             win = world.FindFirst<WinWindow>();
+            setup = world.FindFirst<LevelSetup>();
             startFrame = world.Time.FrameCount;
             startSeconds = world.Time.RealTimeSinceStartup;
             wall = Stopwatch.StartNew();
@@ -57,9 +61,11 @@ internal sealed class LevelWatch
 
     private void Report(string result)
     {
-        var summary = level!.Summarise(result, world.Time.FrameCount - startFrame, world.Time.RealTimeSinceStartup - startSeconds, wall.Elapsed.TotalSeconds);
+        var summary = level!.Summarise(result, world.Time.FrameCount - startFrame, world.Time.RealTimeSinceStartup - startSeconds, wall.Elapsed.TotalSeconds)
+            with { error = result == LevelSimulation.SetUpFailed ? setup?.Failure : null };
         level = null;
         win = null;
+        setup = null;
         Ended++;
         events.Level(summary);
     }

@@ -7,33 +7,32 @@ namespace Beatbout.Runner;
 /// </summary>
 public sealed class LevelReport
 {
-    private readonly SpawnManager driver;
+    private readonly SpawnManager? driver;
     private readonly ContentLoader? loader;
     private readonly string song;
 
-    public LevelReport(SpawnManager driver)
+    /// <param name="driver">The level's driver; none for a level that could not be built (its summary holds zeros).</param>
+    public LevelReport(SpawnManager? driver)
     {
         this.driver = driver;
-        loader = driver.GetComponent<ContentLoader>();
-        song = SongManager.Instance?.GetCurrentSong()?.GetName() ?? string.Empty;
+        loader = driver?.GetComponent<ContentLoader>();
+        song = driver?.World.FindFirst<SongManager>()?.GetCurrentSong()?.GetName() ?? string.Empty;
     }
-
-    public SpawnManager Driver => driver;
 
     public SimulationSummary Summarise(string result, long frames, double simulatedSeconds, double wallSeconds)
     {
-        var player = driver.player;
+        var player = driver?.player;
         return new SimulationSummary
         {
             song = song,
             notes = loader?.notesData.Count ?? 0,
-            beats = driver.beatMax,
-            beatsFired = driver.BeatsFired,
+            beats = driver?.beatMax ?? 0,
+            beatsFired = driver?.BeatsFired ?? 0,
             points = Score.point,
             progress = Score.progress,
             stage = Score.stage,
-            spawned = driver.Spawned,
-            bosses = driver.BossesSpawned,
+            spawned = driver?.Spawned ?? 0,
+            bosses = driver?.BossesSpawned ?? 0,
             strikes = player?.Strikes ?? 0,
             hitsConfirmed = player?.HitsConfirmed ?? 0,
             livesLost = player?.LivesLost ?? 0,

@@ -5,10 +5,14 @@ namespace Beatbout.Runner;
 
 /// <summary>
 /// Plays one level headless from scene start until the timeline has ended and ten more seconds have
-/// passed, or the lives run out, or the song's length plus a minute of simulated time is used up.
+/// passed, or the lives run out, or the song's length plus a minute of simulated time is used up, or the
+/// level could not start and went back to the menu.
 /// </summary>
 public static class LevelSimulation
 {
+    /// <summary>The result of a run whose level could not start.</summary>
+    public const string SetUpFailed = "setup-failed";
+
     private const float AfterTimeline = 10f;
     private const float Overtime = 60f;
 
@@ -51,15 +55,22 @@ public static class LevelSimulation
     {
         var world = host.World;
         var watch = Stopwatch.StartNew();
-        var driver = SpawnManager.Instance ?? throw new InvalidOperationException("The level scene has no SpawnManager.");
+        var setup = world.FindFirst<LevelSetup>();
+        var driver = world.FindFirst<SpawnManager>();
         var report = new LevelReport(driver);
-        var song = SongManager.Instance?.GetCurrentSong();
+        var song = world.FindFirst<SongManager>()?.GetCurrentSong();
         var limit = SongLength(song) + Overtime;
         var result = "timeout";
         float? endedAt = null;
         while (world.Time.RealTimeSinceStartup < limit)
         {
             host.StepFrames(1);
+            if (setup?.Failure is not null || driver is null)
+            {
+                result = SetUpFailed;
+                break;
+            }
+
             if (Score.lives <= 0 && driver.player is not null && world.Time.FrameCount > 1)
             {
                 result = "lost";
@@ -77,7 +88,8 @@ public static class LevelSimulation
             }
         }
 
-        return report.Summarise(result, host.Frames, world.Time.RealTimeSinceStartup, watch.Elapsed.TotalSeconds);
+        var error = result == SetUpFailed ? setup?.Failure ?? "the level has no driver" : null;
+        return report.Summarise(result, host.Frames, world.Time.RealTimeSinceStartup, watch.Elapsed.TotalSeconds) with { error = error };
     }
 
     /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song in a package of its own.</summary>

@@ -8,6 +8,9 @@ public sealed class FightSeamTests
 {
     private static readonly Template Runner = EnemyTemplates.Kinds()[0];
 
+    /// <summary>Note times after the song's start offset that make a timeline of two beats.</summary>
+    private static readonly float[] LastBeats = [6f, 6.2f, 11f];
+
     [Fact]
     public void TheLastBeatLeadsToTheChargeTheAreaAttackAndTheFadeOnTheirTimes()
     {
@@ -15,8 +18,10 @@ public sealed class FightSeamTests
         var player = level.Player;
         var crowd = level.World.FindFirst<Spawner>()!.crowd;
         var song = level.Driver.GetComponent<AudioPlayer>()!;
-        level.Driver.GiveNoteData([]);
-        level.Host.StepUntil(() => level.Driver.TimelineEnded, maxFrames: 5);
+        // Two beats, the second 0.2 s after the first, ends the timeline.
+        var offset = level.World.FindFirst<SongManager>()!.GetCurrentSong()!.startOffset;
+        level.Driver.GiveNoteData([.. LastBeats.Select(t => new NoteData { timeAppear = offset + t })]);
+        level.Host.StepUntil(() => level.Driver.TimelineEnded, maxFrames: 60);
 
         level.Host.StepSeconds(5.9f);
         Assert.False(level.Driver.EndSequenceStarted);
