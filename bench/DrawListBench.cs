@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Runner;
 
 namespace Beatbout.Bench;
 

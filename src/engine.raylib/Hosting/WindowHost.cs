@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Beatbout.Engine;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -22,6 +21,8 @@ public sealed class WindowHost : IDisposable
     private bool closeRequested;
     private string? screenshotPath;
     private Action<bool>? screenshotDone;
+    private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private bool fullScreenKeyDown;
 
     public WindowHost(World world, WindowSettings? settings = null)
     {
@@ -42,6 +43,13 @@ public sealed class WindowHost : IDisposable
     /// <see cref="InputFrame"/> service, where the engine's input stage picks it up.
     /// </summary>
     public InputFrame InputFrame { get; } = new();
+
+    /// <summary>
+    /// The devices the game reads, sampled each time the window polls their events. With it set the host paces the
+    /// frames itself and polls the devices about every millisecond while it waits for the next frame, so presses
+    /// shorter than a frame are seen; without it raylib paces the frames and the devices are read once a frame.
+    /// </summary>
+    public RaylibInputSource? Devices { get; set; }
 
     /// <summary>The sound device; opened with the window, updated after every drawn frame, closed on shutdown.</summary>
     public IWindowAudio? Audio { get; set; }
@@ -95,7 +103,7 @@ public sealed class WindowHost : IDisposable
         IsOpen = true;
         // Escape is the game's back key, not a way to quit.
         Rl.SetExitKey(KeyboardKey.Null);
-        // The host paces itself (see Pace) so that a frame's own cost can be told from the wait.
+        // The host paces itself (WaitForNextFrame): a frame's own cost is told from the wait, and devices are sampled while waiting.
         Rl.SetTargetFPS(0);
         renderer = new SceneRenderer();
         reportedFocus = World.HasFocus;
@@ -137,7 +145,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
-        var started = Stopwatch.GetTimestamp();
+        frameClock.Restart();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         HandleFullScreenKey();
         ReportFocusChange();
@@ -146,8 +154,8 @@ public sealed class WindowHost : IDisposable
         Draw();
         Audio?.Update(World);
         Frames++;
-        Stats?.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, renderer!.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-        Pace(started);
+        Stats?.Record(frameClock.Elapsed.TotalMilliseconds, renderer!.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        WaitForNextFrame();
         return true;
     }
 
@@ -181,35 +189,50 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose() => Close();
 
-    /// <summary>Waits until the frame that began at <paramref name="started"/> has lasted 1 / <see cref="WindowSettings.TargetFps"/> s.</summary>
-    private void Pace(long started)
+    /// <summary>
+    /// Waits out the rest of the frame (1 / <see cref="WindowSettings.TargetFps"/> s): with devices, sampling them
+    /// after the frame's own poll and then about every millisecond; without, sleeping most of the wait and
+    /// spinning the last stretch, since a sleep can overshoot by a millisecond or more.
+    /// </summary>
+    private void WaitForNextFrame()
     {
-        if (Settings.TargetFps <= 0)
+        var frameSeconds = Settings.TargetFps > 0 ? 1d / Settings.TargetFps : 0d;
+        if (Devices is { } devices)
         {
+            devices.Sample();
+            while (frameClock.Elapsed.TotalSeconds < frameSeconds - 0.0005)
+            {
+                Thread.Sleep(1);
+                Rl.PollInputEvents();
+                devices.Sample();
+            }
+
             return;
         }
 
-        var frame = TimeSpan.FromSeconds(1.0 / Settings.TargetFps);
-        var remaining = frame - Stopwatch.GetElapsedTime(started);
-        // Sleep most of the wait and spin the last stretch: a sleep can overshoot by a millisecond or more.
-        if (remaining > TimeSpan.FromMilliseconds(2))
+        var remaining = frameSeconds - frameClock.Elapsed.TotalSeconds;
+        if (remaining > 0.002)
         {
-            Thread.Sleep(remaining - TimeSpan.FromMilliseconds(1));
+            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
         }
 
-        while (Stopwatch.GetElapsedTime(started) < frame)
+        while (frameClock.Elapsed.TotalSeconds < frameSeconds)
         {
             Thread.SpinWait(64);
         }
     }
 
-    private static void HandleFullScreenKey()
+    // Read from the key's state, not raylib's pressed edge: the extra polls while waiting would clear that edge.
+    private void HandleFullScreenKey()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        var down = Rl.IsKeyDown(KeyboardKey.F11);
+        if (down && !fullScreenKeyDown)
         {
             // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on exit.
             Rl.ToggleBorderlessWindowed();
         }
+
+        fullScreenKeyDown = down;
     }
 
     private void ReportFocusChange()

@@ -1,6 +1,6 @@
 using Beatbout.Engine;
 
-namespace Beatbout.Game.Tests.Level;
+namespace Beatbout.Runner.Tests;
 
 /// <summary>
 /// A running level held at fifty four-figure groups with the beats firing: once every list has grown to its
