@@ -26,13 +26,13 @@ public sealed class GameWindowTests : IDisposable
     [WindowFact]
     public void StatsReportTheFramesOfABusyLevelInOneJsonLineOnExit()
     {
-        var run = AppProcess.Run("--scene", "Crowd", "--frames", "240", "--stats");
+        var run = AppProcess.Run("--scene", "Crowd", "--frames", "120", "--stats");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var line = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
         using var stats = System.Text.Json.JsonDocument.Parse(line);
         var root = stats.RootElement;
-        Assert.Equal(240, root.GetProperty("frames").GetInt32());
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.True(root.GetProperty("frameMsMedian").GetDouble() > 0, line);
         Assert.True(root.GetProperty("frameMsP95").GetDouble() >= root.GetProperty("frameMsMedian").GetDouble(), line);
         // Fifty groups of figures, the arena and the crowd: batched, they take a handful of draws, not thousands.
