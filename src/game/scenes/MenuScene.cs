@@ -25,7 +25,7 @@ public static class MenuScene
         sfx.Add(new AudioPlayer());
         sfx.Add(new AudioManager { buttonSound = GameSounds.Click(world) });
         var previews = managers.AddChild("Previews");
-        previews.Add(new AudioPlayer());
+        previews.Add(new AudioPlayer { Channel = AudioChannel.Music });
         previews.Add(new SongSwap { playTime = 15f });
         if (world.FindFirst<MenuMusic>() is null)
         {
