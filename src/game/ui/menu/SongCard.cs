@@ -7,8 +7,11 @@ using Beatbout.Engine;
 /// </summary>
 public static class SongCard
 {
-    public const float Height = 210f;
+    public const float Height = 150f;
     public const float DividerHeight = 40f;
+
+    /// <summary>Gap between cards in the list.</summary>
+    public const float Spacing = 14f;
 
     public static Template Template() => new("SongCard", Build);
 
@@ -25,14 +28,14 @@ public static class SongCard
         card.Add(new Image { Tint = MenuPalette.Card, CornerRadius = 32f });
         card.Add(new Button { PressedTint = new Colour(0.85f, 0.85f, 0.9f) });
 
-        var name = MenuWidgets.Label(card.AddChild("Name"), string.Empty, 50f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
-        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(236f, 28f), new Vector2(-290f, 90f));
-        var artist = MenuWidgets.Label(card.AddChild("Artist"), string.Empty, 34f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(236f, 92f), new Vector2(-290f, 136f));
+        var name = MenuWidgets.Label(card.AddChild("Name"), string.Empty, 44f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(172f, 12f), new Vector2(-270f, 64f));
+        var artist = MenuWidgets.Label(card.AddChild("Artist"), string.Empty, 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(172f, 64f), new Vector2(-270f, 100f));
 
-        var stars = Stars(MenuWidgets.Box(card.AddChild("Stars"), Vector2.Zero, Vector2.Zero, new Vector2(232f, 140f), new Vector2(400f, 190f)));
-        var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-270f, -52f), new Vector2(-28f, 52f)));
-        var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, -84f), new Vector2(190f, 84f)));
+        var stars = Stars(MenuWidgets.Box(card.AddChild("Stars"), Vector2.Zero, Vector2.Zero, new Vector2(168f, 104f), new Vector2(300f, 140f)));
+        var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, -44f), new Vector2(-22f, 44f)));
+        var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, -62f), new Vector2(140f, 62f)));
         _ = preview;
 
         card.Add(new SongBtn
@@ -51,7 +54,7 @@ public static class SongCard
         var stars = new SelectedProgressStar[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = MenuWidgets.Box(row.AddChild("Star" + (i + 1)), Vector2.Zero, Vector2.Zero, new Vector2(i * 54f, 0f), new Vector2((i * 54f) + 48f, 48f));
+            var star = MenuWidgets.Box(row.AddChild("Star" + (i + 1)), Vector2.Zero, Vector2.Zero, new Vector2(i * 42f, 0f), new Vector2((i * 42f) + 36f, 36f));
             star.Add(new Image { Picture = MenuPictures.Star });
             stars[i] = star.Add(new SelectedProgressStar { index = i + 1, onSprite = MenuPictures.Star, offTint = new Colour(1f, 1f, 1f, 0.18f), onTint = MenuPalette.Gold });
         }
