@@ -38,6 +38,19 @@ public sealed class GameCommandTests
     }
 
     [Fact]
+    public void AnAdHocSongLeavesNoFolderBehindAndClearsThoseOfRunsThatDied()
+    {
+        // A folder as a killed run (no such process) would have left it.
+        var stale = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "beatbout-song-2147480001-" + Guid.NewGuid().ToString("N"))).FullName;
+        File.WriteAllBytes(Path.Combine(stale, "song.mid"), [1, 2, 3]);
+
+        var run = AppProcess.Run("simulate", "--content", FindShipped("song0.mid"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(Directory.Exists(stale));
+    }
+
+    [Fact]
     public void ReadNotesPrintsTempoAndCountsOrAnError()
     {
         var good = AppProcess.Run("read-notes", FindShipped("song1.mid"), "--tab", "Easy");

@@ -34,7 +34,7 @@ public static class GameSetup
         world.Services.Set<IWeaponParts>(new WeaponParts(world));
         if (prepareMusic && renderMusic)
         {
-            foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+            foreach (var record in SongLibrary.PlayableRecords(world, assets).OfType<SongRecord>())
             {
                 music.Prepare(record);
             }

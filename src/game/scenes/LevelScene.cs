@@ -50,6 +50,7 @@ public static class LevelScene
         CrowdTemplates.Crowd(level.AddChild("Crowd"));
 
         var hud = LevelHud.Build(scene.Add("Hud"));
+        NoticeBanner.Build(scene).Owner.Add(new SaveNotices());
         var joystickObject = scene.Add("Joystick");
         var joystick = joystickObject.Add(new Joystick());
         var ring = FighterBuilder.Ring(scene.Add("HexRing"), joystick);

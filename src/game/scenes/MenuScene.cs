@@ -55,6 +55,7 @@ public static partial class MenuScene
         var light = scene.Add("Light");
         light.Rotation = Angles.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
         light.Add(new SceneLight());
+        NoticeBanner.Build(scene).Owner.Add(new SaveNotices());
     }
 
     /// <summary>
