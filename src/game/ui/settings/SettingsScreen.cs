@@ -108,9 +108,9 @@ public sealed class SettingsScreen : Component
     {
         var panel = SettingsWidgets.Panel(root);
         MenuWidgets.Label(panel.AddChild("Title"), "SETTINGS", 72f, MenuPalette.Gold, bold: true, HorizontalAlignment.Centre)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(40f, 30f), new Vector2(-40f, 130f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(40f, 24f), new Vector2(-40f, 114f));
 
-        var body = MenuWidgets.Box(panel.AddChild("Body"), Vector2.Zero, Vector2.One, new Vector2(50f, 150f), new Vector2(-50f, -170f));
+        var body = MenuWidgets.Box(panel.AddChild("Body"), Vector2.Zero, Vector2.One, new Vector2(50f, 126f), new Vector2(-50f, -148f));
         var scroll = body.Add(new ScrollView());
         content = body.AddChild("Content");
         var contentRect = content.Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1f, 0f), OffsetMin = Vector2.Zero, OffsetMax = Vector2.Zero });
@@ -123,7 +123,7 @@ public sealed class SettingsScreen : Component
         BuildControls(controlsColumn);
 
         var done = MenuWidgets.Button(panel.AddChild("Done"), DoneCaption, MenuPalette.Gold, MenuPalette.Dark, 50f);
-        done.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 110f), new Vector2(0.5f, 1f));
+        done.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(420f, 96f), new Vector2(0.5f, 1f));
         done.GetComponent<Button>()!.AddListener(() =>
         {
             AudioManager.Instance?.PlayButton();
@@ -157,19 +157,17 @@ public sealed class SettingsScreen : Component
         (effects, effectsValue) = Volume(column, "Effects", GameSettings.EffectsVolume, value => GameSettings.EffectsVolume = value);
 
         var offsetRow = SettingsWidgets.Row(column, "Offset");
-        SettingsWidgets.RowLabel(offsetRow, "Audio offset", 0.6f);
-        offsetValue = SettingsWidgets.RowValue(offsetRow, 0.6f);
-        var offsetControls = SettingsWidgets.Row(column, "OffsetControls");
-        var minus = SettingsWidgets.RowButton(offsetControls, "Earlier", "\u2212", 0f, 0.12f, MenuPalette.Card, MenuPalette.Text);
-        offset = SettingsWidgets.RowSlider(offsetControls, 0.15f, 0.85f, GameSettings.MinOffsetMs, GameSettings.MaxOffsetMs, 1f);
-        var plus = SettingsWidgets.RowButton(offsetControls, "Later", "+", 0.88f, 1f, MenuPalette.Card, MenuPalette.Text);
+        offsetValue = SettingsWidgets.RowLabel(offsetRow, string.Empty);
+        var minus = SettingsWidgets.RowButton(offsetRow, "Earlier", "\u2212", SettingsWidgets.LabelShare, SettingsWidgets.LabelShare + 0.1f, MenuPalette.Card, MenuPalette.Text);
+        offset = SettingsWidgets.RowSlider(offsetRow, SettingsWidgets.LabelShare + 0.12f, 0.88f, GameSettings.MinOffsetMs, GameSettings.MaxOffsetMs, 1f);
+        var plus = SettingsWidgets.RowButton(offsetRow, "Later", "+", 0.9f, 1f, MenuPalette.Card, MenuPalette.Text);
         offset.SetValueWithoutNotify(GameSettings.AudioOffsetMs);
         offset.ValueChanged += value => SetOffset((int)MathF.Round(value));
         minus.AddListener(() => SetOffset(GameSettings.AudioOffsetMs - 1));
         plus.AddListener(() => SetOffset(GameSettings.AudioOffsetMs + 1));
         ShowOffset();
 
-        var calibrateRow = SettingsWidgets.Row(column, "Calibrate", 110f);
+        var calibrateRow = SettingsWidgets.Row(column, "Calibrate", 96f);
         var calibrate = SettingsWidgets.RowButton(calibrateRow, "Calibrate", CalibrateCaption, 0f, 0.42f, MenuPalette.Violet, MenuPalette.Text);
         calibrate.AddListener(() =>
         {
@@ -231,7 +229,7 @@ public sealed class SettingsScreen : Component
         });
         scheme.Options.AddRange(OptionsMenu.ControlNames);
         scheme.SetValueWithoutNotify((int)GameSettings.ControlScheme);
-        schemeNote = SettingsWidgets.Note(SettingsWidgets.Row(column, "SchemeNote", 100f), TurnControls.Explain(GameSettings.ControlScheme));
+        schemeNote = SettingsWidgets.Note(SettingsWidgets.Row(column, "SchemeNote", 86f), TurnControls.Explain(GameSettings.ControlScheme), 30f);
         scheme.ValueChanged += value =>
         {
             GameSettings.ControlScheme = (ControlType)value;
@@ -253,9 +251,10 @@ public sealed class SettingsScreen : Component
             }
         }
 
-        keysNote = SettingsWidgets.Note(SettingsWidgets.Row(column, "KeysNote", 90f), "Choose a key, then press the new one (Escape cancels).");
-        var resetRow = SettingsWidgets.Row(column, "ResetKeys", 100f);
-        var reset = SettingsWidgets.RowButton(resetRow, "ResetKeys", "Reset keys", 0f, 0.42f, MenuPalette.Card, MenuPalette.Text);
+        var keysRow = SettingsWidgets.Row(column, "KeysNote", 96f);
+        var reset = SettingsWidgets.RowButton(keysRow, "ResetKeys", "Reset keys", 0f, 0.34f, MenuPalette.Card, MenuPalette.Text);
+        keysNote = SettingsWidgets.Note(keysRow, "Choose a key, then press the new one (Escape cancels).", 28f);
+        keysNote.Owner.GetComponent<UiRect>()!.Set(new Vector2(0.37f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         reset.AddListener(() =>
         {
             AudioManager.Instance?.PlayButton();
@@ -358,7 +357,7 @@ public sealed class SettingsScreen : Component
         offset?.SetValueWithoutNotify(value);
         if (offsetValue is not null)
         {
-            offsetValue.Text = Milliseconds(value);
+            offsetValue.Text = "Offset " + Milliseconds(value);
         }
     }
 

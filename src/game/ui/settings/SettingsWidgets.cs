@@ -7,7 +7,7 @@ using Beatbout.Engine;
 /// </summary>
 public static class SettingsWidgets
 {
-    public const float RowHeight = 96f;
+    public const float RowHeight = 84f;
     public const float TextSize = 40f;
 
     /// <summary>Where a row's label ends and its control begins, as a fraction of the row's width.</summary>
@@ -58,7 +58,7 @@ public static class SettingsWidgets
 
     public static TextLabel Heading(SceneObject column, string text)
     {
-        var row = Row(column, text, 80f);
+        var row = Row(column, text, 70f);
         return MenuWidgets.Label(row.AddChild("Text"), text, 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left);
     }
 

@@ -14,8 +14,8 @@ public sealed class ShowcaseSpot : Component
     /// <summary>World height of the figure with its floor disc at scale 1, with a little room above its head.</summary>
     public const float FigureHeight = 2.2f;
 
-    /// <summary>World width of the floor disc at scale 1: the figure's widest part.</summary>
-    public const float FigureWidth = 1.8f;
+    /// <summary>World width the figure needs at scale 1 (its floor disc may reach a little past it).</summary>
+    public const float FigureWidth = 1.3f;
 
     public UiRect? homeSpot;
     public UiRect? shopSpot;
