@@ -38,9 +38,9 @@ public static partial class MenuScene
         Put(p.Wallet, w - 380f, 40f, w - 40f, 130f);
         Put(p.MenuSettings, w - 320f, 150f, w - 40f, 226f);
         Put(p.Heading, 64f, 270f, w - 60f, 320f);
-        Put(p.Songs, 0f, 326f, w, h - 915f);
-        Put(p.ShopSpot, 40f, h - 900f, 420f, h - 515f);
-        Put(p.Shop, 440f, h - 900f, w - 40f, h - 515f);
+        Put(p.Songs, 0f, 326f, w, h - 912f);
+        Put(p.ShopSpot, 40f, h - 905f, 420f, h - 508f);
+        Put(p.Shop, 440f, h - 905f, w - 40f, h - 508f);
         Put(p.Offer, 40f, h - 500f, w - 40f, h - 400f);
         Put(p.Options, 40f, h - 390f, w - 40f, h - 250f);
         Put(p.Play, 40f, h - 230f, w - 40f, h - 60f);
@@ -65,8 +65,8 @@ public static partial class MenuScene
         Put(p.Heading, 64f, 226f, split - 40f, 276f);
         Put(p.Songs, 0f, 282f, split, h - 20f);
         var spotWidth = MathF.Max(160f, w - 40f - right - 640f);
-        Put(p.ShopSpot, right, 230f, right + spotWidth, 615f);
-        Put(p.Shop, right + spotWidth + 20f, 230f, w - 40f, 615f);
+        Put(p.ShopSpot, right, 226f, right + spotWidth, 622f);
+        Put(p.Shop, right + spotWidth + 20f, 226f, w - 40f, 622f);
         Put(p.Offer, right, 630f, w - 40f, 730f);
         Put(p.Options, right, 745f, w - 40f, 885f);
         Put(p.Play, right, MathF.Max(900f, h - 200f), w - 40f, MathF.Max(1060f, h - 40f));

@@ -145,15 +145,16 @@ public static partial class MenuScene
         var shop = menu.AddChild("Weapons");
         shop.Add(new UiRect());
         MenuWidgets.Label(shop.AddChild("Heading"), "WEAPONS", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(0f, 60f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 50f));
         var name = MenuWidgets.Label(shop.AddChild("Chosen"), string.Empty, 50f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
-        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 66f), new Vector2(0f, 130f));
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(0f, 116f));
         name.Owner.Add(new CurrentWeaponText { text = name });
         var hint = MenuWidgets.Label(shop.AddChild("Hint"), "Win a song for the first time to unlock the next weapon.", 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        hint.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 132f), new Vector2(0f, 212f));
+        hint.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 118f), new Vector2(0f, 190f));
         hint.Wrap = true;
 
-        var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 226f), new Vector2(0f, 226f + WeaponCard.Size));
+        // The cards' names hang up to 58 units under the grid.
+        var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(0f, 200f + WeaponCard.Size));
         grid.Add(new WeaponGrid { Columns = 4, CellSize = WeaponCard.Size, Spacing = 16f });
         grid.Add(new WeaponBtnSpawn { buttonPrefab = WeaponCard.Template() });
         parts.Shop = shop;

@@ -79,6 +79,7 @@ public static class SongCard
         var price = buy.FindChild("Caption")!.GetComponent<TextLabel>()!;
         price.Owner.GetComponent<UiRect>()!.Stretch(left: 80f, right: 16f);
         buy.Add(new SongSelectBuy());
+        buy.Add(new PriceShake { caption = price });
 
         return actions.Add(new SongButtonHolder { playButton = play, adButton = ad, priceButton = buy, priceText = price });
     }
