@@ -219,6 +219,9 @@ public sealed class AudioPlayer : Component
         return Math.Clamp(position, 0d, length);
     }
 
+    /// <summary>The device's voice of the clip; 0 when none plays. For checks.</summary>
+    internal int ClipVoice => voice;
+
     /// <summary>Gives every voice of this player its loudness again (after a change of its channel's volume).</summary>
     internal void ApplyVolume() =>
         ForEachVoice(static (device, id, scale, level) => device.SetVolume(id, level * scale), volume * ChannelGain());

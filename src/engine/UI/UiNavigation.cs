@@ -40,11 +40,6 @@ internal sealed class UiNavigation
             return;
         }
 
-        if (input.PointerWentDown)
-        {
-            FocusVisible = false;
-        }
-
         var scope = FindScope(frontToBack, out var canvas);
         if (canvas is null)
         {

@@ -100,6 +100,8 @@ public sealed class UiSystem : IFrameStage
 
         if (edges.Pressed)
         {
+            // A pointer user sees no focus frame; the keys bring it back.
+            navigation.FocusVisible = false;
             BeginPress(frontToBack, position);
         }
         else if (held)
