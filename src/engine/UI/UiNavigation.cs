@@ -102,16 +102,20 @@ internal sealed class UiNavigation
     private void Collect(UiCanvas canvas, FocusScope? scope)
     {
         candidates.Clear();
-        foreach (var rect in canvas.DrawOrder)
+        // Indexed loops: the read-only lists' enumerators would allocate every frame.
+        var order = canvas.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
         {
+            var rect = order[i];
             if (rect.Alpha < 0.05f || !rect.Owner.ActiveInHierarchy || (scope is not null && !IsInside(rect.Owner, scope.Owner)))
             {
                 continue;
             }
 
-            foreach (var component in rect.Owner.Components)
+            var components = rect.Owner.Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                if (component is (Button or DropDown or Slider) and UiControl { Enabled: true } control && control.IsInteractableInHierarchy)
+                if (components[c] is (Button or DropDown or Slider) and UiControl { Enabled: true } control && control.IsInteractableInHierarchy)
                 {
                     candidates.Add(control);
                     break;
