@@ -157,7 +157,7 @@ internal static class GameCommands
         {
             var summary = LevelSimulation.Run(options);
             Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
-            return ExitCodes.Success;
+            return summary.result == LevelSimulation.SetUpFailed ? ExitCodes.Failed : ExitCodes.Success;
         }
         catch (ArgumentException failure)
         {

@@ -38,6 +38,36 @@ public sealed class GameCommandTests
     }
 
     [Fact]
+    public void SimulateOfASongWhoseLevelCannotStartSaysWhyAndExitsOne()
+    {
+        var data = Directory.CreateTempSubdirectory("beatbout-e2e-data-").FullName;
+        try
+        {
+            var shipped = Path.GetDirectoryName(Path.GetDirectoryName(FindShipped("song1.mid")))!;
+            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(data, Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+
+            File.WriteAllText(Path.Combine(data, "assets", "song1.mid"), "no longer a song");
+
+            var run = AppProcess.Run("simulate", "--song", "1", "--data", data);
+
+            Assert.True(run.ExitCode == 1, run.ToString());
+            using var summary = JsonDocument.Parse(LastLine(run.Output));
+            Assert.Equal("setup-failed", summary.RootElement.GetProperty("result").GetString());
+            Assert.Equal("its notes file is damaged", summary.RootElement.GetProperty("error").GetString());
+            Assert.DoesNotContain("   at ", run.Output + run.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AnAdHocSongLeavesNoFolderBehindAndClearsThoseOfRunsThatDied()
     {
         // A folder as a killed run (no such process) would have left it.

@@ -7,7 +7,8 @@ public static partial class MenuScene
     public const float TwoColumnsFrom = 0.8f;
 
     /// <summary>
-    /// Places the menu's parts for a canvas of <paramref name="size"/> units. Tall: header, song list, the shop
+    /// Places the menu's parts for a canvas of <paramref name="size"/> units, keeping the header's band from the
+    /// wallet's lower edge down free of controls (the notice banner shows there). Tall: header, song list, the shop
     /// with its fighter, the video pick, the scheme and the play button from top to bottom, the song list taking
     /// whatever height is left. Wide: the title and the song list on the left, the rest on the right.
     /// </summary>
@@ -31,19 +32,19 @@ public static partial class MenuScene
         Put(p.OpenSongs, w * 0.15f, h - 520f, w * 0.85f, h - 360f);
         Put(p.HomeSettings, w * 0.3f, h - 320f, w * 0.7f, h - 210f);
 
-        Put(p.Glow, 0f, 0f, w, 250f);
-        Put(p.Rule, 0f, 250f, w, 256f);
+        // The header's band under the wallet is where the notice banner shows (up to four lines, to 346).
+        Put(p.Glow, 0f, 0f, w, 340f);
+        Put(p.Rule, 0f, 340f, w, 346f);
         Put(p.Title, 60f, 36f, w - 420f, 146f);
         Put(p.Tagline, 64f, 150f, w - 340f, 206f);
-        Put(p.Wallet, w - 380f, 40f, w - 40f, 130f);
-        Put(p.MenuSettings, w - 320f, 150f, w - 40f, 226f);
-        Put(p.Heading, 64f, 270f, w - 60f, 320f);
-        Put(p.Songs, 0f, 326f, w, h - 912f);
-        Put(p.ShopSpot, 40f, h - 905f, 420f, h - 508f);
-        Put(p.Shop, 440f, h - 905f, w - 40f, h - 508f);
-        Put(p.Offer, 40f, h - 500f, w - 40f, h - 400f);
-        Put(p.Options, 40f, h - 390f, w - 40f, h - 250f);
-        Put(p.Play, 40f, h - 230f, w - 40f, h - 60f);
+        Put(p.Wallet, w - 380f, 40f, w - 40f, WalletBottom);
+        Put(p.Heading, 64f, 354f, w - 60f, 402f);
+        Put(p.Songs, 0f, 406f, w, h - 862f);
+        Put(p.ShopSpot, 40f, h - 850f, 420f, h - 454f);
+        Put(p.Shop, 440f, h - 850f, w - 40f, h - 454f);
+        Put(p.Offer, 40f, h - 446f, w - 40f, h - 356f);
+        Put(p.Options, 40f, h - 346f, w - 40f, h - 214f);
+        Put(p.Play, 40f, h - 200f, w - 40f, h - 44f);
     }
 
     private static void ArrangeWide(Parts p, float w, float h)
@@ -60,8 +61,7 @@ public static partial class MenuScene
         Put(p.Rule, 0f, 200f, w, 206f);
         Put(p.Title, 60f, 30f, split, 140f);
         Put(p.Tagline, 64f, 140f, split, 194f);
-        Put(p.Wallet, w - 380f, 40f, w - 40f, 130f);
-        Put(p.MenuSettings, w - 700f, 47f, w - 420f, 123f);
+        Put(p.Wallet, w - 380f, 40f, w - 40f, WalletBottom);
         Put(p.Heading, 64f, 226f, split - 40f, 276f);
         Put(p.Songs, 0f, 282f, split, h - 20f);
         var spotWidth = MathF.Max(160f, w - 40f - right - 640f);
@@ -104,8 +104,6 @@ public static partial class MenuScene
         public SceneObject Tagline { get; set; } = null!;
 
         public SceneObject Wallet { get; set; } = null!;
-
-        public SceneObject MenuSettings { get; set; } = null!;
 
         public SceneObject Heading { get; set; } = null!;
 

@@ -13,6 +13,15 @@ public static partial class MenuScene
 
     public const string SettingsCaption = "SETTINGS";
 
+    /// <summary>The lower edge of the wallet in the header, in units from the canvas's top, in both layouts.</summary>
+    private const float WalletBottom = 130f;
+
+    /// <summary>
+    /// The notice banner starts below the wallet, over the header's title and tagline (a name, not a control), so
+    /// whatever the window's size the wallet, the song list and every button stay in sight.
+    /// </summary>
+    private const float NoticeTop = WalletBottom + 20f;
+
     public static void Build(Scene scene, World world)
     {
         var managers = scene.Add("Managers");
@@ -55,7 +64,7 @@ public static partial class MenuScene
         var light = scene.Add("Light");
         light.Rotation = Angles.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
         light.Add(new SceneLight());
-        NoticeBanner.Build(scene).Owner.Add(new SaveNotices());
+        NoticeBanner.Build(scene, NoticeTop).Owner.Add(new SaveNotices());
     }
 
     /// <summary>
@@ -117,7 +126,6 @@ public static partial class MenuScene
         amount.Owner.GetComponent<UiRect>()!.Stretch(left: 90f, right: 30f);
         amount.Owner.Add(new MenuMoneyText { text = amount });
         parts.Wallet = wallet;
-        parts.MenuSettings = SettingsButton(menu, 34f);
     }
 
     /// <summary>
@@ -178,14 +186,14 @@ public static partial class MenuScene
         return row;
     }
 
-    /// <summary>The control scheme: the choice, and under it one line that explains the chosen scheme.</summary>
+    /// <summary>The control scheme: the choice and the settings button, and under them one line that explains the chosen scheme.</summary>
     private static SceneObject Options(SceneObject menu)
     {
         var row = menu.AddChild("Options");
         row.Add(new UiRect());
         MenuWidgets.Label(row.AddChild("Caption"), "Controls", 42f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(0.5f, 0f), new Vector2(24f, 0f), new Vector2(0f, 70f));
-        var choice = MenuWidgets.Box(row.AddChild("ControlType"), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-420f, 2f), new Vector2(-16f, 70f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(0.25f, 0f), new Vector2(24f, 0f), new Vector2(0f, 64f));
+        var choice = MenuWidgets.Box(row.AddChild("ControlType"), new Vector2(0.26f, 0f), new Vector2(0.62f, 0f), new Vector2(0f, 0f), new Vector2(0f, 64f));
         var drop = choice.Add(new DropDown
         {
             TextSize = 40f,
@@ -194,10 +202,11 @@ public static partial class MenuScene
             HighlightColour = MenuPalette.GoldDeep,
             TextColour = MenuPalette.Text,
         });
-        var explanation = MenuWidgets.Label(row.AddChild("Explanation"), string.Empty, 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        explanation.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 76f), new Vector2(-16f, 0f));
+        var explanation = MenuWidgets.Label(row.AddChild("Explanation"), string.Empty, 28f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        explanation.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 70f), new Vector2(-16f, 0f));
         explanation.Wrap = true;
         choice.Add(new OptionsMenu { controlTypeDrop = drop, explanation = explanation });
+        SettingsButton(row, 34f).GetComponent<UiRect>()!.Set(new Vector2(0.65f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-16f, 64f));
         return row;
     }
 

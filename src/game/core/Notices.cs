@@ -1,9 +1,9 @@
 using Beatbout.Engine;
 
 /// <summary>
-/// What the game must tell the player beyond the play itself ("progress will not be saved"), by key, so a notice
-/// is posted once and replaced or withdrawn when things change. Any <see cref="NoticeBanner"/> shows them.
-/// A world service; reach it with <see cref="Of"/>.
+/// What the game must tell the player beyond the play itself ("progress will not be saved", "this song could not
+/// be started"), by key, so a notice is posted once and replaced or withdrawn when things change. A world service
+/// (reach it with <see cref="Of"/>) in the bottom layer, so every layer can post; the screens' banners show it.
 /// </summary>
 public sealed class Notices
 {
