@@ -47,4 +47,28 @@ public sealed class CalibrationTests
         Assert.True(screen.Apply());
         Assert.InRange(GameSettings.AudioOffsetMs, 58, 62);
     }
+
+    [Fact]
+    public void What_plays_waits_while_the_clicks_play_even_if_something_starts_it_again_and_goes_on_after()
+    {
+        using var game = SettingsFixture.Menu();
+        var music = game.World.Add(new SceneObject("Music")).AddComponent<AudioPlayer>();
+        music.Clip = AudioClip.FromSamples("loop", new float[44_100], 1, 44_100);
+        music.Loop = true;
+        music.Play();
+        var closed = 0;
+
+        var screen = CalibrationScreen.Open(game.World, () => closed++);
+        game.Host.StepFrames(2);
+        Assert.True(music.IsPaused);
+        music.Resume();
+        game.Host.StepFrames(1);
+        Assert.False(music.IsPlaying);
+
+        screen.Close();
+        game.Host.StepFrames(1);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, closed);
+        Assert.Null(game.World.FindFirst<CalibrationScreen>());
+    }
 }

@@ -114,6 +114,7 @@ public sealed class CalibrationScreen : Component
             return;
         }
 
+        KeepOthersHeld();
         if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.PadB))
         {
             Close();
@@ -284,6 +285,18 @@ public sealed class CalibrationScreen : Component
             {
                 player.Pause();
                 held.Add(player);
+            }
+        }
+    }
+
+    /// <summary>A fade that starts the menu music again (the end of a preview) must not play over the clicks.</summary>
+    private void KeepOthersHeld()
+    {
+        foreach (var player in held)
+        {
+            if (player.Exists() && player.IsPlaying)
+            {
+                player.Pause();
             }
         }
     }
