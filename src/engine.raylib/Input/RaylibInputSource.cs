@@ -5,9 +5,14 @@ using static Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, wheel, the first gamepad's left stick and its buttons (as the Pad keys)
-/// through raylib, once per frame after the window has polled its events. Touches are off by default: the desktop window reports
-/// the mouse as touch 0 as well, which would count one press twice.
+/// Reads the window's keyboard, mouse, wheel, the first gamepad's left stick and its buttons (as the Pad keys) through
+/// raylib. The window samples the devices each time it polls their events (several times a frame, while it waits: see
+/// <see cref="WindowHost.Devices"/>), and every press and release seen is handed to the game one per frame, so a
+/// click or key tap shorter than a frame still counts (<see cref="SampledButton"/>). A key pressed and released
+/// within one poll is caught from raylib's queue of pressed keys; a mouse click that short is not seen by raylib at
+/// all. Each key's press carries how long before the frame's read it was seen (<see cref="InputFrame.PressAges"/>),
+/// to the poll. Without a window sampling it, the source samples once as it is read. Touches are off by default: the
+/// desktop window reports the mouse as touch 0 as well, which would count one press twice.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -125,41 +130,93 @@ public sealed class RaylibInputSource : IInputSource
         (Key.PadRightShoulder, GamepadButton.RightTrigger1),
     ];
 
+    private readonly SampledButton pointer = new();
+    private readonly SampledButton[] keys = [.. KeyMap.Select(static _ => new SampledButton())];
+    private readonly SampledButton[] pads = [.. PadMap.Select(static _ => new SampledButton())];
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private float wheel;
+    private bool sampledSinceRead;
+
     /// <summary>Which gamepad steers; 0 is the first connected.</summary>
     public int Gamepad { get; init; }
 
     /// <summary>Report raylib's touch points too (for a touch-screen build); off on the desktop.</summary>
     public bool ReportTouches { get; init; }
 
-    public void Read(InputFrame frame, int frameCount)
+    /// <summary>Notes the devices' state; call once after each poll of the window's events.</summary>
+    public void Sample()
     {
-        foreach (var (key, raylib) in KeyMap)
+        sampledSinceRead = true;
+        var now = clock.Elapsed.TotalSeconds;
+        for (var i = 0; i < KeyMap.Length; i++)
         {
-            if (IsKeyDown(raylib))
+            keys[i].Sample(IsKeyDown(KeyMap[i].Raylib), now);
+        }
+
+        // Keys pressed since the poll, in order; one already up again was a tap within the poll.
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var index = Array.FindIndex(KeyMap, entry => (int)entry.Raylib == code);
+            if (index >= 0 && !IsKeyDown(KeyMap[index].Raylib))
             {
-                frame.HeldKeys.Add(key);
+                keys[index].Tap(now);
             }
         }
 
-        if (IsGamepadAvailable(Gamepad))
+        var pad = IsGamepadAvailable(Gamepad);
+        for (var i = 0; i < PadMap.Length; i++)
         {
-            foreach (var (key, raylib) in PadMap)
-            {
-                if (IsGamepadButtonDown(Gamepad, raylib))
-                {
-                    frame.HeldKeys.Add(key);
-                }
-            }
+            pads[i].Sample(pad && IsGamepadButtonDown(Gamepad, PadMap[i].Raylib), now);
+        }
+
+        pointer.Sample(IsMouseButtonDown(MouseButton.Left));
+        wheel += GetMouseWheelMove();
+    }
+
+    public void Read(InputFrame frame, int frameCount)
+    {
+        if (!sampledSinceRead)
+        {
+            Sample();
+        }
+
+        sampledSinceRead = false;
+        var now = clock.Elapsed.TotalSeconds;
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            Hand(keys[i], KeyMap[i].Key, frame, now);
+        }
+
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            Hand(pads[i], PadMap[i].Key, frame, now);
         }
 
         frame.PointerPosition = GetMousePosition();
-        frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        frame.Wheel = GetMouseWheelMove();
+        frame.PointerHeld = pointer.Next();
+        frame.Wheel = wheel;
+        wheel = 0f;
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         frame.LeftStick = ReadStick();
         if (ReportTouches)
         {
             ReadTouches(frame);
+        }
+    }
+
+    /// <summary>Hands the button's next state to the frame; a press also tells how long ago, by this clock, it was seen.</summary>
+    private static void Hand(SampledButton button, Key key, InputFrame frame, double now)
+    {
+        var before = button.ChangedAt;
+        if (!button.Next())
+        {
+            return;
+        }
+
+        frame.HeldKeys.Add(key);
+        if (button.ChangedAt != before)
+        {
+            frame.PressAges[key] = Math.Max(0d, now - button.ChangedAt);
         }
     }
 

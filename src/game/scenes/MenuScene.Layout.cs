@@ -45,6 +45,10 @@ public static partial class MenuScene
         Put(p.Offer, 40f, h - 446f, w - 40f, h - 356f);
         Put(p.Options, 40f, h - 346f, w - 40f, h - 214f);
         Put(p.Play, 40f, h - 200f, w - 40f, h - 44f);
+        if (p.Debug is not null)
+        {
+            Put(p.Debug, w - 540f, 150f, w - 40f, 296f);
+        }
     }
 
     private static void ArrangeWide(Parts p, float w, float h)
@@ -70,6 +74,11 @@ public static partial class MenuScene
         Put(p.Offer, right, 630f, w - 40f, 730f);
         Put(p.Options, right, 745f, w - 40f, 885f);
         Put(p.Play, right, MathF.Max(900f, h - 200f), w - 40f, MathF.Max(1060f, h - 40f));
+        if (p.Debug is not null)
+        {
+            // Left of the wallet, in the header: the right column below is full.
+            Put(p.Debug, w - 900f, 10f, w - 400f, 156f);
+        }
     }
 
     /// <summary>Places a part by its corners in canvas units from the canvas's top-left corner.</summary>
@@ -118,5 +127,8 @@ public static partial class MenuScene
         public SceneObject Options { get; set; } = null!;
 
         public SceneObject Play { get; set; } = null!;
+
+        /// <summary>The debug run's buttons; null in a player's game.</summary>
+        public SceneObject? Debug { get; set; }
     }
 }

@@ -55,6 +55,12 @@ public static partial class MenuScene
         parts.Offer = Offer(parts.SongMenu);
         parts.Options = Options(parts.SongMenu);
         parts.Play = PlayButton(parts.SongMenu);
+        if (world.Services.Find<Platform>() is { IsDebugBuild: true })
+        {
+            MenuDebugButtons.Build(parts.SongMenu);
+            parts.Debug = parts.SongMenu.FindChild("Debug");
+        }
+
         managers.Add(new MenuManager { songMenu = parts.SongMenu });
         previews.GetComponent<SongSwap>()!.songListParent = list;
         var showcase = scene.Add("Showcase");
@@ -124,7 +130,7 @@ public static partial class MenuScene
         coin.Add(new Image { Picture = GeneratedPictures.Disc, Tint = MenuPalette.Gold });
         var amount = MenuWidgets.Label(wallet.AddChild("Money"), string.Empty, 52f, MenuPalette.Text, bold: true, HorizontalAlignment.Right);
         amount.Owner.GetComponent<UiRect>()!.Stretch(left: 90f, right: 30f);
-        amount.Owner.Add(new MenuMoneyText { text = amount });
+        amount.Owner.Add(new MoneyText());
         parts.Wallet = wallet;
     }
 
