@@ -34,6 +34,9 @@ public sealed class CalibrationScreen : Component
     private int openedAt;
     private bool closed;
 
+    /// <summary>The click track's player (what a scripted player listens to).</summary>
+    public AudioPlayer? ClickPlayer => clicks;
+
     /// <summary>The presses' offsets so far, in seconds, positive when late.</summary>
     public IReadOnlyList<double> Offsets => offsets;
 
@@ -211,7 +214,7 @@ public sealed class CalibrationScreen : Component
         {
             Arrange = (size, _) => panel.GetComponent<UiRect>()!.Place(
                 new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MathF.Min(size.X - 60f, 1000f), MathF.Min(size.Y - 60f, 900f)), new Vector2(0.5f, 0.5f)),
-        });
+        }).Refresh();
         Show(null);
     }
 

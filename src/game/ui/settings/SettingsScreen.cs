@@ -130,7 +130,8 @@ public sealed class SettingsScreen : Component
             Close();
         });
 
-        root.Add(new ResizeLayout { Arrange = (size, wide) => Arrange(panel, size, wide) });
+        // Arranged now, so the first layout (this very frame) already finds everything in its place.
+        root.Add(new ResizeLayout { Arrange = (size, wide) => Arrange(panel, size, wide) }).Refresh();
     }
 
     private void Arrange(SceneObject panel, Vector2 size, bool wide)

@@ -20,6 +20,8 @@ public sealed class ShowcaseSpot : Component
     public UiRect? homeSpot;
     public UiRect? shopSpot;
 
+    private readonly List<Trail> trails = [];
+
     protected override void OnLateFrame()
     {
         var spot = Showing(homeSpot) ? homeSpot : Showing(shopSpot) ? shopSpot : null;
@@ -41,8 +43,25 @@ public sealed class ShowcaseSpot : Component
         // World units per pixel at that depth: the view is 2·tan(fov/2)·depth high.
         var unitsPerPixel = 2f * MathF.Tan(camera.FieldOfView * Angles.DegreesToRadians / 2f) * Depth / MathF.Max(1f, size.Y);
         var scale = MathF.Min(box.Height * unitsPerPixel / FigureHeight, box.Width * unitsPerPixel / FigureWidth);
-        Owner.Position = feet;
-        Owner.LocalScale = new Vector3(MathF.Max(scale, 0.01f));
+        var size3 = new Vector3(MathF.Max(scale, 0.01f));
+        if (Vector3.Distance(Owner.Position, feet) > 0.01f || Vector3.Distance(Owner.LocalScale, size3) > 0.001f)
+        {
+            Owner.Position = feet;
+            Owner.LocalScale = size3;
+            ForgetTrails();
+        }
+    }
+
+    /// <summary>A weapon's trail keeps the points it passed; after a jump to another spot they would join the two.</summary>
+    private void ForgetTrails()
+    {
+        Owner.GetComponentsInChildren(includeInactive: true, trails);
+        foreach (var trail in trails)
+        {
+            trail.Clear();
+        }
+
+        trails.Clear();
     }
 
     private static bool Showing(UiRect? spot) => spot is not null && spot.Owner.ActiveInHierarchy && spot.PixelRect.Height > 1f;
