@@ -62,7 +62,8 @@ public sealed class VerticalLayoutTests
             }
         }
 
-        ui.Step();
+        // One layout, as a screen opened in the middle of a frame gets before it is drawn.
+        ui.Canvas.Layout();
 
         Assert.Equal(new UiRectangle(0, 0, 500, 300), columns[0].CanvasRect);
         Assert.Equal(new UiRectangle(0, 300, 500, 300), columns[1].CanvasRect);
