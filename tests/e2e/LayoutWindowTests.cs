@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Beatbout.E2E.Tests;
 
 /// <summary>
-/// The menu, the settings, the calibration and a level's HUD at phone-like, small, wide and full-HD window sizes, in the
+/// The menu, the settings, the calibration, a level's HUD and its continue offer at phone-like, small, wide and full-HD window sizes, in the
 /// real window: every piece of UI stays inside the window and no two texts overlap where they were drawn.
 /// </summary>
 public sealed class LayoutWindowTests : IDisposable
@@ -19,7 +19,7 @@ public sealed class LayoutWindowTests : IDisposable
     public void AtEveryWindowSizeNoTextOverlapsAnotherAndNothingLeavesTheWindow()
     {
         var script = new List<string> { """{"until": "scene", "is": "Menu"}""" };
-        string[] screens = ["song menu", "settings", "calibration", "level"];
+        string[] screens = ["song menu", "settings", "calibration", "level", "continue offer"];
         foreach (var screen in screens)
         {
             script.AddRange(screen switch
@@ -27,6 +27,7 @@ public sealed class LayoutWindowTests : IDisposable
                 "settings" => ["""{"press": "SETTINGS"}"""],
                 "calibration" => ["""{"press": "Calibrate…"}"""],
                 "level" => ["""{"press": "Back"}""", """{"press": "Done"}""", """{"press": "PLAY"}""", """{"until": "scene", "is": "Main"}""", """{"wait": 1.5}"""],
+                "continue offer" => ["""{"until": "text", "is": "Continue", "timeout": 40}"""],
                 _ => [],
             });
             foreach (var (width, height) in Sizes)
