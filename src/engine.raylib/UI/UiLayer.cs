@@ -70,6 +70,13 @@ public sealed class UiLayer : IWindowLayer
         }
     }
 
+    /// <summary>
+    /// Draws text in the UI's fonts outside any canvas (another layer's words), inside <paramref name="area"/> in window
+    /// pixels, at <paramref name="sizePixels"/> letters high.
+    /// </summary>
+    public void DrawText(string content, string font, float sizePixels, UiRectangle area, HorizontalAlignment horizontal, VerticalAlignment vertical, Colour colour) =>
+        text.Draw(content ?? string.Empty, font, sizePixels, area, horizontal, vertical, wrap: false, UiPainter.ToColor(colour, 1f));
+
     /// <summary>Frees the font textures; call before the window closes.</summary>
     public void Unload() => fonts.UnloadAll();
 
