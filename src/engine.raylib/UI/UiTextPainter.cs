@@ -20,11 +20,12 @@ internal sealed class UiTextPainter(UiFonts fonts)
 
     private readonly Dictionary<TextKey, PreparedText> prepared = [];
 
-    public void Draw(string content, string fontName, float sizePixels, UiRectangle area, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, Color colour)
+    /// <summary>Draws the text; returns where the letters went (the union of the lines' boxes), or null when nothing was drawn.</summary>
+    public UiRectangle? Draw(string content, string fontName, float sizePixels, UiRectangle area, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, Color colour)
     {
         if (content.Length == 0 || sizePixels <= 0f || colour.A == 0)
         {
-            return;
+            return null;
         }
 
         var font = fonts.Get(fontName);
@@ -38,6 +39,7 @@ internal sealed class UiTextPainter(UiFonts fonts)
             _ => area.Y + ((area.Height - blockHeight) * 0.5f),
         };
 
+        UiRectangle? drawn = null;
         for (var i = 0; i < text.Lines.Length; i++)
         {
             var width = text.Widths[i];
@@ -50,8 +52,16 @@ internal sealed class UiTextPainter(UiFonts fonts)
 
             // Whole pixels keep the glyphs from shimmering as things move.
             DrawLine(font, text.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), sizePixels, spacing, colour);
+            if (!text.Blank[i])
+            {
+                var box = new UiRectangle(x, y, width, sizePixels);
+                drawn = drawn is { } sofar ? UiRectangle.FromEdges(MathF.Min(sofar.Left, box.Left), MathF.Min(sofar.Top, box.Top), MathF.Max(sofar.Right, box.Right), MathF.Max(sofar.Bottom, box.Bottom)) : box;
+            }
+
             y += sizePixels * LineStep;
         }
+
+        return drawn;
     }
 
     private PreparedText Prepare(TextKey key, Font font, float spacing)
@@ -80,13 +90,15 @@ internal sealed class UiTextPainter(UiFonts fonts)
             : TextLines.Split(key.Content, wrap: false, 0f, static _ => 0f);
         var encoded = new byte[lines.Count][];
         var widths = new float[lines.Count];
+        var blank = new bool[lines.Count];
         for (var i = 0; i < lines.Count; i++)
         {
             encoded[i] = Encode(lines[i]);
             widths[i] = Measure(font, encoded[i], size, spacing);
+            blank[i] = lines[i].Trim().Length == 0;
         }
 
-        return new PreparedText(encoded, widths);
+        return new PreparedText(encoded, widths, blank);
     }
 
     /// <summary>UTF-8 with the closing zero raylib reads up to.</summary>
@@ -116,5 +128,6 @@ internal sealed class UiTextPainter(UiFonts fonts)
     /// <summary>One text as drawn: its content, font, size and the width it wraps at (negative: no wrapping).</summary>
     private readonly record struct TextKey(string Content, string FontName, float SizePixels, float WrapWidth);
 
-    private sealed record PreparedText(byte[][] Lines, float[] Widths);
+    /// <summary>The lines as raylib reads them, their widths in pixels, and which show no letters (they widen no drawn box).</summary>
+    private sealed record PreparedText(byte[][] Lines, float[] Widths, bool[] Blank);
 }

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Beatbout.Engine;
 
 /// <summary>
-/// The root of a UI tree. The canvas is <see cref="ReferenceWidth"/> units wide whatever the window:
-/// <see cref="Scale"/> = window width ÷ 1080 pixels per unit, so it is 1080 × (window height ÷ scale)
-/// units. Its own <see cref="UiRect"/>, if any, always covers the whole canvas. The layout resolves each
-/// active <see cref="UiRect"/> below it, depth first in sibling order, which is also the
+/// The root of a UI tree. The canvas is laid out for a portrait reference of <see cref="ReferenceWidth"/> ×
+/// <see cref="ReferenceHeight"/> units and scaled to fit the window in both directions: <see cref="Scale"/>
+/// (window pixels per unit) is the geometric mean of width ÷ 1080 and height ÷ 1920, so a 9:16 window shows
+/// exactly the reference and any other shape gets a canvas that is wider or taller in units (1920 × 1080 units
+/// at 1920 × 1080 pixels). Its own <see cref="UiRect"/>, if any, always covers the whole canvas. The layout
+/// resolves each active <see cref="UiRect"/> below it, depth first in sibling order, which is also the
 /// drawing order (later on top); presses are hit-tested in the reverse order. Canvases with a higher
 /// <see cref="SortOrder"/> draw over lower ones and take presses first. The layout runs when its results are
 /// wanted — drawing, a press, or reading a rectangle — and the world's <see cref="UiSystem"/> has marked it
@@ -14,8 +16,11 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed partial class UiCanvas : Component
 {
-    /// <summary>Canvas width in units at every window size.</summary>
+    /// <summary>Canvas width in units of a 9:16 window.</summary>
     public const float ReferenceWidth = 1080f;
+
+    /// <summary>Canvas height in units of a 9:16 window.</summary>
+    public const float ReferenceHeight = 1920f;
 
     private readonly List<UiRect> drawOrder = [];
     private bool stale = true;
@@ -24,9 +29,12 @@ public sealed partial class UiCanvas : Component
     public int SortOrder { get; set; }
 
     private float scale = 0.5f;
-    private Vector2 size = new(ReferenceWidth, 1920f);
+    private Vector2 size = new(ReferenceWidth, ReferenceHeight);
     private UiRectangle safeArea;
     private DropDown? openDropDown;
+
+    /// <summary>The keys and the gamepad walk the focus across this canvas's controls (see <see cref="UiSystem.Focused"/>).</summary>
+    public bool KeyNavigation { get; set; }
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale
@@ -86,6 +94,20 @@ public sealed partial class UiCanvas : Component
     /// <summary>The next time results are wanted, they are worked out afresh.</summary>
     public void MarkStale() => stale = true;
 
+    /// <summary>True when the canvas is wider than tall, as of the last layout.</summary>
+    public bool IsLandscape => Size.X > Size.Y;
+
+    /// <summary>Window pixels per canvas unit for a window of the given size (each at least 1 pixel).</summary>
+    public static float ScaleFor(int width, int height) =>
+        MathF.Sqrt(Math.Max(1, width) / ReferenceWidth * (Math.Max(1, height) / ReferenceHeight));
+
+    /// <summary>The canvas size in units for a window of the given size in pixels.</summary>
+    public static Vector2 SizeFor(int width, int height)
+    {
+        var scale = ScaleFor(width, height);
+        return new Vector2(Math.Max(1, width) / scale, Math.Max(1, height) / scale);
+    }
+
     /// <summary>Resolves every rectangle under this canvas for the screen's current size.</summary>
     public void Layout()
     {
@@ -105,8 +127,8 @@ public sealed partial class UiCanvas : Component
     {
         var screen = Screen.Of(World);
         LaidOutFor = (screen.Width, screen.Height);
-        Scale = screen.Width / ReferenceWidth;
-        Size = new Vector2(ReferenceWidth, screen.Height / Scale);
+        Scale = ScaleFor(screen.Width, screen.Height);
+        Size = SizeFor(screen.Width, screen.Height);
         SafeArea = screen.SafeArea.Scaled(1f / Scale);
         drawOrder.Clear();
         OpenDropDown = null;
