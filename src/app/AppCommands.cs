@@ -53,10 +53,10 @@ internal static class AppCommands
         return ExitCodes.Success;
     }
 
-    /// <summary>Opens the window straight into the level of song <paramref name="songId"/>.</summary>
-    public static int PlaySong(LaunchOptions options, int songId, bool autoplay, int? frames, ScreenshotPlan shots)
+    /// <summary>Opens the window straight into the level of the chosen song.</summary>
+    public static int PlaySong(LaunchOptions options, LevelChoice choice, bool autoplay, int? frames, ScreenshotPlan shots)
     {
-        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, () => ChooseSong(songId));
+        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, () => choice.Apply(World.Current!));
         var last = frames ?? int.MaxValue;
         var pending = shots.Shots.OrderBy(static s => s.Frame).ToList();
         for (var frame = 1; frame <= last; frame++)
@@ -75,12 +75,5 @@ internal static class AppCommands
         }
 
         return ExitCodes.Success;
-    }
-
-    /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
-    private static void ChooseSong(int songId)
-    {
-        SongLibrary.CheckId(World.Current!, songId);
-        Prefs.SetInt(PrefsKeys.Song, songId);
     }
 }

@@ -42,7 +42,10 @@ internal static class AppWiring
         var world = new World(options.Seed);
         world.MakeCurrent();
         world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode }));
-        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio, renderMusic: window, prepareMusic: window);
+        var dataFolder = options.DataFolder ?? Assets.DefaultDataFolder();
+        GameSetup.Install(world, new Assets(dataFolder), input, audio, renderMusic: window, prepareMusic: window);
+        world.Services.Set<ISongRater>(RaterFor(dataFolder));
+        world.Services.Set(new FileManager());
         SceneCatalog.RegisterAll(world);
         beforeLoad?.Invoke();
         if (!world.Scenes.Load(sceneName))
@@ -52,6 +55,27 @@ internal static class AppWiring
 
         return world;
     }
+
+    /// <summary>
+    /// The songs' rater for a data folder. One per process: each keeps a copy of the game loaded to play its test runs
+    /// in, and that copy is worth loading once.
+    /// </summary>
+    public static ISongRater RaterFor(string dataFolder)
+    {
+        lock (Raters)
+        {
+            var key = Path.GetFullPath(dataFolder);
+            if (!Raters.TryGetValue(key, out var rater))
+            {
+                rater = new Beatbout.Runner.LevelSongRater(key);
+                Raters[key] = rater;
+            }
+
+            return rater;
+        }
+    }
+
+    private static readonly Dictionary<string, ISongRater> Raters = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The service kit's container on an object of its own that outlives every scene. Only the window runs it:

@@ -57,6 +57,8 @@ internal static class CommandLine
         root.Add(GameCommands.Simulate(common));
         root.Add(GameCommands.ReadNotes());
         root.Add(GameCommands.Play(common));
+        root.Add(SongCommands.Songs(common));
+        root.Add(SongCommands.Import());
         return root;
     }
 

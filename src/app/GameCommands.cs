@@ -26,8 +26,10 @@ internal static class GameCommands
                 result.AddError("--fps: give a frame rate from 1 to 1000.");
             }
         });
+        var tab = TabOption();
         command.Add(song);
         command.Add(content);
+        command.Add(tab);
         command.Add(player);
         command.Add(fps);
         command.Validators.Add(result =>
@@ -46,6 +48,7 @@ internal static class GameCommands
             {
                 SongId = parsed.GetValue(song),
                 ContentFile = parsed.GetValue(content) is { } file ? Path.GetFullPath(file) : null,
+                Tab = ChosenTab(parsed, tab),
                 Player = parsed.GetValue(player)!,
                 Seed = options.Seed,
                 FramesPerSecond = parsed.GetValue(fps),
@@ -78,18 +81,64 @@ internal static class GameCommands
     public static Command Play(CommonOptions common)
     {
         var command = new Command("play", "Open the window straight into the level of a song.");
-        var song = new Option<int>("--song") { Description = "Catalogue song to play", HelpName = "ID", Required = true };
+        var song = new Option<int?>("--song") { Description = "Catalogue song to play", HelpName = "ID" };
+        var content = new Option<string?>("--content") { Description = "A MIDI file to play as a song of its own", HelpName = "FILE" };
+        var tab = TabOption();
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself (a demo to watch)" };
         var frames = new Option<int?>("--frames") { Description = "Frames to run before closing (runs until closed without it)", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot-at") { Description = "Save screenshots at these frames: N:FILE.png[,N:FILE.png...]", HelpName = "LIST" };
         command.Add(song);
+        command.Add(content);
+        command.Add(tab);
         command.Add(autoplay);
         command.Add(frames);
         command.Add(screenshot);
-        command.SetAction(parsed => AppCommands.PlaySong(
-            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot))));
+        command.Validators.Add(result =>
+        {
+            if ((result.GetResult(song) is null) == (result.GetResult(content) is null))
+            {
+                result.AddError("play needs exactly one of --song ID and --content FILE.");
+            }
+        });
+        command.SetAction(parsed =>
+        {
+            AppWiring.StartLogging();
+            try
+            {
+                return AppCommands.PlaySong(
+                    common.Read(parsed),
+                    new LevelChoice(parsed.GetValue(song), parsed.GetValue(content) is { } file ? Path.GetFullPath(file) : null, ChosenTab(parsed, tab)),
+                    parsed.GetValue(autoplay),
+                    parsed.GetValue(frames),
+                    ScreenshotPlan.Parse(parsed.GetValue(screenshot)));
+            }
+            catch (ArgumentException failure)
+            {
+                // A song id outside the catalogue, a file that cannot be a song: the command line was wrong.
+                Console.Error.WriteLine("beatbout: " + failure.Message);
+                Log.Warning(failure.Message);
+                return ExitCodes.BadArguments;
+            }
+        });
         return command;
     }
+
+    /// <summary>--tab Easy|Medium|Hard: the chart tab a level plays (the menu's choice without it).</summary>
+    private static Option<string?> TabOption()
+    {
+        var tab = new Option<string?>("--tab") { Description = "Chart tab to play: Easy, Medium or Hard", HelpName = "TAB" };
+        tab.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<string?>(result, out var name) && !ChartTabs.TryParse(name, out _))
+            {
+                result.AddError("--tab: give Easy, Medium or Hard, not '" + name + "'.");
+            }
+        });
+        return tab;
+    }
+
+    private static NoteTab? ChosenTab(ParseResult parsed, Option<string?> option) =>
+        ChartTabs.TryParse(parsed.GetValue(option), out var tab) ? tab : null;
 
     private static int RunSimulation(SimulationOptions options)
     {

@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, wheel and the first gamepad's left stick through raylib, once per
-/// frame after the window has polled its events. Touches are off by default: the desktop window reports
+/// Reads the window's keyboard, mouse, wheel, the first gamepad's left stick and the files dropped onto
+/// the window through raylib, once per frame after the window has polled its events. Touches are off by default: the desktop window reports
 /// the mouse as touch 0 as well, which would count one press twice.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -57,6 +57,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.Wheel = GetMouseWheelMove();
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         frame.LeftStick = ReadStick();
+        ReadDroppedFiles(frame);
         if (ReportTouches)
         {
             ReadTouches(frame);
@@ -86,6 +87,26 @@ public sealed class RaylibInputSource : IInputSource
         // Raylib's stick y grows downwards, like the screen.
         var raw = new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
         return ShapeStick(raw);
+    }
+
+    private static unsafe void ReadDroppedFiles(InputFrame frame)
+    {
+        if (!IsFileDropped())
+        {
+            return;
+        }
+
+        // Raylib keeps the list until it is unloaded; the next drop would otherwise add to it.
+        var files = LoadDroppedFiles();
+        for (var i = 0; i < files.Count; i++)
+        {
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { Length: > 0 } path)
+            {
+                frame.DroppedFiles.Add(path);
+            }
+        }
+
+        UnloadDroppedFiles(files);
     }
 
     private static void ReadTouches(InputFrame frame)

@@ -29,12 +29,13 @@ public sealed class ContentLoader : Component
     /// <summary>"jar:file://" + data path + "!/assets" + "/" + name: the file inside the package's assets folder.</summary>
     public string GetStreammingAssetsPath(string name) => UrlReader.PackageUrl(dataPath, "assets/" + name);
 
+    /// <summary>The notes of the tab this level plays: the one chosen in the menu (Easy unless another was), or a command's.</summary>
     public List<NoteData> ReaderNoteData(byte[] contentfile)
     {
         var notes = new List<NoteData>();
         NoteGeneration.GetNotes(
             contentfile,
-            NoteTab.Easy,
+            IsAttached && Owner.World is { } world ? ChartTabs.ForLevel(world) : NoteTab.Easy,
             (received, _) => notes.AddRange(received),
             message => Log.Info(message));
         return notes;
@@ -48,7 +49,7 @@ public sealed class ContentLoader : Component
             dataPath = package.Folder;
         }
 
-        var bytes = song is null ? [] : ReadContentFile(song.binName);
+        var bytes = song is null ? [] : song.IsOwn ? ReadOwnFile(song) : ReadContentFile(song.binName);
         notesData = ReaderNoteData(bytes);
         Log.Info("Total notes: " + notesData.Count);
         SpawnManager.Instance?.GiveNoteData(notesData);
@@ -89,6 +90,27 @@ public sealed class ContentLoader : Component
         }
 
         return result.Bytes;
+    }
+
+    /// <summary>
+    /// An own song's file, read in place. It must still hold the content it was listed with: the results are saved
+    /// under that content's hash, so a file changed meanwhile is not played under another song's name.
+    /// </summary>
+    private static byte[] ReadOwnFile(Song song)
+    {
+        if (!SongFileCheck.TryReadBounded(song.ownFile, out var bytes, out var refusal))
+        {
+            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': it " + refusal + ".");
+            return [];
+        }
+
+        if (SongFileCheck.Hash(bytes) != song.contentHash)
+        {
+            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': the file changed since the menu listed it.");
+            return [];
+        }
+
+        return bytes;
     }
 
     private IEnumerator<Wait> DelayedStart()

@@ -2,7 +2,7 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Gives a world everything the game needs: assets, physics, animation, effects, input, UI, audio, the
-/// songs' music, and the game's scenes by name. The window and headless runs share this wiring.
+/// songs' music, the player's own songs, and the game's scenes by name. The window and headless runs share this wiring.
 /// </summary>
 public static class GameSetup
 {
@@ -29,6 +29,7 @@ public static class GameSetup
         world.Services.Set(music);
         world.Services.Set<ISongMusic>(music);
         world.Services.Set<IWeaponParts>(new WeaponParts(world));
+        InstallOwnSongs(world, music);
         if (prepareMusic && renderMusic)
         {
             foreach (var record in assets.LoadAll<SongRecord>("Songs"))
@@ -40,5 +41,20 @@ public static class GameSetup
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
         world.Scenes.Register(MenuScene.Name, scene => MenuScene.Build(scene, world));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, world));
+    }
+
+    /// <summary>
+    /// The songs folder's library (the folder a world service <see cref="OwnSongsFolder"/> names, else the user's), the
+    /// board of every song's facts, and the ratings kept on disk. Songs are rated by the world's <see cref="ISongRater"/>,
+    /// which the app puts in.
+    /// </summary>
+    private static void InstallOwnSongs(World world, SongAudio music)
+    {
+        var board = world.Services.Find<SongFactsBoard>() ?? new SongFactsBoard();
+        world.Services.Set(board);
+        var folder = world.Services.Find<OwnSongsFolder>() ?? OwnSongsFolder.InUserData();
+        var library = new OwnSongLibrary(folder, board, world.Services.Find<RatingCache>() ?? RatingCache.InUserCache(), music, () => world.Services.Find<ISongRater>());
+        world.Services.Set(library);
+        world.Services.Set<IOwnSongs>(library);
     }
 }

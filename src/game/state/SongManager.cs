@@ -1,8 +1,8 @@
 using Beatbout.Engine;
 
 /// <summary>
-/// The song catalogue: every Song record of the "Songs" folder, sorted by id, and the current song
-/// (the one saved under "Song").
+/// The song catalogue: every Song record of the "Songs" folder, sorted by id, then the player's own songs, and the
+/// current song (the one saved under "Song").
 /// </summary>
 public sealed class SongManager : SingletonBase<SongManager>
 {
@@ -16,6 +16,45 @@ public sealed class SongManager : SingletonBase<SongManager>
     {
         songs = [.. SongLibrary.LoadAll(World)];
         songs.Sort(static (a, b) => a.id.CompareTo(b.id));
+        if (World.Services.Find<IOwnSongs>() is { } own)
+        {
+            // After the built-in songs, numbered on from them: the ids stay the songs' positions.
+            songs.AddRange(own.MakeSongs(songs.Count == 0 ? 0 : songs[^1].id + 1));
+            OwnVersion = own.Version;
+        }
+    }
+
+    /// <summary>The own songs' version this catalogue was built from (see <see cref="IOwnSongs.Version"/>).</summary>
+    public int OwnVersion { get; private set; }
+
+    /// <summary>
+    /// Takes the own songs' latest state. When the same songs stand in the same places, their music and files are
+    /// updated in place and false is returned; when songs came or went, true: the catalogue must be built again.
+    /// </summary>
+    public bool TakeOwnSongs()
+    {
+        EnsureSetUp();
+        if (World.Services.Find<IOwnSongs>() is not { } own || own.Version == OwnVersion)
+        {
+            return false;
+        }
+
+        var current = songs!.FindAll(static s => s.IsOwn);
+        var fresh = own.MakeSongs(current.Count > 0 ? current[0].id : songs!.Count);
+        if (!current.Select(static s => s.Key).SequenceEqual(fresh.Select(static s => s.Key), StringComparer.Ordinal))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < current.Count; i++)
+        {
+            current[i].songAudio = fresh[i].songAudio;
+            current[i].ownFile = fresh[i].ownFile;
+            current[i].songArtist = fresh[i].songArtist;
+        }
+
+        OwnVersion = own.Version;
+        return false;
     }
 
     public List<Song> GetSongs()
@@ -41,7 +80,7 @@ public sealed class SongManager : SingletonBase<SongManager>
             return Fallback;
         }
 
-        var index = Prefs.GetInt(PrefsKeys.Song, 0);
+        var index = ChosenSong.PlaceIn(songs!);
         if (index < 0 || index >= songs!.Count)
         {
             Log.Warning("Saved song " + index + " is not in the catalogue of " + songs!.Count + " songs; playing song 0.");

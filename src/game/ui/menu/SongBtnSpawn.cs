@@ -47,6 +47,20 @@ public sealed class SongBtnSpawn : Component
         }
     }
 
+    /// <summary>Builds the list again from a fresh catalogue (the player's own songs came or went).</summary>
+    public void Rebuild()
+    {
+        foreach (var child in Owner.Children.ToList())
+        {
+            // Hidden at once so the layout stops counting it; gone at the frame's end.
+            child.SetActive(false);
+            child.Destroy();
+        }
+
+        SongManager.Instance?.Setup();
+        Build();
+    }
+
     /// <summary>
     /// spacing × (n + c) + entries + c dividers + padding, with c = n / 10: the room counts a divider per
     /// ten songs although dividers stand only after the 11th and the 21st.

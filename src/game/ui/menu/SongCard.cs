@@ -3,11 +3,12 @@ using Beatbout.Engine;
 
 /// <summary>
 /// The templates of the menu's song list: a card (name, artist, stars, action buttons, then the cover
-/// with its preview button as the fifth child) and the divider between groups of songs.
+/// with its preview button as the fifth child, then its details: see <see cref="SongCardDetails"/>) and the
+/// divider between groups of songs.
 /// </summary>
 public static class SongCard
 {
-    public const float Height = 210f;
+    public const float Height = SongCardDetails.RowTop + SongCardDetails.RowHeight + 16f;
     public const float DividerHeight = 40f;
 
     public static Template Template() => new("SongCard", Build);
@@ -34,6 +35,7 @@ public static class SongCard
         var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-270f, -52f), new Vector2(-28f, 52f)));
         var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, -84f), new Vector2(190f, 84f)));
         _ = preview;
+        SongCardDetails.Add(card);
 
         card.Add(new SongBtn
         {
