@@ -56,5 +56,6 @@ public static class GameSetup
         var library = new OwnSongLibrary(folder, board, world.Services.Find<RatingCache>() ?? RatingCache.InUserCache(), music, () => world.Services.Find<ISongRater>());
         world.Services.Set(library);
         world.Services.Set<IOwnSongs>(library);
+        world.AddStage(new DroppedSongFiles(library));
     }
 }

@@ -28,8 +28,8 @@ public sealed class SongManager : SingletonBase<SongManager>
     public int OwnVersion { get; private set; }
 
     /// <summary>
-    /// Takes the own songs' latest state. When the same songs stand in the same places, their music and files are
-    /// updated in place and false is returned; when songs came or went, true: the catalogue must be built again.
+    /// Takes the own songs' latest state. When only their music became ready, it is put on the songs in place and
+    /// false is returned; when songs came, went or moved to other files, true: the catalogue must be built again.
     /// </summary>
     public bool TakeOwnSongs()
     {
@@ -41,7 +41,7 @@ public sealed class SongManager : SingletonBase<SongManager>
 
         var current = songs!.FindAll(static s => s.IsOwn);
         var fresh = own.MakeSongs(current.Count > 0 ? current[0].id : songs!.Count);
-        if (!current.Select(static s => s.Key).SequenceEqual(fresh.Select(static s => s.Key), StringComparer.Ordinal))
+        if (current.Count != fresh.Count || current.Zip(fresh).Any(static pair => pair.First.Key != pair.Second.Key || pair.First.ownFile != pair.Second.ownFile))
         {
             return true;
         }
@@ -49,8 +49,6 @@ public sealed class SongManager : SingletonBase<SongManager>
         for (var i = 0; i < current.Count; i++)
         {
             current[i].songAudio = fresh[i].songAudio;
-            current[i].ownFile = fresh[i].ownFile;
-            current[i].songArtist = fresh[i].songArtist;
         }
 
         OwnVersion = own.Version;

@@ -2,8 +2,8 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Keeps the menu's song list in step with the player's songs folder while the menu is open: asks the library to
-/// look at the folder every few seconds, hands it the files dropped on the window, shows what became of them, and
-/// redraws or rebuilds the list when songs come, go, or become playable. Also asks for the built-in songs' ratings.
+/// look at the folder every few seconds, shows what became of files added or dropped on the window, and redraws or
+/// rebuilds the list when songs come, go, or become playable. Also asks for the built-in songs' ratings.
 /// </summary>
 public sealed class OwnSongWatch : Component
 {
@@ -38,11 +38,6 @@ public sealed class OwnSongWatch : Component
         {
             sinceLook = 0f;
             library.Refresh();
-        }
-
-        if (World.Services.Find<InputState>() is { DroppedFiles.Count: > 0 } input)
-        {
-            library.Import([.. input.DroppedFiles]);
         }
 
         if (library.TakeNews() is { Count: > 0 } news)
