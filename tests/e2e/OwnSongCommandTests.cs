@@ -75,14 +75,14 @@ public sealed class OwnSongCommandTests : IDisposable
     [InlineData("songs", "--tab", "Easy")]
     public void Bad_arguments_are_one_line_and_exit_2(params string[] args)
     {
-        var run = AppProcess.Run(args, withoutDisplay: true, Environment());
+        var run = AppProcess.Run(args, withoutDisplay: true, environment: Environment());
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains(run.ErrorLines, l => l.StartsWith("beatbout: ", StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", run.Output + run.Error, StringComparison.Ordinal);
     }
 
-    private AppResult Run(params string[] args) => AppProcess.Run(args, withoutDisplay: true, Environment());
+    private AppResult Run(params string[] args) => AppProcess.Run(args, withoutDisplay: true, environment: Environment());
 
     private Dictionary<string, string> Environment() => new()
     {

@@ -35,12 +35,16 @@ public sealed class ContentLoader : Component
         var notes = new List<NoteData>();
         NoteGeneration.GetNotes(
             contentfile,
-            IsAttached && Owner.World is { } world ? ChartTabs.ForLevel(world) : NoteTab.Easy,
+            PlayedTab,
             (received, _) => notes.AddRange(received),
             message => Log.Info(message));
         return notes;
     }
 
+    /// <summary>
+    /// Reads the current song's notes and hands them to the level driver; a song whose notes file cannot be read, is
+    /// damaged or holds no notes, or whose music is missing, ends the level's set-up instead.
+    /// </summary>
     public void ExampleReadContentFile()
     {
         var song = SongManager.Instance?.GetCurrentSong();
@@ -49,8 +53,13 @@ public sealed class ContentLoader : Component
             dataPath = package.Folder;
         }
 
-        var bytes = song is null ? [] : song.IsOwn ? ReadOwnFile(song) : ReadContentFile(song.binName);
-        notesData = ReaderNoteData(bytes);
+        notesData = [];
+        if (LoadProblem(song) is { } problem)
+        {
+            LevelSetup.Fail(World, problem);
+            return;
+        }
+
         Log.Info("Total notes: " + notesData.Count);
         SpawnManager.Instance?.GiveNoteData(notesData);
     }
@@ -71,51 +80,106 @@ public sealed class ContentLoader : Component
         },
         message => Log.Info(message));
 
+    /// <summary>Fills <see cref="notesData"/> from <paramref name="song"/>'s notes file; null when it can be played, else why not, for the player.</summary>
+    private string? LoadProblem(Song? song)
+    {
+        byte[] bytes = [];
+        if (song is null || !song.IsPlayable)
+        {
+            return "there is no song to play";
+        }
+
+        if (song.IsOwn)
+        {
+            if (ReadOwnFile(song, out bytes) is { } problem)
+            {
+                return problem;
+            }
+        }
+        else if (ReadContentFile(song.binName) is { } shipped)
+        {
+            bytes = shipped;
+        }
+        else
+        {
+            return "its notes file is missing or cannot be read";
+        }
+
+        if (!MidiFile.TryRead(bytes, out _, out var damage))
+        {
+            Log.Error("The notes file '" + song.binName + "' is damaged: " + damage);
+            return "its notes file is damaged";
+        }
+
+        string? readerError = null;
+        NoteGeneration.GetNotes(bytes, PlayedTab, (received, _) => notesData.AddRange(received), message => readerError = message);
+        if (readerError is not null || notesData.Count == 0)
+        {
+            Log.Error("The notes file '" + song.binName + "' gives no notes: " + (readerError ?? "the reader found none"));
+            return "its notes file holds no notes to play";
+        }
+
+        return song.songAudio is null ? "its music could not be loaded" : null;
+    }
+
+    private NoteTab PlayedTab => IsAttached && Owner.World is { } world ? ChartTabs.ForLevel(world) : NoteTab.Easy;
+
     /// <summary>
-    /// The whole file, read in place through the URL reader. A name that could leave the package (a path
-    /// separator, "..") is refused: the reader then sees no bytes and reports its own error.
+    /// Reads an own song's file in place into <paramref name="bytes"/>; null when it can be played, else why not. It must
+    /// still hold the content it was listed with: the results are saved under that content's hash, so a file changed
+    /// meanwhile is not played under another song's name.
     /// </summary>
-    private byte[] ReadContentFile(string binName)
+    private static string? ReadOwnFile(Song song, out byte[] bytes)
+    {
+        if (!SongFileCheck.TryReadBounded(song.ownFile, out bytes, out var refusal))
+        {
+            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': it " + refusal + ".");
+            return "its file cannot be read";
+        }
+
+        if (SongFileCheck.Hash(bytes) != song.contentHash)
+        {
+            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': the file changed since the menu listed it.");
+            return "its file changed since the menu listed it";
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The whole file, read in place through the URL reader; null when it cannot be read. A name that could leave the
+    /// package (a path separator, "..") is refused.
+    /// </summary>
+    private byte[]? ReadContentFile(string binName)
     {
         if (!SafeNames.IsPlainFileName(binName))
         {
             Log.Error("Content file name '" + binName + "' is not a plain file name; refusing to read it.");
-            return [];
+            return null;
         }
 
         var result = UrlReader.ReadAll(GetStreammingAssetsPath(binName));
         if (result.Error is not null)
         {
             Log.Error("Could not read content file '" + binName + "': " + result.Error);
+            return null;
         }
 
         return result.Bytes;
     }
 
-    /// <summary>
-    /// An own song's file, read in place. It must still hold the content it was listed with: the results are saved
-    /// under that content's hash, so a file changed meanwhile is not played under another song's name.
-    /// </summary>
-    private static byte[] ReadOwnFile(Song song)
-    {
-        if (!SongFileCheck.TryReadBounded(song.ownFile, out var bytes, out var refusal))
-        {
-            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': it " + refusal + ".");
-            return [];
-        }
-
-        if (SongFileCheck.Hash(bytes) != song.contentHash)
-        {
-            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': the file changed since the menu listed it.");
-            return [];
-        }
-
-        return bytes;
-    }
-
     private IEnumerator<Wait> DelayedStart()
     {
         yield return Wait.Seconds(1f);
-        ExampleReadContentFile();
+        try
+        {
+            ExampleReadContentFile();
+        }
+        catch (Exception exception)
+        {
+            // Whatever breaks while the song is read or its timeline built, the player gets the menu back, not a frozen level.
+            Log.Exception(exception, "Loading the song of level '" + Owner.Name + "' failed");
+            LevelSetup.Fail(World, "its song could not be loaded");
+        }
     }
 }

@@ -16,7 +16,7 @@ public static class RatingRun
     public static double[] Play(byte[] content, int tab, string dataFolder)
     {
         ReactionPlayer? player = null;
-        var folder = Directory.CreateTempSubdirectory("beatbout-rating-").FullName;
+        var folder = AdHocSong.NewFolder();
         try
         {
             var file = Path.Combine(folder, "song.mid");

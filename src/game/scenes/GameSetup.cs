@@ -32,7 +32,7 @@ public static class GameSetup
         InstallOwnSongs(world, music);
         if (prepareMusic && renderMusic)
         {
-            foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+            foreach (var record in SongLibrary.PlayableRecords(world, assets).OfType<SongRecord>())
             {
                 music.Prepare(record);
             }

@@ -10,7 +10,7 @@ internal static class AppProcess
     public static AppResult Run(params string[] args) => Run(args, withoutDisplay: false);
 
     /// <param name="environment">Variables to set for this run (a data folder of the test's own, say), after the defaults.</param>
-    public static AppResult Run(string[] args, bool withoutDisplay, IReadOnlyDictionary<string, string>? environment = null)
+    public static AppResult Run(string[] args, bool withoutDisplay, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "beatbout.dll");
         Assert.True(File.Exists(app), "The game is not built beside the tests: " + app);
@@ -39,6 +39,10 @@ internal static class AppProcess
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
+        }
+        else if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
         }
 
         using var process = Process.Start(start)!;

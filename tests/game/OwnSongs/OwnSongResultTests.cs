@@ -28,6 +28,8 @@ public sealed class OwnSongResultTests : IDisposable
         Assert.Equal(expectedNotes, driver.GetComponent<ContentLoader>()!.notesData.Count);
         Assert.True(driver.beatMax > 0);
 
+        // Nobody steers: enough lives that no enemy ends the run before the win is recorded.
+        Score.lives = 99;
         Score.score += 250;
         Score.point = Score.pointMax;
         game.Host.StepSeconds(WinWindow.ResultDelay + 0.5f);
@@ -85,7 +87,9 @@ public sealed class OwnSongResultTests : IDisposable
             Log.MessageLogged -= logged.Add;
         }
 
-        Assert.Equal(0, SpawnManager.Instance!.beatMax);
         Assert.Contains(logged, m => m.Kind == LogKind.Error && m.Message == "Could not play 'mine.mid': the file changed since the menu listed it.");
+        game.Host.StepFrames(3);
+        Assert.Equal(MenuScene.Name, game.World.Scenes.ActiveScene?.Name);
+        Assert.Contains(Notices.Of(game.World).Current, n => n.Text == "\u201COne Track Tune\u201D could not be started: its file changed since the menu listed it.");
     }
 }
