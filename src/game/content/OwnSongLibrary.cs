@@ -276,7 +276,9 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
         {
             if (!builtInJobs.Exists(j => j.Key == key))
             {
-                builtInJobs.Add(SongJob.ForBuiltIn(key, content));
+                var job = SongJob.ForBuiltIn(key, content);
+                builtInJobs.Add(job);
+                board.Post(job.Facts());
             }
         }
 

@@ -63,6 +63,8 @@ public static class SongCover
         var duration = Math.Max(midi.DurationSeconds, 1e-3);
         var total = midi.Tracks.Where(static t => !t.IsChart).Sum(static t => t.Notes.Count);
         var step = Math.Max(1, (total + MostNotesDrawn - 1) / MostNotesDrawn);
+        // A sparse file draws fewer, larger dots, so its groove still shows.
+        var dotRadius = Math.Clamp(1.6f * MathF.Sqrt(1500f / Math.Max(total, 1)), 1.6f, 4.5f);
         var index = 0;
         foreach (var track in midi.Tracks)
         {
@@ -84,19 +86,20 @@ public static class SongCover
                 var radius = drum ? 0.86f : 0.18f + (Math.Clamp(note.Pitch - 24, 0, 84) / 84f * 0.62f);
                 var strength = 0.35f + (note.Velocity / 127f * 0.65f);
                 var colour = drum ? Colour.White : Mix(accent, Colour.White, Math.Clamp((note.Pitch - 60) / 48f, 0f, 0.5f));
-                Dot(rgba, radius, angle, colour, strength * (drum ? 0.4f : 0.8f));
+                Dot(rgba, radius, angle, dotRadius, colour, strength * (drum ? 0.4f : 0.8f));
             }
         }
     }
 
-    private static void Dot(byte[] rgba, float radius, float angle, Colour colour, float alpha)
+    private static void Dot(byte[] rgba, float radius, float angle, float dotRadius, Colour colour, float alpha)
     {
         const float centre = (Size - 1) / 2f;
         var cx = centre + (MathF.Cos(angle) * radius * centre);
         var cy = centre + (MathF.Sin(angle) * radius * centre);
-        for (var y = (int)cy - 1; y <= (int)cy + 2; y++)
+        var reach = (int)MathF.Ceiling(dotRadius);
+        for (var y = (int)cy - reach; y <= (int)cy + reach + 1; y++)
         {
-            for (var x = (int)cx - 1; x <= (int)cx + 2; x++)
+            for (var x = (int)cx - reach; x <= (int)cx + reach + 1; x++)
             {
                 if (x < 0 || y < 0 || x >= Size || y >= Size)
                 {
@@ -104,7 +107,7 @@ public static class SongCover
                 }
 
                 var d = MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy)));
-                var cover = Math.Clamp(1.6f - d, 0f, 1f) * alpha;
+                var cover = Math.Clamp(dotRadius - d, 0f, 1f) * alpha;
                 if (cover > 0f)
                 {
                     Put(rgba, x, y, colour, cover);

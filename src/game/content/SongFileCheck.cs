@@ -137,5 +137,5 @@ public static class SongFileCheck
 
     private static string TooLarge(long bytes) => string.Create(
         CultureInfo.InvariantCulture,
-        $"larger than {MostBytes >> 20} MB ({bytes / (1024.0 * 1024.0):0.0} MB)");
+        $"larger than {MostBytes >> 20} MB ({bytes:N0} bytes)");
 }

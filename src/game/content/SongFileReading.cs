@@ -4,7 +4,7 @@
 /// </summary>
 public sealed record SongFileReading
 {
-    /// <summary>Why the file is not a song, as one phrase ("larger than 4 MB (5.1 MB)"); null for a song.</summary>
+    /// <summary>Why the file is not a song, as one phrase ("no notes to play"); null for a song.</summary>
     public string? Refusal { get; init; }
 
     /// <summary>The first 16 hex digits of the bytes' SHA-256.</summary>

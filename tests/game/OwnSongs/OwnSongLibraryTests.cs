@@ -33,7 +33,7 @@ public sealed class OwnSongLibraryTests : IDisposable
         Assert.Equal(["One Track Tune"], library.Shelf.Songs.Select(s => s.Title));
         var refused = library.Shelf.Refused.ToDictionary(r => Path.GetFileName(r.File), r => r.Reason);
         Assert.Equal(["cut.midi", "huge.mid", "short.MID", "silent.mid"], refused.Keys.Order(StringComparer.Ordinal));
-        Assert.StartsWith("larger than 4 MB (4.", refused["huge.mid"], StringComparison.Ordinal);
+        Assert.Equal("larger than 4 MB (4,195,085 bytes)", refused["huge.mid"]);
         Assert.Equal("no notes to play", refused["silent.mid"]);
         Assert.StartsWith("too short to play", refused["short.MID"], StringComparison.Ordinal);
 

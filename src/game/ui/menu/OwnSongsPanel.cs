@@ -45,7 +45,7 @@ public static class OwnSongsPanel
     {
         var root = MenuWidgets.Stretch(viewport.AddChild("OwnSongsToast"));
         var panel = MenuWidgets.Box(root.AddChild("Panel"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -84f), new Vector2(-40f, -16f));
-        panel.Add(new Image { Tint = MenuPalette.Panel with { A = 0.96f }, CornerRadius = 24f, BlocksPresses = true });
+        panel.Add(new Image { Tint = new Colour(0.2f, 0.22f, 0.34f, 0.97f), CornerRadius = 24f, BlocksPresses = true });
         var text = MenuWidgets.Label(panel.AddChild("Text"), string.Empty, 30f, MenuPalette.Text, bold: false, HorizontalAlignment.Left);
         text.Wrap = true;
         text.Owner.GetComponent<UiRect>()!.Stretch(left: 28f, right: 28f, top: 10f, bottom: 10f);

@@ -6,8 +6,11 @@ public sealed class OwnSongsToast : Component
     /// <summary>Seconds a message stays up.</summary>
     public const float ShowFor = 7f;
 
-    /// <summary>At most this many lines stand at once; the newest win.</summary>
-    private const int MostLines = 3;
+    /// <summary>At most this many messages stand at once; the newest win.</summary>
+    private const int MostLines = 4;
+
+    /// <summary>Characters that fit on one line of the strip, to size it for wrapped messages.</summary>
+    private const int LineLength = 56;
 
     public SceneObject? panel;
     public TextLabel? text;
@@ -56,7 +59,8 @@ public sealed class OwnSongsToast : Component
 
         if (panel?.GetComponent<UiRect>() is { } rect)
         {
-            rect.OffsetMin = rect.OffsetMin with { Y = -(30f + (54f * Math.Max(1, lines.Count))) };
+            var rows = lines.Sum(static l => Math.Max(1, (l.Length + LineLength - 1) / LineLength));
+            rect.OffsetMin = rect.OffsetMin with { Y = -(36f + (36f * Math.Max(1, rows))) };
         }
 
         panel?.SetActive(lines.Count > 0);

@@ -12,8 +12,8 @@ public static class SongCardDetails
     public const float RowTop = 206f;
     public const float RowHeight = 58f;
 
-    private const float TabWidth = 200f;
-    private const float TabGap = 14f;
+    private const float TabWidth = 180f;
+    private const float TabGap = 12f;
     private const float Left = 232f;
 
     public static SongCardFacts Add(SceneObject card)
@@ -38,7 +38,7 @@ public static class SongCardDetails
         }
 
         var status = MenuWidgets.Label(card.AddChild("Work"), string.Empty, 26f, MenuPalette.Muted, bold: false, HorizontalAlignment.Right);
-        status.Owner.GetComponent<UiRect>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-300f, RowTop), new Vector2(-32f, RowTop + RowHeight - 8f));
+        status.Owner.GetComponent<UiRect>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-196f, RowTop), new Vector2(-32f, RowTop + RowHeight - 8f));
 
         var track = MenuWidgets.Box(card.AddChild("WorkBar"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(32f, -12f), new Vector2(-32f, -6f));
         track.Add(new Image { Tint = MenuPalette.Background, CornerRadius = 3f });
