@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Beatbout.Engine;
+using Beatbout.Runner;
 
 namespace Beatbout.App;
 

@@ -55,7 +55,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     public bool musicFading;
     public float fadeRate = 1f;
 
-    /// <summary>The game's time scale, imposed every frame.</summary>
+    /// <summary>The game's time scale, imposed every frame while nothing outside the game (a full-screen ad) holds the time.</summary>
     public float time = 1f;
     public Player? player;
     public bool timedRandomLocation;
@@ -147,7 +147,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         fightingBoss = false;
         spawnLocationTimer = spawnLocationRate;
         Prefs.SetInt(PrefsKeys.GameOpened, 0);
+        // A level left while paused by a focus loss (during the win wait, say) must not start the next one frozen.
+        SongTime.paused = false;
     }
+
+    protected override void OnDestroyed() => SongTime.paused = false;
 
     /// <summary>Builds the beat timeline from the song's notes, starts the song and, a frame later, the beats.</summary>
     public void GiveNoteData(List<NoteData> data)
@@ -253,7 +257,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     protected override void OnFrame()
     {
         var dt = SongTime.DeltaTime;
-        Time.TimeScale = time;
+        if (!TimeHolds.Of(World).Any)
+        {
+            Time.TimeScale = time;
+        }
+
         beatIndicatorTimer -= dt;
         if (beatIndicator is not null)
         {

@@ -1,7 +1,7 @@
 using Beatbout.Engine;
-using Beatbout.Runner;
+using Beatbout.Game.Tests.OwnSongs;
 
-namespace Beatbout.Game.Tests.OwnSongs;
+namespace Beatbout.Runner.Tests.Rating;
 
 /// <summary>Every kind of file players bring is read, rated and played; the ones that cannot be songs are refused, saying why.</summary>
 public sealed class SongFileTraitTests : IDisposable

@@ -7,6 +7,8 @@ namespace Beatbout.Runner;
 /// </summary>
 public sealed class LevelSongRater : ISongRater
 {
+    private static readonly Dictionary<string, ISongRater> Shared = new(StringComparer.Ordinal);
+
     private readonly IsolatedGame game = new();
     private readonly string dataFolder;
 
@@ -18,6 +20,25 @@ public sealed class LevelSongRater : ISongRater
     }
 
     public int Version => RatingFormula.Version;
+
+    /// <summary>
+    /// The process's rater for a data folder. Each keeps a copy of the game loaded to play its test runs in, and
+    /// that copy is worth loading once.
+    /// </summary>
+    public static ISongRater For(string dataFolder)
+    {
+        var key = Path.GetFullPath(dataFolder);
+        lock (Shared)
+        {
+            if (!Shared.TryGetValue(key, out var rater))
+            {
+                rater = new LevelSongRater(key);
+                Shared[key] = rater;
+            }
+
+            return rater;
+        }
+    }
 
     public TabRating Rate(byte[] content, NoteTab tab, CancellationToken cancellation)
     {
