@@ -58,7 +58,7 @@ internal static class CommandLine
         root.Add(GameCommands.ReadNotes());
         root.Add(GameCommands.Play(common));
         root.Add(SongCommands.Songs(common));
-        root.Add(SongCommands.Import());
+        root.Add(SongCommands.Import(common));
         root.Add(JourneyCommand.Build(common));
         return root;
     }

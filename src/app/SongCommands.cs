@@ -24,13 +24,13 @@ internal static class SongCommands
         return command;
     }
 
-    public static Command Import()
+    public static Command Import(CommonOptions common)
     {
         var command = new Command("import", "Add MIDI files to your songs folder (the same checks as dropping them on the window).");
         var files = new Argument<string[]>("FILE") { Description = "The .mid or .midi files to add", Arity = ArgumentArity.OneOrMore };
         command.Add(files);
         // Each refusal is said once, by the command itself; the log file keeps it too.
-        command.SetAction(parsed => Guarded(() => ImportFiles(parsed.GetValue(files)!), LogKind.Error));
+        command.SetAction(parsed => Guarded(() => ImportFiles(FolderOf(common.Read(parsed)), parsed.GetValue(files)!), LogKind.Error));
         return command;
     }
 
@@ -41,9 +41,12 @@ internal static class SongCommands
         return ExitCodes.Success;
     }
 
-    private static int ImportFiles(string[] files)
+    /// <summary>The songs folder the options name (--songs), else the user's.</summary>
+    public static OwnSongsFolder FolderOf(LaunchOptions options) =>
+        options.SongsFolder is { } path ? new OwnSongsFolder(path) : OwnSongsFolder.InUserData();
+
+    private static int ImportFiles(OwnSongsFolder folder, string[] files)
     {
-        var folder = OwnSongsFolder.InUserData();
         var refused = 0;
         foreach (var file in files)
         {

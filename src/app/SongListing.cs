@@ -23,7 +23,7 @@ internal sealed class SongListing
         var dataFolder = options.DataFolder ?? Assets.DefaultDataFolder();
         var assets = new Assets(dataFolder);
         var board = new SongFactsBoard();
-        using var library = new OwnSongLibrary(OwnSongsFolder.InUserData(), board, RatingCache.InUserCache(), music: null, () => LevelSongRater.For(dataFolder), inBackground: false);
+        using var library = new OwnSongLibrary(SongCommands.FolderOf(options), board, RatingCache.InUserCache(), music: null, () => LevelSongRater.For(dataFolder), inBackground: false);
         var records = assets.LoadAll<SongRecord>("Songs").OrderBy(static r => r.id).ToList();
         foreach (var record in records.Where(static r => SafeNames.IsPlainFileName(r.binName)))
         {

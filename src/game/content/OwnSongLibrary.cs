@@ -70,6 +70,9 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
     /// <summary>True while nothing is asked for or under way (every song read, made and rated).</summary>
     public bool Idle => idle;
 
+    /// <summary>False when requests wait for the caller to do them (<see cref="RunToEnd"/>, <see cref="RunAsked"/>).</summary>
+    public bool InBackground => inBackground;
+
     public List<Song> MakeSongs(int firstId)
     {
         var songs = new List<Song>();
@@ -146,6 +149,23 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
 
         rater ??= findRater();
 
+        while (TakeRequests() || NextStep(makeMusic))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Does, on the calling thread, what was asked for since the last call and the work it brought, without looking
+    /// at the folder unasked: for a frame loop with no worker (see <see cref="OwnSongsStage"/>).
+    /// </summary>
+    public void RunAsked(bool makeMusic)
+    {
+        if (inBackground)
+        {
+            throw new InvalidOperationException("This library works in the background; ask it instead.");
+        }
+
+        rater ??= findRater();
         while (TakeRequests() || NextStep(makeMusic))
         {
         }

@@ -29,6 +29,11 @@ public static class GameBoot
             world.Services.Set(new OutboxSettings(Path.Combine(Path.GetDirectoryName(prefsPath) ?? ".", "outbox")));
         }
 
+        if (options.SongsFolder is { } songs)
+        {
+            world.Services.Set(new OwnSongsFolder(songs));
+        }
+
         var assets = new Assets(options.DataFolder ?? Assets.DefaultDataFolder());
         GameSetup.Install(world, assets, new AdOverlayInput(world, plan.Input), plan.Audio, renderMusic: plan.Music, prepareMusic: plan.Music);
         world.Services.Set(LevelSongRater.For(assets.DataFolder));

@@ -12,13 +12,15 @@ internal static class ActionKinds
     [
         new("wait", [], line => new WaitAction(line.Seconds("wait"))),
         new("until", ["is", "timeout"], ReadUntil),
-        new("press", ["nth"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1)),
+        new("press", ["nth", "on"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1, line.Has("on") ? line.Text("on") : null)),
         new("player", [], line => new PlayerAction(Enum.Parse<JourneyPlayer>(line.Choice("player", ["autoplay", "idle", "keys"]), ignoreCase: true))),
         new("key", ["hold"], line => new KeyAction(ReadKey(line), line.Has("hold") ? line.Seconds("hold") : 0)),
         new("focus", [], line => new FocusAction(line.Flag("focus"))),
         new("screenshot", [], ReadScreenshot),
         new("ui", [], line => line.Flag("ui") ? new UiAction() : throw line.Bad("\"ui\" must be true")),
         new("set", [], ReadSet),
+        new("drop", [], line => new DropAction([.. line.Texts("drop").Select(Path.GetFullPath)])),
+        new("scroll", ["timeout"], line => new ScrollAction(line.Text("scroll"), line.Has("timeout") ? line.Seconds("timeout", positive: true) : ScrollAction.DefaultTimeout)),
     ];
 
     public static ActionKind? Named(string name) => All.FirstOrDefault(kind => kind.Name == name);

@@ -56,6 +56,8 @@ public sealed class OwnSongMenuTests : IDisposable
     [Fact]
     public void A_file_put_in_the_folder_while_the_menu_is_open_appears_and_one_taken_away_goes()
     {
+        // The window's library, on its own thread.
+        using var game = new OwnSongWorld(inBackground: true);
         game.OpenMenu();
         game.Settle();
         var before = game.Cards.Count;

@@ -4,13 +4,14 @@ namespace Beatbout.Game.Tests.OwnSongs;
 
 /// <summary>
 /// The game set up as the app sets it up, headless, with a songs folder, a rating cache and saved progress of the
-/// test's own; the files dropped on the window come from <see cref="Input"/>.
+/// test's own; the files dropped on the window come from <see cref="Input"/>. Its library works in the frames, as a
+/// headless run's does, or <paramref name="inBackground"/> on its worker thread, as the window's does.
 /// </summary>
 internal sealed class OwnSongWorld : IDisposable
 {
     private readonly Preferences prefs = Preferences.InMemory();
 
-    public OwnSongWorld(ISongRater? rater = null, FileManager? fileManager = null)
+    public OwnSongWorld(bool inBackground = false)
     {
         Prefs.Use(prefs);
         GameStatics.Reset();
@@ -20,14 +21,17 @@ internal sealed class OwnSongWorld : IDisposable
         World.MakeCurrent();
         Host = new HeadlessHost(World);
         World.Services.Set(new OwnSongsFolder(SongsFolder));
-        World.Services.Set(new RatingCache(Path.Combine(Root, "ratings")));
-        GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false);
-        if (rater is not null)
+        var ratings = new RatingCache(Path.Combine(Root, "ratings"));
+        World.Services.Set(ratings);
+        if (inBackground)
         {
-            World.Services.Set(rater);
+            var board = new SongFactsBoard();
+            World.Services.Set(board);
+            World.Services.Set(new OwnSongLibrary(new OwnSongsFolder(SongsFolder), board, ratings, music: null, inBackground: true));
         }
 
-        World.Services.Set(fileManager ?? new FileManager(Path.Combine(Root, "no-file-manager")));
+        GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false);
+        World.Services.Set(new FileManager(Path.Combine(Root, "no-file-manager")));
     }
 
     public string Root { get; }
