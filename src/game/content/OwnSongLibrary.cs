@@ -120,8 +120,14 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
     }
 
     /// <summary>The lines the player should see (files added or refused) since the last call, oldest first.</summary>
-    public List<string> TakeNews()
+    public IReadOnlyList<string> TakeNews()
     {
+        if (news.IsEmpty)
+        {
+            // Asked every frame: nothing to tell must cost nothing.
+            return [];
+        }
+
         var lines = new List<string>();
         while (news.TryDequeue(out var line))
         {

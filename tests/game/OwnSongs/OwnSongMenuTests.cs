@@ -29,6 +29,10 @@ public sealed class OwnSongMenuTests : IDisposable
         Assert.True(card.buttonHolder!.playButton!.ActiveSelf, "an own song is free");
         Assert.False(card.buttonHolder.priceButton!.ActiveSelf);
         Assert.False(game.Card("Alley Stomp").GetComponent<SongCardFacts>()!.ownBadge!.ActiveSelf);
+
+        card.ButtonPress();
+        game.Host.StepFrames(1);
+        Assert.True(game.World.FindFirst<PlaySelectedSong>()!.GetComponent<Button>()!.Interactable, "the big play button plays an own song");
     }
 
     [Fact]

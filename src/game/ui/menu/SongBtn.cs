@@ -57,6 +57,7 @@ public sealed class SongBtn : Component
     public void UpdateUI()
     {
         buttonHolder?.UpdateUI();
+        GetComponent<SongCardFacts>()?.Refresh();
         foreach (var star in Stars())
         {
             star.UpdateUI();

@@ -2,8 +2,9 @@ using System.Globalization;
 using Beatbout.Engine;
 
 /// <summary>
-/// Keeps a song card's details current from the song, the background workers' <see cref="SongFactsBoard"/> and the
-/// chosen tab: redrawn only when one of them changed. Pressing a tab chooses it (for every song) and the song.
+/// Keeps a song card's details current: redrawn when the background workers' <see cref="SongFactsBoard"/> changed,
+/// and when the card is redrawn (<see cref="Refresh"/>: a song or tab chosen). Pressing a tab chooses it (for every
+/// song) and the song.
 /// </summary>
 public sealed class SongCardFacts : Component
 {
@@ -20,8 +21,7 @@ public sealed class SongCardFacts : Component
 
     private Song? shown;
     private int shownVersion = -1;
-    private NoteTab shownTab;
-    private int shownBest = -1;
+    private bool stale = true;
 
     /// <summary>True while the card's song cannot be played yet (an own song whose music is being made).</summary>
     public bool Waiting { get; private set; }
@@ -35,21 +35,22 @@ public sealed class SongCardFacts : Component
         }
     }
 
+    /// <summary>Redraws on the next frame (the chosen song or tab changed, or a result was saved).</summary>
+    public void Refresh() => stale = true;
+
     protected override void OnFrame()
     {
         var song = GetComponent<SongBtn>()?.song;
         var board = World.Services.Find<SongFactsBoard>();
         var version = board?.Version ?? 0;
-        var best = SongResults.BestScore(song);
-        if (song == shown && version == shownVersion && ChartTabs.Chosen == shownTab && best == shownBest)
+        if (!stale && song == shown && version == shownVersion)
         {
             return;
         }
 
+        stale = false;
         shown = song;
         shownVersion = version;
-        shownTab = ChartTabs.Chosen;
-        shownBest = best;
         Redraw(song, song is null ? null : board?.Find(song.Key));
     }
 
@@ -65,11 +66,12 @@ public sealed class SongCardFacts : Component
             factsText.Text = song is null ? string.Empty : FactsLine(song, facts);
         }
 
+        var chosenTab = ChartTabs.Chosen;
         for (var i = 0; i < tabTexts.Length && i < ChartTabs.Offered.Length; i++)
         {
             var tab = ChartTabs.Offered[i];
             var rating = facts?.RatingOf(tab);
-            var chosen = tab == ChartTabs.Chosen;
+            var chosen = tab == chosenTab;
             tabTexts[i].Text = tab.ToString().ToUpperInvariant() + "  " + (rating is null ? "\u2013" : rating.Rating.ToString(CultureInfo.InvariantCulture));
             tabTexts[i].Colour = chosen ? MenuPalette.Dark : MenuPalette.Muted;
             if (i < tabImages.Length)
