@@ -78,6 +78,84 @@ public sealed class OwnSongLibraryTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder.Path, "*.part", SearchOption.AllDirectories));
     }
 
-    private OwnSongLibrary Library(string folder) =>
-        new(new OwnSongsFolder(folder), new SongFactsBoard(), new RatingCache(Path.Combine(root, "ratings")), music: null, inBackground: false);
+    [Fact]
+    public void Ratings_are_made_once_per_content_kept_on_disk_and_made_again_for_a_new_rater()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(root, "songs")).FullName;
+        SongFiles.Write(folder, "a.mid", "type 0");
+        SongFiles.Write(folder, "b.mid", "type 0");
+        var rater = new CountingRater(version: 1);
+
+        var board = new SongFactsBoard();
+        using (var first = Library(folder, rater, board))
+        {
+            first.RunToEnd(makeMusic: false);
+        }
+
+        var key = SongFileCheck.Hash(SongFiles.Make("type 0"));
+        Assert.Equal(3, rater.Calls);
+        Assert.Equal([2, 4, 6], board.Find(key)!.Ratings.Select(r => r!.Rating));
+        Assert.Equal(SongWork.Ready, board.Find(key)!.Work);
+
+        using (var again = Library(folder, rater))
+        {
+            again.RunToEnd(makeMusic: false);
+        }
+
+        Assert.Equal(3, rater.Calls);
+        using (var newer = Library(folder, new CountingRater(version: 2)))
+        {
+            newer.RunToEnd(makeMusic: false);
+        }
+
+        Assert.Equal(3, rater.Calls);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(root, "ratings"), key + "-v*.json").Length);
+    }
+
+    [Fact]
+    public void A_rater_that_fails_leaves_the_song_listed_unrated_with_the_reason()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(root, "songs")).FullName;
+        SongFiles.Write(folder, "a.mid", "type 1");
+        var board = new SongFactsBoard();
+
+        using var library = Library(folder, new CountingRater(version: 1, fails: true), board);
+        library.RunToEnd(makeMusic: false);
+
+        var facts = board.Find(Assert.Single(library.Shelf.Songs).Hash)!;
+        Assert.All(facts.Ratings, Assert.Null);
+        Assert.Equal(SongWork.Ready, facts.Work);
+        Assert.Equal("could not be rated (the test rater gives up)", facts.Problem);
+    }
+
+    [Fact]
+    public void A_cover_is_painted_from_the_content_alone()
+    {
+        static byte[] Cover(string kind)
+        {
+            var bytes = SongFiles.Make(kind);
+            MidiFile.TryRead(bytes, out var midi, out _);
+            return SongCover.Paint(midi!, SongFileCheck.Hash(bytes)).Rgba;
+        }
+
+        Assert.Equal(Cover("type 1"), Cover("type 1"));
+        Assert.NotEqual(Cover("type 1"), Cover("drum channel"));
+    }
+
+    private OwnSongLibrary Library(string folder, ISongRater? rater = null, SongFactsBoard? board = null) =>
+        new(new OwnSongsFolder(folder), board ?? new SongFactsBoard(), new RatingCache(Path.Combine(root, "ratings")), music: null, () => rater, inBackground: false);
+
+    /// <summary>Rates Easy 2, Medium 4, Hard 6, and counts its calls (or fails every one).</summary>
+    private sealed class CountingRater(int version, bool fails = false) : ISongRater
+    {
+        public int Calls { get; private set; }
+
+        public int Version => version;
+
+        public TabRating Rate(byte[] content, NoteTab tab, CancellationToken cancellation)
+        {
+            Calls++;
+            return fails ? throw new InvalidOperationException("the test rater gives up") : new TabRating(2 * ((int)tab), 10, 5, 0, 0.1, 30);
+        }
+    }
 }
