@@ -10,6 +10,12 @@ public sealed class InputFrame
 {
     public HashSet<Key> HeldKeys { get; } = [];
 
+    /// <summary>
+    /// For keys that went down since the last read, when the source knows it: how many seconds before this read each
+    /// went down. A frame is long next to a player's timing; this places a press inside it.
+    /// </summary>
+    public Dictionary<Key, double> PressAges { get; } = [];
+
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -32,6 +38,7 @@ public sealed class InputFrame
     public void Clear()
     {
         HeldKeys.Clear();
+        PressAges.Clear();
         PointerHeld = false;
         Wheel = 0f;
         Touches.Clear();
@@ -43,6 +50,12 @@ public sealed class InputFrame
     {
         target.HeldKeys.Clear();
         target.HeldKeys.UnionWith(HeldKeys);
+        target.PressAges.Clear();
+        foreach (var (key, age) in PressAges)
+        {
+            target.PressAges[key] = age;
+        }
+
         target.PointerPosition = PointerPosition;
         target.PointerHeld = PointerHeld;
         target.Wheel = Wheel;

@@ -6,7 +6,9 @@ namespace Beatbout.Runner;
 /// <summary>
 /// A journey's hands on the game: the script's held keys and its pointer presses, and the stick of whoever plays
 /// (<see cref="JourneyPlayer"/>). It is the world's input source, so everything reaches the game through the same
-/// input path as a real device's — the ad network's screens in front of it included.
+/// input path as a real device's — the ad network's screens in front of it included. A key can also be pressed at an
+/// instant of the game's clock (<see cref="PressAt"/>): it is held for the frame that covers that instant, and the
+/// frame tells how long before its read the press was.
 /// </summary>
 internal sealed class JourneyInput : IInputSource
 {
@@ -14,6 +16,7 @@ internal sealed class JourneyInput : IInputSource
 
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<string> drops = [];
+    private readonly List<(Key Key, double At)> timedPresses = [];
     private readonly World world;
     private AutoPlayer? autoplayer;
 
@@ -41,6 +44,9 @@ internal sealed class JourneyInput : IInputSource
     /// <summary>Drops <paramref name="files"/> onto the window on the next frame, as a file manager would.</summary>
     public void Drop(IEnumerable<string> files) => drops.AddRange(files);
 
+    /// <summary>Presses <paramref name="key"/> at <paramref name="unscaledSeconds"/> of the world's unscaled clock, for one frame.</summary>
+    public void PressAt(Key key, double unscaledSeconds) => timedPresses.Add((key, unscaledSeconds));
+
     public void Read(InputFrame frame, int frameCount)
     {
         autoplayer?.Read(frame, frameCount);
@@ -52,6 +58,7 @@ internal sealed class JourneyInput : IInputSource
             }
         }
 
+        ReadTimedPresses(frame);
         frame.PointerPosition = PointerPosition;
         frame.PointerHeld = PointerHeld;
         frame.Wheel = Wheel;
@@ -60,5 +67,23 @@ internal sealed class JourneyInput : IInputSource
         drops.Clear();
         var screen = Screen.Of(world);
         frame.ScreenSize = new Vector2(screen.Width, screen.Height);
+    }
+
+    private void ReadTimedPresses(InputFrame frame)
+    {
+        var now = world.Time.UnscaledSeconds;
+        for (var i = timedPresses.Count - 1; i >= 0; i--)
+        {
+            var (key, at) = timedPresses[i];
+            if (at > now)
+            {
+                continue;
+            }
+
+            // Due since the last read: held on this frame, which tells how long ago it went down.
+            frame.HeldKeys.Add(key);
+            frame.PressAges[key] = now - at;
+            timedPresses.RemoveAt(i);
+        }
     }
 }

@@ -175,4 +175,21 @@ public sealed class InputStateTests
 
         public void Read(InputFrame frame, int frameCount) => frame.Touches.AddRange(Next);
     }
+
+    [Fact]
+    public void A_press_inside_the_frame_before_is_timed_where_it_happened_and_one_without_a_time_at_the_read()
+    {
+        var input = InputState.Install(world, new ScriptedInput().TapKey(Key.Space, 3, secondsEarly: 0.004).TapKey(Key.Q, 5));
+
+        host.StepFrames(4);
+        Assert.True(input.IsKeyPressed(Key.Space));
+        Assert.Equal(world.Time.UnscaledSeconds - 0.004, input.PressTime(Key.Space), 9);
+        Assert.Equal(Key.Space, input.AnyKeyPressed());
+
+        host.StepFrames(2);
+        Assert.Equal(world.Time.UnscaledSeconds, input.PressTime(Key.Q), 9);
+        Assert.Equal(Key.Q, input.AnyKeyPressed());
+        host.StepFrames(1);
+        Assert.Equal(Key.None, input.AnyKeyPressed());
+    }
 }

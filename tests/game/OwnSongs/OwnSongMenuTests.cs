@@ -20,15 +20,14 @@ public sealed class OwnSongMenuTests : IDisposable
         var builtIn = game.Cards.Where(c => c.song is { IsOwn: false }).ToList();
         Assert.Equal(5, builtIn.Count);
         Assert.True(card.id > builtIn.Max(c => c.id), "own songs come after the built-in ones");
-        Assert.Equal("mine.mid", card.artistText!.Text);
+        Assert.Equal("YOUR SONG \u00B7 mine.mid", card.artistText!.Text);
 
         var facts = card.GetComponent<SongCardFacts>()!;
-        Assert.True(facts.ownBadge!.ActiveSelf);
         Assert.StartsWith("128 BPM", facts.factsText!.Text, StringComparison.Ordinal);
         Assert.NotNull(card.song!.songImage);
         Assert.True(card.buttonHolder!.playButton!.ActiveSelf, "an own song is free");
         Assert.False(card.buttonHolder.priceButton!.ActiveSelf);
-        Assert.False(game.Card("Alley Stomp").GetComponent<SongCardFacts>()!.ownBadge!.ActiveSelf);
+        Assert.Equal("Beatbout House Band", game.Card("Alley Stomp").artistText!.Text);
 
         card.ButtonPress();
         game.Host.StepFrames(1);
@@ -95,7 +94,7 @@ public sealed class OwnSongMenuTests : IDisposable
     public void Without_a_file_manager_the_folder_button_says_where_the_folder_is()
     {
         game.OpenMenu();
-        game.World.FindAll<Button>().Single(b => b.Owner.Name == "MySongs").Click();
+        game.World.FindAll<Button>().Single(b => b.Owner.Name == "OpenFolder").Click();
 
         var line = Assert.Single(game.World.FindFirst<OwnSongsToast>()!.Lines);
         Assert.StartsWith("No file manager here", line, StringComparison.Ordinal);

@@ -45,9 +45,9 @@ public sealed class OwnSongResultTests : IDisposable
         game.OpenMenu();
         game.Settle();
         var renamed = game.Card("Changing Bands");
-        Assert.Equal("renamed.mid", renamed.artistText!.Text);
+        Assert.Equal(Path.Combine(game.SongsFolder, "renamed.mid"), renamed.song!.ownFile);
         Assert.True(renamed.star3!.IsLit);
-        Assert.Contains("best 25", renamed.GetComponent<SongCardFacts>()!.factsText!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("YOUR SONG \u00B7 best 25", renamed.artistText!.Text, StringComparison.Ordinal);
     }
 
     [Fact]

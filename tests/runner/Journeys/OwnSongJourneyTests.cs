@@ -21,7 +21,7 @@ public sealed class OwnSongJourneyTests : IDisposable
             """{"drop": """ + System.Text.Json.JsonSerializer.Serialize(tune) + "}",
             """{"until": "text", "is": "Added 'tune.mid' to your songs."}""",
             """{"scroll": "Dropped Tune"}""",
-            """{"until": "text", "is": "YOUR SONG"}""",
+            """{"until": "text", "is": "Dropped Tune"}""",
             """{"player": "autoplay"}""",
             """{"press": "PLAY", "on": "Dropped Tune"}""",
             """{"until": "level-end", "timeout": 300}""",
@@ -42,6 +42,6 @@ public sealed class OwnSongJourneyTests : IDisposable
         Assert.DoesNotContain(run.Prefs, p => p.Key is "Highscore5" or "SongUnlock5");
         var best = run.Pref(SongResults.OwnBestScorePrefix + stars[0].Key[SongResults.OwnStarsPrefix.Length..]);
         Assert.True(best > 0);
-        Assert.Contains(run.LabelTexts()[0], t => t.EndsWith("best " + SongResults.Format(best), StringComparison.Ordinal));
+        Assert.Contains(run.LabelTexts()[0], t => t.StartsWith("YOUR SONG \u00B7 best " + SongResults.Format(best), StringComparison.Ordinal));
     }
 }

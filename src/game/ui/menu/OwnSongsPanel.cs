@@ -2,29 +2,42 @@ using System.Numerics;
 using Beatbout.Engine;
 
 /// <summary>
-/// The menu's door to the player's own songs: a button beside the song list's heading that opens the songs folder
+/// The menu's door to the player's own songs: a last entry of the song list with a button that opens the songs folder
 /// in the file manager, a strip over the list telling what became of added files, and the watch that keeps the list
 /// in step with the folder.
 /// </summary>
 public static class OwnSongsPanel
 {
-    public const string OpenCaption = "+ MY SONGS";
+    public const string OpenCaption = "OPEN FOLDER";
 
-    public static void Build(SceneObject menu, SceneObject viewport, SongBtnSpawn list)
+    public static void Build(SceneObject viewport, SongBtnSpawn list)
     {
-        ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(viewport);
+        ArgumentNullException.ThrowIfNull(list);
         var toast = Toast(viewport);
-        var button = MenuWidgets.Button(menu.AddChild("MySongs"), OpenCaption, MenuPalette.Panel, MenuPalette.Cyan, 34f);
-        button.GetComponent<UiRect>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-360f, 352f), new Vector2(-40f, 422f));
-        button.GetComponent<Button>()!.AddListener(() => OpenFolder(menu.World, toast));
-        menu.Add(new OwnSongWatch { list = list, toast = toast });
+        viewport.Add(new OwnSongWatch { list = list, toast = toast });
+        list.listFooter = new Template("SongsFolderEntry", Footer);
+    }
+
+    /// <summary>The songs folder's entry, as high as a song card: what it is for, and the button that opens it.</summary>
+    private static void Footer(SceneObject entry)
+    {
+        entry.Add(new UiRect { OffsetMin = Vector2.Zero, OffsetMax = new Vector2(0f, SongCard.Height) });
+        entry.Add(new Image { Tint = MenuPalette.Panel, CornerRadius = 32f });
+        MenuWidgets.Label(entry.AddChild("Title"), "YOUR SONGS", 34f, MenuPalette.Cyan, bold: true, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(32f, 22f), new Vector2(-268f, 70f));
+        MenuWidgets.Label(entry.AddChild("Hint"), "Drop MIDI files here", 26f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(32f, 74f), new Vector2(-268f, 114f));
+        var button = MenuWidgets.Button(entry.AddChild("OpenFolder"), OpenCaption, MenuPalette.Card, MenuPalette.Cyan, 30f);
+        button.GetComponent<UiRect>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, -42f), new Vector2(-22f, 42f));
+        button.Add(new SongsFolderButton());
     }
 
     /// <summary>Opens the songs folder (made first when missing); when there is no file manager, says where the folder is.</summary>
-    public static void OpenFolder(World? world, OwnSongsToast? toast)
+    public static void OpenFolder(World? world)
     {
         AudioManager.Instance?.PlayButton();
+        var toast = world?.FindFirst<OwnSongsToast>();
         if (world?.Services.Find<OwnSongLibrary>() is not { } library)
         {
             return;

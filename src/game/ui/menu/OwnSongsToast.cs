@@ -1,13 +1,15 @@
 using Beatbout.Engine;
 
-/// <summary>A strip over the bottom of the song list telling what became of the player's files; it fades after a few seconds.</summary>
+/// <summary>
+/// A strip over the bottom of the song list telling what became of the player's files; it goes after a few seconds.
+/// It shows the newest two messages and counts the rest, so it never hides the list (the log keeps every one).
+/// </summary>
 public sealed class OwnSongsToast : Component
 {
     /// <summary>Seconds a message stays up.</summary>
     public const float ShowFor = 7f;
 
-    /// <summary>At most this many messages stand at once; the newest win.</summary>
-    private const int MostLines = 4;
+    private const int MostShown = 2;
 
     /// <summary>Characters that fit on one line of the strip, to size it for wrapped messages.</summary>
     private const int LineLength = 56;
@@ -17,18 +19,13 @@ public sealed class OwnSongsToast : Component
     private readonly List<string> lines = [];
     private float left;
 
-    /// <summary>The lines shown now; empty when the strip is hidden.</summary>
+    /// <summary>Every message since the strip was last empty, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
 
     public void Show(IEnumerable<string> news)
     {
         ArgumentNullException.ThrowIfNull(news);
         lines.AddRange(news);
-        if (lines.Count > MostLines)
-        {
-            lines.RemoveRange(0, lines.Count - MostLines);
-        }
-
         left = ShowFor;
         Redraw();
     }
@@ -52,14 +49,20 @@ public sealed class OwnSongsToast : Component
 
     private void Redraw()
     {
+        var shown = lines.Skip(Math.Max(0, lines.Count - MostShown)).ToList();
+        if (lines.Count > MostShown)
+        {
+            shown.Add("\u2026 and " + (lines.Count - MostShown) + " more (see the log, or beatbout songs).");
+        }
+
         if (text is not null)
         {
-            text.Text = string.Join("\n", lines);
+            text.Text = string.Join("\n", shown);
         }
 
         if (panel?.GetComponent<UiRect>() is { } rect)
         {
-            var rows = lines.Sum(static l => Math.Max(1, (l.Length + LineLength - 1) / LineLength));
+            var rows = shown.Sum(static l => Math.Max(1, (l.Length + LineLength - 1) / LineLength));
             rect.OffsetMin = rect.OffsetMin with { Y = -(36f + (36f * Math.Max(1, rows))) };
         }
 

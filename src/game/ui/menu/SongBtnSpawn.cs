@@ -9,6 +9,9 @@ public sealed class SongBtnSpawn : Component
     public Template? buttonPrefab;
     public Template? buttonDivider;
 
+    /// <summary>An entry after the songs, if any (the door to the player's own songs folder).</summary>
+    public Template? listFooter;
+
     /// <summary>Entries after which a divider stands (the 11th and the 21st).</summary>
     private static readonly int[] DividerAfter = [10, 20];
 
@@ -45,6 +48,11 @@ public sealed class SongBtnSpawn : Component
             {
                 World.Instantiate(buttonDivider, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Owner);
             }
+        }
+
+        if (listFooter is not null)
+        {
+            World.Instantiate(listFooter, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Owner);
         }
 
         if (SongSwap.Instance is { } swap)
@@ -88,6 +96,11 @@ public sealed class SongBtnSpawn : Component
         }
 
         var height = ListHeight(n, layout.Spacing, TemplateHeight(buttonPrefab), TemplateHeight(buttonDivider), layout.Padding);
+        if (listFooter is not null)
+        {
+            height += layout.Spacing + TemplateHeight(listFooter);
+        }
+
         rect.OffsetMax = rect.OffsetMax with { Y = rect.OffsetMin.Y + height };
     }
 
