@@ -81,7 +81,7 @@ public static class SongFileCheck
         {
             return SongFileReading.Refused(string.Create(
                 CultureInfo.InvariantCulture,
-                $"too short to play: a level strikes only between its first {BeatTimeline.OpeningMargin:0.#} s and the last {BeatTimeline.ClosingMargin:0.#} s before its final note"), hash);
+                $"too short to play: no notes between its first {BeatTimeline.OpeningMargin:0.#} s and its last {BeatTimeline.ClosingMargin:0.#} s"), hash);
         }
 
         return new SongFileReading

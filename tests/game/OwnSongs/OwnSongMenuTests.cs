@@ -50,10 +50,10 @@ public sealed class OwnSongMenuTests : IDisposable
 
         Assert.True(File.Exists(Path.Combine(game.SongsFolder, "dropped.mid")));
         Assert.False(File.Exists(Path.Combine(game.SongsFolder, "broken.mid")), "a refused file is not copied");
-        var toast = game.World.FindFirst<OwnSongsToast>()!;
-        Assert.Contains("Added 'dropped.mid' to your songs.", toast.Lines);
-        Assert.Contains(toast.Lines, l => l.StartsWith("'broken.mid' was refused: not a MIDI file the game can read", StringComparison.Ordinal));
-        Assert.Contains("'notes.txt' was refused: only .mid and .midi files can be added.", toast.Lines);
+        var news = game.World.FindFirst<OwnSongNews>()!;
+        Assert.Contains("Added 'dropped.mid' to your songs.", news.Lines);
+        Assert.Contains(news.Lines, l => l.StartsWith("'broken.mid' was refused: not a MIDI file the game can read", StringComparison.Ordinal));
+        Assert.Contains("'notes.txt' was refused: only .mid and .midi files can be added.", news.Lines);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class OwnSongMenuTests : IDisposable
         game.OpenMenu();
         game.World.FindAll<Button>().Single(b => b.Owner.Name == "OpenFolder").Click();
 
-        var line = Assert.Single(game.World.FindFirst<OwnSongsToast>()!.Lines);
+        var line = Assert.Single(game.World.FindFirst<OwnSongNews>()!.Lines);
         Assert.StartsWith("No file manager here", line, StringComparison.Ordinal);
         Assert.Contains(game.SongsFolder, line, StringComparison.Ordinal);
     }

@@ -11,7 +11,7 @@ public sealed class OwnSongWatch : Component
     public const float LookEvery = 2f;
 
     public SongBtnSpawn? list;
-    public OwnSongsToast? toast;
+    public OwnSongNews? news;
     private float sinceLook;
     private int factsShown = -1;
 
@@ -40,9 +40,9 @@ public sealed class OwnSongWatch : Component
             library.Refresh();
         }
 
-        if (library.TakeNews() is { Count: > 0 } news)
+        if (library.TakeNews() is { Count: > 0 } told)
         {
-            toast?.Show(news);
+            news?.Show(told);
         }
 
         if (SongManager.Instance is { } catalogue && catalogue.TakeOwnSongs())

@@ -3,8 +3,8 @@ using Beatbout.Engine;
 
 /// <summary>
 /// The menu's door to the player's own songs: a last entry of the song list with a button that opens the songs folder
-/// in the file manager, a strip over the list telling what became of added files, and the watch that keeps the list
-/// in step with the folder.
+/// in the file manager, the news of added files on the notice banner, and the watch that keeps the list in step with
+/// the folder.
 /// </summary>
 public static class OwnSongsPanel
 {
@@ -14,8 +14,8 @@ public static class OwnSongsPanel
     {
         ArgumentNullException.ThrowIfNull(viewport);
         ArgumentNullException.ThrowIfNull(list);
-        var toast = Toast(viewport);
-        viewport.Add(new OwnSongWatch { list = list, toast = toast });
+        var news = viewport.Add(new OwnSongNews());
+        viewport.Add(new OwnSongWatch { list = list, news = news });
         list.listFooter = new Template("SongsFolderEntry", Footer);
     }
 
@@ -37,7 +37,7 @@ public static class OwnSongsPanel
     public static void OpenFolder(World? world)
     {
         AudioManager.Instance?.PlayButton();
-        var toast = world?.FindFirst<OwnSongsToast>();
+        var news = world?.FindFirst<OwnSongNews>();
         if (world?.Services.Find<OwnSongLibrary>() is not { } library)
         {
             return;
@@ -51,18 +51,6 @@ public static class OwnSongsPanel
         }
 
         Log.Warning(problem);
-        toast?.Show([problem + ". Drop .mid files on the window to add them."]);
-    }
-
-    private static OwnSongsToast Toast(SceneObject viewport)
-    {
-        var root = MenuWidgets.Stretch(viewport.AddChild("OwnSongsToast"));
-        var panel = MenuWidgets.Box(root.AddChild("Panel"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -84f), new Vector2(-40f, -16f));
-        panel.Add(new Image { Tint = new Colour(0.2f, 0.22f, 0.34f, 0.97f), CornerRadius = 24f, BlocksPresses = true });
-        var text = MenuWidgets.Label(panel.AddChild("Text"), string.Empty, 30f, MenuPalette.Text, bold: false, HorizontalAlignment.Left);
-        text.Wrap = true;
-        text.Owner.GetComponent<UiRect>()!.Stretch(left: 28f, right: 28f, top: 10f, bottom: 10f);
-        panel.SetActive(false);
-        return root.Add(new OwnSongsToast { panel = panel, text = text });
+        news?.Show([problem + ". Drop .mid files on the window to add them."]);
     }
 }
