@@ -63,10 +63,10 @@ internal static class AppCommands
         return ExitCodes.Success;
     }
 
-    /// <summary>Opens the window straight into the level of song <paramref name="songId"/>.</summary>
-    public static int PlaySong(LaunchOptions options, int songId, bool autoplay, int? frames, ScreenshotPlan shots, bool stats = false)
+    /// <summary>Opens the window straight into the level of the chosen song.</summary>
+    public static int PlaySong(LaunchOptions options, LevelChoice choice, bool autoplay, int? frames, ScreenshotPlan shots, bool stats = false)
     {
-        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, world => ChooseSong(world, songId));
+        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, choice.Apply);
         StartStats(host, stats);
         var last = frames ?? int.MaxValue;
         var pending = shots.Shots.OrderBy(static s => s.Frame).ToList();
@@ -127,10 +127,4 @@ internal static class AppCommands
         });
     }
 
-    /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
-    private static void ChooseSong(World world, int songId)
-    {
-        SongLibrary.CheckId(world, songId);
-        Prefs.SetInt(PrefsKeys.Song, songId);
-    }
 }

@@ -59,6 +59,8 @@ internal static class CommandLine
         root.Add(GameCommands.Simulate(common));
         root.Add(GameCommands.ReadNotes());
         root.Add(GameCommands.Play(common));
+        root.Add(SongCommands.Songs(common));
+        root.Add(SongCommands.Import(common));
         root.Add(JourneyCommand.Build(common));
         return root;
     }

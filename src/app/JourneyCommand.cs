@@ -14,7 +14,8 @@ internal static class JourneyCommand
           {"wait": 2.5}                         seconds of the game's clock
           {"until": "scene", "is": "Menu"}      also "text" (a visible label, any case) and "level-end";
                                                 each takes "timeout" in seconds (default 120)
-          {"press": "PLAY", "nth": 2}           mouse press on a visible, interactable button by caption or name
+          {"press": "PLAY", "nth": 2}           mouse press on a visible, interactable button by caption or name;
+                                                "on": "Alley Stomp" counts only those on the card showing it
           {"player": "autoplay"}                who plays levels: autoplay, idle (default) or keys
           {"key": "Left", "hold": 0.4}          holds a key (one frame without "hold")
           {"focus": false}                      the game loses (false) or regains (true) focus
@@ -27,6 +28,8 @@ internal static class JourneyCommand
                                                 with the offset calibration open, presses the key that
                                                 long after each of the next clicks (negative: early)
           {"settings": true}                    prints the settings as the game plays them
+          {"drop": ["a.mid", "b.mid"]}          drops files (or one) onto the window
+          {"scroll": "Alley Stomp"}             wheels the list holding that label until it shows whole
 
         Output is JSON Lines: {"event": KIND, "t": game seconds, ...} with KIND scene (name), press (target),
         level (simulate's summary, once per level, when it ends), ad (unit, shown), reward, ui (elements),

@@ -5,8 +5,9 @@ using static Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, wheel, the first gamepad's left stick and its buttons (as the Pad keys) through
-/// raylib. The window samples the devices each time it polls their events (several times a frame, while it waits: see
+/// Reads the window's keyboard, mouse, wheel, the first gamepad's left stick and its buttons (as the Pad keys) and the
+/// files dropped onto the window through raylib. The window samples the devices each time it polls their events
+/// (several times a frame, while it waits: see
 /// <see cref="WindowHost.Devices"/>), and every press and release seen is handed to the game one per frame, so a
 /// click or key tap shorter than a frame still counts (<see cref="SampledButton"/>). A key pressed and released
 /// within one poll is caught from raylib's queue of pressed keys; a mouse click that short is not seen by raylib at
@@ -132,6 +133,7 @@ public sealed class RaylibInputSource : IInputSource
 
     private readonly SampledButton pointer = new();
     private readonly SampledButton[] keys = [.. KeyMap.Select(static _ => new SampledButton())];
+    private readonly List<string> dropped = [];
     private readonly SampledButton[] pads = [.. PadMap.Select(static _ => new SampledButton())];
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private float wheel;
@@ -171,6 +173,7 @@ public sealed class RaylibInputSource : IInputSource
 
         pointer.Sample(IsMouseButtonDown(MouseButton.Left));
         wheel += GetMouseWheelMove();
+        TakeDroppedFiles();
     }
 
     public void Read(InputFrame frame, int frameCount)
@@ -198,6 +201,8 @@ public sealed class RaylibInputSource : IInputSource
         wheel = 0f;
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         frame.LeftStick = ReadStick();
+        frame.DroppedFiles.AddRange(dropped);
+        dropped.Clear();
         if (ReportTouches)
         {
             ReadTouches(frame);
@@ -243,6 +248,26 @@ public sealed class RaylibInputSource : IInputSource
         // Raylib's stick y grows downwards, like the screen.
         var raw = new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
         return ShapeStick(raw);
+    }
+
+    /// <summary>Keeps the paths raylib holds since the last poll; it holds them until they are unloaded.</summary>
+    private unsafe void TakeDroppedFiles()
+    {
+        if (!IsFileDropped())
+        {
+            return;
+        }
+
+        var files = LoadDroppedFiles();
+        for (var i = 0; i < files.Count; i++)
+        {
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { Length: > 0 } path)
+            {
+                dropped.Add(path);
+            }
+        }
+
+        UnloadDroppedFiles(files);
     }
 
     private static void ReadTouches(InputFrame frame)

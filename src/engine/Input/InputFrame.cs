@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Beatbout.Engine;
 
 /// <summary>
-/// What an input source reports for one frame: held keys, the pointer, touches and the gamepad's left
-/// stick. The engine turns consecutive frames into pressed/released edges.
+/// What an input source reports for one frame: held keys, the pointer, touches, the gamepad's left
+/// stick and the files dropped onto the window. The engine turns consecutive frames into pressed/released edges.
 /// </summary>
 public sealed class InputFrame
 {
@@ -32,6 +32,9 @@ public sealed class InputFrame
     /// <summary>The window's drawable size in pixels; zero when the source does not know it.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>Full paths of the files dropped onto the window since the last frame (an event, not a held state).</summary>
+    public List<string> DroppedFiles { get; } = [];
+
     public void Clear()
     {
         HeldKeys.Clear();
@@ -40,6 +43,7 @@ public sealed class InputFrame
         Wheel = 0f;
         Touches.Clear();
         LeftStick = Vector2.Zero;
+        DroppedFiles.Clear();
     }
 
     public void CopyTo(InputFrame target)
@@ -59,5 +63,7 @@ public sealed class InputFrame
         target.Touches.AddRange(Touches);
         target.LeftStick = LeftStick;
         target.ScreenSize = ScreenSize;
+        target.DroppedFiles.Clear();
+        target.DroppedFiles.AddRange(DroppedFiles);
     }
 }

@@ -43,6 +43,9 @@ public sealed class InputState : IFrameStage
     /// <summary>The window's size in pixels; zero when the source does not know it.</summary>
     public Vector2 ScreenSize => current.ScreenSize;
 
+    /// <summary>Full paths of the files dropped onto the window this frame; empty on most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles => current.DroppedFiles;
+
     /// <summary>Touches this frame, those that ended this frame included (with phase Ended or Cancelled).</summary>
     public int TouchCount => touches.Count;
 

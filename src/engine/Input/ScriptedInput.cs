@@ -20,6 +20,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<(int Id, InputPath Path)> touches = [];
     private readonly List<(Vector2 Value, int First, int Last)> sticks = [];
     private readonly List<(float Amount, int Frame)> wheel = [];
+    private readonly List<(string Path, int Frame)> drops = [];
     private Vector2 screenSize = new(540f, 960f);
 
     /// <summary>
@@ -71,6 +72,17 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Drops <paramref name="paths"/> onto the window on <paramref name="frame"/>, as a file manager would.</summary>
+    public ScriptedInput DropFiles(int frame, params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            drops.Add((path, frame));
+        }
+
+        return this;
+    }
+
     /// <summary>The window size the script reports; 540 × 960 unless set.</summary>
     public ScriptedInput Screen(float width, float height)
     {
@@ -109,6 +121,14 @@ public sealed class ScriptedInput : IInputSource
             if (at == frameCount)
             {
                 frame.Wheel += amount;
+            }
+        }
+
+        foreach (var (path, at) in drops)
+        {
+            if (at == frameCount)
+            {
+                frame.DroppedFiles.Add(path);
             }
         }
     }

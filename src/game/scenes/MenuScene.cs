@@ -147,9 +147,10 @@ public static partial class MenuScene
         var list = viewport.AddChild("List");
         var content = list.Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1f, 0f), OffsetMin = Vector2.Zero, OffsetMax = Vector2.Zero });
         list.Add(new VerticalLayout { Spacing = SongCard.Spacing, Padding = new UiPadding(40f, 10f, 40f, 10f) });
-        list.Add(new SongBtnSpawn { buttonPrefab = SongCard.Template(), buttonDivider = SongCard.Divider() });
+        var spawn = list.Add(new SongBtnSpawn { buttonPrefab = SongCard.Template(), buttonDivider = SongCard.Divider() });
         scroll.Content = content;
         parts.Songs = viewport;
+        OwnSongsPanel.Build(viewport, spawn);
         return list;
     }
 

@@ -12,7 +12,7 @@ internal static class ActionKinds
     [
         new("wait", [], line => new WaitAction(line.Seconds("wait"))),
         new("until", ["is", "timeout"], ReadUntil),
-        new("press", ["nth"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1)),
+        new("press", ["nth", "on"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1, line.Has("on") ? line.Text("on") : null)),
         new("player", [], line => new PlayerAction(Enum.Parse<JourneyPlayer>(line.Choice("player", ["autoplay", "idle", "keys"]), ignoreCase: true))),
         new("key", ["hold"], line => new KeyAction(ReadKey(line), line.Has("hold") ? line.Seconds("hold") : 0)),
         new("focus", [], line => new FocusAction(line.Flag("focus"))),
@@ -23,6 +23,8 @@ internal static class ActionKinds
         new("tap", ["late", "count"], line => new TapAction(ReadKey(line, "tap"), line.SignedSeconds("late"), line.Count("count"))),
         new("slider", ["to"], line => new SliderAction(line.Text("slider"), line.Number("to"))),
         new("settings", [], line => line.Flag("settings") ? new SettingsAction() : throw line.Bad("\"settings\" must be true")),
+        new("drop", [], line => new DropAction([.. line.Texts("drop").Select(Path.GetFullPath)])),
+        new("scroll", ["timeout"], line => new ScrollAction(line.Text("scroll"), line.Has("timeout") ? line.Seconds("timeout", positive: true) : ScrollAction.DefaultTimeout)),
     ];
 
     public static ActionKind? Named(string name) => All.FirstOrDefault(kind => kind.Name == name);

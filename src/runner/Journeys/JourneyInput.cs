@@ -15,6 +15,7 @@ internal sealed class JourneyInput : IInputSource
     private static readonly HashSet<Key> SteeringKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D];
 
     private readonly HashSet<Key> heldKeys = [];
+    private readonly List<string> drops = [];
     private readonly List<(Key Key, double At)> timedPresses = [];
     private readonly World world;
     private AutoPlayer? autoplayer;
@@ -27,6 +28,9 @@ internal sealed class JourneyInput : IInputSource
 
     public bool PointerHeld { get; set; }
 
+    /// <summary>Wheel notches for the next frame (positive scrolls up); spent as it is read.</summary>
+    public float Wheel { get; set; }
+
     public void Play(JourneyPlayer player)
     {
         Player = player;
@@ -36,6 +40,9 @@ internal sealed class JourneyInput : IInputSource
     public void Hold(Key key) => heldKeys.Add(key);
 
     public void Release(Key key) => heldKeys.Remove(key);
+
+    /// <summary>Drops <paramref name="files"/> onto the window on the next frame, as a file manager would.</summary>
+    public void Drop(IEnumerable<string> files) => drops.AddRange(files);
 
     /// <summary>Presses <paramref name="key"/> at <paramref name="unscaledSeconds"/> of the world's unscaled clock, for one frame.</summary>
     public void PressAt(Key key, double unscaledSeconds) => timedPresses.Add((key, unscaledSeconds));
@@ -54,6 +61,10 @@ internal sealed class JourneyInput : IInputSource
         ReadTimedPresses(frame);
         frame.PointerPosition = PointerPosition;
         frame.PointerHeld = PointerHeld;
+        frame.Wheel = Wheel;
+        Wheel = 0f;
+        frame.DroppedFiles.AddRange(drops);
+        drops.Clear();
         var screen = Screen.Of(world);
         frame.ScreenSize = new Vector2(screen.Width, screen.Height);
     }

@@ -103,6 +103,24 @@ internal sealed class ScriptLine(JsonElement json, string kind, bool debug)
         };
     }
 
+    /// <summary>One text or a list of texts (at least one).</summary>
+    public List<string> Texts(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            return [Text(name)];
+        }
+
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() == 0
+            || value.EnumerateArray().Any(static item => item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 }))
+        {
+            throw Bad("\"" + name + "\" must be a text or a list of texts");
+        }
+
+        return [.. value.EnumerateArray().Select(static item => item.GetString()!)];
+    }
+
     /// <summary>An object of keys and whole numbers.</summary>
     public List<KeyValuePair<string, int>> Integers(string name)
     {

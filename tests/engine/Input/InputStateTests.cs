@@ -26,6 +26,25 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void Files_dropped_on_the_window_are_there_on_their_frame_only()
+    {
+        var input = InputState.Install(world, new ScriptedInput().DropFiles(2, "/home/me/a song.mid", "/tmp/b.midi"));
+        var seen = new List<int>();
+
+        for (var frame = 0; frame <= 3; frame++)
+        {
+            host.StepFrames(1);
+            seen.Add(input.DroppedFiles.Count);
+            if (input.DroppedFiles.Count > 0)
+            {
+                Assert.Equal(["/home/me/a song.mid", "/tmp/b.midi"], input.DroppedFiles);
+            }
+        }
+
+        Assert.Equal([0, 0, 2, 0], seen);
+    }
+
+    [Fact]
     public void A_key_tapped_on_consecutive_frames_gives_one_press_while_a_gap_gives_two()
     {
         var input = InputState.Install(world, new ScriptedInput().TapKey(Key.A, 0).TapKey(Key.A, 1).TapKey(Key.A, 3));

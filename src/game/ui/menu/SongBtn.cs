@@ -45,7 +45,11 @@ public sealed class SongBtn : Component
     /// <summary>Selects this song: saved under "Song", the list redrawn, the click heard.</summary>
     public void ButtonPress()
     {
-        Prefs.SetInt(PrefsKeys.Song, id);
+        if (song is not null)
+        {
+            ChosenSong.Choose(song);
+        }
+
         SongSwap.Instance?.SongChanged();
         AudioManager.Instance?.PlayButton();
     }
@@ -53,6 +57,7 @@ public sealed class SongBtn : Component
     public void UpdateUI()
     {
         buttonHolder?.UpdateUI();
+        GetComponent<SongCardFacts>()?.Refresh();
         foreach (var star in Stars())
         {
             star.UpdateUI();
@@ -60,7 +65,8 @@ public sealed class SongBtn : Component
 
         if (img is not null)
         {
-            img.Tint = Prefs.GetInt(PrefsKeys.Song, 0) == id ? selectedTint : idleTint;
+            var chosen = SongManager.Instance is { } catalogue ? ChosenSong.PlaceIn(catalogue.GetSongs()) : Prefs.GetInt(PrefsKeys.Song, 0);
+            img.Tint = chosen == id ? selectedTint : idleTint;
         }
     }
 

@@ -3,7 +3,8 @@ using Beatbout.Engine;
 
 /// <summary>
 /// The templates of the menu's song list: a card (name, artist, stars, action buttons, then the cover
-/// with its preview button as the fifth child) and the divider between groups of songs.
+/// with its preview button as the fifth child, then its details: see <see cref="SongCardDetails"/>) and the
+/// divider between groups of songs.
 /// </summary>
 public static class SongCard
 {
@@ -37,6 +38,7 @@ public static class SongCard
         var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, -42f), new Vector2(-22f, 42f)));
         var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, -56f), new Vector2(128f, 56f)));
         _ = preview;
+        SongCardDetails.Add(card);
 
         card.Add(new SongBtn
         {
