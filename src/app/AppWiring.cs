@@ -85,6 +85,8 @@ internal static class AppWiring
         var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), () =>
         {
             StartServiceKit(World.Current!);
+            // A demo plays itself: nobody is there to read the first-run help.
+            FirstRunHelp.Of(World.Current!).Enabled = !autoplay;
             beforeLoad?.Invoke();
         }, window: true);
         if (autoplay)

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, wheel and the first gamepad's left stick through raylib, once per
+/// Reads the window's keyboard, mouse, wheel and the first gamepad's left stick and buttons through raylib, once per
 /// frame after the window has polled its events. Touches are off by default: the desktop window reports
 /// the mouse as touch 0 as well, which would count one press twice.
 /// </summary>
@@ -36,6 +37,18 @@ public sealed class RaylibInputSource : IInputSource
         (Key.M, KeyboardKey.M),
     ];
 
+    private static readonly (GamepadButton Button, RaylibPadButton Raylib)[] ButtonMap =
+    [
+        (GamepadButton.A, RaylibPadButton.RightFaceDown),
+        (GamepadButton.B, RaylibPadButton.RightFaceRight),
+        (GamepadButton.Start, RaylibPadButton.MiddleRight),
+        (GamepadButton.Back, RaylibPadButton.MiddleLeft),
+        (GamepadButton.DpadUp, RaylibPadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, RaylibPadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, RaylibPadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, RaylibPadButton.LeftFaceRight),
+    ];
+
     /// <summary>Which gamepad steers; 0 is the first connected.</summary>
     public int Gamepad { get; init; }
 
@@ -57,6 +70,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.Wheel = GetMouseWheelMove();
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         frame.LeftStick = ReadStick();
+        ReadButtons(frame);
         if (ReportTouches)
         {
             ReadTouches(frame);
@@ -86,6 +100,22 @@ public sealed class RaylibInputSource : IInputSource
         // Raylib's stick y grows downwards, like the screen.
         var raw = new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
         return ShapeStick(raw);
+    }
+
+    private void ReadButtons(InputFrame frame)
+    {
+        if (!IsGamepadAvailable(Gamepad))
+        {
+            return;
+        }
+
+        foreach (var (button, raylib) in ButtonMap)
+        {
+            if (IsGamepadButtonDown(Gamepad, raylib))
+            {
+                frame.HeldButtons.Add(button);
+            }
+        }
     }
 
     private static void ReadTouches(InputFrame frame)

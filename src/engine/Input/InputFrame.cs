@@ -4,11 +4,13 @@ namespace Beatbout.Engine;
 
 /// <summary>
 /// What an input source reports for one frame: held keys, the pointer, touches and the gamepad's left
-/// stick. The engine turns consecutive frames into pressed/released edges.
+/// stick and buttons. The engine turns consecutive frames into pressed/released edges.
 /// </summary>
 public sealed class InputFrame
 {
     public HashSet<Key> HeldKeys { get; } = [];
+
+    public HashSet<GamepadButton> HeldButtons { get; } = [];
 
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -29,6 +31,7 @@ public sealed class InputFrame
     public void Clear()
     {
         HeldKeys.Clear();
+        HeldButtons.Clear();
         PointerHeld = false;
         Wheel = 0f;
         Touches.Clear();
@@ -39,6 +42,8 @@ public sealed class InputFrame
     {
         target.HeldKeys.Clear();
         target.HeldKeys.UnionWith(HeldKeys);
+        target.HeldButtons.Clear();
+        target.HeldButtons.UnionWith(HeldButtons);
         target.PointerPosition = PointerPosition;
         target.PointerHeld = PointerHeld;
         target.Wheel = Wheel;

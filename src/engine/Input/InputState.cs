@@ -83,6 +83,11 @@ public sealed class InputState : IFrameStage
     /// <summary>True on the one frame the key came up.</summary>
     public bool IsKeyReleased(Key key) => !current.HeldKeys.Contains(key) && previous.HeldKeys.Contains(key);
 
+    public bool IsButtonHeld(GamepadButton button) => current.HeldButtons.Contains(button);
+
+    /// <summary>True on the one frame the gamepad button went down.</summary>
+    public bool IsButtonPressed(GamepadButton button) => current.HeldButtons.Contains(button) && !previous.HeldButtons.Contains(button);
+
     /// <summary>The touch at <paramref name="index"/> (0..<see cref="TouchCount"/>−1), with its phase this frame.</summary>
     public Touch GetTouch(int index) => touches[index];
 

@@ -16,6 +16,7 @@ namespace Beatbout.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<(Key Key, int First, int Last)> keys = [];
+    private readonly List<(GamepadButton Button, int First, int Last)> buttons = [];
     private readonly List<InputPath> pointer = [];
     private readonly List<(int Id, InputPath Path)> touches = [];
     private readonly List<(Vector2 Value, int First, int Last)> sticks = [];
@@ -32,6 +33,14 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Holds <paramref name="key"/> down on one frame only.</summary>
     public ScriptedInput TapKey(Key key, int frame) => HoldKey(key, frame, frame);
+
+    /// <summary>Holds a gamepad button down on frames <paramref name="firstFrame"/>..<paramref name="lastFrame"/>.</summary>
+    public ScriptedInput HoldButton(GamepadButton button, int firstFrame, int lastFrame)
+    {
+        _ = new InputPath(firstFrame, lastFrame, [Vector2.Zero]);
+        buttons.Add((button, firstFrame, lastFrame));
+        return this;
+    }
 
     /// <summary>Presses the pointer at <paramref name="at"/> on <paramref name="frame"/>, held for <paramref name="heldFrames"/> frames.</summary>
     public ScriptedInput Press(Vector2 at, int frame, int heldFrames = 1)
@@ -83,6 +92,14 @@ public sealed class ScriptedInput : IInputSource
             if (frameCount >= first && frameCount <= last)
             {
                 frame.HeldKeys.Add(key);
+            }
+        }
+
+        foreach (var (button, first, last) in buttons)
+        {
+            if (frameCount >= first && frameCount <= last)
+            {
+                frame.HeldButtons.Add(button);
             }
         }
 

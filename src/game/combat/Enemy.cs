@@ -21,6 +21,9 @@ public class Enemy : Component
     /// <summary>The enemy's own body volume; switched off once struck so no strike finds it again.</summary>
     public SphereVolume? bodyVolume;
 
+    /// <summary>True once the fighter's tally has counted this enemy as faced (struck or reaching the ring).</summary>
+    private bool faced;
+
     protected override void OnCreated()
     {
         running = true;
@@ -83,6 +86,7 @@ public class Enemy : Component
     /// <summary>The enemy has reached the fighter: figures attack, and half a second later the fighter is hurt.</summary>
     public void TriggerAttack()
     {
+        CountFaced();
         foreach (var figure in subEnemies)
         {
             figure.Attack();
@@ -106,6 +110,7 @@ public class Enemy : Component
     /// <summary>The fighter's strike: no longer alive or findable; the hit confirms 0.15 s later.</summary>
     public void TriggerHit()
     {
+        CountFaced();
         alive = false;
         if (bodyVolume is not null)
         {
@@ -239,6 +244,15 @@ public class Enemy : Component
         if (Arena.Current?.AttackParticle() is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Owner.Rotation);
+        }
+    }
+
+    private void CountFaced()
+    {
+        if (!faced)
+        {
+            faced = true;
+            player?.Tally.EnemyFaced();
         }
     }
 

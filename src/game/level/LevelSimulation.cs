@@ -28,7 +28,7 @@ public static class LevelSimulation
         };
         // Nothing is heard on the silent device, so catalogue songs get silent clips of their lengths; an ad-hoc
         // song still has its music made by the synthesizer (and cached), as it would in the window.
-        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: options.ContentFile is not null);
+        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: options.ContentFile is not null, firstRunHelp: false);
 
         var adHocPackage = PrepareSong(world, options);
         try
@@ -74,7 +74,7 @@ public static class LevelSimulation
             }
         }
 
-        var player = driver.player;
+        var tally = driver.player?.Tally ?? new LevelTally();
         var loader = driver.GetComponent<ContentLoader>();
         return new SimulationSummary
         {
@@ -87,11 +87,13 @@ public static class LevelSimulation
             stage = Score.stage,
             spawned = driver.Spawned,
             bosses = driver.BossesSpawned,
-            strikes = player?.Strikes ?? 0,
-            hitsConfirmed = player?.HitsConfirmed ?? 0,
-            livesLost = player?.LivesLost ?? 0,
-            maxCombo = player?.MaxCombo ?? 0,
-            score = Score.score,
+            strikes = tally.Strikes,
+            hitsConfirmed = tally.HitsConfirmed,
+            enemiesFaced = tally.EnemiesFaced,
+            accuracy = MathF.Round(tally.Accuracy, 4),
+            livesLost = tally.LivesLost,
+            maxCombo = tally.MaxCombo,
+            score = tally.Score,
             collectedMoney = Score.collectedMoney,
             result = result,
             frames = host.Frames,

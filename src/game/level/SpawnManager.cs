@@ -133,6 +133,8 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         Prefs.SetInt(PrefsKeys.GameOpened, 0);
     }
 
+    protected override void OnDestroyed() => ReleaseAll();
+
     /// <summary>Builds the beat timeline from the song's notes, starts the song and, a frame later, the beats.</summary>
     public void GiveNoteData(List<NoteData> data)
     {
@@ -230,7 +232,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     protected override void OnFrame()
     {
         var dt = SongTime.DeltaTime;
-        Time.TimeScale = time;
+        if (!IsHeld)
+        {
+            Time.TimeScale = time;
+        }
+
         beatIndicatorTimer -= dt;
         if (beatIndicator is not null)
         {

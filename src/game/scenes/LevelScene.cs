@@ -50,6 +50,8 @@ public static class LevelScene
         CrowdTemplates.Crowd(level.AddChild("Crowd"));
 
         var hud = LevelHud.Build(scene.Add("Hud"));
+        PauseScreens.Build(scene.Add("Pause"));
+        HelpScreens.HowToPlay(scene.Add("Help"));
         var joystickObject = scene.Add("Joystick");
         var joystick = joystickObject.Add(new Joystick());
         var ring = FighterBuilder.Ring(scene.Add("HexRing"), joystick);

@@ -29,6 +29,10 @@ public sealed class WinWindow : Component
     public bool gameDone;
 
     private Action? handler;
+    private Routine? winSequence;
+
+    /// <summary>The result has gone to the menu; the scene is being left.</summary>
+    private bool leaving;
 
     public void SetRef()
     {
@@ -45,12 +49,18 @@ public sealed class WinWindow : Component
         }
 
         gameDone = true;
-        StartRoutine(DelayedWin());
+        winSequence = StartRoutine(DelayedWin());
     }
 
     public IEnumerator<Wait> DelayedWin()
     {
         yield return Wait.Seconds(ResultDelay);
+        ShowResult();
+    }
+
+    /// <summary>The end of the win sequence: the run stops and the result panel shows, or the level goes straight to the menu.</summary>
+    private void ShowResult()
+    {
         SpawnManager.Instance?.GameStop(false);
         var song = CurrentSong();
         if (ResultStars.Stored(song) == 3)
@@ -69,6 +79,7 @@ public sealed class WinWindow : Component
             {
                 // Every weapon is owned already: nothing to announce.
                 ResultStars.Store(song, 3);
+                Finish(LevelOutcome.Won, 3, paid: 0);
                 World.Scenes.Load(MenuManager.SceneName);
             }
             else
@@ -85,16 +96,31 @@ public sealed class WinWindow : Component
     {
         ResultStars.Store(CurrentSong(), 3);
         Score.money += WinMoney;
+        Finish(LevelOutcome.Won, 3, WinMoney);
         World.Scenes.Load(MenuManager.SceneName);
     }
 
     /// <summary>Ends the run as a loss: the stars of the stages passed replace the saved ones, a little money for getting far, back to the menu.</summary>
-    public void LoseScreen()
+    public void LoseScreen() => EndAsLoss(LevelOutcome.Lost);
+
+    /// <summary>
+    /// The pause menu's quit: a run already won finishes as the win it is (the wait cut short, the collect's money
+    /// paid); any other run ends as a loss would, with the loss's stars and money.
+    /// </summary>
+    public void Quit()
     {
-        var stage = Score.stage;
-        ResultStars.Store(CurrentSong(), stage - 1);
-        Score.money += LossMoney(stage);
-        World.Scenes.Load(MenuManager.SceneName);
+        if (!gameDone)
+        {
+            EndAsLoss(LevelOutcome.Quit);
+            return;
+        }
+
+        StopRoutine(winSequence);
+        ShowResult();
+        if (!leaving)
+        {
+            OpenWinWindow();
+        }
     }
 
     /// <summary>What a loss pays in <paramref name="stage"/>: 20 in the third, 10 in the second, else nothing.</summary>
@@ -104,6 +130,24 @@ public sealed class WinWindow : Component
         2 => 10,
         _ => 0,
     };
+
+    private void EndAsLoss(LevelOutcome outcome)
+    {
+        var stage = Score.stage;
+        ResultStars.Store(CurrentSong(), stage - 1);
+        var paid = LossMoney(stage);
+        Score.money += paid;
+        Finish(outcome, Math.Clamp(stage - 1, 0, ResultStars.Most), paid);
+        World.Scenes.Load(MenuManager.SceneName);
+    }
+
+    /// <summary>Hands the level's figures to the menu's results screen (the level's coins are banked by the menu).</summary>
+    private void Finish(LevelOutcome outcome, int stars, int paid)
+    {
+        leaving = true;
+        var tally = SpawnManager.Instance?.player?.Tally ?? new LevelTally();
+        LevelResults.Of(World).Record(CurrentSong(), outcome, tally, stars, Score.collectedMoney, paid);
+    }
 
     protected override void OnStarted() => SetRef();
 
