@@ -49,20 +49,20 @@ public static class HelpScreens
         return help;
     }
 
-    /// <summary>Adds the hint strip under <paramref name="hud"/> (which carries the HUD canvas): the line and a small "Got it".</summary>
+    /// <summary>Adds the hint strip under <paramref name="hud"/> (which carries the HUD canvas): the line and a small "Got it", at the foot of the screen.</summary>
     public static LevelHint Hint(SceneObject hud)
     {
         ArgumentNullException.ThrowIfNull(hud);
+        var size = new Vector2(1000f, 120f);
         var strip = hud.AddChild("Hint");
-        strip.Add(new UiRect { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(1f, 1f), OffsetMin = new Vector2(30f, -190f), OffsetMax = new Vector2(-30f, -40f) });
-        strip.Add(new Image { Tint = new Colour(0.03f, 0.04f, 0.1f, 0.7f), CornerRadius = 40f });
-        var line = strip.AddChild("Line");
-        line.Add(new UiRect().Stretch(40f, 10f, 290f, 10f));
-        line.Add(new TextLabel { Text = LevelHint.HintText, Size = 40f, Colour = MenuPalette.Text, Horizontal = HorizontalAlignment.Left, Wrap = true });
-        var button = MenuWidgets.Button(strip.AddChild("Dismiss"), DismissCaption, MenuPalette.Gold, MenuPalette.Dark, 42f);
-        button.GetComponent<UiRect>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-260f, -50f), new Vector2(-30f, 50f));
+        strip.Add(new UiRect()).Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), size, new Vector2(0.5f, 1f));
+        strip.Add(new Image { Tint = new Colour(0.03f, 0.04f, 0.1f, 0.7f), CornerRadius = 36f });
+        strip.Add(new FitCard { DesignSize = size, Margin = 20f });
+        var line = Cards.Text(strip, "Line", LevelHint.HintText, new CardBox(36f, 8f, 700f, 104f), 36f, MenuPalette.Text, align: HorizontalAlignment.Left);
+        line.Wrap = true;
+        var button = Cards.Button(strip, "Dismiss", DismissCaption, new CardBox(770f, 18f, 200f, 84f), MenuPalette.Gold, MenuPalette.Dark, 38f);
         var hint = hud.Add(new LevelHint { strip = strip });
-        button.GetComponent<Button>()!.AddListener(hint.Dismiss);
+        button.AddListener(hint.Dismiss);
         return hint;
     }
 }

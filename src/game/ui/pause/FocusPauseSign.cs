@@ -17,7 +17,8 @@ public sealed class FocusPauseSign : Component
         sign?.SetActive(false);
     }
 
-    protected override void OnFrame()
+    // After the routines, so the sign goes in the very frame the level runs again.
+    protected override void OnLateFrame()
     {
         var show = driver.Exists() && driver.IsPausedByFocus;
         if (sign is not null && sign.ActiveSelf != show)

@@ -32,8 +32,11 @@ public static class PauseScreens
         Cards.Text(card, "Keys", "Esc or Start: resume", CardBox.Across(CardSize.X, 720f, 56f), 38f, MenuPalette.Muted);
 
         var count = overlay.AddChild("CountIn");
-        count.Add(new UiRect()).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f), new Vector2(0.5f, 0.5f));
-        var countText = count.Add(new TextLabel { Size = 300f, Colour = MenuPalette.Gold, Font = TextLabel.BoldFont });
+        // Above the fighter, which the player wants to see facing the right way before time runs.
+        var countSize = new Vector2(360f, 300f);
+        count.Add(new UiRect()).Place(new Vector2(0.5f, 0.32f), Vector2.Zero, countSize, new Vector2(0.5f, 0.5f));
+        var countText = count.Add(new TextLabel { Size = 240f, Colour = MenuPalette.Gold, Font = TextLabel.BoldFont });
+        count.Add(new FitCard { DesignSize = countSize, Margin = 10f });
         count.SetActive(false);
         overlay.SetActive(false);
 
