@@ -35,7 +35,7 @@ public class LevelFrameBench
         var world = new World(seed: 7);
         host = new HeadlessHost(world);
         IInputSource input = Player == "autoplay" ? new AutoPlayer(world) : new IdleInput();
-        GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), input, new SilentAudioDevice(), renderMusic: false, firstRunHelp: false);
+        GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), input, new SilentAudioDevice(), renderMusic: false);
         world.Scenes.Load(LevelScene.Name);
         host.StepFrames(3);
         driver = SpawnManager.Instance ?? throw new InvalidOperationException("The level has no SpawnManager.");

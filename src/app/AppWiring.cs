@@ -42,7 +42,7 @@ internal static class AppWiring
         var world = new World(options.Seed);
         world.MakeCurrent();
         world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode }));
-        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio, renderMusic: window, prepareMusic: window);
+        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio, renderMusic: window, prepareMusic: window, firstRunHelp: window);
         SceneCatalog.RegisterAll(world);
         beforeLoad?.Invoke();
         if (!world.Scenes.Load(sceneName))
@@ -77,6 +77,12 @@ internal static class AppWiring
     /// </summary>
     public static WindowHost OpenWindow(LaunchOptions options, string sceneName, bool autoplay, Action? beforeLoad = null)
     {
+        // Before the world is built and its music made: a run that cannot show a window says so at once.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
+        }
+
         var devices = new RaylibInputSource();
         // The device logs its own warning when it cannot open; the game then runs on the silent device.
         var audio = RaylibAudioDevice.TryOpen();

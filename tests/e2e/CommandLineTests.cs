@@ -37,6 +37,24 @@ public sealed class CommandLineTests
     [InlineData("screenshot", "--out", "frame.jpg")]
     [InlineData("screenshot", "--out", "frame.png", "--scene", "Nowhere")]
     [InlineData("screenshot", "--out", "frame.png", "--frames", "many")]
+    [InlineData("screenshot", "--out", "")]
+    [InlineData("play")]
+    [InlineData("play", "--song", "99")]
+    [InlineData("play", "--song", "-1")]
+    [InlineData("play", "--song", "abc")]
+    [InlineData("play", "--song", "0", "--frames", "0")]
+    [InlineData("play", "--song", "0", "--screenshot-at", "garbage")]
+    [InlineData("play", "--song", "0", "--screenshot-at", "0:a.png")]
+    [InlineData("play", "--song", "0", "--data", "/etc/hostname")]
+    [InlineData("play", "--song", "0", "--prefs", "")]
+    [InlineData("simulate", "--content", "")]
+    [InlineData("simulate", "--content", "/tmp")]
+    [InlineData("simulate", "--song", "0", "--fps", "0")]
+    [InlineData("read-notes")]
+    [InlineData("read-notes", "")]
+    [InlineData("read-notes", "/tmp")]
+    [InlineData("read-notes", "/dev/zero")]
+    [InlineData("read-notes", "/proc/self/status")]
     public void WrongArgumentsGiveOneLineOnStandardErrorAndExitTwo(params string[] args)
     {
         var run = AppProcess.Run(args);
@@ -45,16 +63,41 @@ public sealed class CommandLineTests
         var line = Assert.Single(run.ErrorLines);
         Assert.StartsWith("beatbout: ", line, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", run.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("Usage:", run.Output + run.Error, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void WindowWithoutADisplayFailsWithOneLineInsteadOfCrashing()
+    public void PlayWithNoSongsInTheDataFolderSaysSoAndExitsTwo()
     {
-        var run = AppProcess.Run(["screenshot", "--frames", "2", "--out", Path.Combine(Path.GetTempPath(), "beatbout-no-display.png")], withoutDisplay: true);
+        var data = Directory.CreateTempSubdirectory("beatbout-no-songs-").FullName;
+        Directory.CreateDirectory(Path.Combine(data, "Songs"));
+        try
+        {
+            var run = AppProcess.Run("play", "--song", "0", "--data", data);
 
-        Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("beatbout: No display", run.Error, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+            Assert.True(run.ExitCode == 2, run.ToString());
+            Assert.Contains("no songs", Assert.Single(run.ErrorLines), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":87", "cannot reach the X display ':87'")]
+    public void WindowWithoutADisplayFailsWithOneLineInsteadOfCrashing(string? display, string expected)
+    {
+        foreach (var args in (string[][])[["screenshot", "--frames", "2", "--out", Path.Combine(Path.GetTempPath(), "beatbout-no-display.png")], ["play", "--song", "0", "--frames", "2"]])
+        {
+            var run = AppProcess.Run(args, withoutDisplay: display is null, display: display);
+
+            Assert.True(run.ExitCode == 1, run.ToString());
+            Assert.Contains(run.ErrorLines, line => line.StartsWith("beatbout: ", StringComparison.Ordinal) && line.Contains(expected, StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+            Assert.Empty(run.Output);
+        }
     }
 }

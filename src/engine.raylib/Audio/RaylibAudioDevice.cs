@@ -52,6 +52,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        RaylibLog.Install();
         var alreadyOpen = IsAudioDeviceReady();
         if (!alreadyOpen)
         {

@@ -63,12 +63,12 @@ public sealed class WindowHost : IDisposable
         }
 
         // raylib carries on past a failed GLFW start and crashes the process; refuse before that point.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run with --headless instead.");
+            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.Msaa4xHint;
         if (Settings.Resizable)
         {

@@ -30,7 +30,7 @@ internal sealed class AssetLoaders
         {
             if (!byType.TryGetValue(typeof(T), out var loader))
             {
-                loader = new AssetLoader(typeof(T), [".json"], (_, bytes) => JsonSerializer.Deserialize<T>(bytes, RecordOptions));
+                loader = new AssetLoader(typeof(T), [".json"], (_, bytes) => JsonRecords.Read<T>(bytes, RecordOptions));
                 byType[typeof(T)] = loader;
             }
 

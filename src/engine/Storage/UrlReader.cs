@@ -70,6 +70,11 @@ public static class UrlReader
             return UrlReadResult.Failed("the file URL names no path");
         }
 
+        if (SafeFiles.ReadProblem(path, StreamDrain.MostBytes) is { } problem)
+        {
+            return UrlReadResult.Failed($"cannot read {path}: {problem}");
+        }
+
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return StreamDrain.ReadToEnd(stream, path);
     }
@@ -122,6 +127,11 @@ public static class UrlReader
         if (escapes || !full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             return UrlReadResult.Failed($"refused entry '{entryName}': entries are '/'-separated paths inside {package}");
+        }
+
+        if (File.Exists(full) && !SafeFiles.IsInside(root, full))
+        {
+            return UrlReadResult.Failed($"refused entry '{entryName}': a link leads it outside {package}");
         }
 
         return ReadFile(full);

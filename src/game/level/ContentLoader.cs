@@ -40,6 +40,10 @@ public sealed class ContentLoader : Component
         return notes;
     }
 
+    /// <summary>
+    /// Reads the current song's notes and hands them to the level driver; a song whose notes file cannot be read, is
+    /// damaged or holds no notes, or whose music is missing, ends the level's set-up instead.
+    /// </summary>
     public void ExampleReadContentFile()
     {
         var song = SongManager.Instance?.GetCurrentSong();
@@ -48,8 +52,13 @@ public sealed class ContentLoader : Component
             dataPath = package.Folder;
         }
 
-        var bytes = song is null ? [] : ReadContentFile(song.binName);
-        notesData = ReaderNoteData(bytes);
+        notesData = [];
+        if (LoadProblem(song) is { } problem)
+        {
+            LevelSetup.Fail(World, problem);
+            return;
+        }
+
         Log.Info("Total notes: " + notesData.Count);
         SpawnManager.Instance?.GiveNoteData(notesData);
     }
@@ -70,22 +79,53 @@ public sealed class ContentLoader : Component
         },
         message => Log.Info(message));
 
+    /// <summary>Fills <see cref="notesData"/> from <paramref name="song"/>'s notes file; null when it can be played, else why not, for the player.</summary>
+    private string? LoadProblem(Song? song)
+    {
+        if (song is null || !song.IsPlayable)
+        {
+            return "there is no song to play";
+        }
+
+        if (ReadContentFile(song.binName) is not { } bytes)
+        {
+            return "its notes file is missing or cannot be read";
+        }
+
+        if (!MidiFile.TryRead(bytes, out _, out var damage))
+        {
+            Log.Error("The notes file '" + song.binName + "' is damaged: " + damage);
+            return "its notes file is damaged";
+        }
+
+        string? readerError = null;
+        NoteGeneration.GetNotes(bytes, NoteTab.Easy, (received, _) => notesData.AddRange(received), message => readerError = message);
+        if (readerError is not null || notesData.Count == 0)
+        {
+            Log.Error("The notes file '" + song.binName + "' gives no notes: " + (readerError ?? "the reader found none"));
+            return "its notes file holds no notes to play";
+        }
+
+        return song.songAudio is null ? "its music could not be loaded" : null;
+    }
+
     /// <summary>
-    /// The whole file, read in place through the URL reader. A name that could leave the package (a path
-    /// separator, "..") is refused: the reader then sees no bytes and reports its own error.
+    /// The whole file, read in place through the URL reader; null when it cannot be read. A name that could leave the
+    /// package (a path separator, "..") is refused.
     /// </summary>
-    private byte[] ReadContentFile(string binName)
+    private byte[]? ReadContentFile(string binName)
     {
         if (!SafeNames.IsPlainFileName(binName))
         {
             Log.Error("Content file name '" + binName + "' is not a plain file name; refusing to read it.");
-            return [];
+            return null;
         }
 
         var result = UrlReader.ReadAll(GetStreammingAssetsPath(binName));
         if (result.Error is not null)
         {
             Log.Error("Could not read content file '" + binName + "': " + result.Error);
+            return null;
         }
 
         return result.Bytes;
@@ -94,6 +134,15 @@ public sealed class ContentLoader : Component
     private IEnumerator<Wait> DelayedStart()
     {
         yield return Wait.Seconds(1f);
-        ExampleReadContentFile();
+        try
+        {
+            ExampleReadContentFile();
+        }
+        catch (Exception exception)
+        {
+            // Whatever breaks while the song is read or its timeline built, the player gets the menu back, not a frozen level.
+            Log.Exception(exception, "Loading the song of level '" + Owner.Name + "' failed");
+            LevelSetup.Fail(World, "its song could not be loaded");
+        }
     }
 }

@@ -3,10 +3,14 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Plays one level headless from scene start until the timeline has ended and ten more seconds have
-/// passed, or the lives run out, or the song's length plus a minute of simulated time is used up.
+/// passed, or the lives run out, or the song's length plus a minute of simulated time is used up, or the
+/// level could not start and went back to the menu.
 /// </summary>
 public static class LevelSimulation
 {
+    /// <summary>The result of a run whose level could not start.</summary>
+    public const string SetUpFailed = "setup-failed";
+
     private const float AfterTimeline = 10f;
     private const float Overtime = 60f;
 
@@ -28,7 +32,7 @@ public static class LevelSimulation
         };
         // Nothing is heard on the silent device, so catalogue songs get silent clips of their lengths; an ad-hoc
         // song still has its music made by the synthesizer (and cached), as it would in the window.
-        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: options.ContentFile is not null, firstRunHelp: false);
+        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: options.ContentFile is not null);
 
         var adHocPackage = PrepareSong(world, options);
         try
@@ -49,14 +53,21 @@ public static class LevelSimulation
     {
         var world = host.World;
         var watch = Stopwatch.StartNew();
-        var driver = SpawnManager.Instance ?? throw new InvalidOperationException("The level scene has no SpawnManager.");
-        var song = SongManager.Instance?.GetCurrentSong();
+        var setup = world.FindFirst<LevelSetup>();
+        var driver = world.FindFirst<SpawnManager>();
+        var song = world.FindFirst<SongManager>()?.GetCurrentSong();
         var limit = SongLength(song) + Overtime;
         var result = "timeout";
         float? endedAt = null;
         while (world.Time.RealTimeSinceStartup < limit)
         {
             host.StepFrames(1);
+            if (setup?.Failure is not null || driver is null)
+            {
+                result = SetUpFailed;
+                break;
+            }
+
             if (Score.lives <= 0 && driver.player is not null && world.Time.FrameCount > 1)
             {
                 result = "lost";
@@ -74,19 +85,19 @@ public static class LevelSimulation
             }
         }
 
-        var tally = driver.player?.Tally ?? new LevelTally();
-        var loader = driver.GetComponent<ContentLoader>();
+        var tally = driver?.player?.Tally ?? new LevelTally();
+        var loader = driver?.GetComponent<ContentLoader>();
         return new SimulationSummary
         {
             song = song?.GetName() ?? string.Empty,
             notes = loader?.notesData.Count ?? 0,
-            beats = driver.beatMax,
-            beatsFired = driver.BeatsFired,
+            beats = driver?.beatMax ?? 0,
+            beatsFired = driver?.BeatsFired ?? 0,
             points = Score.point,
             progress = Score.progress,
             stage = Score.stage,
-            spawned = driver.Spawned,
-            bosses = driver.BossesSpawned,
+            spawned = driver?.Spawned ?? 0,
+            bosses = driver?.BossesSpawned ?? 0,
             strikes = tally.Strikes,
             hitsConfirmed = tally.HitsConfirmed,
             enemiesFaced = tally.EnemiesFaced,
@@ -96,6 +107,7 @@ public static class LevelSimulation
             score = tally.Score,
             collectedMoney = Score.collectedMoney,
             result = result,
+            error = result == SetUpFailed ? setup?.Failure ?? "the level has no driver" : null,
             frames = host.Frames,
             simulatedSeconds = Math.Round(world.Time.RealTimeSinceStartup, 3),
             wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 3),

@@ -24,8 +24,12 @@ public sealed record SimulationSummary
     public int score { get; init; }
     public int collectedMoney { get; init; }
 
-    /// <summary>"complete" (timeline ended with lives left), "lost" (lives reached 0) or "timeout".</summary>
+    /// <summary>"complete" (timeline ended with lives left), "lost" (lives reached 0), "timeout" or "setup-failed".</summary>
     public string result { get; init; } = "timeout";
+
+    /// <summary>Why the level could not start (with "setup-failed" only; left out of the line otherwise).</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? error { get; init; }
     public long frames { get; init; }
     public double simulatedSeconds { get; init; }
     public double wallSeconds { get; init; }

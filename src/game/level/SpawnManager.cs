@@ -9,6 +9,9 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 {
     public const string SceneName = "Main";
 
+    /// <summary>The menu's scene, where a level goes back to.</summary>
+    public const string MenuSceneName = "Menu";
+
     // Scene values: templates and scenery.
     public Template[] enemyPrefabs = [];
     public Template[] bossPrefab = [];
@@ -93,9 +96,15 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 
     protected override void OnStarted()
     {
-        foreach (var problem in LevelCheck.Problems(this))
+        var problems = LevelCheck.Problems(this);
+        foreach (var problem in problems)
         {
             Log.Error("Level '" + Owner.Name + "': " + problem);
+        }
+
+        if (problems.Count > 0)
+        {
+            LevelSetup.Fail(World, "the level is missing parts", problems[0]);
         }
 
         var song = SongManager.Instance?.GetCurrentSong();
@@ -140,6 +149,13 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     {
         var song = SongManager.Instance?.GetCurrentSong();
         beats = BeatTimeline.Build(data, song?.startOffset ?? 0f);
+        if (beats.Count == 0)
+        {
+            // Every note lies in the song's opening or closing seconds: a level with no beat would stand still forever.
+            LevelSetup.Fail(World, "it has no beats to play", data.Count + " notes, none between the opening and the closing margins");
+            return;
+        }
+
         stage = 1;
         beatMax = beats.Count;
         Score.point = 0;
@@ -400,6 +416,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     private IEnumerator<Wait> DelayedBeatsStart()
     {
         yield return Wait.NextFrame;
+        if (!LevelSetup.Complete(World))
+        {
+            yield break;
+        }
+
         beatIndex = 0;
         running = true;
         beatTimer = 0f;

@@ -7,8 +7,8 @@ using Beatbout.Engine;
 public static class GameSetup
 {
     /// <param name="prepareMusic">Start rendering every song's music on worker threads now, so any level can start at once.</param>
-    /// <param name="firstRunHelp">Show the how-to-play screen before a player's first level and the level's hint; off for runs nobody plays.</param>
-    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true, bool prepareMusic = false, bool firstRunHelp = true)
+    /// <param name="firstRunHelp">Show the how-to-play screen before a player's first level and the level's hint: on for the game a player plays, off for tests and headless runs.</param>
+    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true, bool prepareMusic = false, bool firstRunHelp = false)
     {
         world.Services.Set(assets);
         FirstRunHelp.Of(world).Enabled = firstRunHelp;
@@ -33,7 +33,7 @@ public static class GameSetup
         world.Services.Set<IWeaponParts>(new WeaponParts(world));
         if (prepareMusic && renderMusic)
         {
-            foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+            foreach (var record in SongLibrary.PlayableRecords(world, assets).OfType<SongRecord>())
             {
                 music.Prepare(record);
             }

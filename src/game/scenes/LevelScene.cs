@@ -9,8 +9,10 @@ public static class LevelScene
     /// <summary>Distance of the spawn points from the centre, at the six sector centres.</summary>
     public const float SpawnRadius = 10.5f;
 
+    /// <summary>The level's guard comes first, so a build that throws half-way still ends in the menu with a notice.</summary>
     public static void Build(Scene scene, World world)
     {
+        scene.Add("LevelSetup").Add(new LevelSetup { menuScene = MenuScene.Name });
         var assets = world.Services.Find<Assets>();
         var managers = scene.Add("Managers");
         managers.Add(new SongManager());
@@ -50,6 +52,7 @@ public static class LevelScene
         CrowdTemplates.Crowd(level.AddChild("Crowd"));
 
         var hud = LevelHud.Build(scene.Add("Hud"));
+        NoticeBanner.Build(scene).Owner.Add(new SaveNotices());
         PauseScreens.Build(scene.Add("Pause"));
         HelpScreens.HowToPlay(scene.Add("Help"));
         var joystickObject = scene.Add("Joystick");

@@ -2,13 +2,13 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Whether this world shows first-run help (the how-to-play screen before the first level, the level's hint).
-/// The game shows it; a headless level run that is not a player's (simulate, a benchmark) turns it off.
+/// Off unless the game a player plays turns it on, so tests, benchmarks and headless runs play levels straight.
 /// </summary>
 public sealed class FirstRunHelp
 {
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get; set; }
 
-    /// <summary>The world's switch, made (on) at first use.</summary>
+    /// <summary>The world's switch, made (off) at first use.</summary>
     public static FirstRunHelp Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -113,6 +113,10 @@ public sealed class PreferencesTests : IDisposable
             }
         });
 
+        // A write that met the other store's lock is acknowledged by its retry.
+        Assert.True(first.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(second.Flush(TimeSpan.FromSeconds(10)));
+
         for (var i = 0; i < 300; i++)
         {
             Assert.Equal(i, first.GetInt($"w1-{i}", -1));

@@ -69,7 +69,7 @@ internal sealed class CombatFixture : IDisposable
 
     private void Load()
     {
-        GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false, firstRunHelp: false);
+        GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false);
         World.Scenes.Load(LevelScene.Name);
         Driver = World.FindFirst<SpawnManager>() ?? throw new InvalidOperationException("The level has no driver.");
         var loader = Driver.GetComponent<ContentLoader>() ?? throw new InvalidOperationException("The level has no content loader.");

@@ -84,7 +84,7 @@ public sealed class WeaponTests
     {
         var world = new World(1);
         var host = new HeadlessHost(world);
-        GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new CombatFixture.SteeringInput(), new SilentAudioDevice(), renderMusic: false, firstRunHelp: false);
+        GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new CombatFixture.SteeringInput(), new SilentAudioDevice(), renderMusic: false);
         var manager = world.Add(new SceneObject("Weapons")).Add(new WeaponManager());
         host.StepFrames(1);
         return manager;

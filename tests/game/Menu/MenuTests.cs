@@ -26,6 +26,36 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(140, Score.money);
     }
 
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 2400, true)]
+    [InlineData(720, 1280, true)]
+    [InlineData(1280, 720, false)]
+    public void TheNoticeBannerLeavesTheWalletAndTheControlsInSight(int width, int height, bool portrait)
+    {
+        UiSystem.Install(game.World);
+        Screen.Of(game.World).SetWindowSize(width, height);
+        Prefs.SetInt(PrefsKeys.GameOpened, 1);
+        game.OpenMenu();
+        var notices = Notices.Of(game.World);
+        notices.Post("save", "Progress will not be saved this session: the save folder cannot be written.");
+        notices.Post("level", "\u201CRust and Rivets\u201D could not be started: its notes file holds no notes to play.");
+        game.Host.StepFrames(2);
+
+        var banner = game.World.FindFirst<NoticeBanner>()!.panel!;
+        Assert.True(banner.ActiveInHierarchy);
+        var covered = CanvasRect(banner);
+        Assert.True(covered.Height >= 4 * 40f, "the banner is too short for its four lines: " + covered);
+        // A landscape window squeezes the menu's own rows together; there only the wallet is checked.
+        string[] parts = portrait ? ["Wallet", "Heading", "Songs", "VideoPick", "Options", "Play"] : ["Wallet"];
+        var menu = game.World.FindFirst<MenuManager>()!.songMenu!;
+        foreach (var part in parts)
+        {
+            var rect = CanvasRect(menu.FindChild(part)!);
+            Assert.False(Overlap(covered, rect), part + " at " + rect + " is under the banner at " + covered);
+        }
+    }
+
     [Fact]
     public void EntriesShowTheCatalogueAndTheSavedStars()
     {
@@ -175,4 +205,8 @@ public sealed class MenuTests : IDisposable
             return true;
         }
     }
+
+    private static UiRectangle CanvasRect(SceneObject target) => target.GetComponent<UiRect>()!.CanvasRect;
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 }

@@ -6,7 +6,7 @@ using Beatbout.Engine;
 /// </summary>
 public sealed class MenuManager : Component
 {
-    public const string SceneName = "Menu";
+    public const string SceneName = SpawnManager.MenuSceneName;
 
     public SceneObject? songMenu;
 
