@@ -26,6 +26,23 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void A_gamepad_button_is_pressed_on_its_first_frame_only_and_apart_from_the_keys()
+    {
+        var input = InputState.Install(world, new ScriptedInput().HoldButton(GamepadButton.Start, 1, 3).HoldKey(Key.Escape, 5, 5));
+        var seen = new List<string>();
+
+        for (var frame = 0; frame <= 5; frame++)
+        {
+            host.StepFrames(1);
+            seen.Add((input.IsButtonPressed(GamepadButton.Start) ? "P" : "") + (input.IsButtonHeld(GamepadButton.Start) ? "H" : "") + "|");
+        }
+
+        Assert.Equal("|PH|H|H|||", string.Concat(seen));
+        Assert.True(input.IsKeyPressed(Key.Escape));
+        Assert.False(input.IsButtonHeld(GamepadButton.A));
+    }
+
+    [Fact]
     public void A_key_tapped_on_consecutive_frames_gives_one_press_while_a_gap_gives_two()
     {
         var input = InputState.Install(world, new ScriptedInput().TapKey(Key.A, 0).TapKey(Key.A, 1).TapKey(Key.A, 3));
