@@ -128,6 +128,26 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void QuitDuringTheWinsWaitTakesTheWinAtOnce()
+    {
+        using var run = new LevelRun(beforeLoad: static () => Prefs.SetInt(PrefsKeys.WeaponLockOf(0), 1));
+        run.RunBeats(3);
+        Score.point = Score.pointMax;
+        Assert.True(run.World.FindFirst<WinWindow>()!.gameDone);
+        var wallet = Score.money;
+
+        run.Press(Key.Escape);
+        run.Click(PauseScreens.QuitCaption);
+        run.Host.StepFrames(1);
+
+        Assert.Equal(MenuScene.Name, run.ActiveScene);
+        Assert.Equal(3, Prefs.GetInt(PrefsKeys.HighscoreOf(0), 0));
+        Assert.Equal(1, Prefs.GetInt(PrefsKeys.WeaponLockOf(1), 0));
+        Assert.Equal(wallet + WinWindow.WinMoney, Score.money);
+        Assert.Equal(LevelOutcome.Won, run.World.FindFirst<ResultsScreen>()!.Result!.Outcome);
+    }
+
+    [Fact]
     public void NoPauseWhileAResultWindowWaitsForThePlayer()
     {
         using var run = new LevelRun();
