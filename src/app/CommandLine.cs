@@ -57,6 +57,7 @@ internal static class CommandLine
         root.Add(GameCommands.Simulate(common));
         root.Add(GameCommands.ReadNotes());
         root.Add(GameCommands.Play(common));
+        root.Add(JourneyCommand.Build(common));
         return root;
     }
 
@@ -134,9 +135,9 @@ internal static class CommandLine
     /// Runs a command with logging on; a failure is one line on standard error (the whole story goes to the log), not
     /// a crash. A refused argument found only once running (an id the data folder lacks) exits as bad arguments.
     /// </summary>
-    public static int Guarded(Func<int> command)
+    public static int Guarded(Func<int> command, LogKind onStandardError = LogKind.Info)
     {
-        AppWiring.StartLogging();
+        AppWiring.StartLogging(onStandardError);
         try
         {
             return command();

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Beatbout.Engine;
+using Beatbout.Runner;
 
 namespace Beatbout.App;
 

@@ -3,6 +3,32 @@ namespace Beatbout.E2E.Tests;
 /// <summary>The command line as a player or a script meets it: help, headless runs and wrong arguments.</summary>
 public sealed class CommandLineTests
 {
+    [Theory]
+    [InlineData(0, "end", """{"until": "scene", "is": "Menu"}""")]
+    [InlineData(2, "error", """{"until": "scene", "is": "Menu"}""", """{"press": "No Such Button"}""")]
+    public void AJourneyPrintsItsEventsAndEndsWithTheSavedValuesOrOneErrorLine(int exitCode, string lastKey, params string[] script)
+    {
+        var folder = Directory.CreateTempSubdirectory("beatbout-e2e-run-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "journey.jsonl");
+            File.WriteAllLines(path, script);
+
+            var run = AppProcess.Run("run", "--script", path, "--prefs", Path.Combine(folder, "prefs.db"));
+
+            Assert.True(run.ExitCode == exitCode, run.ToString());
+            var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.All(lines, static line => System.Text.Json.JsonDocument.Parse(line).Dispose());
+            using var last = System.Text.Json.JsonDocument.Parse(lines[^1]);
+            Assert.True(last.RootElement.TryGetProperty(lastKey == "end" ? "prefs" : "error", out _), lines[^1]);
+            Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void HeadlessRunOfTenFramesExitsCleanly()
     {

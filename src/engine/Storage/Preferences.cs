@@ -176,6 +176,38 @@ public sealed class Preferences : IDisposable
         }
     }
 
+    /// <summary>Every key with its value as the game reads it (saved, or kept while its write is retried), in ordinal key order.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var values = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            try
+            {
+                using var statement = new RawStatement(connection.Handle!, "SELECT key, value FROM prefs");
+                foreach (var (key, value) in statement.ReadTextIntegerPairs())
+                {
+                    if (value is >= int.MinValue and <= int.MaxValue)
+                    {
+                        values[key] = (int)value;
+                    }
+                }
+            }
+            catch (RawSqliteException failure)
+            {
+                Log.Error($"Preferences: could not read every value in {FilePath}: {failure.Message}");
+            }
+
+            foreach (var (key, value) in unsaved)
+            {
+                values[key] = value;
+            }
+
+            return [.. values];
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -59,6 +59,28 @@ internal sealed class RawStatement : IDisposable
         }
     }
 
+    /// <summary>Every row whose first column is text and second an integer, as pairs, in the order SQLite returns them.</summary>
+    public List<KeyValuePair<string, long>> ReadTextIntegerPairs()
+    {
+        var rows = new List<KeyValuePair<string, long>>();
+        try
+        {
+            while (Step())
+            {
+                if (raw.sqlite3_column_type(statement, 0) == raw.SQLITE_TEXT && raw.sqlite3_column_type(statement, 1) == raw.SQLITE_INTEGER)
+                {
+                    rows.Add(new(raw.sqlite3_column_text(statement, 0).utf8_to_string(), raw.sqlite3_column_int64(statement, 1)));
+                }
+            }
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
+
+        return rows;
+    }
+
     /// <summary>Runs a statement that takes no parameters, such as BEGIN IMMEDIATE or COMMIT.</summary>
     public static void Execute(sqlite3 database, string sql)
     {

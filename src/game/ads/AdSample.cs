@@ -20,32 +20,36 @@ public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
     /// <summary>Whether an app-wide on-screen log existed when this started.</summary>
     public bool onScreenLogging { get; private set; }
 
-    /// <summary>Shows a rewarded video, or the popup and an error line when none can be shown.</summary>
-    public void ShowVideoAds()
+    /// <summary>Shows a rewarded video, or the popup and an error line when none can be shown; true when a video was asked for.</summary>
+    public bool ShowVideoAds()
     {
         var videoAds = Bootstrap.GetService<IVideoAds>();
         if (videoAds is null)
         {
             LogError("[VideoAds] Do you forget attach Bootrap component to scene?");
-            return;
+            return false;
         }
 
         if (videoAds.RewardedVideoAvailability)
         {
             videoAds.ShowRewardedVideo();
-            return;
+            return true;
         }
 
         LogError("[VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.");
         ShowUnavailablePopup();
+        return false;
     }
 
-    /// <summary>A rewarded video through this ad flow; <paramref name="onReward"/> runs on its reward.</summary>
+    /// <summary>
+    /// A rewarded video through this ad flow; <paramref name="onReward"/> runs on its reward. True when a video was asked
+    /// for; false when the notice showed instead (the handler still waits for the next reward).
+    /// </summary>
     public bool ShowVideo(Action onReward)
     {
-        ShowVideoAds();
+        var showing = ShowVideoAds();
         OnRewardAction += onReward;
-        return true;
+        return showing;
     }
 
     public void LoadInterstitial()

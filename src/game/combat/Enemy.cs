@@ -21,6 +21,9 @@ public class Enemy : Component
     /// <summary>The enemy's own body volume; switched off once struck so no strike finds it again.</summary>
     public SphereVolume? bodyVolume;
 
+    /// <summary>True between a hit-stop's freeze and its release.</summary>
+    private bool holdingAnimations;
+
     /// <summary>True once the fighter's tally has counted this enemy as faced (struck or reaching the ring).</summary>
     private bool faced;
 
@@ -53,6 +56,15 @@ public class Enemy : Component
     }
 
     protected sealed override void OnFrame() => UpdateMovement();
+
+    // An enemy removed during its hit-stop (the run stopped, the level left) would leave the fighter frozen.
+    protected override void OnDestroyed()
+    {
+        if (holdingAnimations)
+        {
+            SetAnimSpeed(1f);
+        }
+    }
 
     protected virtual void Initialize()
     {
@@ -126,7 +138,7 @@ public class Enemy : Component
         floorGlow?.Owner.SetActive(false);
     }
 
-    /// <summary>The confirmed hit: figures fly back, the reward drops, the fighter scores, the strike effect shows.</summary>
+    /// <summary>The confirmed hit: figures fly back, the reward drops, the fighter scores, the strike effect shows, and the fight stops for a blink (the hit-stop).</summary>
     protected virtual void HandleHit()
     {
         if (player is not null)
@@ -143,6 +155,7 @@ public class Enemy : Component
         GiveReward();
         player?.EnemyHit();
         SpawnStrikeEffect();
+        StartRoutine(SlowSpeed(0f));
     }
 
     public virtual void GiveReward() => DropCash();
@@ -206,6 +219,7 @@ public class Enemy : Component
     public IEnumerator<Wait> SlowSpeed(float delay)
     {
         yield return Wait.Seconds(delay);
+        holdingAnimations = true;
         SetAnimSpeed(0f);
         StartRoutine(ReturnSpeed(0.066f));
     }
@@ -214,6 +228,7 @@ public class Enemy : Component
     {
         yield return Wait.Seconds(delay);
         SetAnimSpeed(1f);
+        holdingAnimations = false;
     }
 
     public IEnumerator<Wait> ExtraHits(float delay)

@@ -45,6 +45,9 @@ public sealed class Player : Component
     public int overrideAttack = -1;
     public Vector3 moveDirection;
 
+    /// <summary>Seconds the weapon's trail plays after each strike.</summary>
+    public float strikeTrailSeconds = 0.45f;
+
     /// <summary>What this fighter did in its level: strikes, hits, lives lost, combo, score, enemies faced.</summary>
     public LevelTally Tally { get; } = new();
 
@@ -108,7 +111,7 @@ public sealed class Player : Component
         }
     }
 
-    /// <summary>Strikes one enemy: an attack animation, the enemy's hit, the ring's flash and a strike sound.</summary>
+    /// <summary>Strikes one enemy: an attack animation, the enemy's hit, the ring's flash, a strike sound, the weapon's trail and a camera boop.</summary>
     public void Attack(Enemy enemy)
     {
         Log.Info(string.Create(
@@ -136,6 +139,8 @@ public sealed class Player : Component
         }
 
         AudioManager.Instance?.PlayAttack();
+        currentWeapon?.PlayParticle(strikeTrailSeconds);
+        BoopCamera();
     }
 
     /// <summary>A confirmed hit: light shake, the beat flash, combo + 1 and score + the new combo.</summary>

@@ -2,9 +2,10 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Holding the level still: the pause menu and the first-run help hold it, and while any hold is on the song is
-/// paused, the level clock stands (<see cref="SongTime.paused"/>) and the game's time scale is 0, so every timer of
-/// the level — beats, spawns, the combatants' waits, the result windows' waits — stops together. The last release
-/// puts all of it back as it was.
+/// paused, the level clock stands (<see cref="SongTime.paused"/>) and the game's time scale is 0 (held in the world's
+/// <see cref="TimeHolds"/>, which the driver's own time scale then leaves alone), so every timer of the level —
+/// beats, spawns, the combatants' waits, the result windows' waits — stops together. The last release puts all of
+/// it back as it was.
 /// </summary>
 public sealed partial class SpawnManager
 {
@@ -44,6 +45,7 @@ public sealed partial class SpawnManager
 
         SongTime.paused = true;
         Time.TimeScale = 0f;
+        TimeHolds.Of(World).Hold(this);
     }
 
     /// <summary>Ends <paramref name="holder"/>'s hold; when it was the last, the level runs on from where it stood.</summary>
@@ -54,8 +56,7 @@ public sealed partial class SpawnManager
             return;
         }
 
-        Time.TimeScale = time;
-        SongTime.paused = false;
+        RunTimeAgain();
         if (songHeld && audio is not null && !audio.IsPlaying)
         {
             audio.Resume();
@@ -70,8 +71,19 @@ public sealed partial class SpawnManager
         if (holders.Count > 0)
         {
             holders.Clear();
+            RunTimeAgain();
+        }
+    }
+
+    /// <summary>The level's clock and the game's time run again, unless something outside the game (an ad) holds the time too.</summary>
+    private void RunTimeAgain()
+    {
+        var holds = TimeHolds.Of(World);
+        holds.Release(this);
+        SongTime.paused = false;
+        if (!holds.Any)
+        {
             Time.TimeScale = time;
-            SongTime.paused = false;
         }
     }
 }

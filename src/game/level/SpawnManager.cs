@@ -55,7 +55,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     public bool musicFading;
     public float fadeRate = 1f;
 
-    /// <summary>The game's time scale, imposed every frame.</summary>
+    /// <summary>The game's time scale, imposed every frame while nothing outside the game (a full-screen ad) holds the time.</summary>
     public float time = 1f;
     public Player? player;
     public bool timedRandomLocation;
@@ -140,9 +140,19 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         fightingBoss = false;
         spawnLocationTimer = spawnLocationRate;
         Prefs.SetInt(PrefsKeys.GameOpened, 0);
+        // A level left while paused by a focus loss (during the win wait, say) must not start the next one frozen;
+        // a level held from its very start (the first-run help) stays held.
+        if (!IsHeld)
+        {
+            SongTime.paused = false;
+        }
     }
 
-    protected override void OnDestroyed() => ReleaseAll();
+    protected override void OnDestroyed()
+    {
+        ReleaseAll();
+        SongTime.paused = false;
+    }
 
     /// <summary>Builds the beat timeline from the song's notes, starts the song and, a frame later, the beats.</summary>
     public void GiveNoteData(List<NoteData> data)
@@ -248,7 +258,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     protected override void OnFrame()
     {
         var dt = SongTime.DeltaTime;
-        if (!IsHeld)
+        if (!TimeHolds.Of(World).Any)
         {
             Time.TimeScale = time;
         }

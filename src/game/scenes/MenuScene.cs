@@ -57,6 +57,11 @@ public static class MenuScene
         Offer(songMenu);
         Options(songMenu);
         PlayButton(songMenu);
+        if (world.Services.Find<Platform>() is { IsDebugBuild: true })
+        {
+            MenuDebugButtons.Build(songMenu);
+        }
+
         managers.Add(new MenuManager { songMenu = songMenu });
         previews.GetComponent<SongSwap>()!.songListParent = list;
         WeaponShowcase.Build(scene.Add("Showcase"), weaponList, GameSounds.Resolve(world, "synth:swish-high"));
@@ -109,7 +114,7 @@ public static class MenuScene
         coin.Add(new Image { Picture = GeneratedPictures.Disc, Tint = MenuPalette.Gold });
         var amount = MenuWidgets.Label(wallet.AddChild("Money"), string.Empty, 52f, MenuPalette.Text, bold: true, HorizontalAlignment.Right);
         amount.Owner.GetComponent<UiRect>()!.Stretch(left: 90f, right: 30f);
-        amount.Owner.Add(new MenuMoneyText { text = amount });
+        amount.Owner.Add(new MoneyText());
     }
 
     private static SceneObject SongList(SceneObject menu)

@@ -127,7 +127,8 @@ public sealed class Bootstrap : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        // A container left by an earlier world of this process (a tool that starts the game twice) is gone with it.
+        if (Instance is { IsDestroyed: false } live && live.Owner.World == Owner.World)
         {
             Owner.DestroyNow();
             return;

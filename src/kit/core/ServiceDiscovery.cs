@@ -5,8 +5,9 @@ namespace Vortane.Kestrel.Core;
 
 /// <summary>
 /// Finds the classes that carry a kit attribute, in a fixed module order: the kit's modules in the order of
-/// <see cref="KitModuleNames"/>, then the game's module, which the host names (the kit names no game). Within a module classes come in declaration
-/// (metadata) order, nested classes included. Abstract classes are left out: they carry a mark only for
+/// <see cref="KitModuleNames"/>, then the game's module, which the host names (the kit names no game). Within a
+/// module the classes its <see cref="ServiceDeclarationOrderAttribute"/> names come first, in that order, then the
+/// rest in declaration (metadata) order, nested classes included. Abstract classes are left out: they carry a mark only for
 /// their subclasses to inherit, and cannot be created or started themselves.
 /// </summary>
 public static class ServiceDiscovery
@@ -76,7 +77,15 @@ public static class ServiceDiscovery
         }
     }
 
-    private static Type[] TypesOf(Assembly module)
+    /// <summary>The module's classes: those its <see cref="ServiceDeclarationOrderAttribute"/> names first, in that order, then the rest in declaration order.</summary>
+    private static IEnumerable<Type> TypesOf(Assembly module)
+    {
+        var declared = DeclaredTypes(module);
+        var named = module.GetCustomAttribute<ServiceDeclarationOrderAttribute>()?.Services.Where(type => type.Assembly == module).ToList() ?? [];
+        return named.Concat(declared.Where(type => !named.Contains(type)));
+    }
+
+    private static Type[] DeclaredTypes(Assembly module)
     {
         try
         {

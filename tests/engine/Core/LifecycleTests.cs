@@ -154,8 +154,17 @@ public sealed class LifecycleTests
     [Fact]
     public void AnExceptionInOneStepIsLoggedAndTheFrameGoesOn()
     {
+        // Other test classes log at the same time (some from timer threads): keep only this frame's thread.
         var messages = new List<LogMessage>();
-        void Capture(LogMessage m) => messages.Add(m);
+        var thread = Environment.CurrentManagedThreadId;
+        void Capture(LogMessage m)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                messages.Add(m);
+            }
+        }
+
         Log.MessageLogged += Capture;
         try
         {

@@ -30,7 +30,9 @@ public sealed class PreferencesTests : IDisposable
         using var reopened = new Preferences(path);
         Assert.Equal(40, reopened.GetInt("volume"));
         Assert.Equal(int.MinValue, reopened.GetInt("best", 5));
+        Assert.Equal([new("best", int.MinValue), new KeyValuePair<string, int>("volume", 40)], reopened.ReadAll());
         reopened.DeleteAll();
+        Assert.Empty(reopened.ReadAll());
         Assert.False(reopened.HasKey("volume"));
         Assert.Equal(7, reopened.GetInt("best", 7));
     }

@@ -57,7 +57,7 @@ public sealed class LevelSetupFailureTests : IDisposable
     public void A_failure_in_the_levels_set_up_ends_in_the_menu_with_the_reason_shown(string failure, string reason)
     {
         BreakBeforeTheMenu(failure);
-        GameSetup.Install(world, new Assets(dataFolder), new IdleInput(), new SilentAudioDevice(), renderMusic: false);
+        GameSetup.Install(world, new Assets(dataFolder), new ScriptedInput(), new SilentAudioDevice(), renderMusic: false);
         BreakTheLevelScene(failure);
         world.Scenes.Load(MenuScene.Name);
         host.StepFrames(2);
@@ -84,7 +84,7 @@ public sealed class LevelSetupFailureTests : IDisposable
     [Fact]
     public void A_level_that_starts_takes_the_last_failures_notice_down_and_plays()
     {
-        GameSetup.Install(world, new Assets(dataFolder), new IdleInput(), new SilentAudioDevice(), renderMusic: false);
+        GameSetup.Install(world, new Assets(dataFolder), new ScriptedInput(), new SilentAudioDevice(), renderMusic: false);
         Notices.Of(world).Post(LevelSetup.NoticeKey, "\u201CRust and Rivets\u201D could not be started: its notes file is damaged.");
         world.Scenes.Load(LevelScene.Name);
 

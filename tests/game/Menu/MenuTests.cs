@@ -11,19 +11,20 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void TheMenuBanksTheLevelsMoneyOnceAndOpensTheSongMenuOnTheFirstVisit()
     {
-        Score.money = 100;
-        Score.collectedMoney = 40;
+        Score.money = 12300;
+        Score.collectedMoney = 45;
         Prefs.SetInt(PrefsKeys.GameOpened, 1);
 
         game.OpenMenu();
-        Assert.Equal((140, 0), (Score.money, Score.collectedMoney));
-        Assert.Equal(140, Prefs.GetInt(PrefsKeys.Money, 0));
+        Assert.Equal((12345, 0), (Score.money, Score.collectedMoney));
+        Assert.Equal(12345, Prefs.GetInt(PrefsKeys.Money, 0));
         Assert.True(game.World.FindFirst<MenuManager>()!.songMenu!.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt(PrefsKeys.GameOpened, 1));
-        Assert.Equal("140", game.World.FindFirst<MenuMoneyText>()!.text!.Text);
+        // The wallet reads as the HUD's money does: plain digits.
+        Assert.Equal("12345", game.World.FindFirst<MoneyText>()!.m_text!.Text);
 
         game.OpenMenu();
-        Assert.Equal(140, Score.money);
+        Assert.Equal(12345, Score.money);
     }
 
     [Theory]

@@ -6,21 +6,21 @@ namespace Beatbout.Game.Tests.Pause;
 
 /// <summary>
 /// The whole game headless from the level scene "Main" of a catalogue song, its notes loaded as in play (the
-/// song's silent stand-in clip playing), with keys and gamepad buttons the test presses between frames and, when
-/// asked, the autoplayer steering. Fresh preferences and game state; the menu scene is the real one too.
+/// song's silent stand-in clip playing), with keys and gamepad buttons the test presses between frames. Fresh
+/// preferences and game state; the menu scene is the real one too.
 /// </summary>
 internal sealed class LevelRun : IDisposable
 {
     private readonly Preferences prefs;
 
-    public LevelRun(int songId = 0, bool firstRunHelp = false, bool autoplay = false, int seed = 1, Action? beforeLoad = null)
+    public LevelRun(int songId = 0, bool firstRunHelp = false, int seed = 1, Action? beforeLoad = null)
     {
         prefs = CombatFixture.NewGameState();
         Prefs.SetInt(PrefsKeys.Song, songId);
         beforeLoad?.Invoke();
         World = new World(seed);
         Host = new HeadlessHost(World);
-        Input = new PressedInput(autoplay ? new AutoPlayer(World) : null);
+        Input = new PressedInput();
         GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false, firstRunHelp: firstRunHelp);
         World.Scenes.Load(LevelScene.Name);
         Host.StepFrames(1);
@@ -72,8 +72,8 @@ internal sealed class LevelRun : IDisposable
 
     public void Dispose() => prefs.Dispose();
 
-    /// <summary>Keys and buttons the test holds, over what the autoplayer (if any) steers.</summary>
-    public sealed class PressedInput(IInputSource? steering) : IInputSource
+    /// <summary>Keys and buttons the test holds.</summary>
+    public sealed class PressedInput : IInputSource
     {
         public HashSet<Key> Keys { get; } = [];
 
@@ -81,7 +81,6 @@ internal sealed class LevelRun : IDisposable
 
         public void Read(InputFrame frame, int frameCount)
         {
-            steering?.Read(frame, frameCount);
             frame.ScreenSize = new Vector2(540f, 960f);
             frame.HeldKeys.UnionWith(Keys);
             frame.HeldButtons.UnionWith(Buttons);

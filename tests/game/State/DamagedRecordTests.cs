@@ -170,7 +170,7 @@ public sealed class DamagedRecordTests : IDisposable
         {
             var world = new World(seed: 5);
             world.MakeCurrent();
-            GameSetup.Install(world, new Assets(dataFolder), new IdleInput(), new SilentAudioDevice(), renderMusic: false);
+            GameSetup.Install(world, new Assets(dataFolder), new ScriptedInput(), new SilentAudioDevice(), renderMusic: false);
             var game = new Game(world);
             world.Scenes.Load(scene);
             game.Host.StepFrames(2);

@@ -160,7 +160,8 @@ public sealed class PauseMenu : Component
 
     private bool CanPause()
     {
-        if (!driver.Exists() || driver.IsHeld || !World.HasFocus)
+        // Nor while anything else holds the game's time: the first-run help, a full-screen ad.
+        if (!driver.Exists() || driver.IsHeld || TimeHolds.Of(World).Any || !World.HasFocus)
         {
             return false;
         }

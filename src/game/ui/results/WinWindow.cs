@@ -75,7 +75,7 @@ public sealed class WinWindow : Component
         else
         {
             WeaponManager.Instance?.UnlockNextWeapon();
-            if (Prefs.GetInt(PrefsKeys.NewWeapon, -1) == -1)
+            if (Prefs.GetInt(PrefsKeys.NewWeapon, 0) == -1)
             {
                 // Every weapon is owned already: nothing to announce.
                 ResultStars.Store(song, 3);
@@ -100,7 +100,7 @@ public sealed class WinWindow : Component
         World.Scenes.Load(MenuManager.SceneName);
     }
 
-    /// <summary>Ends the run as a loss: the stars of the stages passed replace the saved ones, a little money for getting far, back to the menu.</summary>
+    /// <summary>Ends the run as a loss: the stars of the stages passed, unless the song has more already; a little money for getting far; back to the menu.</summary>
     public void LoseScreen() => EndAsLoss(LevelOutcome.Lost);
 
     /// <summary>
@@ -134,7 +134,8 @@ public sealed class WinWindow : Component
     private void EndAsLoss(LevelOutcome outcome)
     {
         var stage = Score.stage;
-        ResultStars.Store(CurrentSong(), stage - 1);
+        // Losing a replay must not wipe the stars an earlier win earned.
+        ResultStars.StoreBest(CurrentSong(), stage - 1);
         var paid = LossMoney(stage);
         Score.money += paid;
         Finish(outcome, Math.Clamp(stage - 1, 0, ResultStars.Most), paid);

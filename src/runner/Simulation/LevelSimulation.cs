@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Beatbout.Engine;
 
+namespace Beatbout.Runner;
+
 /// <summary>
 /// Plays one level headless from scene start until the timeline has ended and ten more seconds have
 /// passed, or the lives run out, or the song's length plus a minute of simulated time is used up, or the
@@ -55,6 +57,7 @@ public static class LevelSimulation
         var watch = Stopwatch.StartNew();
         var setup = world.FindFirst<LevelSetup>();
         var driver = world.FindFirst<SpawnManager>();
+        var report = new LevelReport(driver);
         var song = world.FindFirst<SongManager>()?.GetCurrentSong();
         var limit = SongLength(song) + Overtime;
         var result = "timeout";
@@ -85,33 +88,8 @@ public static class LevelSimulation
             }
         }
 
-        var tally = driver?.player?.Tally ?? new LevelTally();
-        var loader = driver?.GetComponent<ContentLoader>();
-        return new SimulationSummary
-        {
-            song = song?.GetName() ?? string.Empty,
-            notes = loader?.notesData.Count ?? 0,
-            beats = driver?.beatMax ?? 0,
-            beatsFired = driver?.BeatsFired ?? 0,
-            points = Score.point,
-            progress = Score.progress,
-            stage = Score.stage,
-            spawned = driver?.Spawned ?? 0,
-            bosses = driver?.BossesSpawned ?? 0,
-            strikes = tally.Strikes,
-            hitsConfirmed = tally.HitsConfirmed,
-            enemiesFaced = tally.EnemiesFaced,
-            accuracy = MathF.Round(tally.Accuracy, 4),
-            livesLost = tally.LivesLost,
-            maxCombo = tally.MaxCombo,
-            score = tally.Score,
-            collectedMoney = Score.collectedMoney,
-            result = result,
-            error = result == SetUpFailed ? setup?.Failure ?? "the level has no driver" : null,
-            frames = host.Frames,
-            simulatedSeconds = Math.Round(world.Time.RealTimeSinceStartup, 3),
-            wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 3),
-        };
+        var error = result == SetUpFailed ? setup?.Failure ?? "the level has no driver" : null;
+        return report.Summarise(result, host.Frames, world.Time.RealTimeSinceStartup, watch.Elapsed.TotalSeconds) with { error = error };
     }
 
     /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song in a package of its own.</summary>

@@ -1,6 +1,6 @@
 using Beatbout.Engine;
 
-namespace Beatbout.Game.Tests.Level;
+namespace Beatbout.Runner.Tests;
 
 public sealed class SimulationTests
 {
@@ -39,5 +39,17 @@ public sealed class SimulationTests
         Assert.Equal(2, summary.bosses);
         Assert.True(summary.livesLost <= 1, "lives lost " + summary.livesLost);
         Assert.True(summary.hitsConfirmed >= summary.spawned * 0.9, $"hits {summary.hitsConfirmed} of {summary.spawned}");
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameSummary()
+    {
+        // The idle fighter's fate hangs on where the enemies come from: the seed's draws show in its summary.
+        SimulationSummary Run(int seed) => LevelSimulation.Run(new SimulationOptions { SongId = 2, Player = "idle", Seed = seed, DataFolder = DataFolder }) with { wallSeconds = 0 };
+
+        var first = Run(8);
+
+        Assert.Equal(first, Run(8));
+        Assert.NotEqual(first, Run(9));
     }
 }

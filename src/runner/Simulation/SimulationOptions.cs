@@ -1,3 +1,5 @@
+namespace Beatbout.Runner;
+
 /// <summary>What a headless level run plays: a catalogue song or a content file, and how.</summary>
 public sealed record SimulationOptions
 {

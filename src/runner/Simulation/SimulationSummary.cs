@@ -1,3 +1,5 @@
+namespace Beatbout.Runner;
+
 /// <summary>What a headless level run did, written out as one JSON line by the command line.</summary>
 public sealed record SimulationSummary
 {
