@@ -94,12 +94,10 @@ public sealed class PauseMenu : Component
         counting = StartRoutine(CountingIn(LastCountIn));
     }
 
-    /// <summary>Starts the song over; the coins picked up so far go to the wallet first.</summary>
+    /// <summary>Starts the song over; the coins picked up so far go to the wallet as the new level starts.</summary>
     public void Restart()
     {
         AudioManager.Instance?.PlayButton();
-        Score.money += Score.collectedMoney;
-        Score.collectedMoney = 0;
         World.Scenes.Load(SpawnManager.SceneName);
     }
 
