@@ -44,6 +44,8 @@ public static class HelpScreens
         }
 
         var dismiss = Cards.MainButton(card, "Dismiss", DismissCaption, new CardBox(170f, 1030f, CardSize.X - 340f, 130f));
+        // Hidden until the level starts and finds it due: a window may draw a new scene once before anything in it starts.
+        overlay.SetActive(false);
         var help = root.Add(new HowToPlay { overlay = overlay });
         dismiss.AddListener(help.Dismiss);
         return help;
@@ -61,6 +63,7 @@ public static class HelpScreens
         var line = Cards.Text(strip, "Line", LevelHint.HintText, new CardBox(36f, 8f, 700f, 104f), 36f, MenuPalette.Text, align: HorizontalAlignment.Left);
         line.Wrap = true;
         var button = Cards.Button(strip, "Dismiss", DismissCaption, new CardBox(770f, 18f, 200f, 84f), MenuPalette.Gold, MenuPalette.Dark, 38f);
+        strip.SetActive(false);
         var hint = hud.Add(new LevelHint { strip = strip });
         button.AddListener(hint.Dismiss);
         return hint;

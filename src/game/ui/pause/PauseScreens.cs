@@ -45,7 +45,9 @@ public static class PauseScreens
         restart.AddListener(menu.Restart);
         quit.AddListener(menu.Quit);
 
-        root.Add(new FocusPauseSign { sign = Sign(root.AddChild("FocusSign")) });
+        var sign = Sign(root.AddChild("FocusSign"));
+        sign.SetActive(false);
+        root.Add(new FocusPauseSign { sign = sign });
         return menu;
     }
 
