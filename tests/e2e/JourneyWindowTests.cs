@@ -61,6 +61,7 @@ public sealed class JourneyWindowTests : IDisposable
         string[] shots = [Path.Combine(folder, "help.png"), Path.Combine(folder, "pause.png"), Path.Combine(folder, "count.png"), Path.Combine(folder, "results.png")];
         var run = Run(
             """{"until": "scene", "is": "Menu"}""",
+            """{"player": "autoplay"}""",
             """{"press": "PLAY"}""",
             """{"until": "text", "is": "How to play", "timeout": 20}""",
             Shot(shots[0]),

@@ -20,7 +20,8 @@ public sealed class FocusPauseSign : Component
     // After the routines, so the sign goes in the very frame the level runs again.
     protected override void OnLateFrame()
     {
-        var show = driver.Exists() && driver.IsPausedByFocus;
+        // The pause menu says so itself when it is up.
+        var show = driver.Exists() && driver.IsPausedByFocus && !driver.IsHeld;
         if (sign is not null && sign.ActiveSelf != show)
         {
             sign.SetActive(show);

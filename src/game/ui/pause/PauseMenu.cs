@@ -159,7 +159,7 @@ public sealed class PauseMenu : Component
     private bool CanPause()
     {
         // Nor while anything else holds the game's time: the first-run help, a full-screen ad.
-        if (!driver.Exists() || driver.IsHeld || TimeHolds.Of(World).Any || !World.HasFocus)
+        if (!driver.Exists() || driver.IsHeld || TimeHolds.Of(World).Any)
         {
             return false;
         }
