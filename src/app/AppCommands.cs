@@ -32,9 +32,14 @@ internal static class AppCommands
     }
 
     /// <summary>Runs the window <paramref name="frames"/> frames and saves the last one to <paramref name="outPath"/>.</summary>
-    public static int Screenshot(LaunchOptions options, string sceneName, int frames, string outPath)
+    public static int Screenshot(LaunchOptions options, string sceneName, int frames, string outPath, (int Width, int Height)? size = null)
     {
         using var host = AppWiring.OpenWindow(options, sceneName, autoplay: false);
+        if (size is { } wanted)
+        {
+            Screen.Of(host.World).RequestWindowSize(wanted.Width, wanted.Height);
+        }
+
         var saved = false;
         if (!host.RunFrames(frames - 1))
         {

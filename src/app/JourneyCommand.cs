@@ -21,10 +21,16 @@ internal static class JourneyCommand
           {"screenshot": "FILE.png"}            window only; headless notes that it skipped it
           {"ui": true}                          prints every visible UI element
           {"set": {"Money": 500}}               saves values; needs --debug
+          {"window": [900, 600]}                resizes the window (headless: the screen)
+          {"slider": "Music", "to": 40}         mouse press on the slider beside that label, at the value
+          {"tap": "Space", "late": 0.04, "count": 20}
+                                                with the offset calibration open, presses the key that
+                                                long after each of the next clicks (negative: early)
+          {"settings": true}                    prints the settings as the game plays them
 
         Output is JSON Lines: {"event": KIND, "t": game seconds, ...} with KIND scene (name), press (target),
         level (simulate's summary, once per level, when it ends), ad (unit, shown), reward, ui (elements),
-        note, and a last end line with "prefs": every saved key and value. A bad script, an unknown action,
+        settings, note, and a last end line with "prefs": every saved key and value. A bad script, an unknown action,
         a press on nothing or on something covered, or a timed-out condition ends with one line
         {"error": message, "line": N} and exit 2; a run that cannot go on (window closed) exits 1.
         """;

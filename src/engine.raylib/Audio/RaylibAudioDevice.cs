@@ -44,6 +44,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    public float MasterVolume
+    {
+        get => GetMasterVolume();
+        set => SetMasterVolume(VoiceBook.ClampVolume(value));
+    }
+
     public int ActiveVoiceCount => book.Count;
 
     /// <summary>

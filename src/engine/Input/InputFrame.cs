@@ -4,13 +4,17 @@ namespace Beatbout.Engine;
 
 /// <summary>
 /// What an input source reports for one frame: held keys, the pointer, touches and the gamepad's left
-/// stick and buttons. The engine turns consecutive frames into pressed/released edges.
+/// stick. The engine turns consecutive frames into pressed/released edges.
 /// </summary>
 public sealed class InputFrame
 {
     public HashSet<Key> HeldKeys { get; } = [];
 
-    public HashSet<GamepadButton> HeldButtons { get; } = [];
+    /// <summary>
+    /// For keys that went down since the last read, when the source knows it: how many seconds before this read each
+    /// went down. A frame is long next to a player's timing; this places a press inside it.
+    /// </summary>
+    public Dictionary<Key, double> PressAges { get; } = [];
 
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -31,7 +35,7 @@ public sealed class InputFrame
     public void Clear()
     {
         HeldKeys.Clear();
-        HeldButtons.Clear();
+        PressAges.Clear();
         PointerHeld = false;
         Wheel = 0f;
         Touches.Clear();
@@ -42,8 +46,12 @@ public sealed class InputFrame
     {
         target.HeldKeys.Clear();
         target.HeldKeys.UnionWith(HeldKeys);
-        target.HeldButtons.Clear();
-        target.HeldButtons.UnionWith(HeldButtons);
+        target.PressAges.Clear();
+        foreach (var (key, age) in PressAges)
+        {
+            target.PressAges[key] = age;
+        }
+
         target.PointerPosition = PointerPosition;
         target.PointerHeld = PointerHeld;
         target.Wheel = Wheel;

@@ -49,6 +49,9 @@ public sealed class InputState : IFrameStage
     /// <summary>Frame count of the frame last read; −1 before the first.</summary>
     public int FrameRead { get; private set; } = -1;
 
+    /// <summary>The world's unscaled time, in seconds, at which this frame's input was read.</summary>
+    public double ReadAt { get; private set; }
+
     /// <summary>
     /// Puts input on <paramref name="world"/>: the state as a service and a stage that reads
     /// <paramref name="source"/> first thing each frame. Also provides <see cref="PointerClaims"/> when the
@@ -80,13 +83,30 @@ public sealed class InputState : IFrameStage
     /// <summary>True on the one frame the key went down.</summary>
     public bool IsKeyPressed(Key key) => current.HeldKeys.Contains(key) && !previous.HeldKeys.Contains(key);
 
+    /// <summary>
+    /// When a key that went down this frame did so, in the world's unscaled seconds (<see cref="Clock.UnscaledSeconds"/>):
+    /// inside the frame when the source tells (<see cref="InputFrame.PressAges"/>), else the frame's own read time.
+    /// </summary>
+    public double PressTime(Key key) =>
+        current.PressAges.TryGetValue(key, out var age) && double.IsFinite(age) ? ReadAt - Math.Max(0d, age) : ReadAt;
+
+    /// <summary>A key that went down this frame (the lowest-numbered when several did), or <see cref="Key.None"/>.</summary>
+    public Key AnyKeyPressed()
+    {
+        var found = Key.None;
+        foreach (var key in current.HeldKeys)
+        {
+            if (!previous.HeldKeys.Contains(key) && (found == Key.None || key < found))
+            {
+                found = key;
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>True on the one frame the key came up.</summary>
     public bool IsKeyReleased(Key key) => !current.HeldKeys.Contains(key) && previous.HeldKeys.Contains(key);
-
-    public bool IsButtonHeld(GamepadButton button) => current.HeldButtons.Contains(button);
-
-    /// <summary>True on the one frame the gamepad button went down.</summary>
-    public bool IsButtonPressed(GamepadButton button) => current.HeldButtons.Contains(button) && !previous.HeldButtons.Contains(button);
 
     /// <summary>The touch at <paramref name="index"/> (0..<see cref="TouchCount"/>−1), with its phase this frame.</summary>
     public Touch GetTouch(int index) => touches[index];
@@ -117,6 +137,7 @@ public sealed class InputState : IFrameStage
         Source.Read(current, world.Time.FrameCount);
         DeriveTouchPhases();
         FrameRead = world.Time.FrameCount;
+        ReadAt = world.Time.UnscaledSeconds;
     }
 
     private void ReleaseEndedClaims(PointerClaims? claims)

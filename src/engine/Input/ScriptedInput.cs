@@ -15,32 +15,26 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly List<(Key Key, int First, int Last)> keys = [];
-    private readonly List<(GamepadButton Button, int First, int Last)> buttons = [];
+    private readonly List<(Key Key, int First, int Last, double Early)> keys = [];
     private readonly List<InputPath> pointer = [];
     private readonly List<(int Id, InputPath Path)> touches = [];
     private readonly List<(Vector2 Value, int First, int Last)> sticks = [];
     private readonly List<(float Amount, int Frame)> wheel = [];
     private Vector2 screenSize = new(540f, 960f);
 
-    /// <summary>Holds <paramref name="key"/> down on frames <paramref name="firstFrame"/>..<paramref name="lastFrame"/>.</summary>
-    public ScriptedInput HoldKey(Key key, int firstFrame, int lastFrame)
+    /// <summary>
+    /// Holds <paramref name="key"/> down on frames <paramref name="firstFrame"/>..<paramref name="lastFrame"/>; it went
+    /// down <paramref name="secondsEarly"/> before the first of them was read (a press inside the frame before).
+    /// </summary>
+    public ScriptedInput HoldKey(Key key, int firstFrame, int lastFrame, double secondsEarly = 0d)
     {
         _ = new InputPath(firstFrame, lastFrame, [Vector2.Zero]);
-        keys.Add((key, firstFrame, lastFrame));
+        keys.Add((key, firstFrame, lastFrame, secondsEarly));
         return this;
     }
 
     /// <summary>Holds <paramref name="key"/> down on one frame only.</summary>
-    public ScriptedInput TapKey(Key key, int frame) => HoldKey(key, frame, frame);
-
-    /// <summary>Holds a gamepad button down on frames <paramref name="firstFrame"/>..<paramref name="lastFrame"/>.</summary>
-    public ScriptedInput HoldButton(GamepadButton button, int firstFrame, int lastFrame)
-    {
-        _ = new InputPath(firstFrame, lastFrame, [Vector2.Zero]);
-        buttons.Add((button, firstFrame, lastFrame));
-        return this;
-    }
+    public ScriptedInput TapKey(Key key, int frame, double secondsEarly = 0d) => HoldKey(key, frame, frame, secondsEarly);
 
     /// <summary>Presses the pointer at <paramref name="at"/> on <paramref name="frame"/>, held for <paramref name="heldFrames"/> frames.</summary>
     public ScriptedInput Press(Vector2 at, int frame, int heldFrames = 1)
@@ -87,19 +81,16 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputFrame frame, int frameCount)
     {
         frame.ScreenSize = screenSize;
-        foreach (var (key, first, last) in keys)
+        foreach (var (key, first, last, early) in keys)
         {
             if (frameCount >= first && frameCount <= last)
             {
                 frame.HeldKeys.Add(key);
             }
-        }
 
-        foreach (var (button, first, last) in buttons)
-        {
-            if (frameCount >= first && frameCount <= last)
+            if (frameCount == first && early > 0d)
             {
-                frame.HeldButtons.Add(button);
+                frame.PressAges[key] = early;
             }
         }
 

@@ -9,7 +9,7 @@ public static class MenuMusicObject
     {
         var root = new SceneObject("MenuMusic");
         var clip = world.Services.Find<SongAudio>()?.LoopFor(LoopPath);
-        root.Add(new AudioPlayer { Clip = clip, Loop = true, Volume = 1f, PlayOnStart = true });
+        root.Add(new AudioPlayer { Clip = clip, Loop = true, Volume = 1f, PlayOnStart = true, Channel = AudioChannel.Music });
         root.Add(new MenuMusic());
         return root;
     }

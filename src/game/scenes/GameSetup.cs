@@ -27,6 +27,9 @@ public static class GameSetup
             return pointer;
         };
         AudioSystem.Install(world, audioDevice);
+        GameSettings.Apply(world);
+        // F11 (or the window manager) changes full screen behind the game's back: the setting follows it.
+        Screen.Of(world).FullScreenChanged += fullScreen => GameSettings.FullScreen = fullScreen;
         var music = new SongAudio(assets) { Render = renderMusic };
         world.Services.Set(music);
         world.Services.Set<ISongMusic>(music);

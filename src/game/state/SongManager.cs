@@ -67,7 +67,7 @@ public sealed class SongManager : SingletonBase<SongManager>
 
     public static Picture? GetSongSprite(Song checkedSong) => checkedSong.songImage;
 
-    /// <summary>Picks the song offered for a rewarded video among the Ad songs and saves its id under "RandomSong".</summary>
+    /// <summary>Picks the song offered for a rewarded video among the Ad songs (those still locked while there are any) and saves its id under "RandomSong".</summary>
     public void RandomAdSong()
     {
         EnsureSetUp();
@@ -84,6 +84,13 @@ public sealed class SongManager : SingletonBase<SongManager>
         }
 
         var adSongs = playable.FindAll(static s => s.unlockType == UnlockOption.Ad);
+        // Offer a song the player cannot play yet while there is one.
+        var locked = adSongs.FindAll(static s => Prefs.GetInt(PrefsKeys.SongUnlockOf(s.id), 0) != 1);
+        if (locked.Count > 0)
+        {
+            adSongs = locked;
+        }
+
         if (adSongs.Count == 0)
         {
             Prefs.SetInt(PrefsKeys.RandomSong, playable[0].id);

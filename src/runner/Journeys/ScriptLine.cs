@@ -43,6 +43,44 @@ internal sealed class ScriptLine(JsonElement json, string kind, bool debug)
         return seconds;
     }
 
+    /// <summary>A number of seconds that may be negative (an early press).</summary>
+    public double SignedSeconds(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var seconds) || !double.IsFinite(seconds) || Math.Abs(seconds) > 10)
+        {
+            throw Bad("\"" + name + "\" must be a number of seconds between -10 and 10");
+        }
+
+        return seconds;
+    }
+
+    public double Number(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
+        {
+            throw Bad("\"" + name + "\" must be a number");
+        }
+
+        return number;
+    }
+
+    /// <summary>A window size: an array of a width and a height in pixels, each 100 to 8192.</summary>
+    public (int Width, int Height) Size(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2
+            || value[0].ValueKind != JsonValueKind.Number || value[1].ValueKind != JsonValueKind.Number
+            || !value[0].TryGetInt32(out var width) || !value[1].TryGetInt32(out var height)
+            || width is < 100 or > 8192 || height is < 100 or > 8192)
+        {
+            throw Bad("\"" + name + "\" must be [width, height] in pixels, each 100 to 8192");
+        }
+
+        return (width, height);
+    }
+
     public int Count(string name)
     {
         var value = Get(name);

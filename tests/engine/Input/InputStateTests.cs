@@ -26,23 +26,6 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void A_gamepad_button_is_pressed_on_its_first_frame_only_and_apart_from_the_keys()
-    {
-        var input = InputState.Install(world, new ScriptedInput().HoldButton(GamepadButton.Start, 1, 3).HoldKey(Key.Escape, 5, 5));
-        var seen = new List<string>();
-
-        for (var frame = 0; frame <= 5; frame++)
-        {
-            host.StepFrames(1);
-            seen.Add((input.IsButtonPressed(GamepadButton.Start) ? "P" : "") + (input.IsButtonHeld(GamepadButton.Start) ? "H" : "") + "|");
-        }
-
-        Assert.Equal("|PH|H|H|||", string.Concat(seen));
-        Assert.True(input.IsKeyPressed(Key.Escape));
-        Assert.False(input.IsButtonHeld(GamepadButton.A));
-    }
-
-    [Fact]
     public void A_key_tapped_on_consecutive_frames_gives_one_press_while_a_gap_gives_two()
     {
         var input = InputState.Install(world, new ScriptedInput().TapKey(Key.A, 0).TapKey(Key.A, 1).TapKey(Key.A, 3));
@@ -172,5 +155,22 @@ public sealed class InputStateTests
         public Touch[] Next { get; set; } = [];
 
         public void Read(InputFrame frame, int frameCount) => frame.Touches.AddRange(Next);
+    }
+
+    [Fact]
+    public void A_press_inside_the_frame_before_is_timed_where_it_happened_and_one_without_a_time_at_the_read()
+    {
+        var input = InputState.Install(world, new ScriptedInput().TapKey(Key.Space, 3, secondsEarly: 0.004).TapKey(Key.Q, 5));
+
+        host.StepFrames(4);
+        Assert.True(input.IsKeyPressed(Key.Space));
+        Assert.Equal(world.Time.UnscaledSeconds - 0.004, input.PressTime(Key.Space), 9);
+        Assert.Equal(Key.Space, input.AnyKeyPressed());
+
+        host.StepFrames(2);
+        Assert.Equal(world.Time.UnscaledSeconds, input.PressTime(Key.Q), 9);
+        Assert.Equal(Key.Q, input.AnyKeyPressed());
+        host.StepFrames(1);
+        Assert.Equal(Key.None, input.AnyKeyPressed());
     }
 }

@@ -6,7 +6,7 @@ namespace Beatbout.Game.Tests.Pause;
 
 /// <summary>
 /// The whole game headless from the level scene "Main" of a catalogue song, its notes loaded as in play (the
-/// song's silent stand-in clip playing), with keys and gamepad buttons the test presses between frames. Fresh
+/// song's silent stand-in clip playing), with keys (the pad's buttons among them) the test presses between frames. Fresh
 /// preferences and game state; the menu scene is the real one too.
 /// </summary>
 internal sealed class LevelRun : IDisposable
@@ -54,13 +54,6 @@ internal sealed class LevelRun : IDisposable
         Input.Keys.Remove(key);
     }
 
-    public void Press(GamepadButton button)
-    {
-        Input.Buttons.Add(button);
-        Host.StepFrames(1);
-        Input.Buttons.Remove(button);
-    }
-
     /// <summary>Clicks the visible button whose caption reads <paramref name="caption"/>, then steps a frame.</summary>
     public void Click(string caption)
     {
@@ -72,18 +65,15 @@ internal sealed class LevelRun : IDisposable
 
     public void Dispose() => prefs.Dispose();
 
-    /// <summary>Keys and buttons the test holds.</summary>
+    /// <summary>Keys the test holds.</summary>
     public sealed class PressedInput : IInputSource
     {
         public HashSet<Key> Keys { get; } = [];
-
-        public HashSet<GamepadButton> Buttons { get; } = [];
 
         public void Read(InputFrame frame, int frameCount)
         {
             frame.ScreenSize = new Vector2(540f, 960f);
             frame.HeldKeys.UnionWith(Keys);
-            frame.HeldButtons.UnionWith(Buttons);
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class PauseMenuTests
         run.Press(Key.Escape);
         Assert.Equal(PauseState.CountingIn, run.Pause.State);
         Assert.False(run.Pause.card.ActiveInHierarchy);
-        run.Press(GamepadButton.Start);
+        run.Press(Key.PadStart);
         Assert.Equal(PauseState.Open, run.Pause.State);
         Assert.True(run.Pause.card.ActiveInHierarchy);
         Assert.True(run.Driver.IsHeld);
@@ -76,6 +76,28 @@ public sealed class PauseMenuTests
         run.Host.StepUntil(() => run.Driver.BeatsFired > beats, 600);
         var beatAfterResume = run.World.Time.RealTimeSinceStartup - started - resumedAt;
         Assert.InRange(beatAfterResume - toBeat, -run.Host.FixedStep - 0.001f, run.Host.FixedStep + 0.001f);
+    }
+
+    [Fact]
+    public void SettingsOpenOverTheHeldLevelAndTheirEscClosesOnlyThem()
+    {
+        using var run = new LevelRun();
+        run.RunBeats(3);
+        var beats = run.Driver.BeatsFired;
+        run.Press(Key.Escape);
+        run.Click(PauseScreens.SettingsCaption);
+        Assert.True(SettingsScreen.IsOpen(run.World));
+        Assert.False(run.Pause.card!.ActiveInHierarchy);
+
+        run.Press(Key.Escape);
+        run.Host.StepFrames(1);
+        Assert.False(SettingsScreen.IsOpen(run.World));
+        Assert.Equal(PauseState.Open, run.Pause.State);
+        Assert.True(run.Pause.card.ActiveInHierarchy);
+        Assert.Equal(beats, run.Driver.BeatsFired);
+
+        run.Press(Key.Escape);
+        Assert.Equal(PauseState.CountingIn, run.Pause.State);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class HowToPlay : Component
     protected override void OnFrame()
     {
         if (IsShowing && World.Services.Find<InputState>() is { } input
-            && (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) || input.IsButtonPressed(GamepadButton.A)))
+            && (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.PadA)))
         {
             Dismiss();
         }

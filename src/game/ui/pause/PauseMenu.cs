@@ -3,10 +3,11 @@ using Beatbout.Engine;
 
 /// <summary>
 /// The level's pause menu. Esc (or the gamepad's Start) holds the level — song, level clock and every timer — and
-/// shows the menu: Resume, Restart, Quit to menu. Resume counts "3, 2, 1" on the song's beat (see
-/// <see cref="CountIn"/>) before time runs again; Esc during the count goes back to the menu. Restart banks the
-/// coins picked up and starts the song over; Quit ends the level as a loss ends it (its coins banked, its stars and
-/// money as a loss gives), or as the win it already is. No pause while a result window, the first-run help or
+/// shows the menu: Resume, Restart, Settings, Quit to menu. Resume counts "3, 2, 1" on the song's beat (see
+/// <see cref="CountIn"/>) before time runs again; Esc during the count goes back to the menu. Restart starts the
+/// song over (the coins picked up are banked as the new level starts); Settings opens the settings over the menu,
+/// which leaves Esc to them while they are up; Quit ends the level as a loss ends it (its coins banked, its stars
+/// and money as a loss gives), or as the win it already is. No pause while a result window, the first-run help or
 /// another hold is up.
 /// </summary>
 public sealed class PauseMenu : Component
@@ -42,7 +43,8 @@ public sealed class PauseMenu : Component
 
     protected override void OnFrame()
     {
-        if (!PausePressed())
+        // The settings, opened from here and so stepped after this menu, take their own Esc.
+        if (SettingsScreen.IsOpen(World) || !PausePressed())
         {
             return;
         }
@@ -99,6 +101,25 @@ public sealed class PauseMenu : Component
     {
         AudioManager.Instance?.PlayButton();
         World.Scenes.Load(SpawnManager.SceneName);
+    }
+
+    /// <summary>The settings over the pause menu; the menu's card comes back when they close.</summary>
+    public void OpenSettings()
+    {
+        if (State != PauseState.Open)
+        {
+            return;
+        }
+
+        AudioManager.Instance?.PlayButton();
+        card?.SetActive(false);
+        SettingsScreen.Open(World, () =>
+        {
+            if (State == PauseState.Open)
+            {
+                card?.SetActive(true);
+            }
+        });
     }
 
     /// <summary>Back to the menu, the level ending as a loss would end it (or as the win it already is).</summary>
@@ -172,7 +193,7 @@ public sealed class PauseMenu : Component
 
     private bool PausePressed() =>
         World.Services.Find<InputState>() is { } input
-        && (input.IsKeyPressed(Key.Escape) || input.IsButtonPressed(GamepadButton.Start));
+        && (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.PadStart));
 
     private void SetBackdrop(float alpha)
     {

@@ -3,19 +3,20 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Lays out the level's pause screens on canvases of their own over the HUD: the pause menu's card (title, the
-/// song, Resume, Restart, Quit to menu), the count-in's digit, and the "Paused" sign of a focus loss.
+/// song, Resume, Restart, Settings, Quit to menu), the count-in's digit, and the "Paused" sign of a focus loss.
 /// </summary>
 public static class PauseScreens
 {
     public const string ResumeCaption = "Resume";
     public const string RestartCaption = "Restart";
+    public const string SettingsCaption = "Settings";
     public const string QuitCaption = "Quit to menu";
     public const string PausedTitle = "Paused";
 
     /// <summary>Over the HUD and its result windows.</summary>
     public const int SortOrder = 20;
 
-    private static readonly Vector2 CardSize = new(760f, 860f);
+    private static readonly Vector2 CardSize = new(760f, 1000f);
 
     /// <summary>Adds the screens under <paramref name="root"/> (a plain object of the level scene) with their components.</summary>
     public static PauseMenu Build(SceneObject root)
@@ -28,8 +29,9 @@ public static class PauseScreens
         var song = Cards.Text(card, "Song", string.Empty, CardBox.Across(CardSize.X, 165f, 60f), 44f, MenuPalette.Muted);
         var resume = Cards.MainButton(card, "Resume", ResumeCaption, Row(270f));
         var restart = Cards.PlainButton(card, "Restart", RestartCaption, Row(410f));
-        var quit = Cards.PlainButton(card, "Quit", QuitCaption, Row(550f));
-        Cards.Text(card, "Keys", "Esc or Start: resume", CardBox.Across(CardSize.X, 720f, 56f), 38f, MenuPalette.Muted);
+        var settings = Cards.PlainButton(card, "Settings", SettingsCaption, Row(550f));
+        var quit = Cards.PlainButton(card, "Quit", QuitCaption, Row(690f));
+        Cards.Text(card, "Keys", "Esc or Start: resume", CardBox.Across(CardSize.X, 860f, 56f), 38f, MenuPalette.Muted);
 
         var count = overlay.AddChild("CountIn");
         // Above the fighter, which the player wants to see facing the right way before time runs.
@@ -43,6 +45,7 @@ public static class PauseScreens
         var menu = root.Add(new PauseMenu { overlay = overlay, card = card, backdrop = backdrop, countText = countText, songText = song });
         resume.AddListener(menu.Resume);
         restart.AddListener(menu.Restart);
+        settings.AddListener(menu.OpenSettings);
         quit.AddListener(menu.Quit);
 
         var sign = Sign(root.AddChild("FocusSign"));

@@ -71,7 +71,7 @@ public sealed class ResultsScreen : Component
 
     protected override void OnFrame()
     {
-        if (World.Services.Find<InputState>() is { } input && (input.IsKeyPressed(Key.Escape) || input.IsButtonPressed(GamepadButton.B)))
+        if (World.Services.Find<InputState>() is { } input && (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.PadB)))
         {
             Close();
         }
