@@ -41,6 +41,8 @@ public static class Cards
         inner.Add(new UiRect().Stretch(5f, 5f, 5f, 5f));
         inner.Add(new Image { Tint = MenuPalette.Panel, CornerRadius = 48f });
         card.Add(new FitCard { DesignSize = design });
+        // While the card shows, the keys and the pad walk its buttons and nothing behind it.
+        card.Add(new FocusScope());
         return card;
     }
 
@@ -82,9 +84,17 @@ public static class Cards
         return target.GetComponent<Button>()!;
     }
 
-    /// <summary>The card's main button: gold with dark letters.</summary>
-    public static Button MainButton(SceneObject card, string name, string caption, CardBox box) =>
-        Button(card, name, caption, box, MenuPalette.Gold, MenuPalette.Dark);
+    /// <summary>The card's main button: gold with dark letters, and where the keys' walk begins.</summary>
+    public static Button MainButton(SceneObject card, string name, string caption, CardBox box)
+    {
+        var button = Button(card, name, caption, box, MenuPalette.Gold, MenuPalette.Dark);
+        if (card.GetComponent<FocusScope>() is { } scope)
+        {
+            scope.DefaultFocus = button;
+        }
+
+        return button;
+    }
 
     /// <summary>A quieter button: a faint fill with light letters.</summary>
     public static Button PlainButton(SceneObject card, string name, string caption, CardBox box) =>

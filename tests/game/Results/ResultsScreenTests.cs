@@ -24,6 +24,10 @@ public sealed class ResultsScreenTests
         Assert.Equal("\u2606\u2606\u2606  500", screen.Figures["Best"].Text);
         Assert.All(screen.Stars, static star => Assert.Same(HudPictures.StarOff, star.Picture));
 
+        // The keys walk the results' buttons, never the menu's under them.
+        run.Press(Key.Right);
+        Assert.Same(screen.Owner, run.World.Services.Find<UiSystem>()!.Focused!.Owner.Parent!.Parent);
+
         run.Press(Key.Escape);
         Assert.False(screen.Exists());
         Assert.True(run.World.FindFirst<MenuManager>()!.songMenu!.ActiveSelf);
