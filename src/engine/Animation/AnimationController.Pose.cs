@@ -14,6 +14,15 @@ public sealed partial class AnimationController
     /// <summary>Finds the driven objects and event methods again (after children were added or renamed).</summary>
     public void Rebind() => bound = false;
 
+    /// <summary>A copy binds its own tree on its first update.</summary>
+    private void ForgetBinding()
+    {
+        bound = false;
+        boundComponentCount = -1;
+        slots = [];
+        eventCalls = [];
+    }
+
     private void EnsureBound()
     {
         if (!bound)

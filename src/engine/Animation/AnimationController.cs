@@ -9,7 +9,7 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed partial class AnimationController : Component
 {
-    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private HashSet<string>? warned;
     private AnimationGraph? graph;
     private CompiledGraph? compiled;
     private double[] values = [];
@@ -79,6 +79,16 @@ public sealed partial class AnimationController : Component
         }
 
         Enter(index, 0f);
+    }
+
+    protected internal override bool IsCopyable => true;
+
+    /// <summary>The graph and its compiled form are shared (a graph is data, compiled when a controller is given it); the parameters are the copy's own.</summary>
+    protected internal override void OnCopied(TreeCopy tree)
+    {
+        values = (double[])values.Clone();
+        warned = warned is null ? null : new HashSet<string>(warned, StringComparer.Ordinal);
+        ForgetBinding();
     }
 
     protected internal override void OnEnabled() => AnimationStage.Of(World).Add(this);
@@ -291,6 +301,7 @@ public sealed partial class AnimationController : Component
 
     private void WarnOnce(string key, string problem)
     {
+        warned ??= new HashSet<string>(StringComparer.Ordinal);
         if (warned.Add(key))
         {
             Log.Warning("AnimationController on " + OwnerName + " " + problem + "; ignored.");

@@ -13,6 +13,8 @@ namespace Beatbout.Engine;
 /// </list>
 /// An exception thrown from any of these is logged with the object's name; the frame goes on. One thrown from the
 /// first three is also reported through <see cref="World.ComponentSetUpFailed"/>.
+/// A component copied from a template's prototype (<see cref="Template.Prototyped"/>) gets none of these before its
+/// copy enters the world: it is duplicated field by field, then <see cref="OnCopied"/> runs on the duplicate.
 /// </summary>
 public abstract class Component
 {
@@ -92,6 +94,21 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => Owner.GetComponent<T>();
 
+    /// <summary>
+    /// True when a copy of this component may be made by duplicating a prototype's, field by field, with
+    /// <see cref="OnCopied"/> to finish it. False by default: a prototyped template refuses a component that says no.
+    /// </summary>
+    protected internal virtual bool IsCopyable => false;
+
+    /// <summary>
+    /// Finishes a duplicate made from a prototype's component (it runs on the duplicate, before its tree is used):
+    /// point references into the prototype's tree at their copies through <paramref name="tree"/>, and give the
+    /// duplicate its own copy of every mutable part (lists, arrays, materials). Values and immutable data need nothing.
+    /// </summary>
+    protected internal virtual void OnCopied(TreeCopy tree)
+    {
+    }
+
     protected internal virtual void OnCreated()
     {
     }
@@ -141,6 +158,19 @@ public abstract class Component
 
         owner = target;
         Traits = ComponentTraits.Of(GetType());
+    }
+
+    /// <summary>A field-by-field duplicate of this prototype's component, attached to nothing and never created.</summary>
+    internal Component Duplicate()
+    {
+        if (IsCreated)
+        {
+            throw new InvalidOperationException(GetType().Name + " on " + Owner.Name + " has come to life: only a prototype's components are duplicated.");
+        }
+
+        var copy = (Component)MemberwiseClone();
+        copy.owner = null;
+        return copy;
     }
 
     internal void Create()

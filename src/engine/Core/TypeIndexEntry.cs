@@ -1,10 +1,15 @@
 namespace Beatbout.Engine;
 
-/// <summary>The world's remembered components of one searched type, valid while the world's component version is unchanged.</summary>
-internal sealed class TypeIndexEntry
+/// <summary>The world's components of one searched type, in creation order; new ones are offered as they register.</summary>
+internal sealed class TypeIndexEntry(Type type)
 {
     public List<Component> Items { get; } = [];
 
-    /// <summary>The component version the items were gathered at; 0 means never gathered.</summary>
-    public int Version { get; set; }
+    public void Offer(Component component)
+    {
+        if (type.IsInstanceOfType(component))
+        {
+            Items.Add(component);
+        }
+    }
 }

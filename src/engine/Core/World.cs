@@ -24,9 +24,10 @@ public sealed class World
     private readonly List<Component> frameSteppers = [];
     private readonly List<Component> lateSteppers = [];
 
-    // FindAll's candidates of each searched type, in creation order, rebuilt when components come or go.
+    // The components of each type searched for so far, in creation order: kept up to date as components come
+    // and go, so a search (a singleton's lookup every frame) reads a handful of candidates, never every component.
     private readonly Dictionary<Type, TypeIndexEntry> typeIndex = [];
-    private int componentsVersion;
+    private readonly List<TypeIndexEntry> typeIndexEntries = [];
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> roots = [];
     private readonly Dictionary<string, List<SceneObject>> taggedObjects = new(StringComparer.Ordinal);
@@ -187,11 +188,13 @@ public sealed class World
     public T? FindFirst<T>()
         where T : class
     {
-        foreach (var component in components)
+        var candidates = CandidatesOf<T>();
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (component is T match && !component.IsDestroyed && component.Owner.ActiveInHierarchy)
+            var component = candidates[i];
+            if (!component.IsDestroyed && component.Owner.ActiveInHierarchy)
             {
-                return match;
+                return (T)(object)component;
             }
         }
 
@@ -212,8 +215,10 @@ public sealed class World
         where T : class
     {
         found.Clear();
-        foreach (var component in CandidatesOf<T>())
+        var candidates = CandidatesOf<T>();
+        for (var i = 0; i < candidates.Count; i++)
         {
+            var component = candidates[i];
             if (!component.IsDestroyed && (includeInactive || component.Owner.ActiveInHierarchy))
             {
                 found.Add((T)(object)component);
@@ -221,19 +226,13 @@ public sealed class World
         }
     }
 
-    /// <summary>Every registered component that is a T, in creation order; a scan of all components only after some came or went.</summary>
+    /// <summary>Every registered component that is a T, in creation order: gathered by one scan the first time T is asked for, then kept.</summary>
     private List<Component> CandidatesOf<T>()
         where T : class
     {
         if (!typeIndex.TryGetValue(typeof(T), out var entry))
         {
-            entry = new TypeIndexEntry();
-            typeIndex[typeof(T)] = entry;
-        }
-
-        if (entry.Version != componentsVersion || entry.Version == 0)
-        {
-            entry.Items.Clear();
+            entry = new TypeIndexEntry(typeof(T));
             foreach (var component in components)
             {
                 if (component is T)
@@ -242,7 +241,8 @@ public sealed class World
                 }
             }
 
-            entry.Version = componentsVersion;
+            typeIndex[typeof(T)] = entry;
+            typeIndexEntries.Add(entry);
         }
 
         return entry.Items;
@@ -403,7 +403,10 @@ public sealed class World
             lateSteppers.Add(component);
         }
 
-        componentsVersion++;
+        for (var i = 0; i < typeIndexEntries.Count; i++)
+        {
+            typeIndexEntries[i].Offer(component);
+        }
     }
 
     internal void Enter(SceneObject root) => root.EnterWorld(this);
@@ -571,8 +574,12 @@ public sealed class World
         components.RemoveAll(static c => c.IsDestroyed);
         frameSteppers.RemoveAll(static c => c.IsDestroyed);
         lateSteppers.RemoveAll(static c => c.IsDestroyed);
+        for (var i = 0; i < typeIndexEntries.Count; i++)
+        {
+            typeIndexEntries[i].Items.RemoveAll(static c => c.IsDestroyed);
+        }
+
         destroyedComponentCount = 0;
-        componentsVersion++;
     }
 
     private static void CollectTagged(SceneObject node, string tag, List<SceneObject> found)

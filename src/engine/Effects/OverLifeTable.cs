@@ -8,42 +8,69 @@ namespace Beatbout.Engine;
 internal sealed class OverLifeTable
 {
     private const int Steps = 64;
-    private readonly float[] sizes = new float[Steps + 1];
-    private readonly Colour[] colours = new Colour[Steps + 1];
 
-    public bool HasSize { get; private set; }
+    /// <summary>No size and no colour over life.</summary>
+    public static readonly OverLifeTable None = new(null, null);
 
-    public bool HasColour { get; private set; }
+    // Never written after baking, so effects copied from one prototype share their tables.
+    private readonly float[]? sizes;
+    private readonly Colour[]? colours;
 
-    public void Bake(Curve? size)
+    private OverLifeTable(float[]? sizes, Colour[]? colours)
     {
-        HasSize = size is not null;
-        for (var i = 0; i <= Steps && size is not null; i++)
-        {
-            sizes[i] = size.Evaluate(i / (float)Steps);
-        }
+        this.sizes = sizes;
+        this.colours = colours;
     }
 
-    public void Bake(ColourRamp? colour)
+    public bool HasSize => sizes is not null;
+
+    public bool HasColour => colours is not null;
+
+    /// <summary>This table with its sizes sampled from <paramref name="size"/> (none for null).</summary>
+    public OverLifeTable WithSize(Curve? size)
     {
-        HasColour = colour is not null;
-        for (var i = 0; i <= Steps && colour is not null; i++)
+        if (size is null)
         {
-            colours[i] = colour.Evaluate(i / (float)Steps);
+            return new OverLifeTable(null, colours);
         }
+
+        var baked = new float[Steps + 1];
+        for (var i = 0; i <= Steps; i++)
+        {
+            baked[i] = size.Evaluate(i / (float)Steps);
+        }
+
+        return new OverLifeTable(baked, colours);
+    }
+
+    /// <summary>This table with its colours sampled from <paramref name="colour"/> (none for null).</summary>
+    public OverLifeTable WithColour(ColourRamp? colour)
+    {
+        if (colour is null)
+        {
+            return new OverLifeTable(sizes, null);
+        }
+
+        var baked = new Colour[Steps + 1];
+        for (var i = 0; i <= Steps; i++)
+        {
+            baked[i] = colour.Evaluate(i / (float)Steps);
+        }
+
+        return new OverLifeTable(sizes, baked);
     }
 
     public float Size(float t)
     {
         var (i, f) = Locate(t);
-        var a = sizes[i];
+        var a = sizes![i];
         return a + ((sizes[i + 1] - a) * f);
     }
 
     public Colour Colour(float t)
     {
         var (i, f) = Locate(t);
-        ref readonly var a = ref colours[i];
+        ref readonly var a = ref colours![i];
         ref readonly var b = ref colours[i + 1];
         return new Colour(a.R + ((b.R - a.R) * f), a.G + ((b.G - a.G) * f), a.B + ((b.B - a.B) * f), a.A + ((b.A - a.A) * f));
     }

@@ -17,7 +17,8 @@ public sealed class ParticleEffect : Component
 
     private const int MaxCyclesPerStep = 1000;
 
-    private readonly OverLifeTable overLife = new();
+    private OverLifeTable overLife = OverLifeTable.None;
+    private List<ParticleBurst> bursts = [];
     private Particle[] particles = [];
     private Curve? sizeOverLife;
     private ColourRamp? colourOverLife;
@@ -49,7 +50,7 @@ public sealed class ParticleEffect : Component
     public float RatePerSecond { get; set; } = 10f;
 
     /// <summary>Bursts of each cycle; times are seconds from the cycle's start.</summary>
-    public List<ParticleBurst> Bursts { get; } = [];
+    public List<ParticleBurst> Bursts => bursts;
 
     /// <summary>Seconds each new particle lives (values below 0.001 read as 0.001).</summary>
     public FloatRange StartLifetime { get; set; } = FloatRange.Fixed(1f);
@@ -69,7 +70,7 @@ public sealed class ParticleEffect : Component
         set
         {
             sizeOverLife = value;
-            overLife.Bake(value);
+            overLife = overLife.WithSize(value);
         }
     }
 
@@ -80,7 +81,7 @@ public sealed class ParticleEffect : Component
         set
         {
             colourOverLife = value;
-            overLife.Bake(value);
+            overLife = overLife.WithColour(value);
         }
     }
 
@@ -172,6 +173,15 @@ public sealed class ParticleEffect : Component
     /// <summary>The world position of a particle of this effect.</summary>
     public Vector3 ToWorld(Vector3 position) =>
         Space == SimulationSpace.World ? position : Vector3.Transform(position, Owner.WorldMatrix);
+
+    protected internal override bool IsCopyable => true;
+
+    // The over-life table, the curve and the ramp are never changed in place, so they are shared.
+    protected internal override void OnCopied(TreeCopy tree)
+    {
+        bursts = [.. bursts];
+        particles = particles.Length == 0 ? particles : (Particle[])particles.Clone();
+    }
 
     protected internal override void OnEnabled()
     {

@@ -40,6 +40,8 @@ public sealed class Sprite3D : Component
         return (right, up);
     }
 
+    protected internal override bool IsCopyable => true;
+
     protected internal override void OnEnabled() => EffectRegistry.Of(World).AddSprite(this);
 
     protected internal override void OnDisabled() => EffectRegistry.Of(World).RemoveSprite(this);

@@ -58,6 +58,8 @@ public sealed class Body : Component
         };
     }
 
+    protected internal override bool IsCopyable => true;
+
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 
     protected internal override void OnDisabled() => Owner.World?.Services.Find<PhysicsWorld>()?.Remove(this);

@@ -62,6 +62,8 @@ public abstract class Volume : Component
     /// <summary>The volume's placement in world space now.</summary>
     internal abstract WorldShape ComputeShape();
 
+    protected internal override bool IsCopyable => true;
+
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 
     protected internal override void OnDisabled() => Owner.World?.Services.Find<PhysicsWorld>()?.Remove(this);

@@ -37,6 +37,10 @@ public sealed class MeshRenderer : Component
 
     private bool ownsMaterial;
 
+    protected internal override bool IsCopyable => true;
+
+    protected internal override void OnCopied(TreeCopy tree) => Material = tree.MaterialOf(Material);
+
     /// <summary>The mesh's world matrix: size and offset, then the object's.</summary>
     public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Owner.WorldMatrix;
 }

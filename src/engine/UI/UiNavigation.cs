@@ -35,7 +35,7 @@ internal sealed class UiNavigation
     public void Run(World world, IReadOnlyList<UiCanvas> frontToBack)
     {
         TookBackKey = false;
-        if (Paused || world.Services.Find<InputState>() is not { } input)
+        if (Paused || world.Services.Find<InputState>() is not { } input || IsIdle(input))
         {
             return;
         }
@@ -70,6 +70,28 @@ internal sealed class UiNavigation
             FocusVisible = true;
             Activate(Focused);
         }
+    }
+
+    /// <summary>
+    /// True when this frame can change nothing: no focus, and no key, pad or stick input that would walk one or
+    /// change how the next one is read. Finding the scope wants this frame's layout, so a frame of play (the
+    /// stick held to steer, nobody at the menus) skips it.
+    /// </summary>
+    private bool IsIdle(InputState input)
+    {
+        if (Focused is not null || heldDirection != Vector2.Zero || input.IsKeyPressed(Key.Tab))
+        {
+            return false;
+        }
+
+        if (input.IsKeyHeld(Key.Up) || input.IsKeyHeld(Key.PadUp) || input.IsKeyHeld(Key.Down) || input.IsKeyHeld(Key.PadDown)
+            || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.PadLeft) || input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.PadRight))
+        {
+            return false;
+        }
+
+        // A stick on the same side of the flick threshold as last read can neither flick nor arm the next flick.
+        return (input.LeftStick.Length() >= StickFlick) == (lastStick.Length() >= StickFlick);
     }
 
     /// <summary>The frontmost canvas that can be walked and, inside it, the frontmost active scope (null: the whole canvas).</summary>

@@ -28,6 +28,12 @@ public class Boxer : Enemy
     /// <summary>The dash smoke, inactive until the slide starts.</summary>
     public SceneObject? dashSmoke;
 
+    protected override void OnCopied(TreeCopy tree)
+    {
+        base.OnCopied(tree);
+        dashSmoke = tree.Of(dashSmoke);
+    }
+
     protected override void Initialize()
     {
         shifting = false;

@@ -13,6 +13,15 @@ public sealed class Cash : Component
     public float waitTimer;
     public float waitRate = 1f;
 
+    protected override bool IsCopyable => true;
+
+    protected override void OnCopied(TreeCopy tree)
+    {
+        cash1 = tree.Of(cash1);
+        cash2 = tree.Of(cash2);
+        cash3 = tree.Of(cash3);
+    }
+
     protected override void OnCreated()
     {
         active = true;

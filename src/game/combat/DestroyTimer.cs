@@ -5,6 +5,8 @@ public sealed class DestroyTimer : Component
 {
     public float lifeTimer = 1f;
 
+    protected override bool IsCopyable => true;
+
     protected override void OnFrame()
     {
         lifeTimer -= Time.DeltaTime;

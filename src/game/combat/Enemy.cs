@@ -27,6 +27,16 @@ public class Enemy : Component
     /// <summary>True once the fighter's tally has counted this enemy as faced (struck or reaching the ring).</summary>
     private bool faced;
 
+    protected override bool IsCopyable => true;
+
+    protected override void OnCopied(TreeCopy tree)
+    {
+        subEnemies = tree.Of(subEnemies);
+        player = tree.Of(player);
+        floorGlow = tree.Of(floorGlow);
+        bodyVolume = tree.Of(bodyVolume);
+    }
+
     protected override void OnCreated()
     {
         running = true;

@@ -6,6 +6,8 @@ using Beatbout.Engine;
 /// </summary>
 public sealed class EnemyEarlyCollider : Component
 {
+    protected override bool IsCopyable => true;
+
     protected override void OnContact(Contact contact)
     {
         var other = contact.Other == Owner ? contact.Trigger : contact.Other;

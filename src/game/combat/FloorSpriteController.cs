@@ -11,6 +11,14 @@ public sealed class FloorSpriteController : Component
     /// <summary>The enemy's starting distance from the centre, set by the enemy.</summary>
     public float maxValue = 1f;
 
+    protected override bool IsCopyable => true;
+
+    protected override void OnCopied(TreeCopy tree)
+    {
+        ring = tree.Of(ring);
+        circle = tree.Of(circle);
+    }
+
     /// <summary>t = value / maxValue: both sprites take the gradient at t, the circle scales to 1 − t.</summary>
     public void UpdateSprites(float value)
     {

@@ -9,6 +9,11 @@ public sealed class MaterialColourChange : Component
     public Material[] materials = [];
     public ColourRamp[] enemyHitGradients = [];
 
+    protected override bool IsCopyable => true;
+
+    // The ramps are never changed once built, so a copy may share them; the materials are its own.
+    protected override void OnCopied(TreeCopy tree) => materials = Array.ConvertAll(materials, tree.MaterialOf);
+
     protected override void OnCreated() => Setup();
 
     /// <summary>Rebuilds the ramps from the materials' current colours.</summary>

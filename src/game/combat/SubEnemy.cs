@@ -17,6 +17,15 @@ public sealed class SubEnemy : Component
     public ParticleEffect? smokeParticle;
     private bool colourFadeDone;
 
+    protected override bool IsCopyable => true;
+
+    protected override void OnCopied(TreeCopy tree)
+    {
+        anim = tree.Of(anim);
+        materielColourChanges = tree.Of(materielColourChanges);
+        smokeParticle = tree.Of(smokeParticle);
+    }
+
     protected override void OnCreated()
     {
         anim = GetComponent<AnimationController>();

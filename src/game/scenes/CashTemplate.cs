@@ -4,7 +4,7 @@ using Beatbout.Engine;
 /// <summary>The cash pickup: a gold coin, a bundle of notes or a gem, one shown at a time.</summary>
 public static class CashTemplate
 {
-    public static Template Build() => new("Cash", root =>
+    public static Template Build() => Template.Prototyped("Cash", root =>
     {
         var coin = root.AddChild("Coin");
         coin.LocalPosition = new Vector3(0f, 0.25f, 0f);

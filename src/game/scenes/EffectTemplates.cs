@@ -6,7 +6,7 @@ public static class EffectTemplates
 {
     public static Template Burst(string name, Colour start, Colour end, int count, float speed, float size, float life, float gravity = 0f, EmissionShape shape = EmissionShape.Sphere, EffectBlend blend = EffectBlend.Additive)
     {
-        return new Template(name, root =>
+        return Template.Prototyped(name, root =>
         {
             var effect = root.Add(NewBurst(start, end, count, speed, size, life, gravity, shape, blend));
             effect.DestroyWhenFinished = true;

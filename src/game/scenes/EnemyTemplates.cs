@@ -68,7 +68,7 @@ public static class EnemyTemplates
     private static readonly Template NinjaSmoke = EffectTemplates.Burst("NinjaSmoke", new Colour(0.25f, 0.22f, 0.3f, 0.9f), new Colour(0.6f, 0.1f, 0.2f, 0f), 40, 3f, 1.1f, 0.8f, gravity: -0.1f, blend: EffectBlend.Alpha);
 
     private static Template Group(string name, FigureLook look, float moveSpeed, int animation, Vector3[] places, float bodyRadius = 0.6f, Func<SceneObject, Enemy>? makeEnemy = null, Func<AnimationGraph>? figureGraph = null, Action<SceneObject>? dressFigure = null) =>
-        new(name, root =>
+        Template.Prototyped(name, root =>
         {
             root.Tag = "Enemy";
             root.Add(new Body { IsKinematic = true, UsesGravity = false });

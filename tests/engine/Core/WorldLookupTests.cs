@@ -36,6 +36,35 @@ public sealed class WorldLookupTests
         Assert.Null(world.FindWithTag("Nobody"));
     }
 
+    private sealed class Marker : Component
+    {
+        public int Value { get; init; }
+    }
+
+    [Fact]
+    public void Searches_by_type_follow_components_coming_and_going_in_creation_order()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var first = world.Add(new SceneObject("First"));
+        first.Add(new Marker { Value = 1 });
+        Assert.Equal(1, world.FindFirst<Marker>()!.Value);
+
+        var loose = new SceneObject("Loose");
+        loose.AddChild("Inner").Add(new Marker { Value = 2 });
+        world.Add(loose);
+        first.AddChild("Late").Add(new Marker { Value = 3 });
+        Assert.Equal([1, 2, 3], world.FindAll<Marker>().Select(m => m.Value));
+
+        first.SetActive(false);
+        Assert.Equal(2, world.FindFirst<Marker>()!.Value);
+        loose.Destroy();
+        host.StepFrames(1);
+        Assert.Null(world.FindFirst<Marker>());
+        Assert.Equal([1, 3], world.FindAll<Marker>(includeInactive: true).Select(m => m.Value));
+        Assert.DoesNotContain(world.FindAll<Component>(includeInactive: true), c => c.IsDestroyed);
+    }
+
     [Fact]
     public void A_tagged_object_of_a_loose_tree_is_found_once_the_tree_enters_the_world()
     {
