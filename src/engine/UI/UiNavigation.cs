@@ -18,6 +18,7 @@ internal sealed class UiNavigation
     private static readonly Key[] CloseKeys = [Key.Escape, Key.PadB];
 
     private readonly List<UiControl> candidates = [];
+    private readonly List<FocusScope> scopes = [];
     private Vector2 heldDirection;
     private double heldSince;
     private double lastRepeat;
@@ -35,12 +36,14 @@ internal sealed class UiNavigation
     public void Run(World world, IReadOnlyList<UiCanvas> frontToBack)
     {
         TookBackKey = false;
-        if (Paused || world.Services.Find<InputState>() is not { } input || IsIdle(input))
+        if (Paused || world.Services.Find<InputState>() is not { } input)
         {
             return;
         }
 
-        var scope = FindScope(frontToBack, out var canvas);
+        // Finding the scope wants this frame's layout; a frame of play, with no menu up, has nothing to walk.
+        UiCanvas? canvas = null;
+        var scope = NothingToWalk(world, frontToBack) ? null : FindScope(frontToBack, out canvas);
         if (canvas is null)
         {
             Focused = null;
@@ -72,26 +75,27 @@ internal sealed class UiNavigation
         }
     }
 
-    /// <summary>
-    /// True when this frame can change nothing: no focus, and no key, pad or stick input that would walk one or
-    /// change how the next one is read. Finding the scope wants this frame's layout, so a frame of play (the
-    /// stick held to steer, nobody at the menus) skips it.
-    /// </summary>
-    private bool IsIdle(InputState input)
+    /// <summary>True when no canvas takes the keys and no focus scope is switched on anywhere: no scope can be found.</summary>
+    private bool NothingToWalk(World world, IReadOnlyList<UiCanvas> frontToBack)
     {
-        if (Focused is not null || heldDirection != Vector2.Zero || input.IsKeyPressed(Key.Tab))
+        for (var i = 0; i < frontToBack.Count; i++)
         {
-            return false;
+            if (frontToBack[i].KeyNavigation)
+            {
+                return false;
+            }
         }
 
-        if (input.IsKeyHeld(Key.Up) || input.IsKeyHeld(Key.PadUp) || input.IsKeyHeld(Key.Down) || input.IsKeyHeld(Key.PadDown)
-            || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.PadLeft) || input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.PadRight))
+        world.FindAll(scopes);
+        for (var i = 0; i < scopes.Count; i++)
         {
-            return false;
+            if (scopes[i].Enabled)
+            {
+                return false;
+            }
         }
 
-        // A stick on the same side of the flick threshold as last read can neither flick nor arm the next flick.
-        return (input.LeftStick.Length() >= StickFlick) == (lastStick.Length() >= StickFlick);
+        return true;
     }
 
     /// <summary>The frontmost canvas that can be walked and, inside it, the frontmost active scope (null: the whole canvas).</summary>
