@@ -42,7 +42,7 @@ internal static class AppWiring
         var world = new World(options.Seed);
         world.MakeCurrent();
         world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode }));
-        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio, renderMusic: window, prepareMusic: window);
+        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio, renderMusic: window);
         SceneCatalog.RegisterAll(world);
         beforeLoad?.Invoke();
         if (!world.Scenes.Load(sceneName))

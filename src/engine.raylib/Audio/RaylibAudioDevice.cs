@@ -1,60 +1,74 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Plays voices through raylib's audio device. Each voice streams its clip's samples into a raylib
-/// audio stream a buffer at a time, so three minutes of music cost no more than a click. The voices'
-/// clocks are the same as the silent device's (unscaled frame time × pitch): positions and endings agree
-/// with headless runs. When the stream falls behind its clock (a long frame) it is refilled from the
-/// clock's position; when it runs ahead (a device that plays faster than real time) feeding waits.
-/// Call everything from the thread that runs the world.
+/// Plays voices through raylib's audio device. One raylib stream carries the whole mix: the device's own
+/// audio thread asks for each block through a callback, and an <see cref="AudioMixer"/> makes it there from
+/// clips in memory and from read-ahead buffers, so a slow frame never starves the output. The output's
+/// position between callbacks comes from an <see cref="OutputClock"/>; its latency is measured from the
+/// callbacks' rhythm once they flow and logged. Voice calls may come from any thread.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    /// <summary>Frames per stream buffer; two are queued, about 0.19 s at 44.1 kHz.</summary>
-    public const int BufferFrames = 4096;
+    /// <summary>The mix's rate; raylib converts it to the device's own when they differ.</summary>
+    public const int SampleRate = 44_100;
 
-    private const double BehindTolerance = 0.1;
+    /// <summary>What the device is asked to buffer, where its backend takes a hint (PulseAudio).</summary>
+    public const int TargetLatencyMs = 10;
 
-    private readonly VoiceBook book = new();
-    private readonly List<AudioStreamSlot> slots = [];
-    private readonly float[] scratch = new float[BufferFrames * 2];
+    // The callback is a plain function pointer, so it finds the one open device here.
+    private static RaylibAudioDevice? open;
+
+    private readonly AudioMixer mixer = new(SampleRate);
+    private readonly OutputClock clock = new(SampleRate);
+    private readonly AudioStream stream;
     private readonly bool ownsDevice;
+    private bool reportedLatency;
+    private bool reportedFailure;
     private bool disposed;
 
-    private RaylibAudioDevice(bool ownsDevice) => this.ownsDevice = ownsDevice;
+    private RaylibAudioDevice(AudioStream stream, bool ownsDevice)
+    {
+        this.stream = stream;
+        this.ownsDevice = ownsDevice;
+    }
 
     public bool Paused
     {
-        get => book.Paused;
-        set
-        {
-            if (book.Paused == value)
-            {
-                return;
-            }
-
-            book.Paused = value;
-            for (var i = 0; i < book.Count; i++)
-            {
-                ApplyPause(i);
-            }
-        }
+        get => mixer.Paused;
+        set => mixer.Paused = value;
     }
 
-    public int ActiveVoiceCount => book.Count;
+    public int ActiveVoiceCount => mixer.ActiveVoiceCount;
+
+    public bool IsRealTime => true;
+
+    public double OutputLatencyMs => clock.LatencyMs;
+
+    /// <summary>The mixer under the device, for its counters (late starts, stalls).</summary>
+    public AudioMixer Mixer => mixer;
 
     /// <summary>
-    /// Opens the audio device, or returns null (with a warning logged) when there is none, so the
-    /// host can fall back to a <see cref="SilentAudioDevice"/>.
+    /// Opens the audio device and starts the mix, or returns null (with a warning logged) when there is
+    /// none or one is already open, so the host can fall back to a <see cref="SilentAudioDevice"/>.
     /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        if (open is not null)
+        {
+            Log.Warning("An audio device is already open; this one runs silent.");
+            return null;
+        }
+
         var alreadyOpen = IsAudioDeviceReady();
         if (!alreadyOpen)
         {
+            LatencyHint.Apply(TargetLatencyMs);
             InitAudioDevice();
         }
 
@@ -64,95 +78,62 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return null;
         }
 
-        SetAudioStreamBufferSizeDefault(BufferFrames);
-        return new RaylibAudioDevice(ownsDevice: !alreadyOpen);
+        // 32-bit samples are floats to raylib, the mixer's own format.
+        var stream = LoadAudioStream(SampleRate, 32, AudioMixer.Channels);
+        var device = new RaylibAudioDevice(stream, ownsDevice: !alreadyOpen);
+        open = device;
+        SetAudioStreamCallback(stream, &OnAudio);
+        PlayAudioStream(stream);
+        return device;
     }
 
     public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        ObjectDisposedException.ThrowIf(disposed, this);
-        var id = book.Add(clip, volume, pitch, loop, startSeconds);
-        var index = book.Count - 1;
-        ref var voice = ref book[index];
-        voice.Backend = Acquire(clip);
-        var stream = slots[voice.Backend].Stream;
-        SetAudioStreamVolume(stream, voice.Volume);
-        SetAudioStreamPitch(stream, voice.Pitch);
-        Restart(index);
-        return id;
-    }
-
-    public void Stop(int voice)
-    {
-        var index = book.IndexOf(voice);
-        if (index >= 0)
+        if (startSeconds >= 0f || float.IsNaN(startSeconds))
         {
-            Remove(index);
+            return mixer.Start(clip, volume, pitch, loop, startSeconds);
         }
+
+        // A delayed start: counted from the output's position now, so the first sample comes that long after this call.
+        var delay = Math.Min(-startSeconds, VoiceBook.MaximumDelaySeconds) / VoiceBook.ClampPitch(pitch);
+        var at = (long)Math.Ceiling(clock.FramesAt(Stopwatch.GetTimestamp()) + (delay * SampleRate));
+        return mixer.Start(clip, volume, pitch, loop, 0d, Math.Max(at, mixer.MixedFrames));
     }
 
-    public void SetPaused(int voice, bool paused)
-    {
-        var index = book.SetPaused(voice, paused);
-        if (index >= 0)
-        {
-            ApplyPause(index);
-        }
-    }
+    public int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds) =>
+        mixer.StartSynced(clip, volume, pitch, anchor, anchorSeconds);
 
-    public void SetVolume(int voice, float volume)
-    {
-        var index = book.SetVolume(voice, volume);
-        if (index >= 0)
-        {
-            SetAudioStreamVolume(SlotOf(index).Stream, book[index].Volume);
-        }
-    }
+    public void Stop(int voice) => mixer.Stop(voice);
 
-    public void SetPitch(int voice, float pitch)
-    {
-        var index = book.SetPitch(voice, pitch);
-        if (index >= 0)
-        {
-            SetAudioStreamPitch(SlotOf(index).Stream, book[index].Pitch);
-        }
-    }
+    public void SetPaused(int voice, bool paused) => mixer.SetPaused(voice, paused);
 
-    public void SetLoop(int voice, bool loop) => book.SetLoop(voice, loop);
+    public void SetVolume(int voice, float volume) => mixer.SetVolume(voice, volume);
 
-    public void Seek(int voice, float seconds)
-    {
-        var index = book.Seek(voice, seconds);
-        if (index >= 0)
-        {
-            Restart(index);
-        }
-    }
+    public void SetPitch(int voice, float pitch) => mixer.SetPitch(voice, pitch);
 
-    public bool IsActive(int voice) => book.IndexOf(voice) >= 0;
+    public void SetLoop(int voice, bool loop) => mixer.SetLoop(voice, loop);
 
-    public float Position(int voice) => book.PositionOf(voice);
+    public void Seek(int voice, float seconds) => mixer.Seek(voice, seconds);
 
+    public bool IsActive(int voice) => mixer.IsActive(voice);
+
+    public float Position(int voice) => (float)mixer.Position(voice);
+
+    public double PlaybackPosition(int voice) => mixer.PositionAt(voice, clock.FramesAt(Stopwatch.GetTimestamp()));
+
+    /// <summary>The mixing happens on the audio thread; the frame only reports the latency once it is known.</summary>
     public void Update(float unscaledSeconds)
     {
-        if (disposed)
+        if (reportedLatency || !(clock.PeriodFrames > 0))
         {
             return;
         }
 
-        book.Advance(unscaledSeconds);
-        for (var i = book.Count - 1; i >= 0; i--)
-        {
-            if (book[i].Ended)
-            {
-                Remove(i);
-            }
-            else if (!book[i].Paused && !book.Paused)
-            {
-                Keep(i);
-            }
-        }
+        reportedLatency = true;
+        Log.Info(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Audio output: {SampleRate} Hz, the device asks every {clock.PeriodFrames * 1000.0 / SampleRate:F1} ms ({clock.PeriodFrames:F0} frames); output latency {clock.LatencyMs:F1} ms"));
     }
 
     public void Dispose()
@@ -163,148 +144,46 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         disposed = true;
-        foreach (var slot in slots)
-        {
-            UnloadAudioStream(slot.Stream);
-        }
-
-        slots.Clear();
+        StopAudioStream(stream);
+        open = null;
+        UnloadAudioStream(stream);
+        mixer.Dispose();
         if (ownsDevice)
         {
             CloseAudioDevice();
         }
     }
 
-    private AudioStreamSlot SlotOf(int index) => slots[book[index].Backend];
-
-    private int Acquire(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnAudio(void* buffer, uint frames)
     {
-        var channels = Math.Min(clip.Channels, 2);
-        for (var i = 0; i < slots.Count; i++)
+        var output = new Span<float>(buffer, (int)frames * AudioMixer.Channels);
+        var device = open;
+        if (device is null)
         {
-            var free = slots[i];
-            if (!free.InUse && free.SampleRate == clip.SampleRate && free.Channels == channels)
-            {
-                free.InUse = true;
-                return i;
-            }
-        }
-
-        // 32-bit samples are floats to raylib, the clip's own format.
-        var stream = LoadAudioStream((uint)clip.SampleRate, 32, (uint)channels);
-        slots.Add(new AudioStreamSlot(stream, clip.SampleRate, channels) { InUse = true });
-        return slots.Count - 1;
-    }
-
-    private void Remove(int index)
-    {
-        var slot = SlotOf(index);
-        StopAudioStream(slot.Stream);
-        slot.InUse = false;
-        book.RemoveAt(index);
-    }
-
-    /// <summary>Empties the stream and refills it from the voice's clock.</summary>
-    private void Restart(int index)
-    {
-        ref var voice = ref book[index];
-        var slot = slots[voice.Backend];
-        StopAudioStream(slot.Stream);
-        slot.Cursor = (long)Math.Round(voice.Position * voice.Clip.SampleRate);
-        slot.RanOut = false;
-        Feed(slot, ref voice);
-        Feed(slot, ref voice);
-        PlayAudioStream(slot.Stream);
-        ApplyPause(index);
-    }
-
-    /// <summary>Tops the stream up, or restarts it when its clock has left it behind.</summary>
-    private void Keep(int index)
-    {
-        ref var voice = ref book[index];
-        var slot = slots[voice.Backend];
-        var lead = Lead(slot, voice);
-        if (lead < -BehindTolerance && !slot.RanOut)
-        {
-            Restart(index);
+            output.Clear();
             return;
         }
 
-        var most = 2.0 * BufferFrames / voice.Clip.SampleRate;
-        while (lead <= most && IsAudioStreamProcessed(slot.Stream))
-        {
-            Feed(slot, ref voice);
-            lead += (double)BufferFrames / voice.Clip.SampleRate;
-        }
+        device.Render(output, (int)frames);
     }
 
-    /// <summary>Seconds of clip the stream has been given beyond the voice's clock.</summary>
-    private static double Lead(AudioStreamSlot slot, in Voice voice)
+    private void Render(Span<float> output, int frames)
     {
-        var lead = (double)slot.Cursor / voice.Clip.SampleRate - voice.Position;
-        var length = (double)voice.Clip.Length;
-        if (voice.Loop && length > 0d)
+        try
         {
-            // The cursor wraps at the loop point; measure the short way round.
-            lead = ((lead % length) + length) % length;
-            if (lead > length / 2)
+            clock.OnBlock(Stopwatch.GetTimestamp(), mixer.MixedFrames, frames);
+            mixer.Mix(output);
+        }
+        catch (Exception exception)
+        {
+            // An exception must never unwind into the native audio thread; the block plays silent instead.
+            output.Clear();
+            if (!reportedFailure)
             {
-                lead -= length;
+                reportedFailure = true;
+                Log.Exception(exception, "Mixing audio failed");
             }
-        }
-
-        return lead;
-    }
-
-    private void Feed(AudioStreamSlot slot, ref Voice voice)
-    {
-        var clip = voice.Clip;
-        var data = clip.Data;
-        var source = clip.Channels;
-        var target = slot.Channels;
-        var cursor = slot.Cursor;
-        for (var frame = 0; frame < BufferFrames; frame++)
-        {
-            if (cursor >= clip.FrameCount)
-            {
-                if (voice.Loop && clip.FrameCount > 0)
-                {
-                    cursor = 0;
-                }
-                else
-                {
-                    slot.RanOut = true;
-                    Array.Clear(scratch, frame * target, (BufferFrames - frame) * target);
-                    break;
-                }
-            }
-
-            var from = (int)cursor * source;
-            for (var channel = 0; channel < target; channel++)
-            {
-                scratch[frame * target + channel] = data[from + channel];
-            }
-
-            cursor++;
-        }
-
-        slot.Cursor = cursor;
-        fixed (float* samples = scratch)
-        {
-            UpdateAudioStream(slot.Stream, samples, BufferFrames);
-        }
-    }
-
-    private void ApplyPause(int index)
-    {
-        var stream = SlotOf(index).Stream;
-        if (book[index].Paused || book.Paused)
-        {
-            PauseAudioStream(stream);
-        }
-        else
-        {
-            ResumeAudioStream(stream);
         }
     }
 }

@@ -6,6 +6,9 @@ namespace Beatbout.Engine;
 /// </summary>
 internal sealed class VoiceBook
 {
+    /// <summary>The longest delay a start may ask for, in seconds.</summary>
+    public const double MaximumDelaySeconds = 60d;
+
     private Voice[] voices = new Voice[16];
     private int nextId = 1;
 
@@ -31,7 +34,8 @@ internal sealed class VoiceBook
             Pitch = ClampPitch(pitch),
             Loop = loop,
             Fresh = true,
-            Position = Math.Clamp(startSeconds, 0d, clip.Length),
+            // Below zero is a delayed start: the clock counts up to the clip's beginning first.
+            Position = Math.Clamp(float.IsNaN(startSeconds) ? 0d : startSeconds, -MaximumDelaySeconds, clip.Length),
             Backend = -1,
         };
         return id;

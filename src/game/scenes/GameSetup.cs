@@ -6,8 +6,8 @@ using Beatbout.Engine;
 /// </summary>
 public static class GameSetup
 {
-    /// <param name="prepareMusic">Start rendering every song's music on worker threads now, so any level can start at once.</param>
-    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true, bool prepareMusic = false)
+    /// <param name="renderMusic">Synthesize the songs' music when asked for (a window); false gives silent clips of the right length.</param>
+    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true)
     {
         world.Services.Set(assets);
         assets.RegisterLoader<AudioClip>(AudioClip.Decode, ".ogg", ".wav", ".mp3");
@@ -25,15 +25,8 @@ public static class GameSetup
             return pointer;
         };
         AudioSystem.Install(world, audioDevice);
-        var music = new SongAudio(assets) { Render = renderMusic };
-        world.Services.Set(music);
-        if (prepareMusic && renderMusic)
-        {
-            foreach (var record in assets.LoadAll<SongRecord>("Songs"))
-            {
-                music.Prepare(record);
-            }
-        }
+        // Music is made when a song is picked or played, never all of it before the first frame.
+        world.Services.Set(new SongAudio(assets) { Render = renderMusic });
 
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
         world.Scenes.Register(MenuScene.Name, scene => MenuScene.Build(scene, world));

@@ -55,12 +55,22 @@ internal sealed class ShopFixture : IDisposable
 
         public int ActiveVoiceCount => inner.ActiveVoiceCount;
 
+        public bool IsRealTime => inner.IsRealTime;
+
+        public double OutputLatencyMs => inner.OutputLatencyMs;
+
         public int StartsOf(AudioClip clip) => starts.GetValueOrDefault(clip);
 
         public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
         {
             starts[clip] = StartsOf(clip) + 1;
             return inner.Start(clip, volume, pitch, loop, startSeconds);
+        }
+
+        public int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds)
+        {
+            starts[clip] = StartsOf(clip) + 1;
+            return inner.StartSynced(clip, volume, pitch, anchor, anchorSeconds);
         }
 
         public void Stop(int voice) => inner.Stop(voice);
@@ -78,6 +88,8 @@ internal sealed class ShopFixture : IDisposable
         public bool IsActive(int voice) => inner.IsActive(voice);
 
         public float Position(int voice) => inner.Position(voice);
+
+        public double PlaybackPosition(int voice) => inner.PlaybackPosition(voice);
 
         public void Update(float unscaledSeconds) => inner.Update(unscaledSeconds);
 

@@ -16,17 +16,9 @@ public static class WaveFile
     /// <summary>Writes interleaved float samples (−1..1) with the given frame rate and channel count.</summary>
     public static void Write(Stream output, ReadOnlySpan<float> samples, int sampleRate = SongRenderer.SampleRate, int channels = SongRenderer.Channels)
     {
-        ArgumentNullException.ThrowIfNull(output);
-        var data = AsBytes(samples);
-        var header = new byte[HeaderBytes];
-        WriteHeader(header, data.Length, sampleRate, channels);
-        output.Write(header);
-        output.Write(data);
-        Span<byte> checksum = stackalloc byte[ChecksumChunkBytes];
-        "sha2"u8.CopyTo(checksum);
-        BinaryPrimitives.WriteInt32LittleEndian(checksum[4..], 32);
-        SHA256.HashData(data, checksum[8..]);
-        output.Write(checksum);
+        using var writer = Begin(output, samples.Length / channels, sampleRate, channels);
+        writer.Append(samples);
+        writer.Finish();
     }
 
     /// <summary>
@@ -80,7 +72,88 @@ public static class WaveFile
         return true;
     }
 
-    private static ReadOnlySpan<byte> AsBytes(ReadOnlySpan<float> samples)
+    /// <summary>
+    /// True when the file at <paramref name="path"/> is whole: a header for this rate and channel count, the
+    /// length it declares and a matching checksum. Reads the file in pieces, so a long song costs no memory.
+    /// </summary>
+    public static bool IsWhole(string path, int sampleRate, int channels)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length < HeaderBytes + ChecksumChunkBytes || stream.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes)
+            {
+                return false;
+            }
+
+            var dataLength = BinaryPrimitives.ReadInt32LittleEndian(header[42..]);
+            Span<byte> expectedHeader = stackalloc byte[HeaderBytes];
+            if (dataLength < 0 || dataLength % (4 * channels) != 0 || stream.Length != HeaderBytes + (long)dataLength + ChecksumChunkBytes)
+            {
+                return false;
+            }
+
+            WriteHeader(expectedHeader, dataLength, sampleRate, channels);
+            if (!header.SequenceEqual(expectedHeader))
+            {
+                return false;
+            }
+
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var buffer = new byte[1 << 16];
+            var left = dataLength;
+            while (left > 0)
+            {
+                var got = stream.Read(buffer, 0, Math.Min(buffer.Length, left));
+                if (got <= 0)
+                {
+                    return false;
+                }
+
+                hash.AppendData(buffer, 0, got);
+                left -= got;
+            }
+
+            Span<byte> chunk = stackalloc byte[ChecksumChunkBytes];
+            Span<byte> expected = stackalloc byte[32];
+            hash.GetHashAndReset(expected);
+            return stream.ReadAtLeast(chunk, ChecksumChunkBytes, throwOnEndOfStream: false) == ChecksumChunkBytes &&
+                chunk[..4].SequenceEqual("sha2"u8) && BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]) == 32 && chunk[8..].SequenceEqual(expected);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Starts a file of <paramref name="frames"/> frames on <paramref name="output"/>, to be filled in pieces.</summary>
+    public static WaveFileWriter Begin(Stream output, int frames, int sampleRate = SongRenderer.SampleRate, int channels = SongRenderer.Channels)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var dataLength = (long)frames * channels * 4;
+        if (frames < 0 || dataLength > int.MaxValue - HeaderBytes - ChecksumChunkBytes)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frames), frames, "A WAV file holds at most 2 GB of samples.");
+        }
+
+        var header = new byte[HeaderBytes];
+        WriteHeader(header, (int)dataLength, sampleRate, channels);
+        output.Write(header);
+        return new WaveFileWriter(output, dataLength);
+    }
+
+    /// <summary>The "sha2" chunk that closes a file whose samples hashed to <paramref name="hash"/>.</summary>
+    internal static void WriteChecksum(Stream output, ReadOnlySpan<byte> hash)
+    {
+        Span<byte> checksum = stackalloc byte[ChecksumChunkBytes];
+        "sha2"u8.CopyTo(checksum);
+        BinaryPrimitives.WriteInt32LittleEndian(checksum[4..], 32);
+        hash.CopyTo(checksum[8..]);
+        output.Write(checksum);
+    }
+
+    internal static ReadOnlySpan<byte> AsBytes(ReadOnlySpan<float> samples)
     {
         if (BitConverter.IsLittleEndian)
         {

@@ -1,0 +1,184 @@
+namespace Beatbout.Engine;
+
+/// <summary>
+/// Keeps every streamed voice's <see cref="StreamBuffer"/> topped up from its file, on a thread of its own,
+/// so neither the audio callback nor the frame loop ever waits for the disk. Buffers are pooled: starting a
+/// song reuses the last one's memory.
+/// </summary>
+internal sealed class StreamFeeder : IDisposable
+{
+    private const int ChunkFrames = 8192;
+    private const int IdleWaitMilliseconds = 20;
+
+    private readonly Lock gate = new();
+    private readonly List<StreamBuffer> active = [];
+    private readonly List<StreamBuffer> pool = [];
+    private readonly AutoResetEvent wake = new(false);
+    private readonly Thread thread;
+    private StreamBuffer[] snapshot = new StreamBuffer[8];
+    private float[] samples = new float[ChunkFrames * 2];
+    private byte[] bytes = new byte[ChunkFrames * 2 * 4];
+    private volatile bool stopping;
+
+    public StreamFeeder()
+    {
+        thread = new Thread(Run) { IsBackground = true, Name = "Audio stream feeder", Priority = ThreadPriority.AboveNormal };
+        thread.Start();
+    }
+
+    /// <summary>Read failures so far (a file gone or cut short); the voice then stalls rather than plays noise.</summary>
+    public int ReadFailures { get; private set; }
+
+    /// <summary>A buffer reading <paramref name="clip"/> from <paramref name="originFrame"/>; the feeder starts filling it at once.</summary>
+    public StreamBuffer Open(AudioClip clip, long originFrame, bool loop)
+    {
+        var file = clip.File ?? throw new ArgumentException("Clip '" + clip.Name + "' is not streamed.", nameof(clip));
+        var handle = File.OpenHandle(file.Path);
+        StreamBuffer? buffer = null;
+        lock (gate)
+        {
+            var index = pool.FindIndex(b => b.Channels == file.Channels);
+            if (index >= 0)
+            {
+                buffer = pool[index];
+                pool.RemoveAt(index);
+            }
+        }
+
+        buffer ??= new StreamBuffer(file.Channels);
+        buffer.Attach(clip, handle, originFrame, loop);
+        lock (gate)
+        {
+            active.Add(buffer);
+        }
+
+        wake.Set();
+        return buffer;
+    }
+
+    /// <summary>Asks for an early top-up (after a start or a seek).</summary>
+    public void Nudge() => wake.Set();
+
+    public void Dispose()
+    {
+        stopping = true;
+        wake.Set();
+        thread.Join();
+        lock (gate)
+        {
+            foreach (var buffer in active)
+            {
+                buffer.Detach();
+            }
+
+            active.Clear();
+        }
+
+        wake.Dispose();
+    }
+
+    private void Run()
+    {
+        while (!stopping)
+        {
+            var count = TakeSnapshot();
+            for (var i = 0; i < count; i++)
+            {
+                TopUp(snapshot[i]);
+            }
+
+            Array.Clear(snapshot, 0, count);
+            wake.WaitOne(IdleWaitMilliseconds);
+        }
+    }
+
+    private int TakeSnapshot()
+    {
+        lock (gate)
+        {
+            for (var i = active.Count - 1; i >= 0; i--)
+            {
+                if (active[i].Closed)
+                {
+                    active[i].Detach();
+                    pool.Add(active[i]);
+                    active.RemoveAt(i);
+                }
+            }
+
+            if (snapshot.Length < active.Count)
+            {
+                snapshot = new StreamBuffer[active.Count * 2];
+            }
+
+            active.CopyTo(snapshot);
+            return active.Count;
+        }
+    }
+
+    private void TopUp(StreamBuffer buffer)
+    {
+        var clip = buffer.Clip;
+        var handle = buffer.Handle;
+        if (clip?.File is not { } file || handle is null)
+        {
+            return;
+        }
+
+        EnsureScratch(file);
+        while (!buffer.Closed && !stopping)
+        {
+            var (generation, origin, written) = buffer.Snapshot();
+            var free = StreamBuffer.CapacityFrames - (written - buffer.Consumed);
+            var frames = (int)Math.Min(free, ChunkFrames);
+            if (frames < ChunkFrames / 4)
+            {
+                return;
+            }
+
+            var clipFrame = origin + written;
+            if (buffer.Loop && file.FrameCount > 0)
+            {
+                clipFrame %= file.FrameCount;
+            }
+            else if (clipFrame >= file.FrameCount)
+            {
+                return;
+            }
+
+            int got;
+            try
+            {
+                got = file.Read(handle, clipFrame, frames, samples, bytes);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                ReadFailures++;
+                Log.Warning("Streaming '" + clip.Name + "' failed: " + exception.Message);
+                return;
+            }
+
+            if (got == 0)
+            {
+                if (clipFrame < file.FrameCount)
+                {
+                    // The file is shorter than its header said: stop here rather than spin.
+                    ReadFailures++;
+                }
+
+                return;
+            }
+
+            buffer.Append(samples.AsSpan(0, got * file.Channels), generation);
+        }
+    }
+
+    private void EnsureScratch(ClipFile file)
+    {
+        if (samples.Length < ChunkFrames * file.Channels)
+        {
+            samples = new float[ChunkFrames * file.Channels];
+            bytes = new byte[ChunkFrames * file.BytesPerFrame];
+        }
+    }
+}
