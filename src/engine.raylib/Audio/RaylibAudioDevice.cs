@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -8,10 +7,9 @@ namespace Beatbout.Engine.Raylib;
 
 /// <summary>
 /// Plays voices through raylib's audio device. One raylib stream carries the whole mix: the device's own
-/// audio thread asks for each block through a callback, and an <see cref="AudioMixer"/> makes it there from
-/// clips in memory and from read-ahead buffers, so a slow frame never starves the output. The output's
-/// position between callbacks comes from an <see cref="OutputClock"/>; its latency is measured from the
-/// callbacks' rhythm once they flow and logged. Voice calls may come from any thread.
+/// audio thread asks for each block through a callback, and a <see cref="MixingAudioDevice"/> makes it
+/// there from clips in memory and from read-ahead buffers, so a slow frame never starves the output.
+/// Voice calls may come from any thread.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -22,14 +20,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public const int TargetLatencyMs = 10;
 
     // The callback is a plain function pointer, so it finds the one open device here.
-    private static RaylibAudioDevice? open;
+    private static MixingAudioDevice? open;
+    private static bool reportedFailure;
 
-    private readonly AudioMixer mixer = new(SampleRate);
-    private readonly OutputClock clock = new(SampleRate);
+    private readonly MixingAudioDevice mixing = new(SampleRate);
     private readonly AudioStream stream;
     private readonly bool ownsDevice;
-    private bool reportedLatency;
-    private bool reportedFailure;
     private bool disposed;
 
     private RaylibAudioDevice(AudioStream stream, bool ownsDevice)
@@ -40,18 +36,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public bool Paused
     {
-        get => mixer.Paused;
-        set => mixer.Paused = value;
+        get => mixing.Paused;
+        set => mixing.Paused = value;
     }
 
-    public int ActiveVoiceCount => mixer.ActiveVoiceCount;
+    public int ActiveVoiceCount => mixing.ActiveVoiceCount;
 
     public bool IsRealTime => true;
 
-    public double OutputLatencyMs => clock.LatencyMs;
+    public double OutputLatencyMs => mixing.OutputLatencyMs;
 
     /// <summary>The mixer under the device, for its counters (late starts, stalls).</summary>
-    public AudioMixer Mixer => mixer;
+    public AudioMixer Mixer => mixing.Mixer;
 
     /// <summary>
     /// Opens the audio device and starts the mix, or returns null (with a warning logged) when there is
@@ -81,60 +77,36 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         // 32-bit samples are floats to raylib, the mixer's own format.
         var stream = LoadAudioStream(SampleRate, 32, AudioMixer.Channels);
         var device = new RaylibAudioDevice(stream, ownsDevice: !alreadyOpen);
-        open = device;
+        open = device.mixing;
         SetAudioStreamCallback(stream, &OnAudio);
         PlayAudioStream(stream);
         return device;
     }
 
-    public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (startSeconds >= 0f || float.IsNaN(startSeconds))
-        {
-            return mixer.Start(clip, volume, pitch, loop, startSeconds);
-        }
-
-        // A delayed start: counted from the output's position now, so the first sample comes that long after this call.
-        var delay = Math.Min(-startSeconds, VoiceBook.MaximumDelaySeconds) / VoiceBook.ClampPitch(pitch);
-        var at = (long)Math.Ceiling(clock.FramesAt(Stopwatch.GetTimestamp()) + (delay * SampleRate));
-        return mixer.Start(clip, volume, pitch, loop, 0d, Math.Max(at, mixer.MixedFrames));
-    }
+    public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds) => mixing.Start(clip, volume, pitch, loop, startSeconds);
 
     public int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds) =>
-        mixer.StartSynced(clip, volume, pitch, anchor, anchorSeconds);
+        mixing.StartSynced(clip, volume, pitch, anchor, anchorSeconds);
 
-    public void Stop(int voice) => mixer.Stop(voice);
+    public void Stop(int voice) => mixing.Stop(voice);
 
-    public void SetPaused(int voice, bool paused) => mixer.SetPaused(voice, paused);
+    public void SetPaused(int voice, bool paused) => mixing.SetPaused(voice, paused);
 
-    public void SetVolume(int voice, float volume) => mixer.SetVolume(voice, volume);
+    public void SetVolume(int voice, float volume) => mixing.SetVolume(voice, volume);
 
-    public void SetPitch(int voice, float pitch) => mixer.SetPitch(voice, pitch);
+    public void SetPitch(int voice, float pitch) => mixing.SetPitch(voice, pitch);
 
-    public void SetLoop(int voice, bool loop) => mixer.SetLoop(voice, loop);
+    public void SetLoop(int voice, bool loop) => mixing.SetLoop(voice, loop);
 
-    public void Seek(int voice, float seconds) => mixer.Seek(voice, seconds);
+    public void Seek(int voice, float seconds) => mixing.Seek(voice, seconds);
 
-    public bool IsActive(int voice) => mixer.IsActive(voice);
+    public bool IsActive(int voice) => mixing.IsActive(voice);
 
-    public float Position(int voice) => (float)mixer.Position(voice);
+    public float Position(int voice) => mixing.Position(voice);
 
-    public double PlaybackPosition(int voice) => mixer.PositionAt(voice, clock.FramesAt(Stopwatch.GetTimestamp()));
+    public double PlaybackPosition(int voice) => mixing.PlaybackPosition(voice);
 
-    /// <summary>The mixing happens on the audio thread; the frame only reports the latency once it is known.</summary>
-    public void Update(float unscaledSeconds)
-    {
-        if (reportedLatency || !(clock.PeriodFrames > 0))
-        {
-            return;
-        }
-
-        reportedLatency = true;
-        Log.Info(string.Create(
-            System.Globalization.CultureInfo.InvariantCulture,
-            $"Audio output: {SampleRate} Hz, the device asks every {clock.PeriodFrames * 1000.0 / SampleRate:F1} ms ({clock.PeriodFrames:F0} frames); output latency {clock.LatencyMs:F1} ms"));
-    }
+    public void Update(float unscaledSeconds) => mixing.Update(unscaledSeconds);
 
     public void Dispose()
     {
@@ -147,7 +119,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         StopAudioStream(stream);
         open = null;
         UnloadAudioStream(stream);
-        mixer.Dispose();
+        mixing.Dispose();
         if (ownsDevice)
         {
             CloseAudioDevice();
@@ -158,32 +130,29 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private static void OnAudio(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * AudioMixer.Channels);
-        var device = open;
-        if (device is null)
-        {
-            output.Clear();
-            return;
-        }
-
-        device.Render(output, (int)frames);
-    }
-
-    private void Render(Span<float> output, int frames)
-    {
         try
         {
-            clock.OnBlock(Stopwatch.GetTimestamp(), mixer.MixedFrames, frames);
-            mixer.Mix(output);
+            if (open is { } device)
+            {
+                device.Render(output);
+                return;
+            }
         }
         catch (Exception exception)
         {
-            // An exception must never unwind into the native audio thread; the block plays silent instead.
-            output.Clear();
-            if (!reportedFailure)
-            {
-                reportedFailure = true;
-                Log.Exception(exception, "Mixing audio failed");
-            }
+            // Nothing may unwind into the native audio thread; the block plays silent instead.
+            ReportFailure(exception);
+        }
+
+        output.Clear();
+    }
+
+    private static void ReportFailure(Exception exception)
+    {
+        if (!reportedFailure)
+        {
+            reportedFailure = true;
+            Log.Exception(exception, "Mixing audio failed");
         }
     }
 }

@@ -152,9 +152,10 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
         }
 
         StartRoutine(DelayedBeatsStart());
-        if (audio is not null && !audio.IsPlaying)
+        if (audio is not null)
         {
-            audio.Play();
+            // Starts the song unless it plays already; the level clock follows it from the timeline's start.
+            SongTime.Clock?.PlaySong(audio);
         }
 
         MenuMusic.Instance?.FadeMenuMusicToVolume(0f);
@@ -255,7 +256,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     /// <summary>One beat; false when it ended the timeline (the frame step ends there).</summary>
     private bool Beat()
     {
+        // The strike sounds belong at the beat's own sample, which the countdown's overshoot tells.
+        var clock = SongTime.Clock;
+        clock?.BeginBeat(beatTimer);
         player?.Attack();
+        clock?.EndBeat();
         BeatsFired++;
         beatIndex++;
         beatIndicatorTimer = 1f;
@@ -373,5 +378,6 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
         beatIndex = 0;
         running = true;
         beatTimer = 0f;
+        SongTime.Clock?.AnchorTimeline();
     }
 }

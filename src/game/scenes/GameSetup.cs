@@ -25,6 +25,7 @@ public static class GameSetup
             return pointer;
         };
         AudioSystem.Install(world, audioDevice);
+        LevelClock.Of(world);
         // Music is made when a song is picked or played, never all of it before the first frame.
         world.Services.Set(new SongAudio(assets) { Render = renderMusic });
 
