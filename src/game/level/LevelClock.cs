@@ -87,6 +87,7 @@ public sealed class LevelClock : IFrameStage
         world.Services.Set(clock);
         world.Services.Set(clock.Report);
         world.AddStage(clock);
+        world.AddStage(new StepTaken(clock));
         return clock;
     }
 
@@ -177,8 +178,28 @@ public sealed class LevelClock : IFrameStage
             step = raw;
         }
 
-        Advance(step);
-        trace?.Frame(this, clock, following);
+    }
+
+    /// <summary>
+    /// Counts this frame's step into the level's time once the frame's pause is settled (a focus change
+    /// lands after the step is worked out, before the timers read it), so the clock moves exactly when
+    /// the level's timers do.
+    /// </summary>
+    private void TakeStep()
+    {
+        if (SongTime.paused)
+        {
+            following = false;
+        }
+        else
+        {
+            Advance(step);
+        }
+
+        if (world is not null)
+        {
+            trace?.Frame(this, world.Time, following);
+        }
     }
 
     /// <summary>Where the level should be now: the song's position at the playback position, with the lead and the offset, on the level's time line.</summary>
@@ -250,6 +271,14 @@ public sealed class LevelClock : IFrameStage
 
 
     private IAudioDevice? Device() => world?.Services.Find<AudioSystem>()?.Device;
+
+    /// <summary>The level clock's second stage: after the frame's focus and pause changes, before the frame steps.</summary>
+    private sealed class StepTaken(LevelClock clock) : IFrameStage
+    {
+        public FramePhase Phase => FramePhase.Physics;
+
+        public void Run(World world) => clock.TakeStep();
+    }
 
     private void Advance(float seconds)
     {

@@ -31,11 +31,13 @@ public static class SongCard
         artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(236f, 92f), new Vector2(-290f, 136f));
 
         var stars = Stars(MenuWidgets.Box(card.AddChild("Stars"), Vector2.Zero, Vector2.Zero, new Vector2(232f, 140f), new Vector2(400f, 190f)));
-        var music = MenuWidgets.Label(card.AddChild("Music"), string.Empty, 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        music.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(410f, 144f), new Vector2(-290f, 186f));
         var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-270f, -52f), new Vector2(-28f, 52f)));
         var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, -84f), new Vector2(190f, 84f)));
         _ = preview;
+
+        // After the cover: the preview button must stay the card's fifth child.
+        var music = MenuWidgets.Label(card.AddChild("Music"), string.Empty, 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        music.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(410f, 144f), new Vector2(-290f, 186f));
 
         card.Add(new SongBtn
         {
