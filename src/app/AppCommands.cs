@@ -56,6 +56,8 @@ internal static class AppCommands
     /// <summary>Opens the window straight into the level of song <paramref name="songId"/>.</summary>
     public static int PlaySong(LaunchOptions options, int songId, bool autoplay, int? frames, ScreenshotPlan shots)
     {
+        // Warnings on the terminal, everything (the audio output's latency among it) in the log file.
+        AppWiring.StartLogging(LogKind.Warning);
         using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, () => ChooseSong(songId));
         var last = frames ?? int.MaxValue;
         var pending = shots.Shots.OrderBy(static s => s.Frame).ToList();

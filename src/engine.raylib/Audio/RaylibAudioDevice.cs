@@ -16,12 +16,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>The mix's rate; raylib converts it to the device's own when they differ.</summary>
     public const int SampleRate = 44_100;
 
-    /// <summary>What the device is asked to buffer, where its backend takes a hint (PulseAudio).</summary>
-    public const int TargetLatencyMs = 10;
+    /// <summary>
+    /// What the device is asked to buffer, where its backend takes a hint (PulseAudio): about 11 ms a period,
+    /// 22 ms in all. Shorter ran dry now and then on a busy machine; a player may set PULSE_LATENCY_MSEC.
+    /// </summary>
+    public const int TargetLatencyMs = 15;
 
     // The callback is a plain function pointer, so it finds the one open device here.
     private static MixingAudioDevice? open;
     private static bool reportedFailure;
+    private static bool raised;
 
     private readonly MixingAudioDevice mixing = new(SampleRate);
     private readonly AudioStream stream;
@@ -132,6 +136,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         var output = new Span<float>(buffer, (int)frames * AudioMixer.Channels);
         try
         {
+            if (!raised)
+            {
+                raised = true;
+                LatencyHint.RaiseThisThread();
+            }
+
+
             if (open is { } device)
             {
                 device.Render(output);

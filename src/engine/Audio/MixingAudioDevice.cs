@@ -99,5 +99,18 @@ public sealed class MixingAudioDevice : IAudioDevice
             $"Audio output: {SampleRate} Hz, a block every {PeriodMs:F1} ms ({clock.PeriodFrames:F0} frames); output latency {OutputLatencyMs:F1} ms"));
     }
 
-    public void Dispose() => Mixer.Dispose();
+    /// <summary>Times the output ran dry because the backend asked too late.</summary>
+    public int Underruns => clock.Underruns;
+
+    public void Dispose()
+    {
+        if (Underruns > 0 || Mixer.Stalls > 0 || Mixer.LateStarts > 0)
+        {
+            Log.Info(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Audio output: {Underruns} underruns, {Mixer.Stalls} streams run dry, {Mixer.LateStarts} sounds started late (at most {Mixer.MaxLateMs:F1} ms)"));
+        }
+
+        Mixer.Dispose();
+    }
 }

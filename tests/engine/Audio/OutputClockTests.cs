@@ -49,6 +49,32 @@ public sealed class OutputClockTests
     }
 
     [Fact]
+    public void After_the_output_slips_the_position_eases_onto_the_later_output_without_going_back()
+    {
+        var clock = new OutputClock(Rate);
+        var frames = 0L;
+        var previous = double.NegativeInfinity;
+        const int period = 496;
+        const double slip = 0.030;
+        for (var block = 0; block < 800; block++)
+        {
+            var due = ((double)frames / Rate) + (block >= 200 ? slip : 0);
+            clock.OnBlock(Ticks(due), frames, period);
+            frames += period;
+            var position = clock.FramesAt(Ticks(due + 0.001));
+            Assert.True(position >= previous, "the position went back");
+            previous = position;
+            if (block > 200 + (int)(2.5 * Rate / period))
+            {
+                // Two and a half seconds after the slip the position is where the slipped output is.
+                Assert.Equal(frames + (0.001 * Rate), position, 1);
+            }
+        }
+
+        Assert.Equal(1, clock.Underruns);
+    }
+
+    [Fact]
     public void Pieces_of_one_device_period_count_as_one_period()
     {
         var clock = new OutputClock(Rate);
