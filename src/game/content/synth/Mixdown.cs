@@ -10,7 +10,7 @@ using System.Runtime.CompilerServices;
 internal sealed class Mixdown(SynthScore score, int frames)
 {
     /// <summary>Frames in the sliding window: a block plus the longest note with its release, as a power of two.</summary>
-    public const int WindowFrames = 1 << 21;
+    public const int WindowFrames = 1 << 20;
 
     /// <summary>Frames finished at a time; the window slides by this much.</summary>
     public const int BlockFrames = 1 << 14;
@@ -23,8 +23,8 @@ internal sealed class Mixdown(SynthScore score, int frames)
     // The kit is synthesised near full scale; this sets it against the tonal voices.
     private const float DrumLevel = 0.42f;
     private const int VelocityBandWidth = 8;
-    // Rendered notes kept for reuse within one render: 8 M samples, 32 MB at most.
-    private const long CacheBudgetSamples = 8L << 20;
+    // Rendered notes kept for reuse within one render: 4 M samples, 16 MB at most.
+    private const long CacheBudgetSamples = 4L << 20;
     private readonly Dictionary<ToneKey, Tone> tones = [];
     private long cachedSamples;
     private Tone scratch = new(new float[SongRenderer.SampleRate * 4], new float[SongRenderer.SampleRate * 4], 0);

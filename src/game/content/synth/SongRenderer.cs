@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Beatbout.Engine;
 
 /// <summary>
@@ -83,15 +82,17 @@ public static class SongRenderer
             throw new ArgumentException("The loop lasts " + score.LengthSeconds + " s; a loop may last at most " + MaxLoopSeconds + " s.", nameof(score));
         }
 
-        var frames = FrameCount(score);
-        var mix = new float[frames * Channels];
-        var written = 0;
-        MixBlocks(score, frames, (block, _) =>
+        // What rings past the loop's end is folded onto its start as the blocks come, as it will sound from the second time round.
+        var loop = new float[loopFrames * Channels];
+        var at = 0;
+        MixBlocks(score, FrameCount(score), (block, _) =>
         {
-            block.CopyTo(mix.AsSpan(written));
-            written += block.Length;
+            foreach (var sample in block)
+            {
+                loop[at] += sample;
+                at = at + 1 == loop.Length ? 0 : at + 1;
+            }
         }, null, cancellation);
-        var loop = FoldLoop(mix, loopFrames);
 
         var master = new MasterBus(SampleRate);
         var settleFrom = Math.Max(0, loopFrames - (int)(LoopSettleSeconds * SampleRate));
@@ -124,19 +125,6 @@ public static class SongRenderer
         }
 
         return (int)Math.Ceiling((end + TailSeconds) * SampleRate);
-    }
-
-    // What rings past the loop's end sounds over its start, as it will from the second time round.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] FoldLoop(float[] mix, int loopFrames)
-    {
-        var loop = new float[loopFrames * 2];
-        for (var i = 0; i < mix.Length; i++)
-        {
-            loop[i % loop.Length] += mix[i];
-        }
-
-        return loop;
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ public static class SynthLimits
     public const int MaxVoices = 256;
 
     /// <summary>The longest a key is held: longer notes are let go after this many seconds.</summary>
-    public const double MaxNoteSeconds = 30;
+    public const double MaxNoteSeconds = 20;
 
     /// <summary>Why a song of these dimensions is refused, or null when it is within the limits.</summary>
     public static string? Check(double lengthSeconds, int notes, int programChanges)
