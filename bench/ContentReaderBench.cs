@@ -46,77 +46,35 @@ public class ContentReaderBench
 
         public static byte[] Build(int minutes, int trackCount)
         {
-            var file = new List<byte>();
-            file.AddRange("MThd"u8.ToArray());
-            file.AddRange(BigEndian32(6));
-            file.AddRange([0, 1, (byte)(trackCount >> 8), (byte)trackCount, Division >> 8, Division & 0xFF]);
+            var file = new MidiWriter(format: 1, division: Division);
             int beats = minutes * 120;
-            for (int track = 0; track < trackCount; track++)
-            {
-                byte[] body = track == 0 ? TempoTrack(beats) : NoteTrack(track, beats);
-                file.AddRange("MTrk"u8.ToArray());
-                file.AddRange(BigEndian32(body.Length));
-                file.AddRange(body);
-            }
-
-            return [.. file];
-        }
-
-        // Tempo swings between 110 and 130 bpm every 16 beats, so the whole song stays near its length.
-        private static byte[] TempoTrack(int beats)
-        {
-            var body = new List<byte>();
+            // Tempo swings between 110 and 130 bpm every 16 beats, so the whole song stays near its length.
+            var tempo = file.Track();
             for (int beat = 0; beat < beats; beat += 16)
             {
-                int microseconds = 60_000_000 / (beat / 16 % 2 == 0 ? 110 : 130);
-                body.AddRange(Quantity(beat == 0 ? 0 : 16 * Division));
-                body.AddRange([0xFF, 0x51, 3, (byte)(microseconds >> 16), (byte)(microseconds >> 8), (byte)microseconds]);
+                tempo.Tempo(beat * Division, beat / 16 % 2 == 0 ? 110 : 130);
             }
 
-            body.AddRange([0, 0xFF, 0x2F, 0]);
-            return [.. body];
+            for (int track = 1; track < trackCount; track++)
+            {
+                NoteTrack(file.Track("track", runningStatus: true), track, beats);
+            }
+
+            return file.Build();
         }
 
-        private static byte[] NoteTrack(int track, int beats)
+        private static void NoteTrack(MidiTrackWriter events, int track, int beats)
         {
             int channel = track == 15 ? 9 : track - 1;
             int notesPerBeat = (track % 4) + 1;
             int length = Division / notesPerBeat;
-            var body = new List<byte>();
-            body.AddRange([0, 0xFF, 0x03, 5, .. "track"u8.ToArray()]);
-            body.AddRange([0, (byte)(0xC0 | channel), (byte)(track * 7)]);
+            events.Program(0, channel, track * 7);
             for (int note = 0; note < beats * notesPerBeat; note++)
             {
                 int pitch = channel == 9 ? 35 + (note % 12) : 40 + ((note * 5 + track) % 40);
                 // Running status throughout: note-ons and velocity-0 note-offs share one status byte.
-                if (note == 0)
-                {
-                    body.AddRange([0, (byte)(0x90 | channel), (byte)pitch, 90]);
-                }
-                else
-                {
-                    body.AddRange([.. Quantity(length / 4), (byte)pitch, 90]);
-                }
-
-                body.AddRange([.. Quantity(length - length / 4), (byte)pitch, 0]);
+                events.Note((long)note * length, length - length / 4, pitch, channel);
             }
-
-            body.AddRange([0, 0xFF, 0x2F, 0]);
-            return [.. body];
         }
-
-        private static byte[] Quantity(int value)
-        {
-            var bytes = new Stack<byte>();
-            bytes.Push((byte)(value & 0x7F));
-            while ((value >>= 7) > 0)
-            {
-                bytes.Push((byte)((value & 0x7F) | 0x80));
-            }
-
-            return [.. bytes];
-        }
-
-        private static byte[] BigEndian32(int value) => [(byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value];
     }
 }

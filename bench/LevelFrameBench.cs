@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Runner;
 
 namespace Beatbout.Bench;
 

@@ -10,7 +10,7 @@ namespace Beatbout.Bench;
 /// 826 is its default period. Steady blocks must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
-public class MixerBench
+public class MixerBench : IDisposable
 {
     private const int Rate = 44_100;
 
@@ -68,10 +68,11 @@ public class MixerBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         mixer.Dispose();
         File.Delete(songFile);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

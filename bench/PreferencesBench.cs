@@ -5,7 +5,7 @@ namespace Beatbout.Bench;
 
 /// <summary>What one saved setting costs: a durable SetInt on a WAL store, and a read back.</summary>
 [MemoryDiagnoser]
-public class PreferencesBench
+public class PreferencesBench : IDisposable
 {
     private string folder = string.Empty;
     private Preferences preferences = null!;
@@ -25,8 +25,14 @@ public class PreferencesBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        preferences.Dispose();
+        Dispose();
         Directory.Delete(folder, recursive: true);
+    }
+
+    public void Dispose()
+    {
+        preferences?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

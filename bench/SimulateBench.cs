@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Beatbout.Engine;
+using Beatbout.Runner;
 
 namespace Beatbout.Bench;
 

@@ -1,5 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Engine.Raylib;
+using Beatbout.Runner;
 
 namespace Beatbout.App;
 
@@ -56,9 +57,7 @@ internal static class AppCommands
     /// <summary>Opens the window straight into the level of song <paramref name="songId"/>.</summary>
     public static int PlaySong(LaunchOptions options, int songId, bool autoplay, int? frames, ScreenshotPlan shots)
     {
-        // Warnings on the terminal, everything (the audio output's latency among it) in the log file.
-        AppWiring.StartLogging(LogKind.Warning);
-        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, () => ChooseSong(songId));
+        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, world => ChooseSong(world, songId));
         var last = frames ?? int.MaxValue;
         var pending = shots.Shots.OrderBy(static s => s.Frame).ToList();
         for (var frame = 1; frame <= last; frame++)
@@ -79,10 +78,31 @@ internal static class AppCommands
         return ExitCodes.Success;
     }
 
-    /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
-    private static void ChooseSong(int songId)
+    /// <summary>
+    /// Plays a journey script (see <see cref="JourneyRunner"/>): headless, or in the window with <paramref name="window"/>.
+    /// Events go to standard output; the exit code says how it ended.
+    /// </summary>
+    public static int RunJourney(LaunchOptions options, string scriptPath, bool window)
     {
-        SongLibrary.CheckId(World.Current!, songId);
+        if (window && DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
+        }
+
+        return JourneyRunner.Run(new JourneyRun
+        {
+            ScriptPath = scriptPath,
+            Launch = options,
+            Output = Console.Out,
+            Audio = window ? RaylibAudioDevice.TryOpen() : null,
+            OpenWindow = window ? world => new WindowJourneyHost(AppWiring.Window(world, devices: null)) : null,
+        });
+    }
+
+    /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
+    private static void ChooseSong(World world, int songId)
+    {
+        SongLibrary.CheckId(world, songId);
         Prefs.SetInt(PrefsKeys.Song, songId);
     }
 }

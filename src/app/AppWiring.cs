@@ -1,11 +1,12 @@
 using Beatbout.Engine;
 using Beatbout.Engine.Raylib;
+using Beatbout.Runner;
 
 namespace Beatbout.App;
 
 /// <summary>
-/// Builds the running game from the launch options: the world, its scenes, and for a window the host
-/// with its layers, input and sound. Each subsystem is wired here in one place.
+/// Builds the running game from the launch options: the game started as it ships (see <see cref="GameBoot"/>), and
+/// for a window the host with its layers, input and sound. Each subsystem is wired here in one place.
 /// </summary>
 internal static class AppWiring
 {
@@ -32,67 +33,57 @@ internal static class AppWiring
     }
 
     /// <summary>
-    /// A world with the game installed (saved progress, data folder, platform, physics, sound, input and every
-    /// scene), with <paramref name="sceneName"/> loaded.
+    /// A world for a headless run: nobody at the controls, nothing to hear, and no service kit (so nothing is queued
+    /// in the player's analytics outbox).
     /// </summary>
-    public static World BuildWorld(LaunchOptions options, string sceneName, IInputSource input, IAudioDevice audio, Action? beforeLoad = null, bool window = false)
-    {
-        Prefs.Use(new Preferences(options.PreferencesPath));
-        GameStatics.Reset();
-        var world = new World(options.Seed);
-        world.MakeCurrent();
-        world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode }));
-        GameSetup.Install(world, new Assets(options.DataFolder ?? Assets.DefaultDataFolder()), input, audio, renderMusic: window);
-        SceneCatalog.RegisterAll(world);
-        beforeLoad?.Invoke();
-        if (!world.Scenes.Load(sceneName))
-        {
-            throw new InvalidOperationException("There is no scene named '" + sceneName + "'.");
-        }
-
-        return world;
-    }
-
-    /// <summary>
-    /// The service kit's container on an object of its own that outlives every scene. Only the window runs it:
-    /// headless runs and tests must not queue analytics into the player's outbox.
-    /// </summary>
-    private static void StartServiceKit(World world)
-    {
-        world.Services.Set(Prefs.Store);
-        var kit = world.Add(new SceneObject("ServiceKit"));
-        kit.SurviveSceneChanges();
-        kit.Add(new Vortane.Kestrel.Core.Bootstrap());
-        world.Add(AdObjects.Build());
-        world.Services.Set<IRewardedVideo>(new AdSampleVideo());
-    }
-
-    /// <summary>A world for a headless run: nobody at the controls, nothing to hear.</summary>
     public static World BuildHeadlessWorld(LaunchOptions options, string sceneName) =>
-        BuildWorld(options, sceneName, new IdleInput(), new SilentAudioDevice());
+        GameBoot.Start(options, new BootPlan
+        {
+            Input = new IdleInput(),
+            Audio = new SilentAudioDevice(),
+            FirstScene = sceneName,
+            ServiceKit = false,
+            MoreScenes = SceneCatalog.RegisterAll,
+        }).World;
 
     /// <summary>
     /// The game in an open window: the world reads raylib's keyboard, mouse, touches and gamepad (or the
-    /// autoplayer), plays through raylib's audio device when one opens, and draws effects, UI and joystick.
+    /// autoplayer), plays through raylib's audio device when one opens, and draws effects, UI, joystick and ads.
     /// </summary>
-    public static WindowHost OpenWindow(LaunchOptions options, string sceneName, bool autoplay, Action? beforeLoad = null)
+    public static WindowHost OpenWindow(LaunchOptions options, string sceneName, bool autoplay, Action<World>? beforeLoad = null)
     {
+        // Before the world is built and its music made: a run that cannot show a window says so at once.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
+        }
+
         var devices = new RaylibInputSource();
         // The device logs its own warning when it cannot open; the game then runs on the silent device.
         var audio = RaylibAudioDevice.TryOpen();
 
         IInputSource? input = null;
-        var world = BuildWorld(options, sceneName, new DeferredInput(() => input ?? devices), audio ?? (IAudioDevice)new SilentAudioDevice(), () =>
+        var game = GameBoot.Start(options, new BootPlan
         {
-            StartServiceKit(World.Current!);
-            beforeLoad?.Invoke();
-        }, window: true);
+            Input = new LateInput(() => input ?? devices),
+            Audio = audio ?? (IAudioDevice)new SilentAudioDevice(),
+            FirstScene = sceneName,
+            Music = true,
+            MoreScenes = SceneCatalog.RegisterAll,
+            BeforeFirstScene = beforeLoad,
+        });
         if (autoplay)
         {
-            input = new AutoPlayer(world);
+            input = new AutoPlayer(game.World);
         }
 
-        var host = new WindowHost(world);
+        return Window(game.World, devices);
+    }
+
+    /// <summary>Opens the window on <paramref name="world"/> with the game's drawing layers; <paramref name="devices"/> are sampled while it waits between frames.</summary>
+    public static WindowHost Window(World world, RaylibInputSource? devices)
+    {
+        var host = new WindowHost(world) { Devices = devices };
         host.Open();
         // Layers upload textures and fonts, so they need the window's graphics context.
         host.AddLayer(new EffectsLayer());

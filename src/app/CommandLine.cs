@@ -16,7 +16,7 @@ internal static class CommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine("beatbout: " + parsed.Errors[0].Message + " (try --help)");
+            Console.Error.WriteLine("beatbout: " + ParseErrors.Plain(parsed.Errors[0].Message) + " (try --help)");
             return ExitCodes.BadArguments;
         }
 
@@ -57,6 +57,7 @@ internal static class CommandLine
         root.Add(GameCommands.Simulate(common));
         root.Add(GameCommands.ReadNotes());
         root.Add(GameCommands.Play(common));
+        root.Add(JourneyCommand.Build(common));
         return root;
     }
 
@@ -130,17 +131,31 @@ internal static class CommandLine
         }
     }
 
-    /// <summary>Runs a command with logging on; a failure is one line on standard error and in the log, not a crash.</summary>
-    private static int Guarded(Func<int> command)
+    /// <summary>
+    /// Runs a command with logging on; a failure is one line on standard error (the whole story goes to the log), not
+    /// a crash. A refused argument found only once running (an id the data folder lacks) exits as bad arguments.
+    /// </summary>
+    public static int Guarded(Func<int> command, LogKind onStandardError = LogKind.Info)
     {
-        AppWiring.StartLogging();
+        AppWiring.StartLogging(onStandardError);
         try
         {
             return command();
         }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
+        catch (ArgumentException exception)
         {
             Console.Error.WriteLine("beatbout: " + exception.Message);
+            return ExitCodes.BadArguments;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("beatbout: " + exception.Message);
+            return ExitCodes.Failed;
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Exception(exception, "The command failed");
+            Console.Error.WriteLine("beatbout: the game stopped on an unexpected fault; the log " + FileLogSink.DefaultPath() + " has the details.");
             return ExitCodes.Failed;
         }
     }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Beatbout.Runner;
 
 namespace Beatbout.App;
 
@@ -34,6 +35,12 @@ internal sealed class CommonOptions
         Recursive = true,
     };
 
+    public Option<bool> Debug { get; } = new("--debug")
+    {
+        Description = "Play as a debug build: the menu's debug buttons and the on-screen logs",
+        Recursive = true,
+    };
+
     public CommonOptions()
     {
         Preferences.Validators.Add(CheckPreferencesPath);
@@ -47,13 +54,15 @@ internal sealed class CommonOptions
         command.Add(Preferences);
         command.Add(Data);
         command.Add(Platform);
+        command.Add(Debug);
     }
 
     public LaunchOptions Read(ParseResult parsed) => new(
         parsed.GetValue(Seed),
         FullPathOrNull(parsed.GetValue(Preferences)),
         FullPathOrNull(parsed.GetValue(Data)),
-        parsed.GetValue(Platform));
+        parsed.GetValue(Platform),
+        parsed.GetValue(Debug));
 
     private static string? FullPathOrNull(string? path) => string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
 

@@ -2,12 +2,16 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Beatbout.Engine;
+using Beatbout.Runner;
 
 namespace Beatbout.App;
 
 /// <summary>The game's own commands: play a song's level, simulate one headless, read a content file's notes.</summary>
 internal static class GameCommands
 {
+    /// <summary>The largest content file read: the longest real songs are a few hundred kilobytes.</summary>
+    public const long MostContentBytes = AdHocSong.MostContentBytes;
+
     // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -26,6 +30,7 @@ internal static class GameCommands
                 result.AddError("--fps: give a frame rate from 1 to 1000.");
             }
         });
+        content.Validators.Add(result => CheckFile(result, "--content"));
         command.Add(song);
         command.Add(content);
         command.Add(player);
@@ -69,6 +74,14 @@ internal static class GameCommands
                 result.AddError("--tab: give SupperEasy, Easy, Medium, Hard or Expert.");
             }
         });
+        file.Validators.Add(result =>
+        {
+            var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (FileProblem(path) is { } problem)
+            {
+                result.AddError("FILE: " + problem);
+            }
+        });
         command.Add(file);
         command.Add(tab);
         command.SetAction(parsed => PrintNotes(parsed.GetValue(file)!, Enum.Parse<NoteTab>(parsed.GetValue(tab)!, ignoreCase: true)));
@@ -81,14 +94,61 @@ internal static class GameCommands
         var song = new Option<int>("--song") { Description = "Catalogue song to play", HelpName = "ID", Required = true };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself (a demo to watch)" };
         var frames = new Option<int?>("--frames") { Description = "Frames to run before closing (runs until closed without it)", HelpName = "N" };
+        frames.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<int?>(result, out var count) && count < 1)
+            {
+                result.AddError("--frames: give a number of frames of 1 or more.");
+            }
+        });
         var screenshot = new Option<string?>("--screenshot-at") { Description = "Save screenshots at these frames: N:FILE.png[,N:FILE.png...]", HelpName = "LIST" };
+        screenshot.Validators.Add(result =>
+        {
+            OptionValues.TryRead<string?>(result, out var text);
+            if (ScreenshotPlan.Problem(text) is { } problem)
+            {
+                result.AddError(problem);
+            }
+        });
         command.Add(song);
         command.Add(autoplay);
         command.Add(frames);
         command.Add(screenshot);
-        command.SetAction(parsed => AppCommands.PlaySong(
-            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot))));
+        command.Validators.Add(result =>
+        {
+            if (result.GetResult(song) is { } given && OptionValues.TryRead<int>(given, out var id) && SongChoice.Problem(result.GetValue(common.Data), id) is { } problem)
+            {
+                result.AddError("--song: " + problem);
+            }
+        });
+        command.SetAction(parsed => CommandLine.Guarded(() => AppCommands.PlaySong(
+            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot)))));
         return command;
+    }
+
+    /// <summary>Null when <paramref name="path"/> names a file that can be read as a content file, else why not.</summary>
+    public static string? FileProblem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "the path is empty; give a file.";
+        }
+
+        if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            return "the path has characters a path cannot hold.";
+        }
+
+        return SafeFiles.ReadProblem(path, MostContentBytes) is { } problem ? "cannot read '" + path + "': " + problem + "." : null;
+    }
+
+    private static void CheckFile(System.CommandLine.Parsing.OptionResult result, string name)
+    {
+        OptionValues.TryRead<string?>(result, out var path);
+        if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || Directory.Exists(path))
+        {
+            result.AddError(name + ": " + (FileProblem(path) ?? "give a file."));
+        }
     }
 
     private static int RunSimulation(SimulationOptions options)
@@ -98,7 +158,7 @@ internal static class GameCommands
         {
             var summary = LevelSimulation.Run(options);
             Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
-            return ExitCodes.Success;
+            return summary.result == LevelSimulation.SetUpFailed ? ExitCodes.Failed : ExitCodes.Success;
         }
         catch (ArgumentException failure)
         {
@@ -112,7 +172,7 @@ internal static class GameCommands
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFiles.ReadAll(path, MostContentBytes);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -38,6 +38,49 @@ public sealed class GameCommandTests
     }
 
     [Fact]
+    public void SimulateOfASongWhoseLevelCannotStartSaysWhyAndExitsOne()
+    {
+        var data = Directory.CreateTempSubdirectory("beatbout-e2e-data-").FullName;
+        try
+        {
+            var shipped = Path.GetDirectoryName(Path.GetDirectoryName(FindShipped("song1.mid")))!;
+            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(data, Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+
+            File.WriteAllText(Path.Combine(data, "assets", "song1.mid"), "no longer a song");
+
+            var run = AppProcess.Run("simulate", "--song", "1", "--data", data);
+
+            Assert.True(run.ExitCode == 1, run.ToString());
+            using var summary = JsonDocument.Parse(LastLine(run.Output));
+            Assert.Equal("setup-failed", summary.RootElement.GetProperty("result").GetString());
+            Assert.Equal("its notes file is damaged", summary.RootElement.GetProperty("error").GetString());
+            Assert.DoesNotContain("   at ", run.Output + run.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnAdHocSongLeavesNoFolderBehindAndClearsThoseOfRunsThatDied()
+    {
+        // A folder as a killed run (no such process) would have left it.
+        var stale = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "beatbout-song-2147480001-" + Guid.NewGuid().ToString("N"))).FullName;
+        File.WriteAllBytes(Path.Combine(stale, "song.mid"), [1, 2, 3]);
+
+        var run = AppProcess.Run("simulate", "--content", FindShipped("song0.mid"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(Directory.Exists(stale));
+    }
+
+    [Fact]
     public void ReadNotesPrintsTempoAndCountsOrAnError()
     {
         var good = AppProcess.Run("read-notes", FindShipped("song1.mid"), "--tab", "Easy");

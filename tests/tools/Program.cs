@@ -1,19 +1,29 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Microsoft.Data.Sqlite;
 
 namespace Beatbout.Tools;
 
 /// <summary>
 /// Usage: PrefsWriter STORE PREFIX COUNT. Sets PREFIX0..PREFIX(COUNT-1) to <see cref="ValueFor"/> of their
-/// index, printing each key on its own line only after its set has returned, then prints "done".
+/// index, printing each key on its own line only once the store has acknowledged it (committed), then "done".
+/// Usage: PrefsWriter STORE --hold-lock. Takes the store's write lock, prints "locked", and keeps it until its
+/// standard input closes: another program holding the player's file.
 /// </summary>
 internal static class Program
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[1] == "--hold-lock")
+        {
+            return HoldLock(args[0]);
+        }
+
         if (args.Length != 3 || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var count))
         {
-            Console.Error.WriteLine("usage: PrefsWriter STORE PREFIX COUNT");
+            Console.Error.WriteLine("usage: PrefsWriter STORE PREFIX COUNT | PrefsWriter STORE --hold-lock");
             return 2;
         }
 
@@ -22,12 +32,37 @@ internal static class Program
         for (var i = 0; i < count; i++)
         {
             var key = args[1] + i.ToString(CultureInfo.InvariantCulture);
-            preferences.SetInt(key, ValueFor(i));
+            // A write that met the other writer's lock is acknowledged once its retry has committed it.
+            if (!preferences.SetInt(key, ValueFor(i)) && !preferences.Flush(Patience))
+            {
+                Console.Error.WriteLine("not saved: " + key);
+                return 1;
+            }
+
             output.WriteLine(key);
             output.Flush();
         }
 
         output.WriteLine("done");
+        return 0;
+    }
+
+    private static int HoldLock(string store)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = store, Pooling = false }.ToString());
+        connection.Open();
+        using (var begin = connection.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        Console.Out.WriteLine("locked");
+        Console.Out.Flush();
+        Console.In.ReadToEnd();
+        using var end = connection.CreateCommand();
+        end.CommandText = "ROLLBACK";
+        end.ExecuteNonQuery();
         return 0;
     }
 

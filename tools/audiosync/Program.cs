@@ -15,6 +15,9 @@ internal static class Program
 {
     private const int Rate = Recorder.Rate;
 
+    // The first weapon's two strike sounds: what the autoplayer's fighter plays on a beat.
+    private static readonly string[] StrikeSounds = ["swish-high", "clang"];
+
     private static int Main(string[] args)
     {
         if (args.Length >= 4 && args[0] == "record")
@@ -69,7 +72,7 @@ internal static class Program
         Console.WriteLine(Line($"music against the recording's clock: wanders {(lags.Max() - lags.Min()) / Rate * 1000:F2} ms (largest step {MaxStep(lags) / Rate * 1000:F2} ms)"));
 
         var beats = BeatGrid(data, songId).Where(b => b * Rate > music.Points[0].SongFrame && b * Rate < music.Points[^1].SongFrame).ToList();
-        var clips = new[] { "swish-high", "clang" }.Select(static n => SoundSynth.Named(n)!.Samples.ToArray()).ToList();
+        var clips = StrikeSounds.Select(static n => SoundSynth.Named(n)!.Samples.ToArray()).ToList();
         var residual = music.Residual(render, recording.Mono);
         var expected = beats.Select(b => (b * Rate) + music.LagAt(b * Rate)).ToList();
         var strikes = StrikeFinder.Find(residual, expected, clips);

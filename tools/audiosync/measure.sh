@@ -41,8 +41,19 @@ echo "game ran $(echo "$(date +%s.%N) - $start" | bc) s" >&2
 sleep 2
 kill -TERM $recorder 2>/dev/null || true
 wait $recorder || true
-render=$(ls -S "$XDG_CACHE_HOME"/beatbout/rendered/*.wav | head -1)
+# The render of this song, under whatever synthesizer version the build has: sha256(content, version, loop flag).
+bin=$(python3 -c "import json,glob,sys; print(next(json.load(open(f))['binName'] for f in glob.glob('$root/content/Songs/*.json') if json.load(open(f))['id']==$song))")
+render=$(python3 - "$root/content/assets/$bin" "$XDG_CACHE_HOME/beatbout/rendered" <<'PY'
+import hashlib, os, struct, sys
+data = open(sys.argv[1], 'rb').read()
+for version in range(1, 20):
+    path = os.path.join(sys.argv[2], hashlib.sha256(data + struct.pack('<i', version) + b'\0').hexdigest() + '.wav')
+    if os.path.exists(path):
+        print(path)
+        break
+PY
+)
 trace=
 [ -s "$out/trace.txt" ] && trace=$out/trace.txt
-grep -h "Audio output\|level clock jumped" "$XDG_STATE_HOME"/beatbout/*.log 2>/dev/null | sed 's/^[^ ]* //' | tee "$out/report.txt"
+grep -h "Audio output\|level clock jumped" "$XDG_STATE_HOME"/beatbout/*.log 2>/dev/null | sed 's/^[^ ]* //' | tee "$out/report.txt" || true
 $tool analyze "$out/rec" "$root/content" "$song" "$render" $trace | tee -a "$out/report.txt"

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Beatbout.Engine;
+using StbImageWriteSharp;
 
 namespace Beatbout.Songwriter;
 
@@ -24,7 +26,7 @@ internal static class Program
         {
             var plan = Catalogue.Songs[i];
             var song = Write(plan, assets, previews);
-            File.WriteAllBytes(Path.Combine(covers, "song" + i + ".png"), PngWriter.Encode(CoverPainter.Size, CoverPainter.Size, CoverPainter.Paint(plan)));
+            File.WriteAllBytes(Path.Combine(covers, "song" + i + ".png"), Png(CoverPainter.Size, CoverPainter.Size, CoverPainter.Paint(plan)));
             Console.WriteLine($"{plan.BinName}: \"{plan.Title}\", {plan.Bpm} bpm, {song.Seconds:F1} s, map {plan.Map}");
         }
 
@@ -36,7 +38,7 @@ internal static class Program
     private static ComposedSong Write(SongPlan plan, string assets, string? previews)
     {
         var song = Composer.Compose(plan);
-        File.WriteAllBytes(Path.Combine(assets, plan.BinName), MidiWriter.Write(song));
+        File.WriteAllBytes(Path.Combine(assets, plan.BinName), SongMidi.Write(song));
         if (previews is not null)
         {
             Directory.CreateDirectory(previews);
@@ -50,5 +52,13 @@ internal static class Program
         }
 
         return song;
+    }
+
+    /// <summary>8-bit RGB pixels (rows top to bottom) as a PNG.</summary>
+    private static byte[] Png(int width, int height, byte[] rgb)
+    {
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(rgb, width, height, ColorComponents.RedGreenBlue, output);
+        return output.ToArray();
     }
 }

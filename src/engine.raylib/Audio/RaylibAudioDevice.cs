@@ -59,6 +59,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        RaylibLog.Install();
         if (open is not null)
         {
             Log.Warning("An audio device is already open; this one runs silent.");

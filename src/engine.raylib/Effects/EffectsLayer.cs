@@ -76,8 +76,8 @@ public sealed class EffectsLayer : IWindowLayer, IDisposable
                 : sprite.FlatAxes();
             var texture = sprite.Picture is { } picture ? textures.For(picture).Id : Rlgl.GetTextureIdDefault();
             quads.Begin(sprite.Blend, texture);
-            quads.Quad(sprite.Centre, halfRight, halfUp, sprite.Colour);
-            quads.End();
+            QuadWriter.Quad(sprite.Centre, halfRight, halfUp, sprite.Colour);
+            QuadWriter.End();
         }
     }
 
@@ -101,10 +101,10 @@ public sealed class EffectsLayer : IWindowLayer, IDisposable
             {
                 var a = RibbonEdge(trail, i, view);
                 var b = RibbonEdge(trail, i + 1, view);
-                quads.RibbonPiece(a, b);
+                QuadWriter.RibbonPiece(a, b);
             }
 
-            quads.End();
+            QuadWriter.End();
         }
     }
 
@@ -138,10 +138,10 @@ public sealed class EffectsLayer : IWindowLayer, IDisposable
             {
                 var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 var half = p.Size * 0.5f;
-                quads.Quad(centre, view.Right * half, view.Up * half, p.Colour);
+                QuadWriter.Quad(centre, view.Right * half, view.Up * half, p.Colour);
             }
 
-            quads.End();
+            QuadWriter.End();
         }
     }
 }

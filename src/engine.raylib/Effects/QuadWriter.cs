@@ -26,14 +26,14 @@ internal sealed class QuadWriter
         Rlgl.Begin(DrawMode.Quads);
     }
 
-    public void End()
+    public static void End()
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     /// <summary>A quad around <paramref name="centre"/>; the texture's top edge lies along +<paramref name="halfUp"/>.</summary>
-    public void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Colour colour)
+    public static void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Colour colour)
     {
         // Splits the batch if full, keeping the mode and texture; hundreds of quads stay one draw call otherwise.
         Rlgl.CheckRenderBatchLimit(4);
@@ -45,7 +45,7 @@ internal sealed class QuadWriter
     }
 
     /// <summary>The piece of ribbon between two cross-sections, the texture's middle row across it.</summary>
-    public void RibbonPiece(RibbonEdge a, RibbonEdge b)
+    public static void RibbonPiece(RibbonEdge a, RibbonEdge b)
     {
         Rlgl.CheckRenderBatchLimit(4);
         SetColour(a.Colour);

@@ -20,6 +20,8 @@ public sealed class WindowHost : IDisposable
     private bool closeRequested;
     private string? screenshotPath;
     private Action<bool>? screenshotDone;
+    private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private bool fullScreenKeyDown;
 
     public WindowHost(World world, WindowSettings? settings = null)
     {
@@ -40,6 +42,13 @@ public sealed class WindowHost : IDisposable
     /// <see cref="InputFrame"/> service, where the engine's input stage picks it up.
     /// </summary>
     public InputFrame InputFrame { get; } = new();
+
+    /// <summary>
+    /// The devices the game reads, sampled each time the window polls their events. With it set the host paces the
+    /// frames itself and polls the devices about every millisecond while it waits for the next frame, so presses
+    /// shorter than a frame are seen; without it raylib paces the frames and the devices are read once a frame.
+    /// </summary>
+    public RaylibInputSource? Devices { get; set; }
 
     /// <summary>The sound device; opened with the window, updated after every drawn frame, closed on shutdown.</summary>
     public IWindowAudio? Audio { get; set; }
@@ -63,12 +72,12 @@ public sealed class WindowHost : IDisposable
         }
 
         // raylib carries on past a failed GLFW start and crashes the process; refuse before that point.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run with --headless instead.");
+            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.Msaa4xHint;
         if (Settings.Resizable)
         {
@@ -90,7 +99,7 @@ public sealed class WindowHost : IDisposable
         IsOpen = true;
         // Escape is the game's back key, not a way to quit.
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(Settings.TargetFps);
+        Rl.SetTargetFPS(Devices is null ? Settings.TargetFps : 0);
         renderer = new SceneRenderer();
         reportedFocus = World.HasFocus;
         World.Services.Set(InputFrame);
@@ -131,6 +140,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
+        frameClock.Restart();
         HandleFullScreenKey();
         ReportFocusChange();
         Input?.Read(InputFrame, World.Time.FrameCount + 1);
@@ -138,6 +148,7 @@ public sealed class WindowHost : IDisposable
         Draw();
         Audio?.Update(World);
         Frames++;
+        WaitForNextFrame();
         return true;
     }
 
@@ -173,13 +184,35 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose() => Close();
 
-    private static void HandleFullScreenKey()
+    /// <summary>Samples the devices after the frame's own poll, then, pacing the frame, about every millisecond until it is time for the next.</summary>
+    private void WaitForNextFrame()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        if (Devices is not { } devices)
+        {
+            return;
+        }
+
+        devices.Sample();
+        var frameSeconds = Settings.TargetFps > 0 ? 1d / Settings.TargetFps : 0d;
+        while (frameClock.Elapsed.TotalSeconds < frameSeconds - 0.0005)
+        {
+            Thread.Sleep(1);
+            Rl.PollInputEvents();
+            devices.Sample();
+        }
+    }
+
+    // Read from the key's state, not raylib's pressed edge: the extra polls while waiting would clear that edge.
+    private void HandleFullScreenKey()
+    {
+        var down = Rl.IsKeyDown(KeyboardKey.F11);
+        if (down && !fullScreenKeyDown)
         {
             // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on exit.
             Rl.ToggleBorderlessWindowed();
         }
+
+        fullScreenKeyDown = down;
     }
 
     private void ReportFocusChange()

@@ -5,9 +5,13 @@ using static Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, wheel and the first gamepad's left stick through raylib, once per
-/// frame after the window has polled its events. Touches are off by default: the desktop window reports
-/// the mouse as touch 0 as well, which would count one press twice.
+/// Reads the window's keyboard, mouse, wheel and the first gamepad's left stick through raylib. The window samples
+/// the devices each time it polls their events (several times a frame, while it waits: see
+/// <see cref="WindowHost.Devices"/>), and every press and release seen is handed to the game one per frame, so a
+/// click or key tap shorter than a frame still counts (<see cref="SampledButton"/>). A key pressed and released
+/// within one poll is caught from raylib's queue of pressed keys; a mouse click that short is not seen by raylib at
+/// all. Without a window sampling it, the source samples once as it is read. Touches are off by default: the
+/// desktop window reports the mouse as touch 0 as well, which would count one press twice.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -36,25 +40,60 @@ public sealed class RaylibInputSource : IInputSource
         (Key.M, KeyboardKey.M),
     ];
 
+    private readonly SampledButton pointer = new();
+    private readonly SampledButton[] keys = [.. KeyMap.Select(static _ => new SampledButton())];
+    private float wheel;
+    private bool sampledSinceRead;
+
     /// <summary>Which gamepad steers; 0 is the first connected.</summary>
     public int Gamepad { get; init; }
 
     /// <summary>Report raylib's touch points too (for a touch-screen build); off on the desktop.</summary>
     public bool ReportTouches { get; init; }
 
+    /// <summary>Notes the devices' state; call once after each poll of the window's events.</summary>
+    public void Sample()
+    {
+        sampledSinceRead = true;
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            keys[i].Sample(IsKeyDown(KeyMap[i].Raylib));
+        }
+
+        // Keys pressed since the poll, in order; one already up again was a tap within the poll.
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var index = Array.FindIndex(KeyMap, entry => (int)entry.Raylib == code);
+            if (index >= 0 && !IsKeyDown(KeyMap[index].Raylib))
+            {
+                keys[index].Tap();
+            }
+        }
+
+        pointer.Sample(IsMouseButtonDown(MouseButton.Left));
+        wheel += GetMouseWheelMove();
+    }
+
     public void Read(InputFrame frame, int frameCount)
     {
-        foreach (var (key, raylib) in KeyMap)
+        if (!sampledSinceRead)
         {
-            if (IsKeyDown(raylib))
+            Sample();
+        }
+
+        sampledSinceRead = false;
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            if (keys[i].Next())
             {
-                frame.HeldKeys.Add(key);
+                frame.HeldKeys.Add(KeyMap[i].Key);
             }
         }
 
         frame.PointerPosition = GetMousePosition();
-        frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        frame.Wheel = GetMouseWheelMove();
+        frame.PointerHeld = pointer.Next();
+        frame.Wheel = wheel;
+        wheel = 0f;
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         frame.LeftStick = ReadStick();
         if (ReportTouches)

@@ -22,6 +22,8 @@ namespace Beatbout.Engine;
 /// </summary>
 internal static class AnimationGraphJson
 {
+    private static readonly JsonElement NoItems = JsonDocument.Parse("[]").RootElement;
+
     public static AnimationGraph Read(string json, string sourceName)
     {
         try
@@ -206,11 +208,11 @@ internal static class AnimationGraphJson
         };
     }
 
-    private static IEnumerable<JsonElement> Items(JsonElement parent, string name)
+    private static JsonElement.ArrayEnumerator Items(JsonElement parent, string name)
     {
         if (!parent.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null)
         {
-            return [];
+            return NoItems.EnumerateArray();
         }
 
         if (list.ValueKind != JsonValueKind.Array || list.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Object))

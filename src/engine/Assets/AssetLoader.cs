@@ -3,6 +3,9 @@ namespace Beatbout.Engine;
 /// <summary>How one asset type is found on disk (its extensions) and turned from bytes into an object.</summary>
 internal sealed class AssetLoader(Type type, string[] extensions, Func<string, byte[], object?> decode)
 {
+    /// <summary>The largest asset file read (a recorded song is tens of megabytes; a record, a few hundred bytes).</summary>
+    public const long MostBytes = 256L << 20;
+
     private readonly string[] extensions = [.. extensions.Select(Dotted)];
 
     /// <summary>True when a file of this name can hold this type (any name when the loader lists no extensions).</summary>
@@ -40,11 +43,11 @@ internal sealed class AssetLoader(Type type, string[] extensions, Func<string, b
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = SafeFiles.ReadAll(file, MostBytes);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Assets: could not read '{name}' ({file}): {failure.Message}");
+            Log.Error($"Assets: skipped '{name}': {failure.Message}");
             return null;
         }
 
@@ -58,9 +61,13 @@ internal sealed class AssetLoader(Type type, string[] extensions, Func<string, b
             Log.Error($"Assets: '{name}' ({file}) did not decode as {type.Name}.");
             return null;
         }
-#pragma warning disable CA1031 // Content is outside input and loaders are plug-ins: no fault of theirs may reach the game.
+        catch (FormatException failure)
+        {
+            // Record readers say what is wrong in the content's own words (the field, the line).
+            Log.Error($"Assets: skipped '{name}': {failure.Message}");
+            return null;
+        }
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             Log.Error($"Assets: '{name}' ({file}) is not a valid {type.Name}: {failure.Message}");
             return null;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using StbImageSharp;
 
 namespace Beatbout.Engine;
 
@@ -22,7 +21,7 @@ internal sealed class AssetLoaders
     {
         [typeof(string)] = new(typeof(string), [".txt", ".json", ".csv"], (_, bytes) => DecodeText(bytes)),
         [typeof(byte[])] = new(typeof(byte[]), [], (_, bytes) => bytes),
-        [typeof(Picture)] = new(typeof(Picture), [".png", ".jpg", ".jpeg", ".bmp", ".tga"], DecodePicture),
+        [typeof(Picture)] = new(typeof(Picture), [".png", ".jpg", ".jpeg", ".bmp", ".tga"], Picture.Decode),
     };
 
     public AssetLoader For<T>()
@@ -31,7 +30,7 @@ internal sealed class AssetLoaders
         {
             if (!byType.TryGetValue(typeof(T), out var loader))
             {
-                loader = new AssetLoader(typeof(T), [".json"], (_, bytes) => JsonSerializer.Deserialize<T>(bytes, RecordOptions));
+                loader = new AssetLoader(typeof(T), [".json"], (_, bytes) => JsonRecords.Read<T>(bytes, RecordOptions));
                 byType[typeof(T)] = loader;
             }
 
@@ -52,11 +51,5 @@ internal sealed class AssetLoaders
     {
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
-    }
-
-    private static Picture DecodePicture(string name, byte[] bytes)
-    {
-        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        return new Picture(name, image.Width, image.Height, image.Data);
     }
 }

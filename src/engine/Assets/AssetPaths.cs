@@ -48,7 +48,7 @@ internal static class AssetPaths
         return besideApp;
     }
 
-    private static string? Refusal(string name, bool allowEmpty)
+    public static string? Refusal(string name, bool allowEmpty)
     {
         if (name.Length == 0)
         {

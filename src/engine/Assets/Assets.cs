@@ -103,6 +103,27 @@ public sealed class Assets
     public IReadOnlyList<(string Name, T Asset)> LoadAllNamed<T>(string folder)
         where T : class
     {
+        var prefix = folder.Length == 0 ? string.Empty : folder.TrimEnd('/') + "/";
+        var found = new List<(string Name, T Asset)>();
+        foreach (var file in FilesIn<T>(folder))
+        {
+            if (Load<T>(prefix + file) is { } asset)
+            {
+                found.Add((Path.GetFileNameWithoutExtension(file), asset));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The names of the files directly inside <paramref name="folder"/> that could hold a <typeparamref name="T"/>
+    /// (by extension), sorted (ordinal), whether or not they decode. A missing folder, or one whose links lead
+    /// outside the data folder, gives none and one logged error.
+    /// </summary>
+    public IReadOnlyList<string> FilesIn<T>(string folder)
+        where T : class
+    {
         var full = AssetPaths.Resolve(DataFolder, folder, allowEmpty: true);
         if (full is null)
         {
@@ -115,23 +136,42 @@ public sealed class Assets
             return [];
         }
 
-        var loader = loaders.For<T>();
-        var prefix = folder.Length == 0 ? string.Empty : folder.TrimEnd('/') + "/";
-        var files = Directory.EnumerateFiles(full)
-            .Select(Path.GetFileName)
-            .OfType<string>()
-            .Where(loader.Accepts)
-            .Order(StringComparer.Ordinal);
-        var found = new List<(string Name, T Asset)>();
-        foreach (var file in files)
+        if (folder.Length > 0 && !SafeFiles.IsInside(DataFolder, full))
         {
-            if (Load<T>(prefix + file) is { } asset)
-            {
-                found.Add((Path.GetFileNameWithoutExtension(file), asset));
-            }
+            Log.Error($"Assets: refused the folder '{folder}': a link leads it outside the data folder.");
+            return [];
         }
 
-        return found;
+        var loader = loaders.For<T>();
+        return [.. Directory.EnumerateFiles(full).Select(Path.GetFileName).OfType<string>().Where(loader.Accepts).Order(StringComparer.Ordinal)];
+    }
+
+    /// <summary>
+    /// The full path of the file <paramref name="name"/> (written with its extension) inside the data folder, or null.
+    /// <paramref name="refusal"/> says why when the name itself is refused (it holds "..", or a link leads it outside
+    /// the folder); it stays null when the file is simply missing. Logs nothing.
+    /// </summary>
+    public string? Locate(string name, out string? refusal)
+    {
+        refusal = AssetPaths.Refusal(name, allowEmpty: false);
+        if (refusal is not null)
+        {
+            return null;
+        }
+
+        var full = Path.GetFullPath(Path.Combine(DataFolder, name));
+        if (!File.Exists(full))
+        {
+            return null;
+        }
+
+        if (!SafeFiles.IsInside(DataFolder, full))
+        {
+            refusal = "a link leads it outside the data folder";
+            return null;
+        }
+
+        return full;
     }
 
     /// <summary>
@@ -172,6 +212,14 @@ public sealed class Assets
         if (file is null)
         {
             Log.Error($"Assets: no {typeof(T).Name} asset '{name}' in {DataFolder} (tried {loader.Describe()}).");
+            return null;
+        }
+
+        // A name can stay inside the folder while a link on its way leads out (assets/song.mid -> /etc/passwd).
+        if (!SafeFiles.IsInside(DataFolder, file))
+        {
+            Log.Error($"Assets: refused '{name}': a link leads it outside the data folder.");
+            return null;
         }
 
         return file;

@@ -8,7 +8,7 @@ internal static class AudioFormats
         var head = bytes.AsSpan();
         if (head.Length >= 12 && head[..4].SequenceEqual("RIFF"u8) && head.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
-            return WavDecoder.Decode(bytes);
+            return WaveFile.Decode(bytes);
         }
 
         if (head.Length >= 4 && head[..4].SequenceEqual("OggS"u8))

@@ -1,7 +1,7 @@
 namespace Beatbout.Engine;
 
 /// <summary>One playing clip inside a device: its settings and its clock.</summary>
-internal struct Voice
+public struct Voice
 {
     public int Id;
     public AudioClip Clip;

@@ -4,7 +4,7 @@ namespace Beatbout.Engine;
 /// The voices of a device and their clocks, shared by the silent and the speaker devices so both keep
 /// exactly the same state. Storage is reused, so a frame allocates nothing once it has grown.
 /// </summary>
-internal sealed class VoiceBook
+public sealed class VoiceBook
 {
     /// <summary>The longest delay a start may ask for, in seconds.</summary>
     public const double MaximumDelaySeconds = 60d;

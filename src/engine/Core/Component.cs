@@ -11,7 +11,8 @@ namespace Beatbout.Engine;
 /// <item><see cref="OnFocusChanged"/>, <see cref="OnAppPaused"/> — window focus and app pause changes;</item>
 /// <item><see cref="OnDisabled"/> then <see cref="OnDestroyed"/>.</item>
 /// </list>
-/// An exception thrown from any of these is logged with the object's name; the frame goes on.
+/// An exception thrown from any of these is logged with the object's name; the frame goes on. One thrown from the
+/// first three is also reported through <see cref="World.ComponentSetUpFailed"/>.
 /// </summary>
 public abstract class Component
 {
@@ -145,7 +146,7 @@ public abstract class Component
     internal void Create()
     {
         IsCreated = true;
-        Guard(OnCreated, nameof(OnCreated));
+        Guard(OnCreated, nameof(OnCreated), setUpStep: true);
     }
 
     /// <summary>Called when this component becomes enabled and active together.</summary>
@@ -157,7 +158,7 @@ public abstract class Component
         }
 
         IsLiveEnabled = true;
-        Guard(OnEnabled, nameof(OnEnabled));
+        Guard(OnEnabled, nameof(OnEnabled), setUpStep: true);
         if (!IsStarted && !IsStartQueued && !IsDestroyed)
         {
             IsStartQueued = true;
@@ -179,7 +180,7 @@ public abstract class Component
     internal void Start()
     {
         IsStarted = true;
-        Guard(OnStarted, nameof(OnStarted));
+        Guard(OnStarted, nameof(OnStarted), setUpStep: true);
     }
 
     internal void MarkDestroyed()
@@ -203,7 +204,7 @@ public abstract class Component
         IsDestroyed = true;
     }
 
-    internal void Guard(Action step, string stepName)
+    internal void Guard(Action step, string stepName, bool setUpStep = false)
     {
         try
         {
@@ -212,6 +213,10 @@ public abstract class Component
         catch (Exception exception)
         {
             Log.Exception(exception, GetType().Name + "." + stepName + " on " + (owner?.Name ?? "?"));
+            if (setUpStep)
+            {
+                owner?.World?.ReportSetUpFailure(this, exception);
+            }
         }
     }
 

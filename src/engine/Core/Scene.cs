@@ -14,6 +14,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>What the recipe threw, when it did: the scene then holds only what was built before.</summary>
+    public Exception? BuildFailure { get; internal set; }
+
     /// <summary>Adds a root object to the scene; a recipe calls this for every top-level object it builds.</summary>
     public SceneObject Add(SceneObject root)
     {

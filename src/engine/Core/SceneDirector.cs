@@ -113,6 +113,7 @@ public sealed class SceneDirector
         catch (Exception exception)
         {
             Log.Exception(exception, "Building scene '" + name + "' failed");
+            scene.BuildFailure = exception;
         }
 
         return scene;

@@ -65,7 +65,14 @@ public sealed class World
 
     internal RoutineScheduler Routines { get; } = new();
 
-    internal IReadOnlyList<Component> AllComponents => components;
+    /// <summary>
+    /// Raised when a component's creation, enabling or start step throws. The exception is logged and the frame goes
+    /// on as always; a scene that cannot play with a part missing (a level) listens and ends itself.
+    /// </summary>
+    public event Action<Component, Exception>? ComponentSetUpFailed;
+
+    /// <summary>Every live component of the world, for a host that draws them.</summary>
+    public IReadOnlyList<Component> AllComponents => components;
 
     /// <summary>Makes this the world that game singletons search, outside a frame too (tests, start-up).</summary>
     public void MakeCurrent() => Current = this;
@@ -319,6 +326,8 @@ public sealed class World
     }
 
     internal void RemoveRoot(SceneObject target) => roots.Remove(target);
+
+    internal void ReportSetUpFailure(Component component, Exception exception) => ComponentSetUpFailed?.Invoke(component, exception);
 
     private void RunStages(FramePhase phase)
     {

@@ -44,9 +44,15 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds. A condition that never comes within
+    /// <paramref name="maxFrames"/> throws, so a test waiting for it fails there instead of asserting on
+    /// whatever state the last frame left. Returns true, so <c>Assert.True(host.StepUntil(...))</c> reads on.
+    /// </summary>
+    /// <exception cref="TimeoutException">The condition did not hold within <paramref name="maxFrames"/> frames.</exception>
     public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
     {
+        ArgumentNullException.ThrowIfNull(condition);
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
@@ -57,6 +63,11 @@ public sealed class HeadlessHost
             StepFrames(1);
         }
 
-        return condition();
+        if (condition())
+        {
+            return true;
+        }
+
+        throw new TimeoutException("The awaited condition did not come within " + maxFrames + " frames (" + Math.Round(maxFrames * FixedStep, 2) + " s).");
     }
 }

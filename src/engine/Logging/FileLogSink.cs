@@ -1,27 +1,37 @@
 namespace Beatbout.Engine;
 
 /// <summary>
-/// Appends log lines to a file, flushed after each line so a crash keeps everything written before it.
+/// Appends log lines to a file, flushed after each line so a crash keeps everything written before it. Once the
+/// file passes <see cref="MostBytes"/> it is rotated: beatbout.log becomes beatbout.log.1 (the one before that,
+/// .2; older ones go), so a flood of lines can never fill the disk.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly Lock gate = new();
-    private readonly StreamWriter writer;
+    /// <summary>The size at which the file is rotated.</summary>
+    public const long DefaultMostBytes = 4L << 20;
 
-    public FileLogSink(string path)
+    /// <summary>Old files kept beside the current one.</summary>
+    public const int KeptFiles = 2;
+
+    private readonly Lock gate = new();
+    private StreamWriter writer;
+
+    public FileLogSink(string path, long mostBytes = DefaultMostBytes)
     {
         Path = path;
+        MostBytes = mostBytes;
         var folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        writer = new StreamWriter(stream) { AutoFlush = true };
+        writer = Open(path);
     }
 
     public string Path { get; }
+
+    public long MostBytes { get; }
 
     /// <summary>The log file of this user: $XDG_STATE_HOME/beatbout/beatbout.log, else ~/.local/state/beatbout.</summary>
     public static string DefaultPath() =>
@@ -33,6 +43,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
             + " " + LogLine.Format(message);
         lock (gate)
         {
+            if (writer.BaseStream.Length >= MostBytes)
+            {
+                Rotate();
+            }
+
             writer.WriteLine(line);
         }
     }
@@ -43,5 +58,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer.Dispose();
         }
+    }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+
+    private void Rotate()
+    {
+        writer.Dispose();
+        try
+        {
+            for (var i = KeptFiles; i >= 1; i--)
+            {
+                var from = i == 1 ? Path : Path + "." + (i - 1);
+                if (File.Exists(from))
+                {
+                    File.Move(from, Path + "." + i, overwrite: true);
+                }
+            }
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // Another game process may be rotating the same file at this moment; its rotation serves both.
+        }
+
+        writer = Open(Path);
     }
 }

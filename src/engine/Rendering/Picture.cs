@@ -1,3 +1,5 @@
+using StbImageSharp;
+
 namespace Beatbout.Engine;
 
 /// <summary>
@@ -32,6 +34,16 @@ public sealed class Picture
 
     /// <summary>The host's uploaded copy; opaque to the engine.</summary>
     public object? HostHandle { get; set; }
+
+    /// <summary>
+    /// Decodes a PNG, JPEG, BMP, TGA, GIF, PSD or HDR file into RGBA; the one picture decoder of the engine,
+    /// the kit and the tests. Throws when the bytes are no picture it knows.
+    /// </summary>
+    public static Picture Decode(string name, byte[] bytes)
+    {
+        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        return new Picture(name, image.Width, image.Height, image.Data);
+    }
 
     /// <summary>A visible stand-in: an 8×8 magenta and black checker.</summary>
     public static Picture Placeholder(string name)

@@ -4,22 +4,44 @@ namespace Beatbout.Engine;
 
 /// <summary>
 /// The player's saved integers (settings, best scores, unlocks), kept in one SQLite file.
-/// A value whose <see cref="SetInt"/> has returned survives the process being killed at any instant,
-/// and no kill leaves the file torn. Several game processes may share one file. Never throws for a
-/// storage fault: faults are logged and the call carries on (a read then gives its default).
-/// Safe to call from any thread.
+/// <para>
+/// <see cref="SetInt"/> returns true once the value is committed: from then on it survives the process being
+/// killed at any instant, and no kill leaves the file torn. It never waits more than a few milliseconds for
+/// another process's lock: a write that cannot be committed at once (the file locked, the disk full) returns
+/// false, is kept and retried in the background, and reads see it meanwhile. <see cref="UnsavedWriteCount"/>
+/// and <see cref="WriteProblem"/> say so, for the game to tell the player.
+/// </para>
+/// <para>
+/// A file that cannot be written at start is read where it lies and the store works from memory
+/// (<see cref="PreferencesMode.ReadOnly"/>); a damaged file is kept aside and what can still be read of it is
+/// carried into a fresh one (<see cref="SalvagedKeyCount"/>). Several game processes may share one file.
+/// Never throws for a storage fault. Safe to call from any thread.
+/// </para>
 /// </summary>
 public sealed class Preferences : IDisposable
 {
     private const string FileName = "prefs.db";
 
-    // A second process holding the write lock (a long checkpoint, say) is waited for this long before a
-    // call gives up and logs; long enough for any real contention, short enough not to freeze a frame forever.
-    private const int BusyTimeoutMilliseconds = 5000;
+    // Calls from a frame wait this long for another process's lock before the write is left to the retries.
+    private const int FrameBusyMilliseconds = 4;
+
+    // Opening happens once, before the first frame, and may wait for a second process's checkpoint.
+    private const int OpenBusyMilliseconds = 2000;
+
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan PatienceOnClose = TimeSpan.FromSeconds(2);
 
     private readonly Lock gate = new();
     private readonly SqliteConnection connection;
-    private SqliteCommand? upsert;
+    private readonly Dictionary<string, int> unsaved = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> lastRead = new(StringComparer.Ordinal);
+    private readonly bool memoryByChoice;
+    private RawStatement? upsert;
+    private RawStatement? select;
+    private Timer? retryTimer;
+    private TimeSpan retryDelay = FirstRetry;
+    private bool readFailureLogged;
     private bool disposed;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>, or at <see cref="DefaultPath"/> when null.</summary>
@@ -27,17 +49,19 @@ public sealed class Preferences : IDisposable
     {
         FilePath = Path.GetFullPath(path ?? DefaultPath());
         connection = OpenOrRecover(FilePath);
+        PreferencesFile.SetBusyTimeout(connection, FrameBusyMilliseconds);
     }
 
     private Preferences(SqliteConnection memory)
     {
         FilePath = ":memory:";
-        IsMemoryOnly = true;
+        Mode = PreferencesMode.MemoryOnly;
+        memoryByChoice = true;
         connection = memory;
     }
 
     /// <summary>A store that lives only as long as this object: for tests and tools that must not touch the player's file.</summary>
-    public static Preferences InMemory() => new(PreferencesFile.Open(":memory:", BusyTimeoutMilliseconds));
+    public static Preferences InMemory() => new(PreferencesFile.Open(":memory:", FrameBusyMilliseconds));
 
     /// <summary>The store of this user: $XDG_DATA_HOME/beatbout/prefs.db, else ~/.local/share/beatbout/prefs.db.</summary>
     public static string DefaultPath() => Path.Combine(UserFolders.Data(), FileName);
@@ -45,35 +69,98 @@ public sealed class Preferences : IDisposable
     /// <summary>The full path of the store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>True when the file could not be opened at all and values live only until the game quits.</summary>
-    public bool IsMemoryOnly { get; private set; }
+    /// <summary>Whether what is set is saved to the file (see <see cref="PreferencesMode"/>).</summary>
+    public PreferencesMode Mode { get; private set; }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; once this returns the value is committed and survives a kill of the process.</summary>
-    public void SetInt(string key, int value)
+    /// <summary>True when nothing set this session reaches the file (<see cref="Mode"/> is not Saving).</summary>
+    public bool IsMemoryOnly => Mode != PreferencesMode.Saving;
+
+    /// <summary>Why the store is not saving, in words for the player; null while it saves.</summary>
+    public string? StartProblem { get; private set; }
+
+    /// <summary>Values read out of a damaged file into this one at start; 0 when the file was sound.</summary>
+    public int SalvagedKeyCount { get; private set; }
+
+    /// <summary>Where a damaged file was kept aside at start; null when the file was sound.</summary>
+    public string? DamagedCopyPath { get; private set; }
+
+    /// <summary>Values set but not yet committed to the file (they are being retried).</summary>
+    public int UnsavedWriteCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return unsaved.Count;
+            }
+        }
+    }
+
+    /// <summary>Why the last write could not be committed, while values are unsaved; null when all are saved.</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>Goes up whenever the mode, a problem or the unsaved count changes between none and some: a cheap "look again".</summary>
+    public int ChangeCount { get; private set; }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/>. True when the value is committed and survives a kill
+    /// of the process (or, for <see cref="InMemory"/>, is kept as that store keeps values). False when it is not yet:
+    /// it is kept, read back and retried until it is, or is not saved this session at all (<see cref="IsMemoryOnly"/>).
+    /// </summary>
+    public bool SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Run("save", key, () =>
+        lock (gate)
         {
-            // Settings are saved often (volume sliders), so the one write statement is prepared once and reused.
-            upsert ??= PrepareUpsert();
-            upsert.Parameters[0].Value = key;
-            upsert.Parameters[1].Value = value;
-            upsert.ExecuteNonQuery();
-            return true;
-        });
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (Mode != PreferencesMode.Saving)
+            {
+                WriteToMemory(key, value);
+                return memoryByChoice;
+            }
+
+            unsaved[key] = value;
+            return CommitUnsaved();
+        }
     }
 
     /// <summary>The value saved under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run("read", key, () =>
+        lock (gate)
         {
-            using var command = Command("SELECT value FROM prefs WHERE key = $key");
-            command.Parameters.AddWithValue("$key", key);
-            var found = command.ExecuteScalar();
-            return found is null ? defaultValue : ToInt(found, defaultValue);
-        }, defaultValue);
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (unsaved.TryGetValue(key, out var waiting))
+            {
+                return waiting;
+            }
+
+            try
+            {
+                select ??= new RawStatement(connection.Handle!, "SELECT value FROM prefs WHERE key = ?1");
+                select.Bind(1, key);
+                var stored = select.ReadInteger();
+                var result = stored is >= int.MinValue and <= int.MaxValue ? (int)stored.Value : defaultValue;
+                if (stored is not null)
+                {
+                    lastRead[key] = result;
+                }
+
+                return result;
+            }
+            catch (RawSqliteException failure)
+            {
+                // A store locked by a foreign tool must not freeze the game: answer with what was last seen.
+                if (!readFailureLogged)
+                {
+                    readFailureLogged = true;
+                    Log.Error($"Preferences: could not read '{key}' in {FilePath}: {failure.Message}; answering with the last values seen.");
+                }
+
+                return lastRead.GetValueOrDefault(key, defaultValue);
+            }
+        }
     }
 
     /// <summary>The value saved under <paramref name="key"/>, or 0 when there is none.</summary>
@@ -82,35 +169,119 @@ public sealed class Preferences : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run("look up", key, () =>
+        lock (gate)
         {
-            using var command = Command("SELECT 1 FROM prefs WHERE key = $key");
-            command.Parameters.AddWithValue("$key", key);
-            return command.ExecuteScalar() is not null;
-        });
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return unsaved.ContainsKey(key) || Scalar("SELECT 1 FROM prefs WHERE key = ?1", key) is not null;
+        }
+    }
+
+    /// <summary>Every key with its value as the game reads it (saved, or kept while its write is retried), in ordinal key order.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var values = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            try
+            {
+                using var statement = new RawStatement(connection.Handle!, "SELECT key, value FROM prefs");
+                foreach (var (key, value) in statement.ReadTextIntegerPairs())
+                {
+                    if (value is >= int.MinValue and <= int.MaxValue)
+                    {
+                        values[key] = (int)value;
+                    }
+                }
+            }
+            catch (RawSqliteException failure)
+            {
+                Log.Error($"Preferences: could not read every value in {FilePath}: {failure.Message}");
+            }
+
+            foreach (var (key, value) in unsaved)
+            {
+                values[key] = value;
+            }
+
+            return [.. values];
+        }
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Run("delete", key, () =>
+        lock (gate)
         {
-            using var command = Command("DELETE FROM prefs WHERE key = $key");
-            command.Parameters.AddWithValue("$key", key);
-            command.ExecuteNonQuery();
-            return true;
-        });
+            ObjectDisposedException.ThrowIf(disposed, this);
+            unsaved.Remove(key);
+            lastRead.Remove(key);
+            Change("DELETE FROM prefs WHERE key = ?1", key);
+        }
     }
 
-    public void DeleteAll() => Run("delete all values", null, () =>
+    public void DeleteAll()
     {
-        using var command = Command("DELETE FROM prefs");
-        command.ExecuteNonQuery();
-        return true;
-    });
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            unsaved.Clear();
+            lastRead.Clear();
+            Change("DELETE FROM prefs", null);
+        }
+    }
+
+    /// <summary>Tries to commit every unsaved value for up to <paramref name="patience"/>; true when none is left.</summary>
+    public bool Flush(TimeSpan patience)
+    {
+        var until = DateTime.UtcNow + patience;
+        while (true)
+        {
+            lock (gate)
+            {
+                if (disposed || unsaved.Count == 0 || CommitUnsaved())
+                {
+                    return unsaved.Count == 0;
+                }
+            }
+
+            if (DateTime.UtcNow >= until)
+            {
+                return false;
+            }
+
+            Thread.Sleep(10);
+        }
+    }
+
+    /// <summary>Where no small disk can be mounted (not root), tests make the file "full" by capping its pages.</summary>
+    internal void LimitPagesForTests(long pages)
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA max_page_count = " + pages.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            command.ExecuteNonQuery();
+        }
+    }
+
+    internal long PageCountForTests()
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA page_count";
+            return (long)command.ExecuteScalar()!;
+        }
+    }
 
     public void Dispose()
     {
+        if (!Flush(PatienceOnClose))
+        {
+            Log.Error($"Preferences: {UnsavedWriteCount} values could not be saved to {FilePath} before closing: {WriteProblem}");
+        }
+
         lock (gate)
         {
             if (disposed)
@@ -119,49 +290,151 @@ public sealed class Preferences : IDisposable
             }
 
             disposed = true;
+            retryTimer?.Dispose();
             upsert?.Dispose();
+            select?.Dispose();
             connection.Dispose();
         }
     }
 
-    private static int ToInt(object stored, int fallback) => stored switch
+    // Commits every unsaved value in one transaction: a newer value of a key replaces the older one, so the
+    // file never holds an older value after a newer one was acknowledged.
+    private bool CommitUnsaved()
     {
-        long whole when whole is >= int.MinValue and <= int.MaxValue => (int)whole,
-        _ => fallback,
-    };
+        try
+        {
+            upsert ??= new RawStatement(
+                connection.Handle!, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
+            var many = unsaved.Count > 1;
+            if (many)
+            {
+                RawStatement.Execute(connection.Handle!, "BEGIN IMMEDIATE");
+            }
 
-    private SqliteCommand PrepareUpsert()
-    {
-        var command = Command(
-            "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
-        command.Parameters.Add("$key", SqliteType.Text);
-        command.Parameters.Add("$value", SqliteType.Integer);
-        command.Prepare();
-        return command;
+            try
+            {
+                foreach (var (key, value) in unsaved)
+                {
+                    upsert.Bind(1, key);
+                    upsert.Bind(2, value);
+                    upsert.Run();
+                }
+
+                if (many)
+                {
+                    RawStatement.Execute(connection.Handle!, "COMMIT");
+                }
+            }
+            catch (RawSqliteException)
+            {
+                if (many)
+                {
+                    RollBack();
+                }
+
+                throw;
+            }
+
+            foreach (var (key, value) in unsaved)
+            {
+                lastRead[key] = value;
+            }
+
+            unsaved.Clear();
+            retryDelay = FirstRetry;
+            if (WriteProblem is not null)
+            {
+                Log.Info($"Preferences: {FilePath} is saving again.");
+                WriteProblem = null;
+                ChangeCount++;
+            }
+
+            return true;
+        }
+        catch (RawSqliteException failure)
+        {
+            ReportUnsaved(failure);
+            return false;
+        }
     }
 
-    private SqliteCommand Command(string sql)
+    private void ReportUnsaved(RawSqliteException failure)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
+        var problem = failure.IsBusy ? "the save file is in use by another program" : failure.Message;
+        if (WriteProblem != problem)
+        {
+            Log.Error($"Preferences: could not save to {FilePath} ({problem}); {unsaved.Count} values are kept and retried.");
+            WriteProblem = problem;
+            ChangeCount++;
+        }
+
+        retryTimer ??= new Timer(static state => ((Preferences)state!).Retry(), this, Timeout.Infinite, Timeout.Infinite);
+        retryTimer.Change(retryDelay, Timeout.InfiniteTimeSpan);
+        retryDelay = TimeSpan.FromTicks(Math.Min(LongestRetry.Ticks, retryDelay.Ticks * 2));
     }
 
-    private T Run<T>(string verb, string? key, Func<T> action, T onFailure = default!)
+    private void Retry()
     {
         lock (gate)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            try
+            if (!disposed && unsaved.Count > 0)
             {
-                return action();
+                CommitUnsaved();
             }
-            catch (SqliteException failure)
+        }
+    }
+
+    private void RollBack()
+    {
+        try
+        {
+            RawStatement.Execute(connection.Handle!, "ROLLBACK");
+        }
+        catch (RawSqliteException)
+        {
+            // A failed BEGIN leaves no transaction to roll back.
+        }
+    }
+
+    private void WriteToMemory(string key, int value)
+    {
+        upsert ??= new RawStatement(
+            connection.Handle!, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
+        upsert.Bind(1, key);
+        upsert.Bind(2, value);
+        upsert.Run();
+    }
+
+    private long? Scalar(string sql, string key)
+    {
+        try
+        {
+            using var statement = new RawStatement(connection.Handle!, sql);
+            statement.Bind(1, key);
+            return statement.ReadInteger();
+        }
+        catch (RawSqliteException failure)
+        {
+            Log.Error($"Preferences: could not look up '{key}' in {FilePath}: {failure.Message}");
+            return null;
+        }
+    }
+
+    private void Change(string sql, string? key)
+    {
+        try
+        {
+            using var statement = new RawStatement(connection.Handle!, sql);
+            if (key is not null)
             {
-                var what = key is null ? verb : $"{verb} '{key}'";
-                Log.Error($"Preferences: could not {what} in {FilePath}: {failure.Message}");
-                return onFailure;
+                statement.Bind(1, key);
             }
+
+            statement.Run();
+        }
+        catch (RawSqliteException failure)
+        {
+            Log.Error($"Preferences: could not delete {(key is null ? "all values" : "'" + key + "'")} in {FilePath}: {failure.Message}");
         }
     }
 
@@ -170,33 +443,72 @@ public sealed class Preferences : IDisposable
         var keptAs = string.Empty;
         try
         {
-            return PreferencesFile.Open(path, BusyTimeoutMilliseconds, () => keptAs = PreferencesFile.CopyAside(path, DateTime.UtcNow));
+            var opened = PreferencesFile.Open(path, OpenBusyMilliseconds, () => keptAs = PreferencesFile.CopyAside(path, DateTime.UtcNow));
+            if (PreferencesFile.CanWrite(opened, out var why))
+            {
+                return opened;
+            }
+
+            opened.Dispose();
+            return ReadWhereItLies(path, why);
         }
         catch (SqliteException failure) when (PreferencesFile.IsDamage(failure))
         {
-            PreferencesFile.Remove(path);
-            Log.Error($"Preferences: the store {path} is damaged ({failure.Message}); kept it as {keptAs} and started an empty one.");
+            return StartFromDamaged(path, keptAs, failure.Message);
         }
         catch (SqliteException failure)
         {
-            Log.Error($"Preferences: could not open {path} ({failure.Message}); values are kept in memory only.");
-            return OpenInMemory();
-        }
-
-        try
-        {
-            return PreferencesFile.Open(path, BusyTimeoutMilliseconds);
-        }
-        catch (SqliteException failure)
-        {
-            Log.Error($"Preferences: could not create a fresh store at {path} ({failure.Message}); values are kept in memory only.");
-            return OpenInMemory();
+            return ReadWhereItLies(path, failure.Message);
         }
     }
 
-    private SqliteConnection OpenInMemory()
+    private SqliteConnection StartFromDamaged(string path, string keptAs, string damage)
     {
-        IsMemoryOnly = true;
-        return PreferencesFile.Open(":memory:", BusyTimeoutMilliseconds);
+        var salvaged = keptAs.Length > 0 ? PreferencesRescue.Salvage(keptAs) : [];
+        PreferencesFile.Remove(path);
+        SalvagedKeyCount = salvaged.Count;
+        DamagedCopyPath = keptAs;
+        try
+        {
+            var fresh = PreferencesFile.Open(path, OpenBusyMilliseconds);
+            PreferencesFile.WriteAll(fresh, salvaged);
+            Log.Error($"Preferences: the store {path} is damaged ({damage}); kept it as {keptAs} and started a fresh one with the {salvaged.Count} values that could still be read.");
+            ChangeCount++;
+            return fresh;
+        }
+        catch (SqliteException failure)
+        {
+            var memory = OpenInMemory(PreferencesMode.MemoryOnly, "the save file was damaged and a new one could not be made");
+            PreferencesFile.WriteAll(memory, salvaged);
+            Log.Error($"Preferences: the store {path} is damaged ({damage}) and no fresh one could be made ({failure.Message}); kept it as {keptAs}; {salvaged.Count} values that could still be read are kept in memory only.");
+            return memory;
+        }
+    }
+
+    // The folder (or the disk) refuses writes: read the intact file without writing beside it, and say that
+    // nothing of this session will be saved rather than pretend.
+    private SqliteConnection ReadWhereItLies(string path, string why)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error($"Preferences: could not open {path} ({why}); values are kept in memory only.");
+            return OpenInMemory(PreferencesMode.MemoryOnly, "the save folder cannot be written");
+        }
+
+        var copy = PreferencesRescue.ReadIntoMemory(path, FrameBusyMilliseconds, out var salvagedFromDamage);
+        Log.Error($"Preferences: cannot write to {path} ({why}); read its values, which stay readable, but this session's values are kept in memory only.");
+        SalvagedKeyCount = salvagedFromDamage;
+        Mode = PreferencesMode.ReadOnly;
+        StartProblem = "the save file cannot be written";
+        ChangeCount++;
+        return copy;
+    }
+
+    private SqliteConnection OpenInMemory(PreferencesMode mode, string problem)
+    {
+        Mode = mode;
+        StartProblem = problem;
+        ChangeCount++;
+        return PreferencesFile.Open(":memory:", FrameBusyMilliseconds);
     }
 }

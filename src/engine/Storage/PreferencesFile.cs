@@ -8,13 +8,15 @@ internal static class PreferencesFile
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
 
     /// <summary>
     /// Opens the file in WAL mode, checks it and makes the table. Throws <see cref="SqliteException"/> on any fault;
     /// for damage, <paramref name="onDamage"/> runs first, while the connection is still open, because closing it
     /// lets SQLite checkpoint into the main file and delete the -wal, and both are evidence worth keeping.
     /// </summary>
-    public static SqliteConnection Open(string path, int busyTimeoutMilliseconds, Action? onDamage = null)
+    public static SqliteConnection Open(string path, int busyTimeoutMilliseconds, Action? onDamage = null, bool prepare = true)
     {
         CreateFolderFor(path);
         var settings = new SqliteConnectionStringBuilder
@@ -29,7 +31,10 @@ internal static class PreferencesFile
         try
         {
             connection.Open();
-            Prepare(connection, busyTimeoutMilliseconds);
+            if (prepare)
+            {
+                Prepare(connection, busyTimeoutMilliseconds);
+            }
             return connection;
         }
         catch (SqliteException failure) when (IsDamage(failure))
@@ -85,6 +90,57 @@ internal static class PreferencesFile
                 Log.Error($"Preferences: could not {verb} {from}: {failure.Message}");
             }
         }
+    }
+
+    /// <summary>How long SQLite itself waits for another connection's lock before a statement reports busy.</summary>
+    public static void SetBusyTimeout(SqliteConnection connection, int milliseconds) =>
+        Execute(connection, "PRAGMA busy_timeout = " + milliseconds.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// False, with the reason, when the file opened but refuses writes (a read-only file or folder): taking the write
+    /// lock and letting it go at once tells without changing a byte. Another process holding the lock counts as writable.
+    /// </summary>
+    public static bool CanWrite(SqliteConnection connection, out string why)
+    {
+        why = string.Empty;
+        try
+        {
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "ROLLBACK");
+            return true;
+        }
+        catch (SqliteException failure) when ((failure.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked)
+        {
+            return true;
+        }
+        catch (SqliteException failure)
+        {
+            why = failure.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Writes the pairs in one transaction (the values carried over from a damaged or read-only file).</summary>
+    public static void WriteAll(SqliteConnection connection, IReadOnlyList<KeyValuePair<string, int>> pairs)
+    {
+        if (pairs.Count == 0)
+        {
+            return;
+        }
+
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.CommandText = "INSERT OR REPLACE INTO prefs (key, value) VALUES ($key, $value)";
+        var key = command.Parameters.Add("$key", SqliteType.Text);
+        var value = command.Parameters.Add("$value", SqliteType.Integer);
+        foreach (var pair in pairs)
+        {
+            key.Value = pair.Key;
+            value.Value = pair.Value;
+            command.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
     }
 
     private static void Prepare(SqliteConnection connection, int busyTimeoutMilliseconds)

@@ -3,12 +3,26 @@ namespace Beatbout.Engine;
 /// <summary>Reads a stream to its end, keeping what arrived when the medium fails part-way.</summary>
 internal static class StreamDrain
 {
+    /// <summary>The most one read brings in: far above any song or picture, far below what would exhaust memory.</summary>
+    public const long MostBytes = 256L << 20;
+
     public static UrlReadResult ReadToEnd(Stream stream, string source)
     {
         using var buffer = new MemoryStream();
         try
         {
-            stream.CopyTo(buffer);
+            var block = new byte[81920];
+            int read;
+            while ((read = stream.Read(block)) > 0)
+            {
+                if (buffer.Length + read > MostBytes)
+                {
+                    return UrlReadResult.Failed($"refused {source}: it is larger than {MostBytes} bytes");
+                }
+
+                buffer.Write(block, 0, read);
+            }
+
             return UrlReadResult.Ok(buffer.ToArray());
         }
         catch (Exception failure) when (failure is IOException or InvalidDataException or HttpRequestException

@@ -22,6 +22,9 @@ public static class UrlReader
 
     private static readonly HttpClient Http = new() { Timeout = HttpTimeout };
 
+    /// <summary>The URL of <paramref name="entry"/> inside <paramref name="package"/>: <c>jar:file://PACKAGE!/ENTRY</c>.</summary>
+    public static string PackageUrl(string package, string entry) => PackageScheme + package + PackageSeparator + entry;
+
     public static UrlReadResult ReadAll(string url)
     {
         if (string.IsNullOrWhiteSpace(url))
@@ -33,9 +36,7 @@ public static class UrlReader
         {
             return Dispatch(url);
         }
-#pragma warning disable CA1031 // Callers are promised a result, never an exception, whatever the URL or the medium does.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             return UrlReadResult.Failed($"could not read {url}: {failure.Message}");
         }
@@ -67,6 +68,11 @@ public static class UrlReader
         if (path.Length == 0)
         {
             return UrlReadResult.Failed("the file URL names no path");
+        }
+
+        if (SafeFiles.ReadProblem(path, StreamDrain.MostBytes) is { } problem)
+        {
+            return UrlReadResult.Failed($"cannot read {path}: {problem}");
         }
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
@@ -121,6 +127,11 @@ public static class UrlReader
         if (escapes || !full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             return UrlReadResult.Failed($"refused entry '{entryName}': entries are '/'-separated paths inside {package}");
+        }
+
+        if (File.Exists(full) && !SafeFiles.IsInside(root, full))
+        {
+            return UrlReadResult.Failed($"refused entry '{entryName}': a link leads it outside {package}");
         }
 
         return ReadFile(full);

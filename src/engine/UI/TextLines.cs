@@ -1,7 +1,7 @@
 namespace Beatbout.Engine;
 
 /// <summary>Breaks a label's text into lines, given how wide a piece of text draws.</summary>
-internal static class TextLines
+public static class TextLines
 {
     /// <summary>
     /// Lines at every '\n', and, with <paramref name="wrap"/>, between words so each line fits

@@ -58,6 +58,35 @@ public sealed partial class UiCanvas
         return false;
     }
 
+    /// <summary>
+    /// What a new press at <paramref name="pixel"/> would land on in this canvas, without pressing: the rectangle of
+    /// the control or press-blocking image that would take it, the open drop-down's rectangle (which takes every
+    /// press), or null when the press would pass through. Follows the same rules as a real press.
+    /// </summary>
+    public UiRect? TakerAt(Vector2 pixel)
+    {
+        if (OpenDropDown is { } open)
+        {
+            return open.GetComponent<UiRect>();
+        }
+
+        for (var i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var rect = drawOrder[i];
+            if (!rect.BlocksPressesInHierarchy || !rect.IsUnder(pixel))
+            {
+                continue;
+            }
+
+            if (ControlOn(rect.Owner) is not null || rect.GetComponent<Image>() is { Enabled: true, BlocksPresses: true })
+            {
+                return rect;
+            }
+        }
+
+        return null;
+    }
+
     internal void MovePress(Vector2 pixel)
     {
         if (listPress is not null)

@@ -35,7 +35,7 @@ public sealed partial class UiCanvas : Component
     public DropDown? OpenDropDown { get; private set; }
 
     /// <summary>The window size, in pixels, of the last layout.</summary>
-    internal (int Width, int Height) LaidOutFor { get; private set; }
+    public (int Width, int Height) LaidOutFor { get; private set; }
 
     /// <summary>Resolves every rectangle under this canvas for the screen's current size.</summary>
     public void Layout()

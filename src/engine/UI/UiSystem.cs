@@ -91,6 +91,21 @@ public sealed class UiSystem : IFrameStage
         }
     }
 
+    /// <summary>What a new press at <paramref name="pixel"/> would land on, front canvas first (see <see cref="UiCanvas.TakerAt"/>); null when nothing takes it.</summary>
+    public UiRect? TakerAt(Vector2 pixel)
+    {
+        var frontToBack = CanvasesFrontToBack();
+        for (var i = 0; i < frontToBack.Count; i++)
+        {
+            if (frontToBack[i].TakerAt(pixel) is { } taker)
+            {
+                return taker;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Resolves every active canvas for the current screen size.</summary>
     public void LayoutAll()
     {

@@ -2,7 +2,5 @@
 public sealed class AdManager : SingletonBase<AdManager>
 {
     /// <summary>Asks <see cref="AdSample"/> for a rewarded video.</summary>
-#pragma warning disable CA1822 // Reached as AdManager.Instance.ShowVideoAds() from scene buttons.
     public void ShowVideoAds() => AdSample.Instance?.ShowVideoAds();
-#pragma warning restore CA1822
 }

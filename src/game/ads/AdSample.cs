@@ -7,7 +7,7 @@ using Vortane.Kestrel.Core.AdUnits;
 /// a video pays out, shows the no-video popup, and writes a line per ad event to the on-screen logs. Kept across
 /// scene changes; subscribes to the kit's ad contracts once, when it starts.
 /// </summary>
-public sealed class AdSample : SingletonBase<AdSample>
+public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
 {
     private const string InfoTag = "INFO";
 
@@ -20,24 +20,36 @@ public sealed class AdSample : SingletonBase<AdSample>
     /// <summary>Whether an app-wide on-screen log existed when this started.</summary>
     public bool onScreenLogging { get; private set; }
 
-    /// <summary>Shows a rewarded video, or the popup and an error line when none can be shown.</summary>
-    public void ShowVideoAds()
+    /// <summary>Shows a rewarded video, or the popup and an error line when none can be shown; true when a video was asked for.</summary>
+    public bool ShowVideoAds()
     {
         var videoAds = Bootstrap.GetService<IVideoAds>();
         if (videoAds is null)
         {
             LogError("[VideoAds] Do you forget attach Bootrap component to scene?");
-            return;
+            return false;
         }
 
         if (videoAds.RewardedVideoAvailability)
         {
             videoAds.ShowRewardedVideo();
-            return;
+            return true;
         }
 
         LogError("[VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.");
         ShowUnavailablePopup();
+        return false;
+    }
+
+    /// <summary>
+    /// A rewarded video through this ad flow; <paramref name="onReward"/> runs on its reward. True when a video was asked
+    /// for; false when the notice showed instead (the handler still waits for the next reward).
+    /// </summary>
+    public bool ShowVideo(Action onReward)
+    {
+        var showing = ShowVideoAds();
+        OnRewardAction += onReward;
+        return showing;
     }
 
     public void LoadInterstitial()
@@ -66,9 +78,7 @@ public sealed class AdSample : SingletonBase<AdSample>
         bannerAds.LoadBanner(BannerPosition.BOTTOM);
     }
 
-#pragma warning disable CA1822 // Part of the ad flow's instance surface, reached through AdSample.Instance.
     public void ShowBanner() => Bootstrap.GetService<IBannerAds>()?.ShowBanner();
-#pragma warning restore CA1822
 
     public void HideBanner()
     {
@@ -164,9 +174,7 @@ public sealed class AdSample : SingletonBase<AdSample>
         {
             handler();
         }
-#pragma warning disable CA1031 // One failing reward must not keep the others from being paid.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             LogError("[VideoAds] Reward handler failed: " + failure.Message);
         }

@@ -92,10 +92,7 @@ public class Boss : Enemy
 
     private void Beaten()
     {
-        if (SpawnManager.Instance is { } driver)
-        {
-            driver.spawnTimer = driver.UsualSpawnRate();
-        }
+        Arena.Current?.ResetSpawnTimer();
 
         foreach (var figure in subEnemies)
         {
@@ -116,7 +113,7 @@ public class Boss : Enemy
         SetFiguresRunning(false);
         movingForward = false;
         movingBack = true;
-        knockbackTimer = (SpawnManager.Instance?.UsualSpawnRate() ?? 1f) * 0.5f;
+        knockbackTimer = (Arena.Current?.UsualSpawnRate() ?? 1f) * 0.5f;
         waitTimer = 0f;
     }
 
@@ -130,11 +127,7 @@ public class Boss : Enemy
 
     private static void EndBossPhase()
     {
-        if (SpawnManager.Instance is { } driver)
-        {
-            driver.StartRoutine(driver.DelayBossBeat());
-            driver.StartRoutine(driver.DelayedStartMoving());
-        }
+        Arena.Current?.BossPhaseOver();
 
         if (PoolManager.Instance is { } pool)
         {

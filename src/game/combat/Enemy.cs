@@ -21,6 +21,9 @@ public class Enemy : Component
     /// <summary>The enemy's own body volume; switched off once struck so no strike finds it again.</summary>
     public SphereVolume? bodyVolume;
 
+    /// <summary>True between a hit-stop's freeze and its release.</summary>
+    private bool holdingAnimations;
+
     protected override void OnCreated()
     {
         running = true;
@@ -50,6 +53,15 @@ public class Enemy : Component
     }
 
     protected sealed override void OnFrame() => UpdateMovement();
+
+    // An enemy removed during its hit-stop (the run stopped, the level left) would leave the fighter frozen.
+    protected override void OnDestroyed()
+    {
+        if (holdingAnimations)
+        {
+            SetAnimSpeed(1f);
+        }
+    }
 
     protected virtual void Initialize()
     {
@@ -121,7 +133,7 @@ public class Enemy : Component
         floorGlow?.Owner.SetActive(false);
     }
 
-    /// <summary>The confirmed hit: figures fly back, the reward drops, the fighter scores, the strike effect shows.</summary>
+    /// <summary>The confirmed hit: figures fly back, the reward drops, the fighter scores, the strike effect shows, and the fight stops for a blink (the hit-stop).</summary>
     protected virtual void HandleHit()
     {
         if (player is not null)
@@ -138,6 +150,7 @@ public class Enemy : Component
         GiveReward();
         player?.EnemyHit();
         SpawnStrikeEffect();
+        StartRoutine(SlowSpeed(0f));
     }
 
     public virtual void GiveReward() => DropCash();
@@ -201,6 +214,7 @@ public class Enemy : Component
     public IEnumerator<Wait> SlowSpeed(float delay)
     {
         yield return Wait.Seconds(delay);
+        holdingAnimations = true;
         SetAnimSpeed(0f);
         StartRoutine(ReturnSpeed(0.066f));
     }
@@ -209,6 +223,7 @@ public class Enemy : Component
     {
         yield return Wait.Seconds(delay);
         SetAnimSpeed(1f);
+        holdingAnimations = false;
     }
 
     public IEnumerator<Wait> ExtraHits(float delay)
@@ -236,7 +251,7 @@ public class Enemy : Component
 
     protected void SpawnStrikeEffect()
     {
-        if (SpawnManager.Instance?.GetAttackParticle() is { } effect)
+        if (Arena.Current?.AttackParticle() is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Owner.Rotation);
         }
@@ -257,7 +272,7 @@ public class Enemy : Component
     private IEnumerator<Wait> RemovalRoutine()
     {
         yield return Wait.Seconds(4f);
-        SpawnManager.Instance?.enemies.Remove(Owner);
+        Arena.Current?.Forget(Owner);
         Owner.Destroy();
     }
 }

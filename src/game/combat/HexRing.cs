@@ -1,6 +1,9 @@
 using Beatbout.Engine;
 
-/// <summary>The aiming ring under the fighter: points at the sector the joystick leans into and flashes on strikes.</summary>
+/// <summary>
+/// The aiming ring under the fighter: points at the sector the joystick leans into, flashes on strikes, and its
+/// front wedge takes the colour of the combo (redrawn on every combo change while the ring is on).
+/// </summary>
 public sealed class HexRing : Component
 {
     public SceneObject? temp;
@@ -11,10 +14,27 @@ public sealed class HexRing : Component
     public MeshRenderer? mainWedge;
     public Colour col = Colour.White;
 
+    private Action? redraw;
+
     protected override void OnCreated()
     {
         anim = GetComponent<AnimationController>();
         temp = World.Add(new SceneObject("HexRingHeight"));
+    }
+
+    protected override void OnEnabled()
+    {
+        redraw ??= UpdateColour;
+        Score.OnComboChange += redraw;
+        UpdateColour();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (redraw is not null)
+        {
+            Score.OnComboChange -= redraw;
+        }
     }
 
     protected override void OnFrame()

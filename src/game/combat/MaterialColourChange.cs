@@ -17,7 +17,7 @@ public sealed class MaterialColourChange : Component
         var meshes = Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         materials = new Material[meshes.Count];
         enemyHitGradients = new ColourRamp[meshes.Count];
-        var levelRamp = SpawnManager.Instance?.enemyHitGradient ?? new ColourRamp();
+        var levelRamp = Arena.Current?.EnemyHitGradient ?? new ColourRamp();
         for (var i = 0; i < meshes.Count; i++)
         {
             materials[i] = meshes[i].OwnMaterial();

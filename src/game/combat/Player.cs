@@ -45,6 +45,9 @@ public sealed class Player : Component
     public int overrideAttack = -1;
     public Vector3 moveDirection;
 
+    /// <summary>Seconds the weapon's trail plays after each strike.</summary>
+    public float strikeTrailSeconds = 0.45f;
+
     /// <summary>Strikes made (each reaches an enemy), for the level's summary.</summary>
     public int Strikes { get; private set; }
 
@@ -117,7 +120,7 @@ public sealed class Player : Component
         }
     }
 
-    /// <summary>Strikes one enemy: an attack animation, the enemy's hit, the ring's flash and a strike sound.</summary>
+    /// <summary>Strikes one enemy: an attack animation, the enemy's hit, the ring's flash, a strike sound, the weapon's trail and a camera boop.</summary>
     public void Attack(Enemy enemy)
     {
         Log.Info(string.Create(
@@ -145,6 +148,8 @@ public sealed class Player : Component
         }
 
         AudioManager.Instance?.PlayAttack();
+        currentWeapon?.PlayParticle(strikeTrailSeconds);
+        BoopCamera();
     }
 
     /// <summary>A confirmed hit: light shake, the beat flash, combo + 1 and score + the new combo.</summary>
@@ -163,7 +168,7 @@ public sealed class Player : Component
     {
         Score.lives -= 1;
         LivesLost++;
-        if (SpawnManager.Instance?.hitParticle is { } effect)
+        if (Arena.Current?.HitParticle is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
         }
@@ -314,6 +319,6 @@ public sealed class Player : Component
         running = false;
         Owner.LookAt(new Vector3(0f, 0f, -1f), Vector3.UnitY);
         anim?.SetTrigger("AOE");
-        SpawnManager.Instance?.StartRoutine(SpawnManager.Instance.DelayAttackAll());
+        Arena.Current?.AttackAll();
     }
 }

@@ -29,7 +29,7 @@ public sealed class SubEnemy : Component
 
         runSpeed = Random.Range(3f, 5.2f);
         materielColourChanges = [.. Owner.GetComponentsInChildren<MaterialColourChange>(includeInactive: true)];
-        colourChangeTime = SpawnManager.Instance?.colourChangeTime ?? 0.5f;
+        colourChangeTime = Arena.Current?.ColourChangeTime ?? 0.5f;
         hasPhysics = false;
         smokeParticle = Owner.GetComponentInChildren<ParticleEffect>(includeInactive: true);
         if (smokeParticle is null)
@@ -94,7 +94,7 @@ public sealed class SubEnemy : Component
         var position = Owner.Position;
         Owner.Position = new Vector3(position.X, 0.1f, position.Z);
         var body = GetComponent<Body>() ?? Owner.Add(new Body());
-        body.AddForce(Vector3.UnitY * 50f * (SpawnManager.Instance?.GetForce() ?? 6f));
+        body.AddForce(Vector3.UnitY * 50f * (Arena.Current?.KnockbackForce() ?? 6f));
         colourChangeTimer = 0f;
         foreach (var change in materielColourChanges)
         {
@@ -127,7 +127,7 @@ public sealed class SubEnemy : Component
     private void Land()
     {
         hasPhysics = false;
-        if (SpawnManager.Instance?.dustParticle is { } dust)
+        if (Arena.Current?.DustParticle is { } dust)
         {
             World.Instantiate(dust, Owner.Position, Quaternion.Identity);
         }

@@ -8,14 +8,14 @@ using Beatbout.Engine;
 /// are worked through one at a time on a background thread, the latest first (what the player just asked
 /// for). Headless runs (<see cref="Render"/> false) get silent clips of the right length at once.
 /// </summary>
-public sealed class SongAudio
+public sealed class SongAudio : ISongMusic
 {
     private readonly Assets assets;
     private readonly RenderCache cache;
     private readonly ConcurrentDictionary<string, SongMusic> music = new(StringComparer.Ordinal);
-    private readonly Lock gate = new();
+    // Monitor's wait and pulse need a plain object to lock.
+    private readonly object gate = new();
     private readonly List<SongMusic> pending = [];
-    private readonly SemaphoreSlim waiting = new(0);
     private Thread? worker;
 
     public SongAudio(Assets assets, RenderCache? cache = null)
@@ -138,19 +138,22 @@ public sealed class SongAudio
                 worker.Start();
             }
 
+            Monitor.Pulse(gate);
         }
-
-        waiting.Release();
     }
 
     private void Work()
     {
         while (true)
         {
-            waiting.Wait();
             SongMusic next;
             lock (gate)
             {
+                while (pending.Count == 0)
+                {
+                    Monitor.Wait(gate);
+                }
+
                 // The latest request first: the song the player just picked.
                 next = pending[^1];
                 pending.RemoveAt(pending.Count - 1);

@@ -73,16 +73,15 @@ public sealed partial class SpawnManager
     }
 
     /// <summary>
-    /// The continue offer's button: asks the ad flow for a rewarded video whose reward brings the continue.
+    /// The continue offer's button: asks the scene's ad flow (a rewarded video in the scene) for a video whose reward brings the continue.
     /// Without the ad flow (headless runs) the world's video door is asked instead; with no video at all the run
     /// stays stopped and the offer stays up.
     /// </summary>
     public void GameContinue()
     {
-        if (World.FindFirst<AdSample>() is { } ads)
+        if (World.FindFirst<IRewardedVideo>() is { } ads)
         {
-            ads.ShowVideoAds();
-            ads.OnRewardAction += OnRewardContine;
+            ads.ShowVideo(OnRewardContine);
             return;
         }
 

@@ -5,8 +5,13 @@ using Beatbout.Engine;
 /// Drives one song level: turns the song's notes into a beat timeline, strikes and scores on every
 /// beat, spawns enemies and bosses on the spawn timer, and holds the level's shared combat settings.
 /// </summary>
-public sealed partial class SpawnManager : SingletonBase<SpawnManager>
+public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 {
+    public const string SceneName = "Main";
+
+    /// <summary>The menu's scene, where a level goes back to.</summary>
+    public const string MenuSceneName = "Menu";
+
     // Scene values: templates and scenery.
     public Template[] enemyPrefabs = [];
     public Template[] bossPrefab = [];
@@ -50,7 +55,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     public bool musicFading;
     public float fadeRate = 1f;
 
-    /// <summary>The game's time scale, imposed every frame.</summary>
+    /// <summary>The game's time scale, imposed every frame while nothing outside the game (a full-screen ad) holds the time.</summary>
     public float time = 1f;
     public Player? player;
     public bool timedRandomLocation;
@@ -91,9 +96,15 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
 
     protected override void OnStarted()
     {
-        foreach (var problem in LevelCheck.Problems(this))
+        var problems = LevelCheck.Problems(this);
+        foreach (var problem in problems)
         {
             Log.Error("Level '" + Owner.Name + "': " + problem);
+        }
+
+        if (problems.Count > 0)
+        {
+            LevelSetup.Fail(World, "the level is missing parts", problems[0]);
         }
 
         var song = SongManager.Instance?.GetCurrentSong();
@@ -129,13 +140,24 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
         fightingBoss = false;
         spawnLocationTimer = spawnLocationRate;
         Prefs.SetInt(PrefsKeys.GameOpened, 0);
+        // A level left while paused by a focus loss (during the win wait, say) must not start the next one frozen.
+        SongTime.paused = false;
     }
+
+    protected override void OnDestroyed() => SongTime.paused = false;
 
     /// <summary>Builds the beat timeline from the song's notes, starts the song and, a frame later, the beats.</summary>
     public void GiveNoteData(List<NoteData> data)
     {
         var song = SongManager.Instance?.GetCurrentSong();
         beats = BeatTimeline.Build(data, song?.startOffset ?? 0f);
+        if (beats.Count == 0)
+        {
+            // Every note lies in the song's opening or closing seconds: a level with no beat would stand still forever.
+            LevelSetup.Fail(World, "it has no beats to play", data.Count + " notes, none between the opening and the closing margins");
+            return;
+        }
+
         stage = 1;
         beatMax = beats.Count;
         Score.point = 0;
@@ -186,6 +208,28 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     public float GetForce() => Score.combo >= 20 ? largeComboKnockbackForce : Score.combo < 10 ? normalKnockbackForce : comboKnockbackForce;
 
     /// <summary>The strike effect for the next hit: never the same twice in a row, never 0 first.</summary>
+    Template? IArena.HitParticle => hitParticle;
+
+    Template? IArena.DustParticle => dustParticle;
+
+    ColourRamp IArena.EnemyHitGradient => enemyHitGradient;
+
+    float IArena.ColourChangeTime => colourChangeTime;
+
+    float IArena.KnockbackForce() => GetForce();
+
+    Template? IArena.AttackParticle() => GetAttackParticle();
+
+    void IArena.ResetSpawnTimer() => spawnTimer = UsualSpawnRate();
+
+    void IArena.Forget(SceneObject enemy) => enemies.Remove(enemy);
+
+    void IArena.BossPhaseOver()
+    {
+        BossBeaten();
+        StartMoving();
+    }
+
     public Template? GetAttackParticle()
     {
         if (attackParticles.Length < 2)
@@ -207,7 +251,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     protected override void OnFrame()
     {
         var dt = SongTime.DeltaTime;
-        Time.TimeScale = time;
+        if (!TimeHolds.Of(World).Any)
+        {
+            Time.TimeScale = time;
+        }
+
         beatIndicatorTimer -= dt;
         if (beatIndicator is not null)
         {
@@ -375,6 +423,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>
     private IEnumerator<Wait> DelayedBeatsStart()
     {
         yield return Wait.NextFrame;
+        if (!LevelSetup.Complete(World))
+        {
+            yield break;
+        }
+
         beatIndex = 0;
         running = true;
         beatTimer = 0f;

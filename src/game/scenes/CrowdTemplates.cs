@@ -10,6 +10,12 @@ public static class CrowdTemplates
     /// <summary>Spectators walk in at this many units per second (and step aside at as many degrees per second).</summary>
     public const float MoveSpeed = 5f;
 
+    /// <summary>
+    /// Seconds between two spectators leaving. Sixteen of them, the first leaving four seconds in, last the 45 s or
+    /// so to a song's first boss with a handful to spare, so the boss still has a crowd to send off.
+    /// </summary>
+    public const float RemoveRate = 4f;
+
     /// <summary>Seconds of walking in; with <see cref="MoveSpeed"/> it covers the spawner's ten units exactly.</summary>
     public const float IntroRate = Spawner.WalkInDistance / MoveSpeed;
 
@@ -41,7 +47,7 @@ public static class CrowdTemplates
             marker.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, radius), Angles.FromHeading(heading));
         }
 
-        return root.Add(new Spawner { crowdPrefab = Spectator(), removeRate = 2.5f });
+        return root.Add(new Spawner { crowdPrefab = Spectator(), removeRate = RemoveRate });
     }
 
     /// <summary>A spectator; every copy takes the next look in turn, so neighbours differ.</summary>

@@ -9,16 +9,6 @@ public static class FighterBuilder
 
     public static readonly Vector3 AttackZoneCentre = new(0f, 1f, 2.7f);
 
-    private static readonly FigureLook Look = new()
-    {
-        Skin = new Colour(0.96f, 0.8f, 0.66f),
-        Shirt = new Colour(0.12f, 0.55f, 0.95f),
-        Trousers = new Colour(0.1f, 0.12f, 0.2f),
-        Accent = new Colour(1f, 0.9f, 0.25f),
-        Headgear = true,
-        Bulk = 1.1f,
-    };
-
     public static Player Build(SceneObject fighter, Joystick joystick, HexRing ring, CameraShake shake, OpacityGroup? beatIndicator)
     {
         fighter.Tag = "Player";
@@ -26,7 +16,7 @@ public static class FighterBuilder
         fighter.Add(new SphereVolume { Radius = 0.5f, Centre = new Vector3(0f, 0.9f, 0f) });
         var model = fighter.AddChild("Model");
         model.LocalScale = new Vector3(Figures.StageScale);
-        Figures.Humanoid(model, Look);
+        Figures.Humanoid(model, FigureLook.Fighter);
         var animation = model.Add(new AnimationController { Graph = Graphs.Fighter() });
         fighter.Add(new AudioPlayer());
 

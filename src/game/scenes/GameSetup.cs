@@ -27,7 +27,10 @@ public static class GameSetup
         AudioSystem.Install(world, audioDevice);
         LevelClock.Of(world);
         // Music is made when a song is picked or played, never all of it before the first frame.
-        world.Services.Set(new SongAudio(assets) { Render = renderMusic });
+        var music = new SongAudio(assets) { Render = renderMusic };
+        world.Services.Set(music);
+        world.Services.Set<ISongMusic>(music);
+        world.Services.Set<IWeaponParts>(new WeaponParts(world));
 
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
         world.Scenes.Register(MenuScene.Name, scene => MenuScene.Build(scene, world));

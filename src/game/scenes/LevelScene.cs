@@ -4,13 +4,15 @@ using Beatbout.Engine;
 /// <summary>The level scene "Main": arena, maps, spawn points, fighter, ring, camera rig, HUD and the level driver.</summary>
 public static class LevelScene
 {
-    public const string Name = "Main";
+    public const string Name = SpawnManager.SceneName;
 
     /// <summary>Distance of the spawn points from the centre, at the six sector centres.</summary>
     public const float SpawnRadius = 10.5f;
 
+    /// <summary>The level's guard comes first, so a build that throws half-way still ends in the menu with a notice.</summary>
     public static void Build(Scene scene, World world)
     {
+        scene.Add("LevelSetup").Add(new LevelSetup { menuScene = MenuScene.Name });
         var assets = world.Services.Find<Assets>();
         var managers = scene.Add("Managers");
         managers.Add(new SongManager());
@@ -50,6 +52,7 @@ public static class LevelScene
         CrowdTemplates.Crowd(level.AddChild("Crowd"));
 
         var hud = LevelHud.Build(scene.Add("Hud"));
+        NoticeBanner.Build(scene).Owner.Add(new SaveNotices());
         var joystickObject = scene.Add("Joystick");
         var joystick = joystickObject.Add(new Joystick());
         var ring = FighterBuilder.Ring(scene.Add("HexRing"), joystick);

@@ -16,6 +16,15 @@ public static class MenuScene
     /// <summary>The shop's column right of the showcase figure (which stands in the canvas's left part).</summary>
     private const float ShopLeft = 440f;
 
+    /// <summary>The lower edge of the wallet in the header, in units from the canvas's top.</summary>
+    private const float WalletBottom = 130f;
+
+    /// <summary>
+    /// The notice banner starts below the wallet, over the header's title and tagline (a name, not a control), so
+    /// whatever the window's size the wallet, the song list and every button stay in sight.
+    /// </summary>
+    private const float NoticeTop = WalletBottom + 20f;
+
     public static void Build(Scene scene, World world)
     {
         var managers = scene.Add("Managers");
@@ -48,12 +57,18 @@ public static class MenuScene
         Offer(songMenu);
         Options(songMenu);
         PlayButton(songMenu);
+        if (world.Services.Find<Platform>() is { IsDebugBuild: true })
+        {
+            MenuDebugButtons.Build(songMenu);
+        }
+
         managers.Add(new MenuManager { songMenu = songMenu });
         previews.GetComponent<SongSwap>()!.songListParent = list;
         WeaponShowcase.Build(scene.Add("Showcase"), weaponList, GameSounds.Resolve(world, "synth:swish-high"));
         var light = scene.Add("Light");
         light.Rotation = Angles.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
         light.Add(new SceneLight());
+        NoticeBanner.Build(scene, NoticeTop).Owner.Add(new SaveNotices());
     }
 
     /// <summary>
@@ -93,13 +108,13 @@ public static class MenuScene
         MenuWidgets.Label(menu.AddChild("Tagline"), "Strike on the beat.", 42f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
             .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(64f, 236f), new Vector2(-60f, 296f));
 
-        var wallet = MenuWidgets.Box(menu.AddChild("Wallet"), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-380f, 40f), new Vector2(-40f, 130f));
+        var wallet = MenuWidgets.Box(menu.AddChild("Wallet"), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-380f, 40f), new Vector2(-40f, WalletBottom));
         wallet.Add(new Image { Tint = MenuPalette.Background, CornerRadius = 45f });
         var coin = MenuWidgets.Box(wallet.AddChild("Coin"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, -30f), new Vector2(76f, 30f));
         coin.Add(new Image { Picture = GeneratedPictures.Disc, Tint = MenuPalette.Gold });
         var amount = MenuWidgets.Label(wallet.AddChild("Money"), string.Empty, 52f, MenuPalette.Text, bold: true, HorizontalAlignment.Right);
         amount.Owner.GetComponent<UiRect>()!.Stretch(left: 90f, right: 30f);
-        amount.Owner.Add(new MenuMoneyText { text = amount });
+        amount.Owner.Add(new MoneyText());
     }
 
     private static SceneObject SongList(SceneObject menu)

@@ -27,6 +27,17 @@ public sealed class Song
     public UnlockOption unlockType;
     public int price;
 
+    /// <summary>
+    /// Why this place in the catalogue holds no playable song (its record was skipped or is missing); null for a
+    /// song that plays. Such a place keeps the ids of the songs after it aligned with their positions.
+    /// </summary>
+    public string? unavailableReason;
+
+    public bool IsPlayable => unavailableReason is null;
+
+    /// <summary>The stand-in for id <paramref name="id"/> when no usable record holds it: listed nowhere, played never.</summary>
+    public static Song Unavailable(int id, string reason) => new() { id = id, songName = "Unavailable song " + id, unavailableReason = reason };
+
     /// <summary>The title, or the audio clip's name when the title is empty.</summary>
     public string GetName() => !string.IsNullOrEmpty(songName) ? songName : songAudio?.Name ?? music?.Name ?? string.Empty;
 

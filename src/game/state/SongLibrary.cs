@@ -1,13 +1,16 @@
 using Beatbout.Engine;
 
-/// <summary>Turns the "Songs" folder's records into songs: pictures loaded, audio found or rendered.</summary>
+/// <summary>
+/// Turns the "Songs" folder's records into songs: pictures loaded, audio found or rendered. The catalogue is built
+/// once per world (and kept as its <see cref="SongSource"/>), so each bad record is reported once, not every scene.
+/// </summary>
 public static class SongLibrary
 {
     public static List<Song> LoadAll(World world)
     {
-        if (world.Services.Find<SongSource>() is { } fixedSongs)
+        if (world.Services.Find<SongSource>() is { } built)
         {
-            return [.. fixedSongs.Songs];
+            return [.. built.Songs];
         }
 
         var assets = world.Services.Find<Assets>();
@@ -17,31 +20,56 @@ public static class SongLibrary
             return [];
         }
 
+        var audio = world.Services.Find<ISongMusic>();
         var songs = new List<Song>();
-        foreach (var record in assets.LoadAll<SongRecord>("Songs"))
+        var records = PlayableRecords(world, assets);
+        for (var id = 0; id < records.Count; id++)
         {
-            songs.Add(FromRecord(record, assets, world.Services.Find<SongAudio>()));
+            songs.Add(records[id] is { } record ? FromRecord(record, assets, audio) : Song.Unavailable(id, "its record was skipped or is missing"));
         }
 
-        return songs;
+        world.Services.Set(new SongSource(songs));
+        return [.. songs];
     }
 
     /// <summary>
-    /// Refuses a song id outside the catalogue with an <see cref="ArgumentException"/> whose message says the range.
-    /// Counts the records only: no picture is decoded and no music made for the check.
+    /// The song records by id, checked once per world (each refusal is logged once); null where no playable record
+    /// sits. Decodes no picture and makes no music.
+    /// </summary>
+    public static List<SongRecord?> PlayableRecords(World world, Assets assets)
+    {
+        if (world.Services.Find<CheckedSongRecords>() is not { } known)
+        {
+            known = new CheckedSongRecords(CatalogueRecords.Load<SongRecord>(assets, "Songs", static r => r.id, r => SongRecordCheck.Problem(r, assets)));
+            world.Services.Set(known);
+        }
+
+        return known.Records;
+    }
+
+    /// <summary>
+    /// Refuses a song id that names no playable song with an <see cref="ArgumentException"/> whose message says which
+    /// ids there are. Checks the records only: no picture is decoded and no music made for the check.
     /// </summary>
     public static void CheckId(World world, int id)
     {
-        var count = world.Services.Find<SongSource>()?.Songs.Count
-            ?? world.Services.Find<Assets>()?.LoadAll<SongRecord>("Songs").Count
-            ?? 0;
-        if (id < 0 || id >= count)
+        var playable = world.Services.Find<SongSource>() is { } built
+            ? [.. built.Songs.Where(static s => s.IsPlayable).Select(static s => s.id)]
+            : world.Services.Find<Assets>() is { } assets
+                ? PlayableRecords(world, assets).OfType<SongRecord>().Select(static r => r.id).ToList()
+                : [];
+        if (playable.Count == 0)
         {
-            throw new ArgumentException("No song " + id + ": the catalogue has " + count + " songs (0 to " + (count - 1) + ").");
+            throw new ArgumentException("There are no songs to play in the data folder's Songs.");
+        }
+
+        if (!playable.Contains(id))
+        {
+            throw new ArgumentException("No song " + id + ": the songs are " + SongIds.Describe(playable) + ".");
         }
     }
 
-    public static Song FromRecord(SongRecord record, Assets assets, SongAudio? audio)
+    public static Song FromRecord(SongRecord record, Assets assets, ISongMusic? audio)
     {
         var song = new Song
         {
@@ -49,8 +77,8 @@ public static class SongLibrary
             songName = record.songName,
             songArtist = record.songArtist,
             binName = record.binName,
-            map = Enum.IsDefined(record.map) ? record.map : Map.Street,
-            bpm = record.bpm > 0f && float.IsFinite(record.bpm) ? record.bpm : 120f,
+            map = record.map,
+            bpm = record.bpm,
             startOffset = record.startOffset,
             unlockType = record.unlockType,
             price = record.price,

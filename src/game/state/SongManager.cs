@@ -9,11 +9,15 @@ public sealed class SongManager : SingletonBase<SongManager>
     public List<Song>? songs;
 
     private static readonly Song Fallback = new() { id = 0, songName = "No song" };
+    private bool setUp;
+    private bool reportedNoSong;
+    private bool reportedNoOffer;
 
     protected override void OnStarted() => Setup();
 
     public void Setup()
     {
+        setUp = true;
         songs = [.. SongLibrary.LoadAll(World)];
         songs.Sort(static (a, b) => a.id.CompareTo(b.id));
     }
@@ -30,22 +34,32 @@ public sealed class SongManager : SingletonBase<SongManager>
         return songs![index];
     }
 
-    /// <summary>The song saved under "Song"; an id outside the catalogue falls back to song 0 with a warning.</summary>
+    /// <summary>
+    /// The song saved under "Song"; an id outside the catalogue, or of a place with no playable song, falls back to
+    /// the first playable song with a warning.
+    /// </summary>
     public Song GetCurrentSong()
     {
         EnsureSetUp();
-        if (songs!.Count == 0)
+        var first = songs!.Find(static s => s.IsPlayable);
+        if (first is null)
         {
             // No song records at all (a broken data folder): play a silent stand-in rather than fail the level.
-            Log.Error("The song catalogue is empty; check the data folder's Songs.");
+            // Widgets ask every frame, so it is said once.
+            if (!reportedNoSong)
+            {
+                reportedNoSong = true;
+                Log.Error("The song catalogue is empty; check the data folder's Songs.");
+            }
+
             return Fallback;
         }
 
         var index = Prefs.GetInt(PrefsKeys.Song, 0);
-        if (index < 0 || index >= songs!.Count)
+        if (index < 0 || index >= songs!.Count || !songs[index].IsPlayable)
         {
-            Log.Warning("Saved song " + index + " is not in the catalogue of " + songs!.Count + " songs; playing song 0.");
-            index = 0;
+            Log.Warning("Saved song " + index + " is not a playable song of the catalogue of " + songs!.Count + "; playing song " + first.id + ".");
+            return first;
         }
 
         return songs[index];
@@ -57,16 +71,22 @@ public sealed class SongManager : SingletonBase<SongManager>
     public void RandomAdSong()
     {
         EnsureSetUp();
-        if (songs!.Count == 0)
+        var playable = songs!.FindAll(static s => s.IsPlayable);
+        if (playable.Count == 0)
         {
-            Log.Error("The song catalogue is empty; no song can be offered.");
+            if (!reportedNoOffer)
+            {
+                reportedNoOffer = true;
+                Log.Error("The song catalogue is empty; no song can be offered.");
+            }
+
             return;
         }
 
-        var adSongs = songs.FindAll(static s => s.unlockType == UnlockOption.Ad);
+        var adSongs = playable.FindAll(static s => s.unlockType == UnlockOption.Ad);
         if (adSongs.Count == 0)
         {
-            Prefs.SetInt(PrefsKeys.RandomSong, songs[0].id);
+            Prefs.SetInt(PrefsKeys.RandomSong, playable[0].id);
             return;
         }
 
@@ -74,9 +94,10 @@ public sealed class SongManager : SingletonBase<SongManager>
         Prefs.SetInt(PrefsKeys.RandomSong, adSongs[pick].id);
     }
 
+    // Built once: an empty catalogue (a broken data folder) is reported once, not rebuilt on every lookup.
     private void EnsureSetUp()
     {
-        if (songs is null || songs.Count == 0)
+        if (!setUp || songs is null)
         {
             Setup();
         }

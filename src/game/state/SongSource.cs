@@ -1,6 +1,6 @@
 /// <summary>
-/// A world service that fixes the song catalogue instead of the "Songs" folder: used to play one
-/// content file on its own (an ad-hoc song) without touching the shipped catalogue.
+/// A world service that fixes the song catalogue: the one built from the "Songs" folder (built once per world),
+/// or one set up front to play a content file on its own (an ad-hoc song) without touching the shipped catalogue.
 /// </summary>
 public sealed class SongSource
 {

@@ -4,11 +4,13 @@ using Beatbout.Engine;
 public sealed class WeaponManager : SingletonBase<WeaponManager>
 {
     public List<Weapon>? weapons;
+    private bool setUp;
 
     protected override void OnStarted() => Setup();
 
     public void Setup()
     {
+        setUp = true;
         weapons = [.. WeaponLibrary.LoadAll(World)];
         weapons.Sort(static (a, b) => a.id.CompareTo(b.id));
     }
@@ -23,7 +25,7 @@ public sealed class WeaponManager : SingletonBase<WeaponManager>
     public Weapon? GetWeapon(int index)
     {
         EnsureSetUp();
-        if (index < 0 || index >= weapons!.Count)
+        if (index < 0 || index >= weapons!.Count || !weapons[index].IsUsable)
         {
             Log.Warning("Weapon " + index + " is not in the list of " + weapons!.Count + " weapons; fighting without one.");
             return null;
@@ -39,7 +41,7 @@ public sealed class WeaponManager : SingletonBase<WeaponManager>
     {
         foreach (var weapon in GetWeapons())
         {
-            if (Prefs.GetInt(PrefsKeys.WeaponLockOf(weapon.id), 0) == 0)
+            if (weapon.IsUsable && Prefs.GetInt(PrefsKeys.WeaponLockOf(weapon.id), 0) == 0)
             {
                 Prefs.SetInt(PrefsKeys.WeaponLockOf(weapon.id), 1);
                 Prefs.SetInt(PrefsKeys.NewWeapon, weapon.id);
@@ -59,7 +61,7 @@ public sealed class WeaponManager : SingletonBase<WeaponManager>
 
     private void EnsureSetUp()
     {
-        if (weapons is null || weapons.Count == 0)
+        if (!setUp || weapons is null)
         {
             Setup();
         }

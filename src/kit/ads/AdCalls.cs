@@ -14,9 +14,7 @@ internal static class AdCalls
         {
             call();
         }
-#pragma warning disable CA1031 // A listener's fault must never stop an adapter.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             Bootstrap.GetService<IDebug>()?.WriteLog("Ads Analytics error: " + failure.Message, LogLevel.Error);
         }

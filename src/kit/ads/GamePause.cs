@@ -5,6 +5,8 @@ namespace Vortane.Kestrel.Ironsrc;
 /// <summary>
 /// Stops the game's time and sound while a full-screen ad is up and puts both back exactly as they were
 /// (a game already slowed or muted stays so). Pausing twice, or resuming when not paused, does nothing.
+/// While paused it holds the world's time (<see cref="TimeHolds"/>), so game code that sets the time scale every
+/// frame leaves the pause alone.
 /// </summary>
 internal sealed class GamePause
 {
@@ -23,6 +25,7 @@ internal sealed class GamePause
         var audio = world.Services.Find<AudioSystem>();
         soundPause = audio?.Paused ?? false;
         world.Time.TimeScale = 0f;
+        TimeHolds.Of(world).Hold(this);
         if (audio is not null)
         {
             audio.Paused = true;
@@ -38,6 +41,7 @@ internal sealed class GamePause
             return;
         }
 
+        TimeHolds.Of(world).Release(this);
         world.Time.TimeScale = gameTimeScale;
         if (world.Services.Find<AudioSystem>() is { } audio)
         {

@@ -8,7 +8,6 @@ namespace Vortane.Kestrel.Ironsrc;
 /// </summary>
 public sealed class IronSourceConfiguration
 {
-#pragma warning disable CA1051 // Fields named as the asset's JSON keys.
     public string? appKeyIos;
 
     public string? appKeyAndroid;
@@ -27,7 +26,6 @@ public sealed class IronSourceConfiguration
 
     /// <summary>How the local ad network behaves; null keeps its defaults.</summary>
     public AdSimulatorSettings? simulator;
-#pragma warning restore CA1051
 
     /// <summary>The app key handed to the ad network.</summary>
     public string? GetKey() => appKeyAndroid;

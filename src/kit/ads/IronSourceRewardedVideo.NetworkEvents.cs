@@ -61,9 +61,7 @@ public sealed partial class IronSourceRewardedVideo
             AdCalls.Analytics(static analytics => analytics.LogEvent_VideoAds_ShowFailed());
             onVideoAdShowFailedEvent?.Invoke(error.Description);
         }
-#pragma warning disable CA1031 // A listener's fault must never keep the game paused.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             Beatbout.Engine.Log.Error("Ads Analytics error: " + failure.Message);
         }

@@ -41,10 +41,8 @@ public sealed class IronsourceBanner : Component, IBannerAds
 
     public void HideBanner() => Network.HideBanner();
 
-#pragma warning disable CA1707, IDE1006 // The name sets the network-facing load apart from the contract's LoadBanner.
     /// <summary>Asks the network for a smart-size banner at <paramref name="position"/>.</summary>
     public void _LoadBanner(BannerPosition position)
-#pragma warning restore CA1707, IDE1006
     {
         Log("LoadBanner " + position, LogLevel.Log);
         IsLoading = true;

@@ -23,12 +23,13 @@ public sealed class Bootstrap : Component
     public static Bootstrap? Instance { get; private set; }
 
     /// <summary>Objects of the start scene that must survive scene changes (set in the scene).</summary>
-#pragma warning disable CA1819 // A scene value, set once with the scene.
     public SceneObject[] dontDestroyObjects { get; set; } = [];
-#pragma warning restore CA1819
 
-    /// <summary>The game's module, searched for services after the kit's modules (set in the scene).</summary>
-    public string GameModuleName { get; set; } = ServiceDiscovery.GameModuleName;
+    /// <summary>
+    /// The game's module, searched for services after the kit's modules: set by the host that knows the game; by
+    /// default the program's entry module.
+    /// </summary>
+    public string GameModuleName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? string.Empty;
 
     /// <summary>The package switch list loaded at creation; every package is on until then.</summary>
     public ServiceConfigurations serviceConfigurations { get; private set; } = new() { configs = [] };
@@ -110,9 +111,7 @@ public sealed class Bootstrap : Component
             {
                 observer.OnServiceUpdate(service);
             }
-#pragma warning disable CA1031 // An observer's fault must not keep the news from the others.
             catch (Exception failure)
-#pragma warning restore CA1031
             {
                 Development.Log(failure.Message, LogLevel.Error);
             }
@@ -128,7 +127,8 @@ public sealed class Bootstrap : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        // A container left by an earlier world of this process (a tool that starts the game twice) is gone with it.
+        if (Instance is { IsDestroyed: false } live && live.Owner.World == Owner.World)
         {
             Owner.DestroyNow();
             return;
@@ -157,9 +157,7 @@ public sealed class Bootstrap : Component
         {
             observer.OnServiceUpdate(service);
         }
-#pragma warning disable CA1031 // The replay is best effort: a failing observer must not stop it.
         catch (Exception)
-#pragma warning restore CA1031
         {
         }
     }
@@ -282,9 +280,7 @@ public sealed class Bootstrap : Component
             {
                 service.Startup();
             }
-#pragma warning disable CA1031 // One service failing to start must not keep the others from starting.
             catch (Exception failure)
-#pragma warning restore CA1031
             {
                 Development.Log("Failed startup service " + service.GetType().FullName + "\n" + failure.Message, LogLevel.Error);
             }

@@ -12,9 +12,7 @@ namespace Vortane.Kestrel.Core;
 public sealed class Development : IDebug
 {
     /// <summary>Whether the kit writes log lines at all.</summary>
-#pragma warning disable CA1707, CA2211 // Named as the kit's other modules know it.
     public static bool isActiveLog { get; private set; } = true;
-#pragma warning restore CA1707, CA2211
 
     /// <summary>Turns the kit's log on or off; a debug build always keeps it on.</summary>
     public static void SetActiveLog(bool isActive) => isActiveLog = isActive || IsDebugBuild();

@@ -6,9 +6,7 @@ namespace Vortane.Kestrel.Core;
 /// </summary>
 public sealed class ServiceConfigurations
 {
-#pragma warning disable CA1051, CA1819 // Field named as the asset's JSON key; the asset format is an array.
     public ServiceConfiguration[]? configs;
-#pragma warning restore CA1051, CA1819
 
     /// <summary>
     /// Whether the package's services may be created: true for a null or empty name, a list without entries or a

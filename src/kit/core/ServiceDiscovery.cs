@@ -5,15 +5,13 @@ namespace Vortane.Kestrel.Core;
 
 /// <summary>
 /// Finds the classes that carry a kit attribute, in a fixed module order: the kit's modules in the order of
-/// <see cref="KitModuleNames"/>, then the game's module. Within a module classes come in declaration
-/// (metadata) order, nested classes included. Abstract classes are left out: they carry a mark only for
+/// <see cref="KitModuleNames"/>, then the game's module, which the host names (the kit names no game). Within a
+/// module the classes its <see cref="ServiceDeclarationOrderAttribute"/> names come first, in that order, then the
+/// rest in declaration (metadata) order, nested classes included. Abstract classes are left out: they carry a mark only for
 /// their subclasses to inherit, and cannot be created or started themselves.
 /// </summary>
 public static class ServiceDiscovery
 {
-    /// <summary>The game's module, searched after the kit's.</summary>
-    public const string GameModuleName = "Beatbout.Game";
-
     /// <summary>
     /// The kit's modules in discovery order. The order is kept here, not left to the order the runtime happens
     /// to load assemblies in, because services of equal rank are created in this order. Missing modules are skipped.
@@ -46,10 +44,10 @@ public static class ServiceDiscovery
         }
     }
 
-    /// <summary>The modules searched for <paramref name="gameModuleName"/>, in order, present ones only.</summary>
+    /// <summary>The modules searched for <paramref name="gameModuleName"/> (none when empty), in order, present ones only.</summary>
     public static IEnumerable<Assembly> ModulesInOrder(string gameModuleName)
     {
-        var names = KitModuleNames.Append(gameModuleName).Distinct(StringComparer.Ordinal);
+        var names = KitModuleNames.Append(gameModuleName).Where(name => name.Length > 0).Distinct(StringComparer.Ordinal);
         foreach (var name in names)
         {
             if (FindModule(name) is { } module)
@@ -79,7 +77,15 @@ public static class ServiceDiscovery
         }
     }
 
-    private static Type[] TypesOf(Assembly module)
+    /// <summary>The module's classes: those its <see cref="ServiceDeclarationOrderAttribute"/> names first, in that order, then the rest in declaration order.</summary>
+    private static IEnumerable<Type> TypesOf(Assembly module)
+    {
+        var declared = DeclaredTypes(module);
+        var named = module.GetCustomAttribute<ServiceDeclarationOrderAttribute>()?.Services.Where(type => type.Assembly == module).ToList() ?? [];
+        return named.Concat(declared.Where(type => !named.Contains(type)));
+    }
+
+    private static Type[] DeclaredTypes(Assembly module)
     {
         try
         {

@@ -9,7 +9,7 @@ internal static class AppProcess
 
     public static AppResult Run(params string[] args) => Run(args, withoutDisplay: false);
 
-    public static AppResult Run(string[] args, bool withoutDisplay)
+    public static AppResult Run(string[] args, bool withoutDisplay, string? display = null)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "beatbout.dll");
         Assert.True(File.Exists(app), "The game is not built beside the tests: " + app);
@@ -33,6 +33,10 @@ internal static class AppProcess
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
+        }
+        else if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
         }
 
         using var process = Process.Start(start)!;

@@ -1,16 +1,15 @@
-using StbImageSharp;
+using Beatbout.Engine;
 
 namespace Beatbout.E2E.Tests;
 
 /// <summary>A decoded PNG and the few questions the window tests ask of it.</summary>
 internal sealed class Screenshot
 {
-    private readonly ImageResult image;
+    private readonly Picture image;
 
     public Screenshot(string path)
     {
-        using var stream = File.OpenRead(path);
-        image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        image = Picture.Decode(path, File.ReadAllBytes(path));
     }
 
     public int Width => image.Width;
@@ -20,8 +19,8 @@ internal sealed class Screenshot
     public int DistinctColours()
     {
         var seen = new HashSet<int>();
-        var data = image.Data;
-        for (var i = 0; i < data.Length; i += 3)
+        var data = image.Rgba;
+        for (var i = 0; i < data.Length; i += 4)
         {
             seen.Add((data[i] << 16) | (data[i + 1] << 8) | data[i + 2]);
         }
@@ -34,12 +33,12 @@ internal sealed class Screenshot
     {
         var count = 0;
         double sumX = 0;
-        var data = image.Data;
+        var data = image.Rgba;
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                var i = ((y * Width) + x) * 3;
+                var i = ((y * Width) + x) * 4;
                 if (test(data[i], data[i + 1], data[i + 2]))
                 {
                     count++;

@@ -154,8 +154,17 @@ public sealed class LifecycleTests
     [Fact]
     public void AnExceptionInOneStepIsLoggedAndTheFrameGoesOn()
     {
+        // Other test classes log at the same time (some from timer threads): keep only this frame's thread.
         var messages = new List<LogMessage>();
-        void Capture(LogMessage m) => messages.Add(m);
+        var thread = Environment.CurrentManagedThreadId;
+        void Capture(LogMessage m)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                messages.Add(m);
+            }
+        }
+
         Log.MessageLogged += Capture;
         try
         {
@@ -169,6 +178,57 @@ public sealed class LifecycleTests
         finally
         {
             Log.MessageLogged -= Capture;
+        }
+    }
+
+    [Theory]
+    [InlineData("created", true)]
+    [InlineData("enabled", true)]
+    [InlineData("started", true)]
+    [InlineData("frame", false)]
+    [InlineData("disabled", false)]
+    public void AThrowingSetUpStepIsReportedToTheWorldOnceAndOtherStepsAreNot(string step, bool reported)
+    {
+        var failures = new List<(Component Part, Exception Error)>();
+        world.ComponentSetUpFailed += (part, error) => failures.Add((part, error));
+        var broken = new Thrower(step);
+        var target = new SceneObject("Broken");
+        target.Add(broken);
+        world.Add(target);
+        host.StepFrames(2);
+        target.SetActive(false);
+
+        if (reported)
+        {
+            var failure = Assert.Single(failures);
+            Assert.Same(broken, failure.Part);
+            Assert.Equal(step, failure.Error.Message);
+        }
+        else
+        {
+            Assert.Empty(failures);
+        }
+    }
+
+    /// <summary>Throws from one lifecycle step, named as the probe's journal names it.</summary>
+    private sealed class Thrower(string step) : Component
+    {
+        protected internal override void OnCreated() => ThrowAt("created");
+
+        protected internal override void OnEnabled() => ThrowAt("enabled");
+
+        protected internal override void OnStarted() => ThrowAt("started");
+
+        protected internal override void OnFrame() => ThrowAt("frame");
+
+        protected internal override void OnDisabled() => ThrowAt("disabled");
+
+        private void ThrowAt(string at)
+        {
+            if (at == step)
+            {
+                throw new InvalidOperationException(step);
+            }
         }
     }
 }

@@ -45,6 +45,26 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void ARecipeThatThrowsLoadsWhatItBuiltAndTheSceneKeepsTheFailure()
+    {
+        world.Scenes.Register("Level", scene =>
+        {
+            scene.Add("Guard").Add(new Counter());
+            throw new InvalidOperationException("no template");
+        });
+        world.Scenes.Register("Menu", static scene => scene.Add("Menu"));
+        world.Scenes.Load("Menu");
+        Assert.Null(world.Scenes.ActiveScene!.BuildFailure);
+
+        world.Scenes.Load("Level");
+        var level = world.Scenes.ActiveScene!;
+        Assert.Equal("Level", level.Name);
+        Assert.Equal("no template", level.BuildFailure?.Message);
+        Assert.Same(level, world.Find("Guard")!.Scene);
+        Assert.True(world.FindFirst<Counter>()!.WasCreated);
+    }
+
+    [Fact]
     public void UnknownSceneIsRefusedWithAnError()
     {
         var errors = new List<string>();

@@ -30,7 +30,9 @@ public sealed class PreferencesTests : IDisposable
         using var reopened = new Preferences(path);
         Assert.Equal(40, reopened.GetInt("volume"));
         Assert.Equal(int.MinValue, reopened.GetInt("best", 5));
+        Assert.Equal([new("best", int.MinValue), new KeyValuePair<string, int>("volume", 40)], reopened.ReadAll());
         reopened.DeleteAll();
+        Assert.Empty(reopened.ReadAll());
         Assert.False(reopened.HasKey("volume"));
         Assert.Equal(7, reopened.GetInt("best", 7));
     }
@@ -112,6 +114,10 @@ public sealed class PreferencesTests : IDisposable
                 store.SetInt($"w{writer}-{i}", i);
             }
         });
+
+        // A write that met the other store's lock is acknowledged by its retry.
+        Assert.True(first.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(second.Flush(TimeSpan.FromSeconds(10)));
 
         for (var i = 0; i < 300; i++)
         {

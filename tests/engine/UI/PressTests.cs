@@ -21,6 +21,27 @@ public sealed class PressTests
     }
 
     [Fact]
+    public void TheHitTestNamesWhatAPressWouldLandOnWithoutPressing()
+    {
+        var ui = new UiFixture();
+        int[] below = [0], above = [0];
+        var under = UiFixture.CountingButton(ui.Box("Below", 100, 100, 300, 300), below).GetComponent<UiRect>();
+        var over = UiFixture.CountingButton(ui.Box("Above", 200, 200, 300, 300), above).GetComponent<UiRect>();
+        var blocker = ui.Box("Blocker", 600, 600, 100, 100);
+        blocker.Owner.Add(new Image { BlocksPresses = true });
+        ui.Box("Caption", 800, 800, 100, 100).Owner.Add(new TextLabel { Text = "passes presses on" });
+        ui.Step();
+
+        // Canvas units are half a pixel at this window size.
+        Assert.Same(over, ui.Ui.TakerAt(new(125, 125)));
+        Assert.Same(under, ui.Ui.TakerAt(new(75, 75)));
+        Assert.Same(blocker, ui.Ui.TakerAt(new(325, 325)));
+        Assert.Null(ui.Ui.TakerAt(new(425, 425)));
+        Assert.Equal((0, 0), (below[0], above[0]));
+        Assert.False(ui.Claims.IsClaimed(PointerClaims.MousePointer));
+    }
+
+    [Fact]
     public void ANonInteractableButtonOnTopBlocksThePressButDoesNotClick()
     {
         var ui = new UiFixture();

@@ -75,6 +75,20 @@ public sealed class AdSampleTests
         Assert.NotNull(flow.Ads.OnRewardAction);
     }
 
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(false, false, 0)]
+    public void TheMenusVideoDoorSaysWhetherAVideoCame(bool available, bool answer, int shows)
+    {
+        using var flow = new AdFlowFixture();
+        flow.Video!.RewardedVideoAvailability = available;
+
+        Assert.Equal(answer, new AdSampleVideo().ShowVideo(static () => { }));
+        Assert.Equal(shows, flow.Video.Shows);
+        Assert.Equal(!available, flow.Popup.ActiveSelf);
+        Assert.NotNull(flow.Ads.OnRewardAction);
+    }
+
     [Fact]
     public void AFailedShowRaisesThePopupAndTheErrorWithoutReward()
     {

@@ -1,28 +1,25 @@
+using Beatbout.Engine;
+
 namespace Beatbout.Game.Tests.Level;
 
 public sealed class BeatRunTests
 {
     [Fact]
-    public void AnEmptyTimelineEndsOnTheFirstBeatWithoutASpawnOrAPoint()
+    public void AnEmptyTimelineNeverStartsTheBeatsAndSaysWhy()
     {
         using var level = new LevelFixture(LevelFixture.SongAt(120f));
         var pointEvents = 0;
-        level.Begin(LevelFixture.Notes(1f, 2f, 3f));
         Score.OnProgressChange += () => pointEvents++;
+        level.Begin(LevelFixture.Notes(1f, 2f, 3f));
 
-        level.Host.StepFrames(1);
+        level.Host.StepSeconds(7f);
 
-        Assert.True(level.Driver.TimelineEnded);
         Assert.False(level.Driver.IsRunning);
-        Assert.Equal(1, level.Driver.BeatsFired);
+        Assert.False(level.Driver.TimelineEnded);
+        Assert.Equal(0, level.Driver.BeatsFired);
         Assert.Equal(0, pointEvents);
-        Assert.Equal(0f, Score.point);
         Assert.Empty(level.Driver.enemies);
-        Assert.Equal(100f, level.Driver.beatTimer);
-
-        level.Host.StepSeconds(6.1f);
-        Assert.True(level.Driver.EndSequenceStarted);
-        Assert.Equal(1, level.Driver.BeatsFired);
+        Assert.Contains(level.Logged, static m => m.Kind == LogKind.Error && m.Message.Contains("no beats to play", StringComparison.Ordinal));
     }
 
     [Fact]

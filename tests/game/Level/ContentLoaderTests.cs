@@ -13,6 +13,7 @@ public sealed class ContentLoaderTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(package, "assets"));
         level.World.Services.Set(new ContentPackage(package));
+        level.Song.songAudio = AudioClip.Silence("song", 200f, channels: 1, sampleRate: 8000);
     }
 
     public void Dispose()
@@ -31,28 +32,28 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not a chart at all")]
-    [InlineData("")]
-    [InlineData(null)]
-    public void AReaderErrorGivesNoNotesAndLogsTheReadersMessage(string? fileText)
+    [InlineData("not a chart at all", "is damaged")]
+    [InlineData("", "is damaged")]
+    [InlineData(null, "Could not read content file")]
+    public void AnUnreadableOrDamagedFileGivesNoNotesAndTheLevelNeverStarts(string? fileText, string logged)
     {
-        var bytes = fileText is null ? [] : System.Text.Encoding.UTF8.GetBytes(fileText);
         if (fileText is not null)
         {
-            File.WriteAllBytes(Path.Combine(package, "assets", "song.mid"), bytes);
+            File.WriteAllText(Path.Combine(package, "assets", "song.mid"), fileText);
         }
 
-        var readerMessage = ReaderErrorFor(bytes);
         level.Song.binName = "song.mid";
         var loader = AddLoader(loadOnStart: true);
 
         level.Host.StepFrames(1);
-        level.Host.StepSeconds(1.1f);
+        level.Host.StepSeconds(3f);
 
         Assert.Empty(loader.notesData);
-        Assert.Equal([readerMessage, "Total notes: 0"], InfoLines());
+        Assert.DoesNotContain("Total notes: 0", InfoLines());
+        Assert.Contains(level.Logged, m => m.Kind == LogKind.Error && m.Message.Contains(logged, StringComparison.Ordinal) && m.Message.Contains("song.mid", StringComparison.Ordinal));
+        Assert.Contains(level.Logged, static m => m.Kind == LogKind.Error && m.Message.StartsWith("The level cannot start: its notes file", StringComparison.Ordinal));
         Assert.Equal(0, level.Driver.beatMax);
-        Assert.True(level.Host.StepUntil(() => level.Driver.TimelineEnded, maxFrames: 3));
+        Assert.False(level.Driver.IsRunning);
         Assert.Equal(0f, Score.point);
     }
 
@@ -119,17 +120,10 @@ public sealed class ContentLoaderTests : IDisposable
         level.Host.StepSeconds(1.1f);
 
         Assert.Empty(loader.notesData);
-        Assert.Contains("Total notes: 0", InfoLines());
+        Assert.False(level.Driver.IsRunning);
         var refusal = Assert.Single(level.Logged, static m => m.Kind == LogKind.Error && m.Message.Contains("content file", StringComparison.OrdinalIgnoreCase));
         Assert.Contains("'" + binName + "'", refusal.Message, StringComparison.Ordinal);
         Assert.Equal(0, level.Driver.beatMax);
-    }
-
-    private static string ReaderErrorFor(byte[] bytes)
-    {
-        var errors = new List<string>();
-        NoteGeneration.GetNotes(bytes, NoteTab.Easy, static (_, _) => Assert.Fail("the reader accepted the bytes"), errors.Add);
-        return Assert.Single(errors);
     }
 
     private ContentLoader AddLoader(bool loadOnStart) => level.Driver.Owner.Add(new ContentLoader { loadOnStart = loadOnStart });

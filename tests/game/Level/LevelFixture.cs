@@ -13,6 +13,8 @@ internal sealed class LevelFixture : IDisposable
 {
     public static readonly Vector3 Centre = new(1f, 0f, 2f);
 
+    private static readonly float[] EntryHeadings = [0f, 120f, 240f];
+
     private readonly Preferences prefs = Preferences.InMemory();
 
     public LevelFixture(Song song, int seed = 0, float frameSeconds = 1f / 60f)
@@ -34,7 +36,7 @@ internal sealed class LevelFixture : IDisposable
         Maps = [mapParent.AddChild("Map0"), mapParent.AddChild("Map1")];
         var spawnGroups = level.AddChild("Spawns");
         SceneObject[] groups = [spawnGroups.AddChild("Group0"), spawnGroups.AddChild("Group1")];
-        EntryPositions = [.. new[] { 0f, 120f, 240f }.Select(heading => AddSpawnPoint(groups[0], heading))];
+        EntryPositions = [.. EntryHeadings.Select(heading => AddSpawnPoint(groups[0], heading))];
 
         var driverObject = World.Add(new SceneObject("SpawnManager"));
         driverObject.Position = Centre;

@@ -11,19 +11,50 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void TheMenuBanksTheLevelsMoneyOnceAndOpensTheSongMenuOnTheFirstVisit()
     {
-        Score.money = 100;
-        Score.collectedMoney = 40;
+        Score.money = 12300;
+        Score.collectedMoney = 45;
         Prefs.SetInt(PrefsKeys.GameOpened, 1);
 
         game.OpenMenu();
-        Assert.Equal((140, 0), (Score.money, Score.collectedMoney));
-        Assert.Equal(140, Prefs.GetInt(PrefsKeys.Money, 0));
+        Assert.Equal((12345, 0), (Score.money, Score.collectedMoney));
+        Assert.Equal(12345, Prefs.GetInt(PrefsKeys.Money, 0));
         Assert.True(game.World.FindFirst<MenuManager>()!.songMenu!.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt(PrefsKeys.GameOpened, 1));
-        Assert.Equal("140", game.World.FindFirst<MenuMoneyText>()!.text!.Text);
+        // The wallet reads as the HUD's money does: plain digits.
+        Assert.Equal("12345", game.World.FindFirst<MoneyText>()!.m_text!.Text);
 
         game.OpenMenu();
-        Assert.Equal(140, Score.money);
+        Assert.Equal(12345, Score.money);
+    }
+
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 2400, true)]
+    [InlineData(720, 1280, true)]
+    [InlineData(1280, 720, false)]
+    public void TheNoticeBannerLeavesTheWalletAndTheControlsInSight(int width, int height, bool portrait)
+    {
+        UiSystem.Install(game.World);
+        Screen.Of(game.World).SetWindowSize(width, height);
+        Prefs.SetInt(PrefsKeys.GameOpened, 1);
+        game.OpenMenu();
+        var notices = Notices.Of(game.World);
+        notices.Post("save", "Progress will not be saved this session: the save folder cannot be written.");
+        notices.Post("level", "\u201CRust and Rivets\u201D could not be started: its notes file holds no notes to play.");
+        game.Host.StepFrames(2);
+
+        var banner = game.World.FindFirst<NoticeBanner>()!.panel!;
+        Assert.True(banner.ActiveInHierarchy);
+        var covered = CanvasRect(banner);
+        Assert.True(covered.Height >= 4 * 40f, "the banner is too short for its four lines: " + covered);
+        // A landscape window squeezes the menu's own rows together; there only the wallet is checked.
+        string[] parts = portrait ? ["Wallet", "Heading", "Songs", "VideoPick", "Options", "Play"] : ["Wallet"];
+        var menu = game.World.FindFirst<MenuManager>()!.songMenu!;
+        foreach (var part in parts)
+        {
+            var rect = CanvasRect(menu.FindChild(part)!);
+            Assert.False(Overlap(covered, rect), part + " at " + rect + " is under the banner at " + covered);
+        }
     }
 
     [Fact]
@@ -175,4 +206,8 @@ public sealed class MenuTests : IDisposable
             return true;
         }
     }
+
+    private static UiRectangle CanvasRect(SceneObject target) => target.GetComponent<UiRect>()!.CanvasRect;
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 }

@@ -87,11 +87,13 @@ public sealed class ResultWindowTests
         Assert.Equal(money, Score.money);
     }
 
+    // A loss records the stages passed but never wipes a better result: replaying a won song and losing keeps its stars.
     [Theory]
-    [InlineData(20f, 3, 0, 0)]
+    [InlineData(20f, 3, 3, 0)]
     [InlineData(50f, 0, 1, 10)]
-    [InlineData(90f, 3, 2, 20)]
-    public void AnExpiredOfferRecordsTheStagesPassedAndPaysForGettingFar(float percent, int starsBefore, int starsAfter, int paid)
+    [InlineData(90f, 1, 2, 20)]
+    [InlineData(90f, 3, 3, 20)]
+    public void AnExpiredOfferKeepsTheBestStarsAndPaysForGettingFar(float percent, int starsBefore, int starsAfter, int paid)
     {
         using var level = CombatFixture.Level(beforeLoad: () => Prefs.SetInt(PrefsKeys.HighscoreOf(SongId), starsBefore));
         var offer = level.World.FindFirst<ContinueAdWindow>()!;

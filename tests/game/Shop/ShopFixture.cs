@@ -18,7 +18,7 @@ internal sealed class ShopFixture : IDisposable
         World = new World(seed: 5);
         World.MakeCurrent();
         Host = new HeadlessHost(World);
-        GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), new IdleInput(), Audio, renderMusic: false);
+        GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), new ScriptedInput(), Audio, renderMusic: false);
         World.Scenes.Load(MenuScene.Name);
         Host.StepFrames(2);
     }

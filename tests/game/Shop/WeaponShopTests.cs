@@ -49,6 +49,21 @@ public sealed class WeaponShopTests
     }
 
     [Fact]
+    public void AFreshInstallMarksTheFirstWeaponNewUntilItIsPressed()
+    {
+        // "NewWeapon" absent reads as 0, so the weapon a player starts with greets them with the badge.
+        using var shop = new ShopFixture();
+        Assert.True(ShopFixture.Shown(shop.Entry(0).newImage) && ShopFixture.Shown(shop.Entry(0).glowImage));
+        Assert.False(ShopFixture.Shown(shop.Entry(1).newImage));
+
+        shop.Entry(0).btn!.Click();
+        shop.Host.StepFrames(1);
+
+        Assert.Equal(-1, Prefs.GetInt(PrefsKeys.NewWeapon, 0));
+        Assert.False(ShopFixture.Shown(shop.Entry(0).newImage));
+    }
+
+    [Fact]
     public void PressingTheNewWeaponThatIsAlreadyChosenClearsTheBadgeAndSwingsOnce()
     {
         using var shop = new ShopFixture(() =>

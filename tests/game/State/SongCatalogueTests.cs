@@ -36,6 +36,12 @@ public sealed class SongCatalogueTests : IDisposable
         WriteRecord("a.json", """{ "id": 2, "songName": "Third", "binName": "c.mid", "map": "Market", "bpm": 90, "unlockType": "Price", "price": 50 }""");
         WriteRecord("b.json", """{ "id": 0, "songName": "First", "binName": "a.mid" }""");
         WriteRecord("c.json", """{ "id": 1, "songName": "Second", "binName": "b.mid", "startOffset": 1.5, "unlockType": "Ad" }""");
+        Directory.CreateDirectory(Path.Combine(dataFolder, "assets"));
+        foreach (var content in (string[])["a.mid", "b.mid", "c.mid"])
+        {
+            File.WriteAllBytes(Path.Combine(dataFolder, "assets", content), []);
+        }
+
         world.Services.Set(new Assets(dataFolder));
         var catalogue = world.Add(new SceneObject("Managers")).Add(new SongManager());
 

@@ -57,9 +57,9 @@ public sealed class ConfigurationServiceTests
 
     internal sealed class AttributionSettings
     {
-#pragma warning disable CA1051, CS0649 // Fields named as the asset's JSON keys, filled by the JSON reader.
+#pragma warning disable CS0649 // Filled by the JSON reader.
         public string? devKey;
         public string? appId;
-#pragma warning restore CA1051, CS0649
+#pragma warning restore CS0649
     }
 }

@@ -14,7 +14,9 @@ public sealed class LookupAndObserverTests
         Assert.IsType<Sinks.SecondSink>(Bootstrap.GetService<Sinks.SecondSink>());
         Assert.IsType<Development>(Bootstrap.GetService<IDebug>());
         Assert.Equal([typeof(Sinks.FirstSink), typeof(Sinks.SecondSink)], Bootstrap.Instance!.GetRequiredServices<ISink>().Select(sink => sink.GetType()));
+#pragma warning disable CA2263 // The overload taking a Type is the one under test.
         Assert.IsType<Sinks.SecondSink>(Bootstrap.Instance.GetRequiredService(typeof(Sinks.SecondSink)));
+#pragma warning restore CA2263
         Assert.Null(Bootstrap.GetService<IStatefulService>());
         Assert.Empty(Bootstrap.Instance.GetRequiredServices<IStatefulService>());
     }
@@ -114,7 +116,7 @@ public sealed class LookupAndObserverTests
         }
 
         [InjectService]
-        internal class SecondSink : ISink
+        internal sealed class SecondSink : ISink
         {
         }
     }

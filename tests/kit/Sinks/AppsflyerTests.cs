@@ -6,6 +6,8 @@ namespace Vortane.Kestrel.Core.Tests.Sinks;
 
 public sealed class AppsflyerTests
 {
+    private static readonly string[] TwoWords = ["a", "b"];
+
     [Theory]
     [InlineData(Platform.AndroidCode, "AppsflyerAndroidService", "AppsFlyerObject")]
     [InlineData(Platform.IPhoneCode, "AppsflyerIosService", "AppsFlyerObject")]
@@ -63,7 +65,7 @@ public sealed class AppsflyerTests
         { 3L, "3" },
         { 0.5f, "0.5" },
         { "continue", "continue" },
-        { new[] { "a", "b" }, "a,b" },
+        { TwoWords, "a,b" },
         { null, null },
     };
 

@@ -7,6 +7,8 @@ namespace Vortane.Kestrel.Core.Tests.Sinks;
 
 public sealed class FirebaseAnalyticsTests
 {
+    private static readonly string[] TwoWords = ["a", "b"];
+
     [Theory]
     [InlineData("song start", "song_start")]
     [InlineData("song-start", "song_start")]
@@ -22,7 +24,7 @@ public sealed class FirebaseAnalyticsTests
         { 0.5f, 0.5 },
         { 0.25, 0.25 },
         { "cat", "cat" },
-        { new[] { "a", "b" }, "a,b" },
+        { TwoWords, "a,b" },
     };
 
     [Theory]

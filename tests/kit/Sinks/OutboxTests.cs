@@ -31,6 +31,27 @@ public sealed class OutboxTests
     }
 
     [Fact]
+    public void TheOutboxFileStartsWithItsFirstRecordNotAByteOrderMark()
+    {
+        var folder = Directory.CreateTempSubdirectory("vortane-outbox-").FullName;
+        try
+        {
+            var outbox = new JsonLinesOutbox(folder, "firebase");
+            outbox.Append(new OutboxEntry("event", "first", []));
+            outbox.Append(new OutboxEntry("event", "second", []));
+
+            var bytes = File.ReadAllBytes(outbox.FilePath);
+            Assert.Equal((byte)'{', bytes[0]);
+            // A strict JSON-lines reader takes each line as it is.
+            Assert.All(System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries), static line => JsonDocument.Parse(line).Dispose());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TextThatNeedsEscapingStaysOneValidLine()
     {
         var folder = Directory.CreateTempSubdirectory("vortane-outbox-").FullName;

@@ -41,7 +41,6 @@ public sealed class ObjectExtensionsTests
     public void AnUnknownKeyOrAValueOfTheWrongTypeIsAClearError(string key, object value) =>
         Assert.ThrowsAny<ArgumentException>(() => new Dictionary<string, object?> { [key] = value }.ToObject<Profile>());
 
-#pragma warning disable CA1051 // Records made of public fields, as the kit's stored records are.
     public class Base
     {
         public string? parentField;
@@ -60,5 +59,4 @@ public sealed class ObjectExtensionsTests
 
         public int y;
     }
-#pragma warning restore CA1051
 }

@@ -41,12 +41,10 @@ public sealed class JsonHelperTests
     [InlineData("<html/>")]
     public void TextThatIsNotAnObjectIsRefused(string json) => Assert.Throws<JsonException>(() => JsonHelper.FromJsonToObject<Record>(json));
 
-#pragma warning disable CA1051 // A record of public fields, as the back end's documents are.
     public sealed class Record
     {
         public string? name;
 
         public int score;
     }
-#pragma warning restore CA1051
 }

@@ -82,6 +82,25 @@ public sealed class WebRequestHelperTests : IDisposable
         Assert.DoesNotContain(Token, result.error.message, StringComparison.Ordinal);
     }
 
+    // A line break would end the Authorization header and let the rest of the token write headers of its own.
+    [Theory]
+    [InlineData("GET", "t0ken\r\nX-Admin: yes")]
+    [InlineData("PUT", "t0ken\nX-Admin: yes")]
+    [InlineData("GET", "t0ken\r")]
+    public async Task ATokenWithALineBreakIsRefusedWithALoggedErrorAndNothingIsSent(string verb, string token)
+    {
+        using var server = new LocalWebServer(200, """{"ok":true}""");
+
+        var result = verb == "GET" ? await WebRequestHelper.Get(server.BaseUri, token) : await WebRequestHelper.Put(server.BaseUri, token, "{}");
+
+        Assert.Empty(server.Requests);
+        Assert.Null(result.data);
+        Assert.Equal("BadToken", result.error!.error);
+        var logged = Assert.Single(kit.Errors);
+        Assert.Contains("line break", logged, StringComparison.Ordinal);
+        Assert.DoesNotContain("X-Admin", logged, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task AMalformedAddressFailsTheOperation() =>
         await Assert.ThrowsAnyAsync<Exception>(() => WebRequestHelper.Get("not an address", Token));

@@ -3,7 +3,7 @@ using Beatbout.Engine;
 /// <summary>The menu scene's start: the song menu opened on the first visit after launch, the level's money banked.</summary>
 public sealed class MenuManager : Component
 {
-    public const string SceneName = "Menu";
+    public const string SceneName = SpawnManager.MenuSceneName;
 
     public SceneObject? songMenu;
 

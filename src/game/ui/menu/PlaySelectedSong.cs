@@ -17,7 +17,7 @@ public sealed class PlaySelectedSong : ButtonBase
             return;
         }
 
-        World.Scenes.Load(LevelScene.Name);
+        World.Scenes.Load(SpawnManager.SceneName);
     }
 
     private static bool CurrentSongUnlocked()

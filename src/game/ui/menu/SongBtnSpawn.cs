@@ -22,11 +22,18 @@ public sealed class SongBtnSpawn : Component
             return;
         }
 
-        var n = catalogue.GetSongs().Count;
+        // A place whose record was skipped keeps its id but gets no entry: the entries' ids stay the songs' ids.
+        var songs = catalogue.GetSongs();
+        var n = songs.Count(static s => s.IsPlayable);
         FitHeight(n);
         var list = new List<SongBtn>(n);
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < songs.Count; i++)
         {
+            if (!songs[i].IsPlayable)
+            {
+                continue;
+            }
+
             var entry = World.Instantiate(buttonPrefab, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Owner);
             if (entry.GetComponent<SongBtn>() is { } songBtn)
             {
@@ -34,7 +41,7 @@ public sealed class SongBtnSpawn : Component
                 list.Add(songBtn);
             }
 
-            if (buttonDivider is not null && Array.IndexOf(DividerAfter, i) >= 0)
+            if (buttonDivider is not null && Array.IndexOf(DividerAfter, list.Count - 1) >= 0)
             {
                 World.Instantiate(buttonDivider, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Owner);
             }

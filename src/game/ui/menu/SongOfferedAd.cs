@@ -15,6 +15,6 @@ public sealed class SongOfferedAd : ButtonBase
     private static void PlayOfferedSong()
     {
         Prefs.SetInt(PrefsKeys.Song, Prefs.GetInt(PrefsKeys.RandomSong, 0));
-        World.Current?.Scenes.LoadInBackground(LevelScene.Name);
+        World.Current?.Scenes.LoadInBackground(SpawnManager.SceneName);
     }
 }

@@ -19,6 +19,6 @@ public sealed class SongSelectAd : ButtonBase
         Prefs.SetInt(PrefsKeys.SongUnlockOf(catalogue.GetSong(id).id), 1);
         SongSwap.Instance?.SongChanged();
         Prefs.SetInt(PrefsKeys.Song, id);
-        World.Scenes.Load(LevelScene.Name);
+        World.Scenes.Load(SpawnManager.SceneName);
     }
 }

@@ -12,7 +12,8 @@ public sealed class SongSelectBuy : ButtonBase
         }
 
         var song = catalogue.GetSong(id);
-        if (Score.money < song.price)
+        // A negative price would pay the player for the song; such records are refused on load, and never bought.
+        if (song.price < 0 || Score.money < song.price)
         {
             return;
         }

@@ -7,6 +7,6 @@ public sealed class SongSelectPlay : ButtonBase
     {
         base.ButtonActivate();
         Prefs.SetInt(PrefsKeys.Song, id);
-        World.Scenes.Load(LevelScene.Name);
+        World.Scenes.Load(SpawnManager.SceneName);
     }
 }

@@ -9,7 +9,7 @@ public sealed class UnlockedWeaponView : Component
 
     protected override void OnEnabled()
     {
-        var id = Prefs.GetInt(PrefsKeys.NewWeapon, -1);
+        var id = Prefs.GetInt(PrefsKeys.NewWeapon, 0);
         var weapon = id >= 0 ? WeaponManager.Instance?.GetWeapon(id) : null;
         if (image is not null)
         {

@@ -65,7 +65,7 @@ public sealed class WinWindow : Component
         else
         {
             WeaponManager.Instance?.UnlockNextWeapon();
-            if (Prefs.GetInt(PrefsKeys.NewWeapon, -1) == -1)
+            if (Prefs.GetInt(PrefsKeys.NewWeapon, 0) == -1)
             {
                 // Every weapon is owned already: nothing to announce.
                 ResultStars.Store(song, 3);
@@ -88,11 +88,12 @@ public sealed class WinWindow : Component
         World.Scenes.Load(MenuManager.SceneName);
     }
 
-    /// <summary>Ends the run as a loss: the stars of the stages passed replace the saved ones, a little money for getting far, back to the menu.</summary>
+    /// <summary>Ends the run as a loss: the stars of the stages passed, unless the song has more already; a little money for getting far; back to the menu.</summary>
     public void LoseScreen()
     {
         var stage = Score.stage;
-        ResultStars.Store(CurrentSong(), stage - 1);
+        // Losing a replay must not wipe the stars an earlier win earned.
+        ResultStars.StoreBest(CurrentSong(), stage - 1);
         Score.money += LossMoney(stage);
         World.Scenes.Load(MenuManager.SceneName);
     }

@@ -9,7 +9,7 @@ public sealed class NewWeaponImage : Component
 
     protected override void OnStarted()
     {
-        var newId = Prefs.GetInt(PrefsKeys.NewWeapon, -1);
+        var newId = Prefs.GetInt(PrefsKeys.NewWeapon, 0);
         if (newId >= 0 && img is not null && WeaponManager.Instance?.GetWeapon(newId)?.sprite is { } sprite)
         {
             img.Picture = sprite;

@@ -41,7 +41,7 @@ public sealed class WeaponBtn : Component
 
     public void UpdateUI()
     {
-        var isNew = Prefs.GetInt(PrefsKeys.NewWeapon, -1) == id;
+        var isNew = Prefs.GetInt(PrefsKeys.NewWeapon, 0) == id;
         glowImage?.SetActive(isNew);
         newImage?.SetActive(isNew);
         var unlocked = IsUnlocked;
@@ -75,7 +75,7 @@ public sealed class WeaponBtn : Component
             WeaponSwap.Instance?.WeaponChanged();
         }
 
-        if (Prefs.GetInt(PrefsKeys.NewWeapon, -1) == id)
+        if (Prefs.GetInt(PrefsKeys.NewWeapon, 0) == id)
         {
             Prefs.SetInt(PrefsKeys.NewWeapon, -1);
             WeaponSwap.Instance?.WeaponChanged();

@@ -16,9 +16,14 @@ public sealed class WeaponBtnSpawn : Component
             return;
         }
 
-        var count = catalogue.GetWeapons().Count;
-        for (var i = 0; i < count; i++)
+        var weapons = catalogue.GetWeapons();
+        for (var i = 0; i < weapons.Count; i++)
         {
+            if (!weapons[i].IsUsable)
+            {
+                continue;
+            }
+
             var entry = World.Instantiate(buttonPrefab, Vector3.Zero, Quaternion.Identity, Owner);
             entry.GetComponent<WeaponBtn>()?.Initialize(i);
         }

@@ -13,16 +13,6 @@ public static class WeaponShowcase
     /// <summary>Seconds from the swing's start to its sound: about when the blade comes down.</summary>
     public const float SwingDelay = 0.15f;
 
-    private static readonly FigureLook Look = new()
-    {
-        Skin = new Colour(0.96f, 0.8f, 0.66f),
-        Shirt = new Colour(0.12f, 0.55f, 0.95f),
-        Trousers = new Colour(0.1f, 0.12f, 0.2f),
-        Accent = new Colour(1f, 0.9f, 0.25f),
-        Headgear = true,
-        Bulk = 1.1f,
-    };
-
     public static WeaponSwap Build(SceneObject showcase, SceneObject weaponList, AudioClip? swingSound)
     {
         showcase.LocalPosition = Spot;
@@ -30,7 +20,7 @@ public static class WeaponShowcase
         showcase.LocalRotation = Angles.FromHeading(205f);
         var model = showcase.AddChild("Model");
         model.LocalScale = new Vector3(0.95f);
-        Figures.Humanoid(model, Look);
+        Figures.Humanoid(model, FigureLook.Fighter);
         var animation = model.Add(new AnimationController { Graph = Graphs.Fighter() });
         var floor = showcase.AddChild("Floor");
         Figures.Mesh(floor, MeshShape.Cylinder, new Vector3(1.7f, 0.04f, 1.7f), Vector3.Zero, MenuPalette.Panel, shadow: false).Material.Emission = MenuPalette.GoldDeep * 0.12f;

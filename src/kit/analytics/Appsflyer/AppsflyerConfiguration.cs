@@ -3,11 +3,9 @@ namespace Vortane.Kestrel.Appsflyer;
 /// <summary>The "appsflyer" configuration asset: the account's settings, supplied per build, never built into code.</summary>
 public sealed class AppsflyerConfiguration
 {
-#pragma warning disable CA1051 // Fields named as the asset's JSON keys.
     /// <summary>The AppsFlyer account's developer key; a secret, never logged in full.</summary>
     public string devKey = string.Empty;
 
     /// <summary>The application's iPhone store id ("iOS AppID").</summary>
     public string appId = string.Empty;
-#pragma warning restore CA1051
 }

@@ -3,7 +3,7 @@ namespace Vortane.Kestrel.Appsflyer;
 /// <summary>The attribution service's platform side: starting the client and its conversion events.</summary>
 public interface IAppsflyerService
 {
-    void Init(string devKey, string ituneId);
+    void Init(string devKey, string appId);
 
     void AppsFlyerTrackerCallbacks();
 }

@@ -17,13 +17,11 @@ namespace Vortane.Kestrel.Firebase;
 [InjectService(Order = -100001, Package = FirebasePackage.Name)]
 public class FirebaseAnalyticsService : FirebaseService, IAnalytics
 {
-#pragma warning disable CA1707 // Names shared with the maker's other apps.
     /// <summary>The preferences key and user property of the number of starts with analytics enabled.</summary>
     public const string vortaneSession = "vortane_open_session";
 
     /// <summary>The key of the network-state parameter added to every event.</summary>
     public const string PARAM_INTERNET_STATUS = "NetworkReachability";
-#pragma warning restore CA1707
 
     internal const string InitializeEvent = "fb_analytics_initialize";
 
@@ -135,9 +133,7 @@ public class FirebaseAnalyticsService : FirebaseService, IAnalytics
         {
             send();
         }
-#pragma warning disable CA1031 // Whatever the client throws, the game carries on.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             Development.Log("Firebase LogEvent Exception:" + failure.Message, LogLevel.Error);
         }

@@ -1,6 +1,5 @@
 namespace Vortane.Kestrel.Core.Analytics;
 
-#pragma warning disable CA1707 // Event constant and method names shared with the maker's other apps.
 
 /// <summary>
 /// The ads vocabulary. Full-screen events carry song_id, song_name, screen and level from the shared
@@ -28,9 +27,7 @@ public sealed class AdsAnalytics : IAdsAnalytics
     public const string EVENT_BANNERADS_CLICK = "bannerads_click";
 
     /// <summary>Which parameters an ads event carries.</summary>
-#pragma warning disable CA1034 // Known to the adapters as AdsAnalytics.AdsType.
     public enum AdsType
-#pragma warning restore CA1034
     {
         FullScreen = 0,
         Video = 1,

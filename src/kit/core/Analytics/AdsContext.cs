@@ -7,7 +7,6 @@ namespace Vortane.Kestrel.Core.Analytics;
 [InjectService]
 public sealed class AdsContext
 {
-#pragma warning disable CA1707 // Constant names shared with the maker's other apps.
     /// <summary>Rewarded-video purpose: a continue after losing.</summary>
     public const string ADS_TYPE_CONTINUE = "continue";
 
@@ -34,7 +33,6 @@ public sealed class AdsContext
 
     /// <summary>Parameter key of <see cref="Type"/>.</summary>
     public const string TYPE = "type";
-#pragma warning restore CA1707
 
     /// <summary>Id of the song the ad is shown for.</summary>
     public string? SongId { get; set; }

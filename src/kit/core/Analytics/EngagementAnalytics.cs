@@ -2,7 +2,6 @@ using static Vortane.Kestrel.Core.Analytics.EngagementContext;
 
 namespace Vortane.Kestrel.Core.Analytics;
 
-#pragma warning disable CA1707 // Event constant names shared with the maker's other apps.
 
 /// <summary>
 /// The engagement vocabulary. Every event method builds a fresh dictionary from the shared

@@ -41,9 +41,7 @@ public sealed class EngagementContext
     public string? Unlock { get; set; }
 
     /// <summary>Content ids; the event carries this very array, not a copy.</summary>
-#pragma warning disable CA1819 // The event carries the array object as the writer set it.
     public string[]? ContentIDs { get; set; }
-#pragma warning restore CA1819
 
     public string? PlayType { get; set; }
 

@@ -2,7 +2,6 @@ using static Vortane.Kestrel.Core.Analytics.IAPContext;
 
 namespace Vortane.Kestrel.Core.Analytics;
 
-#pragma warning disable CA1707 // Event constant and method names shared with the maker's other apps.
 
 /// <summary>
 /// The subscription vocabulary. Every event method builds a fresh dictionary from the shared
@@ -61,9 +60,7 @@ public sealed class IAPAnalytics : IIAPAnalytics
     /// Hands the event to every registered sink in registration order; with no sink it logs
     /// "Analytics Service is not available" and drops the event.
     /// </summary>
-#pragma warning disable CA1822 // An operation of the registered vocabulary, called through it.
     public void LogEvent(string eventName, ParameterDictionary param) => AnalyticsDispatch.Dispatch(eventName, param);
-#pragma warning restore CA1822
 
     // A missing context reads as an untouched one: the event still goes out with the initial values.
     private void Log(string eventName, string[] keys) => LogEvent(eventName, (Context ?? new IAPContext()).Parameters(keys));

@@ -1,6 +1,5 @@
 namespace Vortane.Kestrel.Core.Analytics;
 
-#pragma warning disable CA1707 // Method names shared with the maker's other apps.
 
 /// <summary>The ads vocabulary: one call per ad moment of the interstitial, rewarded-video and banner adapters.</summary>
 public interface IAdsAnalytics

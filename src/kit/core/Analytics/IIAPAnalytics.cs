@@ -1,6 +1,5 @@
 namespace Vortane.Kestrel.Core.Analytics;
 
-#pragma warning disable CA1707 // Method names shared with the maker's other apps.
 
 /// <summary>The subscription vocabulary: the catalogue and offer screens and the outcome of a subscription.</summary>
 public interface IIAPAnalytics

@@ -8,14 +8,12 @@ namespace Vortane.Kestrel.Core.Configuration;
 public sealed class ConfigurationService
 {
     /// <summary>
-    /// The asset of record class <typeparamref name="C"/> named by <typeparamref name="T"/>'s attribute (a base class's
+    /// The asset of record class <typeparamref name="TConfiguration"/> named by <typeparamref name="T"/>'s attribute (a base class's
     /// counts). Null without a log when <typeparamref name="T"/> names none; null and the error
     /// "Could not found NAME asset" when the asset is missing or unreadable. Loads on every call; callers keep the result.
     /// </summary>
-#pragma warning disable CA1822, CA1004 // An instance operation of the registered service; T only names the attribute holder.
-    public C? GetConfiguration<T, C>()
-#pragma warning restore CA1822, CA1004
-        where C : class
+    public TConfiguration? GetConfiguration<T, TConfiguration>()
+        where TConfiguration : class
     {
         var mark = typeof(T).GetCustomAttribute<ServiceConfigurationAttribute>(inherit: true);
         if (mark is null)
@@ -23,7 +21,7 @@ public sealed class ConfigurationService
             return null;
         }
 
-        var asset = string.IsNullOrEmpty(mark.Name) ? null : AssetsOfRunningWorld()?.Load<C>(mark.Name);
+        var asset = string.IsNullOrEmpty(mark.Name) ? null : AssetsOfRunningWorld()?.Load<TConfiguration>(mark.Name);
         if (asset is null)
         {
             Development.Log("Could not found " + mark.Name + " asset", LogLevel.Error);

@@ -112,9 +112,7 @@ public sealed class DoOnMainThread : Component
         {
             task();
         }
-#pragma warning disable CA1031 // One failing task must not hold back the work queued after it.
         catch (Exception failure)
-#pragma warning restore CA1031
         {
             Development.Log("A main-thread task failed: " + failure, LogLevel.Exception);
         }

@@ -35,7 +35,7 @@ public static class Utils
     {
         ArgumentNullException.ThrowIfNull(name);
         var dataFolder = World.Current?.Services.Find<Assets>()?.DataFolder ?? Assets.DefaultDataFolder();
-        return Path.Join("jar:file://" + dataFolder + "!/assets", name);
+        return UrlReader.PackageUrl(dataFolder, Path.Join("assets", name));
     }
 
     /// <summary>

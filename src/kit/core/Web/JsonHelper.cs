@@ -33,10 +33,8 @@ public static class JsonHelper
     public static string ToJson<T>(T[] array) => JsonSerializer.Serialize(new Wrapper<T> { notes = array }, FieldsByName);
 
     /// <summary>The object an array travels in.</summary>
-#pragma warning disable CA1034, CA1051, CA1819 // Part of the wire format: a nested record with one array field.
     public sealed class Wrapper<T>
     {
         public T[]? notes;
     }
-#pragma warning restore CA1034, CA1051, CA1819
 }

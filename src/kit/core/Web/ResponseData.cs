@@ -6,9 +6,7 @@ namespace Vortane.Kestrel.Core;
 /// </summary>
 public sealed class ResponseData
 {
-#pragma warning disable CA1051 // Fields named as the kit's other modules read them.
     public object? data;
 
     public ErrorResponseData? error;
-#pragma warning restore CA1051
 }

@@ -1,7 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
 using Beatbout.Engine;
-using StbImageSharp;
 
 namespace Vortane.Kestrel.Core;
 
@@ -10,7 +9,7 @@ namespace Vortane.Kestrel.Core;
 /// success; on an error status, the error document parsed from the body, its message logged as an error. A request
 /// that gets no answer (refused, timed out) completes with an error document describing that. Results are built
 /// and logged on the main thread when the kit's dispatcher runs, otherwise on the network thread. The bearer token
-/// is only ever sent in the "Authorization" header; it is never logged.
+/// is only ever sent in the "Authorization" header; it is never logged, and one holding a line break is refused.
 /// </summary>
 public static class WebRequestHelper
 {
@@ -67,6 +66,12 @@ public static class WebRequestHelper
 
     private static async Task<ResponseData> SendText(HttpMethod method, string uri, string? token, string? body, string completionLine)
     {
+        if (token is not null && token.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        {
+            // A line break would end the header, and the rest of the token would write headers of its own.
+            return new ResponseData { error = Logged(new ErrorResponseData { error = "BadToken", message = "The bearer token holds a line break; the request was not sent.", statusCode = "0" }) };
+        }
+
         using var request = new HttpRequestMessage(method, uri);
         if (body is not null)
         {
@@ -125,12 +130,8 @@ public static class WebRequestHelper
     private static Answer NoAnswer(string kind, string message) =>
         new(Succeeded: false, [], new ErrorResponseData { error = kind, message = message, statusCode = "0" });
 
-    private static Picture Decode(string imageUrl, byte[] bytes)
-    {
-        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        var name = Path.GetFileNameWithoutExtension(new Uri(imageUrl).AbsolutePath);
-        return new Picture(name, image.Width, image.Height, image.Data);
-    }
+    private static Picture Decode(string imageUrl, byte[] bytes) =>
+        Picture.Decode(Path.GetFileNameWithoutExtension(new Uri(imageUrl).AbsolutePath), bytes);
 
     private readonly record struct Answer(bool Succeeded, byte[] Body, ErrorResponseData? Failure);
 }

@@ -14,6 +14,9 @@ public sealed class JsonLinesOutbox
     // One lock per file for every outbox in the process, so two clients on one file never interleave a line.
     private static readonly Dictionary<string, Lock> FileLocks = new(StringComparer.Ordinal);
 
+    // JSON Lines readers take every line as a JSON value: a byte-order mark before the first one would break it.
+    private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string service;
     private readonly TimeProvider clock;
 
@@ -42,7 +45,7 @@ public sealed class JsonLinesOutbox
             lock (LockOf(FilePath))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                File.AppendAllText(FilePath, line, Encoding.UTF8);
+                File.AppendAllText(FilePath, line, Utf8WithoutMark);
             }
 
             return true;

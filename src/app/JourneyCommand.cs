@@ -1,0 +1,57 @@
+using System.CommandLine;
+using Beatbout.Engine;
+
+namespace Beatbout.App;
+
+/// <summary>The <c>run</c> command: the journey runner, with its script format and event lines in its help.</summary>
+internal static class JourneyCommand
+{
+    private const string Help = """
+        Play the whole game driven by a script, headless (a fixed 60 Hz step, as fast as it runs) or in the window.
+        The game starts as it ships: start scene, service kit with the local ad network and analytics, menu.
+
+        The script is JSON Lines, one action a line, run in order; each waits for its end:
+          {"wait": 2.5}                         seconds of the game's clock
+          {"until": "scene", "is": "Menu"}      also "text" (a visible label, any case) and "level-end";
+                                                each takes "timeout" in seconds (default 120)
+          {"press": "PLAY", "nth": 2}           mouse press on a visible, interactable button by caption or name
+          {"player": "autoplay"}                who plays levels: autoplay, idle (default) or keys
+          {"key": "Left", "hold": 0.4}          holds a key (one frame without "hold")
+          {"focus": false}                      the game loses (false) or regains (true) focus
+          {"screenshot": "FILE.png"}            window only; headless notes that it skipped it
+          {"ui": true}                          prints every visible UI element
+          {"set": {"Money": 500}}               saves values; needs --debug
+
+        Output is JSON Lines: {"event": KIND, "t": game seconds, ...} with KIND scene (name), press (target),
+        level (simulate's summary, once per level, when it ends), ad (unit, shown), reward, ui (elements),
+        note, and a last end line with "prefs": every saved key and value. A bad script, an unknown action,
+        a press on nothing or on something covered, or a timed-out condition ends with one line
+        {"error": message, "line": N} and exit 2; a run that cannot go on (window closed) exits 1.
+        """;
+
+    public static Command Build(CommonOptions common)
+    {
+        var command = new Command("run", Help);
+        var script = new Option<string>("--script")
+        {
+            Description = "The journey script (JSON Lines)",
+            HelpName = "FILE",
+            Required = true,
+        };
+        script.Validators.Add(result =>
+        {
+            OptionValues.TryRead<string>(result, out var path);
+            if (string.IsNullOrWhiteSpace(path) || !File.Exists(path))
+            {
+                result.AddError("--script: no file at '" + path + "'.");
+            }
+        });
+        var window = new Option<bool>("--window") { Description = "Play it in the game window, in real time" };
+        command.Add(script);
+        command.Add(window);
+        command.SetAction(parsed => CommandLine.Guarded(
+            () => AppCommands.RunJourney(common.Read(parsed), Path.GetFullPath(parsed.GetValue(script)!), parsed.GetValue(window)),
+            LogKind.Warning));
+        return command;
+    }
+}

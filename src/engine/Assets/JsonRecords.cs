@@ -1,0 +1,60 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Beatbout.Engine;
+
+/// <summary>
+/// Reads a JSON record into its type, refusing with a <see cref="FormatException"/> that names the field and the
+/// line in the content's own terms: a value of the wrong kind, a number out of range, or null where the type
+/// holds no null (a field declared <c>string</c>, not <c>string?</c>).
+/// </summary>
+internal static class JsonRecords
+{
+    private static readonly NullabilityInfoContext Nullability = new();
+
+    public static T? Read<T>(byte[] bytes, JsonSerializerOptions options)
+    {
+        T? record;
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(bytes, options);
+        }
+        catch (JsonException failure)
+        {
+            throw new FormatException(Describe(failure), failure);
+        }
+
+        if (record is not null && FirstNullField(record) is { } field)
+        {
+            throw new FormatException($"field '{field}' is null; give it a value");
+        }
+
+        return record;
+    }
+
+    private static string Describe(JsonException failure)
+    {
+        var line = failure.LineNumber is { } number ? " (line " + (number + 1) + ")" : string.Empty;
+        var field = failure.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : null;
+        if (field is null)
+        {
+            return "not valid JSON" + line;
+        }
+
+        return $"field '{field}'{line} has a value of the wrong kind or out of range";
+    }
+
+    private static string? FirstNullField(object record)
+    {
+        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!field.FieldType.IsValueType && field.GetValue(record) is null
+                && Nullability.Create(field).WriteState == NullabilityState.NotNull)
+            {
+                return field.Name;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,39 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// A test button for banners, beside the interstitial's <see cref="AdButton"/>: the first click loads one at the
+/// bottom (the network shows it once loaded), later clicks hide and show it.
+/// </summary>
+public sealed class BannerButton : Component
+{
+    private bool loaded;
+    private bool hidden;
+
+    /// <summary>Connected to the own button when it starts.</summary>
+    public void ButtonClick()
+    {
+        AudioManager.Instance?.PlayButton();
+        if (AdSample.Instance is not { } ads)
+        {
+            return;
+        }
+
+        if (!loaded)
+        {
+            loaded = true;
+            ads.LoadBannerAds();
+        }
+        else if (hidden)
+        {
+            hidden = false;
+            ads.ShowBanner();
+        }
+        else
+        {
+            hidden = true;
+            ads.HideBanner();
+        }
+    }
+
+    protected override void OnStarted() => GetComponent<Button>()?.AddListener(ButtonClick);
+}

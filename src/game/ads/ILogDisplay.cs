@@ -1,9 +1,0 @@
-/// <summary>A scene's tagged log panel; the ad flow writes to it when one is set on <see cref="AdSample"/>.</summary>
-public interface ILogDisplay
-{
-    /// <summary>Adds <paramref name="msg"/> under <paramref name="tag"/> (the ad flow uses "INFO").</summary>
-    void Log(string msg, string tag);
-
-    /// <summary>Adds <paramref name="msg"/> under the tag "ERROR".</summary>
-    void LogError(string msg);
-}

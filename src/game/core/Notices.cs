@@ -1,0 +1,57 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// What the game must tell the player beyond the play itself ("progress will not be saved", "this song could not
+/// be started"), by key, so a notice is posted once and replaced or withdrawn when things change. A world service
+/// (reach it with <see cref="Of"/>) in the bottom layer, so every layer can post; the screens' banners show it.
+/// </summary>
+public sealed class Notices
+{
+    private readonly List<(string Key, string Text)> shown = [];
+
+    /// <summary>The notices, oldest first.</summary>
+    public IReadOnlyList<(string Key, string Text)> Current => shown;
+
+    /// <summary>Goes up on every change, so a banner redraws only then.</summary>
+    public int Version { get; private set; }
+
+    public static Notices Of(World world)
+    {
+        if (world.Services.Find<Notices>() is not { } notices)
+        {
+            notices = new Notices();
+            world.Services.Set(notices);
+        }
+
+        return notices;
+    }
+
+    /// <summary>Shows <paramref name="text"/> under <paramref name="key"/>, replacing what that key showed.</summary>
+    public void Post(string key, string text)
+    {
+        var at = shown.FindIndex(n => n.Key == key);
+        if (at >= 0 && shown[at].Text == text)
+        {
+            return;
+        }
+
+        if (at >= 0)
+        {
+            shown[at] = (key, text);
+        }
+        else
+        {
+            shown.Add((key, text));
+        }
+
+        Version++;
+    }
+
+    public void Withdraw(string key)
+    {
+        if (shown.RemoveAll(n => n.Key == key) > 0)
+        {
+            Version++;
+        }
+    }
+}

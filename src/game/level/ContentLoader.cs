@@ -1,0 +1,161 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// Reads the current song's content file one second after the level starts (or, on a first launch,
+/// once its music is made), has the content reader turn it into notes and hands them to the level driver.
+/// </summary>
+public sealed class ContentLoader : Component
+{
+    public bool loadOnStart = true;
+    public NoteLine noteLine = NoteLine.All;
+    public GridSnap gridSnap = GridSnap.OneByFour;
+    public List<NoteData> notesData = [];
+
+    /// <summary>Where the app package lives: the data folder (a folder or a zip file). Set by the scene from the assets service.</summary>
+    public string dataPath = string.Empty;
+
+    protected override void OnStarted()
+    {
+        if (!loadOnStart)
+        {
+            return;
+        }
+
+        Score.pointMax = 1;
+        Score.point = 0;
+        // Asking now lets the music be made while the level opens.
+        SongManager.Instance?.GetCurrentSong().MusicReady();
+        StartRoutine(DelayedStart());
+    }
+
+    /// <summary>"jar:file://" + data path + "!/assets" + "/" + name: the file inside the package's assets folder.</summary>
+    public string GetStreammingAssetsPath(string name) => UrlReader.PackageUrl(dataPath, "assets/" + name);
+
+    public List<NoteData> ReaderNoteData(byte[] contentfile)
+    {
+        var notes = new List<NoteData>();
+        NoteGeneration.GetNotes(
+            contentfile,
+            NoteTab.Easy,
+            (received, _) => notes.AddRange(received),
+            message => Log.Info(message));
+        return notes;
+    }
+
+    /// <summary>
+    /// Reads the current song's notes and hands them to the level driver; a song whose notes file cannot be read, is
+    /// damaged or holds no notes, or whose music is missing, ends the level's set-up instead.
+    /// </summary>
+    public void ExampleReadContentFile()
+    {
+        var song = SongManager.Instance?.GetCurrentSong();
+        if (World.Services.Find<ContentPackage>() is { } package)
+        {
+            dataPath = package.Folder;
+        }
+
+        notesData = [];
+        if (LoadProblem(song) is { } problem)
+        {
+            LevelSetup.Fail(World, problem);
+            return;
+        }
+
+        Log.Info("Total notes: " + notesData.Count);
+        SpawnManager.Instance?.GiveNoteData(notesData);
+    }
+
+    public void OnClickButtonRead() => ExampleReadContentFile();
+
+    public List<NoteData> FilterNoteData(List<NoteData> notes) => NoteGeneration.Filter(notes, noteLine);
+
+    public List<NoteData> TranslateNoteData(List<NoteData> notes, float bpm) => NoteGeneration.Translate(bpm, notes, gridSnap);
+
+    public void ReadNotesData(byte[] contentFile) => NoteGeneration.GetNotes(
+        contentFile,
+        NoteTab.Easy,
+        (notes, bpm) =>
+        {
+            Log.Info("Total notes: " + notes.Count);
+            Log.Info("bpm: " + bpm);
+        },
+        message => Log.Info(message));
+
+    /// <summary>Fills <see cref="notesData"/> from <paramref name="song"/>'s notes file; null when it can be played, else why not, for the player.</summary>
+    private string? LoadProblem(Song? song)
+    {
+        if (song is null || !song.IsPlayable)
+        {
+            return "there is no song to play";
+        }
+
+        if (ReadContentFile(song.binName) is not { } bytes)
+        {
+            return "its notes file is missing or cannot be read";
+        }
+
+        if (!MidiFile.TryRead(bytes, out _, out var damage))
+        {
+            Log.Error("The notes file '" + song.binName + "' is damaged: " + damage);
+            return "its notes file is damaged";
+        }
+
+        string? readerError = null;
+        NoteGeneration.GetNotes(bytes, NoteTab.Easy, (received, _) => notesData.AddRange(received), message => readerError = message);
+        if (readerError is not null || notesData.Count == 0)
+        {
+            Log.Error("The notes file '" + song.binName + "' gives no notes: " + (readerError ?? "the reader found none"));
+            return "its notes file holds no notes to play";
+        }
+
+        if (!song.MusicReady())
+        {
+            return "its music is still being made";
+        }
+
+        return song.songAudio is null ? "its music could not be loaded" : null;
+    }
+
+    /// <summary>
+    /// The whole file, read in place through the URL reader; null when it cannot be read. A name that could leave the
+    /// package (a path separator, "..") is refused.
+    /// </summary>
+    private byte[]? ReadContentFile(string binName)
+    {
+        if (!SafeNames.IsPlainFileName(binName))
+        {
+            Log.Error("Content file name '" + binName + "' is not a plain file name; refusing to read it.");
+            return null;
+        }
+
+        var result = UrlReader.ReadAll(GetStreammingAssetsPath(binName));
+        if (result.Error is not null)
+        {
+            Log.Error("Could not read content file '" + binName + "': " + result.Error);
+            return null;
+        }
+
+        return result.Bytes;
+    }
+
+    private IEnumerator<Wait> DelayedStart()
+    {
+        yield return Wait.Seconds(1f);
+        // On a first launch the song's music may still be rendering: the song starts once it is there.
+        while (SongManager.Instance?.GetCurrentSong() is { } song && !song.MusicReady())
+        {
+            yield return Wait.NextFrame;
+        }
+
+        try
+        {
+            ExampleReadContentFile();
+        }
+        catch (Exception exception)
+        {
+            // Whatever breaks while the song is read or its timeline built, the player gets the menu back, not a frozen level.
+            Log.Exception(exception, "Loading the song of level '" + Owner.Name + "' failed");
+            LevelSetup.Fail(World, "its song could not be loaded");
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Beatbout.Engine;
+using Vortane.Kestrel.Plugins;
+using Vortane.Plugins.Ads;
+
+namespace Beatbout.Runner;
+
+/// <summary>
+/// Starts the game as the executable starts it, in whatever host runs it: the saved progress, a world seeded from
+/// the launch options with the platform facts, the game's set-up and scenes, the service kit's container (its ad
+/// network and analytics stand-ins) with the game's ad flow, and then the first scene. The window and the journey
+/// runner share this, so a journey plays the game a player gets.
+/// </summary>
+public static class GameBoot
+{
+    public static RunningGame Start(LaunchOptions options, BootPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(plan);
+        var store = new Preferences(options.PreferencesPath);
+        Prefs.Use(store);
+        GameStatics.Reset();
+        var world = new World(options.Seed);
+        world.MakeCurrent();
+        world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode, IsDebugBuild = options.Debug }));
+        if (options.PreferencesPath is { } prefsPath)
+        {
+            // A store of its own (a test, a second profile) keeps its analytics beside it, away from the player's.
+            world.Services.Set(new OutboxSettings(Path.Combine(Path.GetDirectoryName(prefsPath) ?? ".", "outbox")));
+        }
+
+        var assets = new Assets(options.DataFolder ?? Assets.DefaultDataFolder());
+        GameSetup.Install(world, assets, new AdOverlayInput(world, plan.Input), plan.Audio, renderMusic: plan.Music);
+        plan.MoreScenes?.Invoke(world);
+        if (plan.ServiceKit)
+        {
+            StartServiceKit(world);
+        }
+
+        plan.BeforeFirstScene?.Invoke(world);
+        if (!world.Scenes.Load(plan.FirstScene))
+        {
+            store.Dispose();
+            throw new InvalidOperationException("There is no scene named '" + plan.FirstScene + "'.");
+        }
+
+        return new RunningGame(world, store);
+    }
+
+    /// <summary>The service kit's container on an object of its own that outlives every scene, and the game's ad flow beside it.</summary>
+    private static void StartServiceKit(World world)
+    {
+        world.Services.Set(Prefs.Store);
+        // The local ad network, in place before the adapters that talk to it and whoever watches it.
+        AdNetworkSimulator.For(world);
+        var kit = world.Add(new SceneObject("ServiceKit"));
+        kit.SurviveSceneChanges();
+        kit.Add(new Vortane.Kestrel.Core.Bootstrap { GameModuleName = typeof(GameSetup).Assembly.GetName().Name! });
+        var adObjects = world.Add(AdObjects.Build());
+        if (world.Services.Find<Platform>() is { IsDebugBuild: true })
+        {
+            DebugLogPanel.AddTo(adObjects);
+        }
+
+        world.Services.Set<IRewardedVideo>(new AdSampleVideo());
+    }
+}

@@ -1,0 +1,72 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Runner;
+
+/// <summary>
+/// The actions a journey script may use: the key that names each, the other keys it takes, and how it reads them.
+/// A new action is one row here and one <see cref="JourneyAction"/> class.
+/// </summary>
+internal static class ActionKinds
+{
+    public static readonly IReadOnlyList<ActionKind> All =
+    [
+        new("wait", [], line => new WaitAction(line.Seconds("wait"))),
+        new("until", ["is", "timeout"], ReadUntil),
+        new("press", ["nth"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1)),
+        new("player", [], line => new PlayerAction(Enum.Parse<JourneyPlayer>(line.Choice("player", ["autoplay", "idle", "keys"]), ignoreCase: true))),
+        new("key", ["hold"], line => new KeyAction(ReadKey(line), line.Has("hold") ? line.Seconds("hold") : 0)),
+        new("focus", [], line => new FocusAction(line.Flag("focus"))),
+        new("screenshot", [], ReadScreenshot),
+        new("ui", [], line => line.Flag("ui") ? new UiAction() : throw line.Bad("\"ui\" must be true")),
+        new("set", [], ReadSet),
+    ];
+
+    public static ActionKind? Named(string name) => All.FirstOrDefault(kind => kind.Name == name);
+
+    private static UntilAction ReadUntil(ScriptLine line)
+    {
+        var condition = line.Choice("until", UntilAction.Conditions);
+        var value = condition == UntilAction.LevelEnd ? null : line.Text("is");
+        if (condition == UntilAction.LevelEnd && line.Has("is"))
+        {
+            throw line.Bad("\"is\" does not go with level-end");
+        }
+
+        return new UntilAction(condition, value, line.Has("timeout") ? line.Seconds("timeout", positive: true) : UntilAction.DefaultTimeout);
+    }
+
+    private static Key ReadKey(ScriptLine line)
+    {
+        var name = line.Text("key");
+        if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || int.TryParse(name, out _))
+        {
+            throw line.Bad("unknown key '" + name + "' (keys: " + string.Join(", ", Enum.GetNames<Key>().Skip(1)) + ")");
+        }
+
+        return key;
+    }
+
+    private static ScreenshotAction ReadScreenshot(ScriptLine line)
+    {
+        var path = line.Text("screenshot");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            throw line.Bad("give the path of a .png file");
+        }
+
+        return new ScreenshotAction(Path.GetFullPath(path));
+    }
+
+    private static SetAction ReadSet(ScriptLine line)
+    {
+        if (!line.Debug)
+        {
+            throw line.Bad("only a debug run may set saved values (add --debug)");
+        }
+
+        return new SetAction(line.Integers("set"));
+    }
+}
+
+/// <summary>One kind of script action: its name (the key that starts its line), the other keys it takes, and its reader.</summary>
+internal sealed record ActionKind(string Name, string[] Options, Func<ScriptLine, JourneyAction> Read);

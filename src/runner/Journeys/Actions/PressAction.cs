@@ -1,0 +1,62 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Runner;
+
+/// <summary>
+/// <c>{"press": "PLAY", "nth": 2}</c>: a mouse press and release on the centre of the visible, interactable button
+/// whose caption or object name is the target (the nth of several, counted from 1 in draw order). It goes through the
+/// same input path as a real mouse, so whatever takes input first (the ad network's screen) takes this press too. A
+/// target that is not on screen, not interactable or covered by other UI fails the script.
+/// </summary>
+internal sealed class PressAction(string target, int nth) : JourneyAction
+{
+    private int framesRun;
+
+    public override void Begin(Journey journey)
+    {
+        var world = journey.World;
+        var found = UiScan.Buttons(world, target);
+        if (found.Count == 0)
+        {
+            throw new JourneyException("No button '" + target + "' is on screen.");
+        }
+
+        var usable = found.Where(static b => b.Button.IsInteractableInHierarchy).ToList();
+        if (usable.Count == 0)
+        {
+            throw new JourneyException("The button '" + target + "' is on screen but cannot be pressed now.");
+        }
+
+        if (nth > usable.Count)
+        {
+            throw new JourneyException("There " + (usable.Count == 1 ? "is 1 button '" : "are " + usable.Count + " buttons '") + target + "' on screen, not " + nth + ".");
+        }
+
+        var (_, rect, shown) = usable[nth - 1];
+        var point = shown.Centre;
+        var taker = world.Services.Find<UiSystem>()?.TakerAt(point);
+        if (taker != rect)
+        {
+            throw new JourneyException("The button '" + target + "' is covered by '" + (taker?.Owner.Name ?? "nothing") + "'.");
+        }
+
+        journey.Input.PointerPosition = point;
+        journey.Input.PointerHeld = true;
+        journey.Events.Press(target);
+    }
+
+    /// <summary>One frame held, one frame released, then on.</summary>
+    public override bool IsDone(Journey journey)
+    {
+        switch (framesRun++)
+        {
+            case 0:
+                return false;
+            case 1:
+                journey.Input.PointerHeld = false;
+                return false;
+            default:
+                return true;
+        }
+    }
+}

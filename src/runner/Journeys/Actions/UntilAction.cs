@@ -1,0 +1,62 @@
+namespace Beatbout.Runner;
+
+/// <summary>
+/// <c>{"until": "scene", "is": "Menu"}</c>, <c>{"until": "text", "is": "Continue"}</c>, <c>{"until": "level-end"}</c>:
+/// runs the game until the condition holds, or fails once <c>timeout</c> seconds (default 120) have passed.
+/// </summary>
+internal sealed class UntilAction(string condition, string? value, double timeout) : JourneyAction
+{
+    public const string Scene = "scene";
+    public const string Text = "text";
+    public const string LevelEnd = "level-end";
+    public const double DefaultTimeout = 120;
+
+    public static readonly string[] Conditions = [Scene, Text, LevelEnd];
+
+    private double deadline;
+
+    public override void Begin(Journey journey) => deadline = journey.Now + timeout;
+
+    public override bool IsDone(Journey journey)
+    {
+        if (Holds(journey))
+        {
+            return true;
+        }
+
+        if (journey.Now >= deadline)
+        {
+            throw new JourneyException("Timed out after " + timeout + " s waiting for " + Describe() + ".");
+        }
+
+        return false;
+    }
+
+    private bool Holds(Journey journey)
+    {
+        switch (condition)
+        {
+            case Scene:
+                // A scene counts once it has run a frame of its own: its objects have started (the menu has banked the coins).
+                return journey.World.Scenes.ActiveScene?.Name is { } name && string.Equals(name, value, StringComparison.OrdinalIgnoreCase)
+                    && journey.World.Time.FrameCount > journey.SceneLoadedAtFrame;
+            case Text:
+                return UiScan.ShowsText(journey.World, value!);
+            default:
+                if (journey.Levels.Ended <= journey.LevelEndsWaitedFor)
+                {
+                    return false;
+                }
+
+                journey.LevelEndsWaitedFor++;
+                return true;
+        }
+    }
+
+    private string Describe() => condition switch
+    {
+        Scene => "the scene '" + value + "'",
+        Text => "the text '" + value + "' on screen",
+        _ => "a level to end",
+    };
+}

@@ -1,0 +1,93 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Beatbout.Engine;
+
+namespace Beatbout.Runner;
+
+/// <summary>
+/// Writes what a journey saw as JSON Lines, one event a line: <c>{"event": KIND, "t": game seconds, ...}</c>, and the
+/// error line <c>{"error": message, "line": N}</c>. Game seconds are the game's clock: simulated seconds headless, real
+/// seconds in the window; they run on while an ad stops the game's own time.
+/// </summary>
+public sealed class JourneyEvents
+{
+    // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
+    internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly TextWriter output;
+    private readonly Func<double> clock;
+
+    public JourneyEvents(TextWriter output, Func<double> clock)
+    {
+        this.output = output;
+        this.clock = clock;
+    }
+
+    public void Scene(string name) => Write("scene", new JsonObject { ["name"] = name });
+
+    public void Press(string target) => Write("press", new JsonObject { ["target"] = target });
+
+    /// <summary>One level played to its end: the fields of <c>simulate</c>'s summary.</summary>
+    public void Level(SimulationSummary summary) => Write("level", JsonSerializer.SerializeToNode(summary, Json)!.AsObject());
+
+    public void Ad(string unit, bool shown) => Write("ad", new JsonObject { ["unit"] = unit, ["shown"] = shown });
+
+    public void Reward(string placement, string name, int amount) =>
+        Write("reward", new JsonObject { ["placement"] = placement, ["name"] = name, ["amount"] = amount });
+
+    public void Ui(IEnumerable<UiElement> elements)
+    {
+        var list = new JsonArray();
+        foreach (var element in elements)
+        {
+            list.Add(new JsonObject
+            {
+                ["kind"] = element.Kind,
+                ["text"] = element.Text,
+                ["rect"] = new JsonArray(Pixels(element.Rect.X), Pixels(element.Rect.Y), Pixels(element.Rect.Width), Pixels(element.Rect.Height)),
+                ["interactable"] = element.Interactable,
+            });
+        }
+
+        Write("ui", new JsonObject { ["elements"] = list });
+    }
+
+    /// <summary>Something the reader should know that is not an event of the game (a screenshot saved or skipped).</summary>
+    public void Note(string text) => Write("note", new JsonObject { ["text"] = text });
+
+    /// <summary>The last line: every saved key with its value.</summary>
+    public void End(IReadOnlyList<KeyValuePair<string, int>> prefs)
+    {
+        var saved = new JsonObject();
+        foreach (var (key, value) in prefs)
+        {
+            saved[key] = value;
+        }
+
+        Write("end", new JsonObject { ["prefs"] = saved });
+    }
+
+    public void Error(string message, int line) =>
+        WriteLine(new JsonObject { ["error"] = message, ["line"] = line });
+
+    private void Write(string kind, JsonObject fields)
+    {
+        var line = new JsonObject { ["event"] = kind, ["t"] = Math.Round(clock(), 3) };
+        foreach (var (key, value) in fields.ToList())
+        {
+            fields.Remove(key);
+            line[key] = value;
+        }
+
+        WriteLine(line);
+    }
+
+    private void WriteLine(JsonObject line)
+    {
+        output.WriteLine(line.ToJsonString(Json));
+        output.Flush();
+    }
+
+    private static JsonValue Pixels(float value) => JsonValue.Create(Math.Round(value, 1));
+}

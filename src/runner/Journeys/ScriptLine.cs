@@ -1,0 +1,95 @@
+using System.Text.Json;
+
+namespace Beatbout.Runner;
+
+/// <summary>One parsed line of a script, with readers for its values that fail with a message naming what is wrong.</summary>
+internal sealed class ScriptLine(JsonElement json, string kind, bool debug)
+{
+    public string Kind => kind;
+
+    /// <summary>The run plays as a debug build, which some actions need.</summary>
+    public bool Debug => debug;
+
+    public bool Has(string name) => json.TryGetProperty(name, out _);
+
+    public string Text(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } text)
+        {
+            throw Bad("\"" + name + "\" must be a text");
+        }
+
+        return text;
+    }
+
+    public string Choice(string name, IReadOnlyCollection<string> choices)
+    {
+        var text = Text(name);
+        return choices.FirstOrDefault(c => string.Equals(c, text, StringComparison.OrdinalIgnoreCase))
+            ?? throw Bad("\"" + name + "\" must be one of " + string.Join(", ", choices) + ", not '" + text + "'");
+    }
+
+    /// <summary>A number of seconds, 0 or more (more than 0 when <paramref name="positive"/>).</summary>
+    public double Seconds(string name, bool positive = false)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var seconds) || !double.IsFinite(seconds)
+            || seconds < 0 || (positive && seconds == 0))
+        {
+            throw Bad("\"" + name + "\" must be a number of seconds" + (positive ? " above 0" : ", 0 or more"));
+        }
+
+        return seconds;
+    }
+
+    public int Count(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var count) || count < 1)
+        {
+            throw Bad("\"" + name + "\" must be a whole number of 1 or more");
+        }
+
+        return count;
+    }
+
+    public bool Flag(string name)
+    {
+        var value = Get(name);
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Bad("\"" + name + "\" must be true or false"),
+        };
+    }
+
+    /// <summary>An object of keys and whole numbers.</summary>
+    public List<KeyValuePair<string, int>> Integers(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw Bad("\"" + name + "\" must be an object of keys and whole numbers");
+        }
+
+        var values = new List<KeyValuePair<string, int>>();
+        foreach (var property in value.EnumerateObject())
+        {
+            if (property.Name.Length == 0 || property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var number))
+            {
+                throw Bad("\"" + name + "\": '" + property.Name + "' must be a non-empty key with a whole number");
+            }
+
+            values.Add(new(property.Name, number));
+        }
+
+        return values;
+    }
+
+    public JourneyException Bad(string problem) => new(kind + ": " + problem + ".");
+
+    private JsonElement Get(string name) =>
+        json.TryGetProperty(name, out var value) ? value : throw Bad("\"" + name + "\" is missing");
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Beatbout.Engine;
+
+namespace Beatbout.Runner;
+
+/// <summary>
+/// Plays one level headless from scene start until the timeline has ended and ten more seconds have
+/// passed, or the lives run out, or the song's length plus a minute of simulated time is used up, or the
+/// level could not start and went back to the menu.
+/// </summary>
+public static class LevelSimulation
+{
+    /// <summary>The result of a run whose level could not start.</summary>
+    public const string SetUpFailed = "setup-failed";
+
+    private const float AfterTimeline = 10f;
+    private const float Overtime = 60f;
+
+    /// <summary>Runs the level; a bad song id or an unreadable content file is reported as an <see cref="ArgumentException"/>.</summary>
+    public static SimulationSummary Run(SimulationOptions options)
+    {
+        using var prefs = options.PrefsPath is null ? Preferences.InMemory() : new Preferences(options.PrefsPath);
+        Prefs.Use(prefs);
+        GameStatics.Reset();
+
+        var world = new World(options.Seed);
+        var host = new HeadlessHost(world, 1f / Math.Clamp(options.FramesPerSecond, 1f, 1000f));
+        var assets = new Assets(options.DataFolder);
+        IInputSource input = options.Player switch
+        {
+            "autoplay" => new AutoPlayer(world),
+            "idle" => new IdleInput(),
+            _ => throw new ArgumentException("--player must be idle or autoplay, not '" + options.Player + "'."),
+        };
+        // Nothing is heard on the silent device, so every song, ad-hoc ones too, gets a silent clip of its length.
+        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: false);
+
+        var adHocPackage = PrepareSong(world, options);
+        try
+        {
+            world.Scenes.Load(LevelScene.Name);
+            return Play(host);
+        }
+        finally
+        {
+            if (adHocPackage is not null)
+            {
+                TryDelete(adHocPackage);
+            }
+        }
+    }
+
+    private static SimulationSummary Play(HeadlessHost host)
+    {
+        var world = host.World;
+        var watch = Stopwatch.StartNew();
+        var setup = world.FindFirst<LevelSetup>();
+        var driver = world.FindFirst<SpawnManager>();
+        var report = new LevelReport(driver);
+        var song = world.FindFirst<SongManager>()?.GetCurrentSong();
+        var limit = SongLength(song) + Overtime;
+        var result = "timeout";
+        float? endedAt = null;
+        while (world.Time.RealTimeSinceStartup < limit)
+        {
+            host.StepFrames(1);
+            if (setup?.Failure is not null || driver is null)
+            {
+                result = SetUpFailed;
+                break;
+            }
+
+            if (Score.lives <= 0 && driver.player is not null && world.Time.FrameCount > 1)
+            {
+                result = "lost";
+                break;
+            }
+
+            if (driver.TimelineEnded)
+            {
+                endedAt ??= world.Time.RealTimeSinceStartup;
+                if (world.Time.RealTimeSinceStartup - endedAt >= AfterTimeline)
+                {
+                    result = "complete";
+                    break;
+                }
+            }
+        }
+
+        var error = result == SetUpFailed ? setup?.Failure ?? "the level has no driver" : null;
+        return report.Summarise(result, host.Frames, world.Time.RealTimeSinceStartup, watch.Elapsed.TotalSeconds) with { error = error };
+    }
+
+    /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song in a package of its own.</summary>
+    private static string? PrepareSong(World world, SimulationOptions options)
+    {
+        if (options.ContentFile is { } file)
+        {
+            var song = AdHocSong.From(file, world.Services.Find<SongAudio>(), out var package);
+            world.Services.Set(new SongSource([song]));
+            world.Services.Set(new ContentPackage(package));
+            Prefs.SetInt(PrefsKeys.Song, 0);
+            return package;
+        }
+
+        var id = options.SongId ?? 0;
+        SongLibrary.CheckId(world, id);
+        Prefs.SetInt(PrefsKeys.Song, id);
+        return null;
+    }
+
+    private static float SongLength(Song? song)
+    {
+        song?.MusicReady();
+        if (song?.songAudio is { } clip && clip.Length > 0f)
+        {
+            return clip.Length;
+        }
+
+        return 600f;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless; the run's result matters more.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Beatbout.Runner;
+
+/// <summary>What a headless level run did, written out as one JSON line by the command line.</summary>
+public sealed record SimulationSummary
+{
+    public string song { get; init; } = string.Empty;
+    public int notes { get; init; }
+    public int beats { get; init; }
+    public int beatsFired { get; init; }
+    public float points { get; init; }
+    public float progress { get; init; }
+    public int stage { get; init; }
+    public int spawned { get; init; }
+    public int bosses { get; init; }
+    public int strikes { get; init; }
+    public int hitsConfirmed { get; init; }
+    public int livesLost { get; init; }
+    public int maxCombo { get; init; }
+    public int score { get; init; }
+    public int collectedMoney { get; init; }
+
+    /// <summary>"complete" (timeline ended with lives left), "lost" (lives reached 0), "timeout" or "setup-failed".</summary>
+    public string result { get; init; } = "timeout";
+
+    /// <summary>Why the level could not start (with "setup-failed" only; left out of the line otherwise).</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? error { get; init; }
+    public long frames { get; init; }
+    public double simulatedSeconds { get; init; }
+    public double wallSeconds { get; init; }
+}

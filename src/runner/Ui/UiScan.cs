@@ -1,0 +1,172 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Runner;
+
+/// <summary>
+/// Reads the game's UI as a player sees it, from the last layout: what is visible (on an active object, not faded
+/// out, at least partly inside the window and its scroll clip), which labels show which text, and which buttons a
+/// press could reach. Texts compare without case and surrounding spaces.
+/// </summary>
+public static class UiScan
+{
+    /// <summary>Every visible element, back to front (the order they are drawn in).</summary>
+    public static List<UiElement> Elements(World world)
+    {
+        var elements = new List<UiElement>();
+        var visible = VisibleRects(world);
+        foreach (var rect in visible)
+        {
+            if (Describe(rect, visible) is { } element)
+            {
+                elements.Add(element);
+            }
+        }
+
+        return elements;
+    }
+
+    /// <summary>True when a visible, active label reads <paramref name="text"/>.</summary>
+    public static bool ShowsText(World world, string text)
+    {
+        foreach (var rect in VisibleRects(world))
+        {
+            if (rect.GetComponent<TextLabel>() is { Enabled: true } label && Same(label.Text, text))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The visible buttons whose object name or caption (a visible label on the button or inside it) is
+    /// <paramref name="target"/>, in draw order, each with the part of it that shows.
+    /// </summary>
+    public static List<(Button Button, UiRect Rect, UiRectangle Shown)> Buttons(World world, string target)
+    {
+        var found = new List<(Button, UiRect, UiRectangle)>();
+        var visible = VisibleRects(world);
+        foreach (var rect in visible)
+        {
+            if (rect.GetComponent<Button>() is { Enabled: true } button
+                && (Same(rect.Owner.Name, target) || CaptionMatches(rect, visible, target)))
+            {
+                found.Add((button, rect, Shown(world, rect)));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The text a button shows: the first visible label on it or inside it.</summary>
+    public static string CaptionOf(UiRect buttonRect, IReadOnlyList<UiRect> visible)
+    {
+        foreach (var rect in visible)
+        {
+            if (IsCaptionOf(rect, buttonRect) && rect.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Trim().Length > 0)
+            {
+                return label.Text;
+            }
+        }
+
+        return string.Empty;
+    }
+
+    /// <summary>The part of <paramref name="rect"/> inside the window and its scroll clip, in window pixels.</summary>
+    public static UiRectangle Shown(World world, UiRect rect)
+    {
+        var screen = Screen.Of(world);
+        var shown = rect.PixelRect.Intersect(new UiRectangle(0, 0, screen.Width, screen.Height));
+        return rect.PixelClip is { } clip ? shown.Intersect(clip) : shown;
+    }
+
+    /// <summary>Laid-out rectangles that show, back to front: canvases from the lowest sort order up, each in its draw order.</summary>
+    public static List<UiRect> VisibleRects(World world)
+    {
+        var visible = new List<UiRect>();
+        if (world.Services.Find<UiSystem>() is not { } ui)
+        {
+            return visible;
+        }
+
+        // The system hands out one shared list; copy it before anything else asks for it again.
+        var canvases = ui.CanvasesFrontToBack().ToList();
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            foreach (var rect in canvases[c].DrawOrder)
+            {
+                if (rect.Exists() && rect.Owner.ActiveInHierarchy && rect.Alpha > 0.01f && Shown(world, rect) is { Width: > 0f, Height: > 0f })
+                {
+                    visible.Add(rect);
+                }
+            }
+        }
+
+        return visible;
+    }
+
+    public static bool Same(string shown, string wanted) =>
+        string.Equals(shown.Trim(), wanted.Trim(), StringComparison.OrdinalIgnoreCase);
+
+    private static bool CaptionMatches(UiRect buttonRect, List<UiRect> visible, string target)
+    {
+        foreach (var rect in visible)
+        {
+            if (IsCaptionOf(rect, buttonRect) && rect.GetComponent<TextLabel>() is { Enabled: true } label && Same(label.Text, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A label belongs to the nearest button at or above it: a card's own text, not the captions of the buttons inside it.</summary>
+    private static bool IsCaptionOf(UiRect labelRect, UiRect buttonRect)
+    {
+        for (var node = labelRect.Owner; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<Button>() is not null)
+            {
+                return node == buttonRect.Owner;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The element a rectangle shows, if any; a button is named by its caption (its object's name without one).</summary>
+    private static UiElement? Describe(UiRect rect, List<UiRect> visible)
+    {
+        var owner = rect.Owner;
+        var label = owner.GetComponent<TextLabel>() is { Enabled: true } text && text.Text.Trim().Length > 0 ? text.Text : null;
+        if (owner.GetComponent<Button>() is { Enabled: true } button)
+        {
+            var caption = CaptionOf(rect, visible);
+            return new UiElement("button", caption.Length > 0 ? caption : owner.Name, rect.PixelRect, button.IsInteractableInHierarchy);
+        }
+
+        if (owner.GetComponent<DropDown>() is { Enabled: true } dropDown)
+        {
+            return new UiElement("dropdown", dropDown.Caption, rect.PixelRect, dropDown.IsInteractableInHierarchy);
+        }
+
+        if (owner.GetComponent<ScrollView>() is { Enabled: true } scroll)
+        {
+            return new UiElement("scroll", owner.Name, rect.PixelRect, scroll.IsInteractableInHierarchy);
+        }
+
+        if (label is not null)
+        {
+            return new UiElement("label", label, rect.PixelRect, false);
+        }
+
+        if (owner.GetComponent<Image>() is { Enabled: true } image && image.Tint.A > 0.01f)
+        {
+            return new UiElement("image", owner.Name, rect.PixelRect, false);
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.Json.Nodes;
+using Beatbout.Engine;
+
+namespace Beatbout.Runner.Tests;
+
+/// <summary>
+/// Plays journey scripts through the whole game in this process, headless, each run on the saved progress of this
+/// fixture's own folder (so a second run continues where the first left off), and reads back its event lines.
+/// </summary>
+internal sealed class JourneyFixture : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "beatbout-journeys-" + Guid.NewGuid().ToString("N"));
+
+    public JourneyFixture() => Directory.CreateDirectory(folder);
+
+    public string PrefsPath => Path.Combine(folder, "prefs.db");
+
+    public string Folder => folder;
+
+    /// <summary>Runs <paramref name="lines"/> (one action each) and returns what it printed.</summary>
+    public JourneyResult Run(IEnumerable<string> lines, bool debug = false, int seed = 0)
+    {
+        var script = Path.Combine(folder, "script-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllLines(script, lines);
+        using var output = new StringWriter();
+        var exit = JourneyRunner.Run(new JourneyRun
+        {
+            ScriptPath = script,
+            Launch = new LaunchOptions(seed, PrefsPath, Assets.DefaultDataFolder(), null, debug),
+            Output = output,
+        });
+        var text = output.ToString();
+        var parsed = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(static line => JsonNode.Parse(line)!.AsObject()).ToList();
+        return new JourneyResult(exit, parsed, text);
+    }
+
+    public JourneyResult Run(params string[] lines) => Run((IEnumerable<string>)lines);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Beatbout.Fuzz;
+
+/// <summary>How a fuzz run is made: how many inputs, from which seed, on how many threads, with what time limit.</summary>
+internal sealed record FuzzSettings(long Inputs, int Seed, int Threads, TimeSpan TimeLimit, string AssetsFolder, string FindingsFolder);
