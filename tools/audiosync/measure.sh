@@ -26,7 +26,7 @@ pactl unload-module module-suspend-on-idle 2>/dev/null || true
 
 dotnet build -c Release -v quiet -nologo "$here" >/dev/null
 tool="dotnet $here/bin/Release/net10.0/AudioSync.dll"
-rm -f "$out/prefs.db"* "$out/trace.txt"
+rm -rf "$out/prefs.db"* "$out/trace.txt" "$XDG_STATE_HOME"
 # The game stops itself after about SECONDS (its frame rate under Xvfb is some 15 a second), so the audio
 # device closes and logs its counters; the recording runs on until well after that.
 frames=${FRAMES:-$((seconds * 15))}

@@ -185,8 +185,12 @@ public sealed class AudioMixer : IDisposable
         }
     });
 
-    /// <summary>Moves a voice to <paramref name="seconds"/> into its clip (clamped); a streamed voice reads ahead from there again.</summary>
-    public void Seek(int id, double seconds)
+    /// <summary>
+    /// Moves a voice to <paramref name="seconds"/> into its clip (clamped), sounding from output frame
+    /// <paramref name="atFrame"/> (or at once); a streamed voice reads ahead from there again, unless it is
+    /// a voice still waiting to begin that keeps its start point (only its start moves: nothing is read again).
+    /// </summary>
+    public void Seek(int id, double seconds, long atFrame = NextBlock)
     {
         lock (gate)
         {
@@ -197,7 +201,15 @@ public sealed class AudioMixer : IDisposable
             }
 
             ref var voice = ref voices[index];
-            voice.Frame = Math.Clamp(double.IsNaN(seconds) ? 0d : seconds, 0d, voice.Clip.Length) * voice.Clip.SampleRate;
+            var frame = Math.Clamp(double.IsNaN(seconds) ? 0d : seconds, 0d, voice.Clip.Length) * voice.Clip.SampleRate;
+            var waiting = voice.StartFrame == NextBlock || voice.StartFrame > MixedFrames;
+            voice.StartFrame = atFrame != NextBlock && atFrame < MixedFrames ? NextBlock : atFrame;
+            if (waiting && frame == voice.Frame)
+            {
+                return;
+            }
+
+            voice.Frame = frame;
             voice.Stream = voice.Frame - Math.Floor(voice.Frame);
             voice.Buffer?.Restart((long)voice.Frame);
         }

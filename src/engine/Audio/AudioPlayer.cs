@@ -122,7 +122,18 @@ public sealed class AudioPlayer : Component
     /// Starts the clip from its beginning <paramref name="delaySeconds"/> from now, restarting it if it plays;
     /// <see cref="Time"/> counts up from −delay meanwhile. At most a minute.
     /// </summary>
-    public void PlayDelayed(double delaySeconds) => StartMain(Math.Clamp(double.IsFinite(delaySeconds) ? delaySeconds : 0d, 0d, VoiceBook.MaximumDelaySeconds));
+    public void PlayDelayed(double delaySeconds)
+    {
+        var delay = Math.Clamp(double.IsFinite(delaySeconds) ? delaySeconds : 0d, 0d, VoiceBook.MaximumDelaySeconds);
+        if (voice != 0 && !paused && TryDevice() is { } device && device.IsActive(voice) && device.Position(voice) < 0f)
+        {
+            // Still waiting to begin: only its start moves (a streamed clip keeps what it has read ahead).
+            device.Seek(voice, (float)-delay);
+            return;
+        }
+
+        StartMain(delay);
+    }
 
     /// <summary>
     /// Plays <paramref name="shot"/> once so that it starts exactly where <paramref name="anchor"/>'s clip reaches

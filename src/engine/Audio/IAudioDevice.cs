@@ -48,7 +48,10 @@ public interface IAudioDevice : IDisposable
 
     void SetLoop(int voice, bool loop);
 
-    /// <summary>Moves a voice to <paramref name="seconds"/> into its clip, clamped to the clip.</summary>
+    /// <summary>
+    /// Moves a voice to <paramref name="seconds"/> into its clip, clamped to the clip; below 0, back to the
+    /// clip's beginning that many seconds from now (a delayed start, timed again).
+    /// </summary>
     void Seek(int voice, float seconds);
 
     /// <summary>True until the voice ends or is stopped, even while paused.</summary>

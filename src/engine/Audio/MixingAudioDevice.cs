@@ -58,10 +58,15 @@ public sealed class MixingAudioDevice : IAudioDevice
             return Mixer.Start(clip, volume, pitch, loop, startSeconds);
         }
 
-        // A delayed start, counted from the playback position now: the first sample comes that long after this call.
-        var delay = Math.Min(-startSeconds, VoiceBook.MaximumDelaySeconds) / VoiceBook.ClampPitch(pitch);
+        return Mixer.Start(clip, volume, pitch, loop, 0d, StartFrameAfter(-startSeconds, pitch));
+    }
+
+    /// <summary>The output frame a delayed start begins at: counted from the playback position now, so its first sample comes that long after this call.</summary>
+    private long StartFrameAfter(double delaySeconds, float pitch)
+    {
+        var delay = Math.Min(delaySeconds, VoiceBook.MaximumDelaySeconds) / VoiceBook.ClampPitch(pitch);
         var at = (long)Math.Ceiling(clock.FramesAt(now()) + (delay * SampleRate));
-        return Mixer.Start(clip, volume, pitch, loop, 0d, Math.Max(at, Mixer.MixedFrames));
+        return Math.Max(at, Mixer.MixedFrames);
     }
 
     public int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds) =>
@@ -77,7 +82,17 @@ public sealed class MixingAudioDevice : IAudioDevice
 
     public void SetLoop(int voice, bool loop) => Mixer.SetLoop(voice, loop);
 
-    public void Seek(int voice, float seconds) => Mixer.Seek(voice, seconds);
+    public void Seek(int voice, float seconds)
+    {
+        if (seconds >= 0f || float.IsNaN(seconds))
+        {
+            Mixer.Seek(voice, seconds);
+            return;
+        }
+
+        // Back to the clip's beginning, that many seconds from now (a delayed start timed again).
+        Mixer.Seek(voice, 0d, StartFrameAfter(-seconds, 1f));
+    }
 
     public bool IsActive(int voice) => Mixer.IsActive(voice);
 

@@ -20,8 +20,16 @@ internal sealed class StreamFeeder : IDisposable
     private byte[] bytes = new byte[ChunkFrames * 2 * 4];
     private volatile bool stopping;
 
+    // The scratch of the first read, done on the thread that starts a voice.
+    private readonly Lock primeGate = new();
+    private float[] primeSamples = new float[ChunkFrames * 2];
+    private byte[] primeBytes = new byte[ChunkFrames * 2 * 4];
+
     public StreamFeeder()
     {
+        // Two stereo buffers made now (a megabyte each): the song and the menu music start without allocating.
+        pool.Add(new StreamBuffer(2));
+        pool.Add(new StreamBuffer(2));
         thread = new Thread(Run) { IsBackground = true, Name = "Audio stream feeder", Priority = ThreadPriority.AboveNormal };
         thread.Start();
     }
@@ -47,6 +55,9 @@ internal sealed class StreamFeeder : IDisposable
 
         buffer ??= new StreamBuffer(file.Channels);
         buffer.Attach(clip, handle, originFrame, loop);
+        // The first piece is read here, before the feeder sees the buffer: a start never waits for the
+        // feeder's thread, however busy the machine (a piece is 64 KB, normally in the page cache).
+        Prime(buffer, file);
         lock (gate)
         {
             active.Add(buffer);
@@ -170,6 +181,30 @@ internal sealed class StreamFeeder : IDisposable
             }
 
             buffer.Append(samples.AsSpan(0, got * file.Channels), generation);
+        }
+    }
+
+    private void Prime(StreamBuffer buffer, ClipFile file)
+    {
+        var (generation, origin, _) = buffer.Snapshot();
+        try
+        {
+            lock (primeGate)
+            {
+                if (primeSamples.Length < ChunkFrames * file.Channels)
+                {
+                    primeSamples = new float[ChunkFrames * file.Channels];
+                    primeBytes = new byte[ChunkFrames * file.BytesPerFrame];
+                }
+
+                var got = file.Read(buffer.Handle!, origin, ChunkFrames, primeSamples, primeBytes);
+                buffer.Append(primeSamples.AsSpan(0, got * file.Channels), generation);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The feeder tries again on its own thread.
+            Log.Warning("Reading the start of '" + buffer.Clip?.Name + "' failed: " + exception.Message);
         }
     }
 

@@ -104,7 +104,8 @@ public sealed class VoiceBook
         var index = IndexOf(id);
         if (index >= 0)
         {
-            voices[index].Position = Math.Clamp(float.IsNaN(seconds) ? 0d : seconds, 0d, voices[index].Clip.Length);
+            // Below zero the voice waits that long before its clip begins, as a delayed start does.
+            voices[index].Position = Math.Clamp(float.IsNaN(seconds) ? 0d : seconds, -MaximumDelaySeconds, voices[index].Clip.Length);
         }
 
         return index;

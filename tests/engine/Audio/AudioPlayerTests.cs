@@ -239,6 +239,20 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
+    public void A_delayed_play_timed_again_before_it_begins_keeps_its_voice_and_moves_its_start()
+    {
+        var player = NewPlayer(Clip(1f));
+        player.PlayDelayed(0.5);
+        host.StepFrames(10);
+
+        player.PlayDelayed(0.2);
+        host.StepFrames(1);
+
+        Assert.Equal(1, Device.ActiveVoiceCount);
+        Assert.Equal(-0.2f + Frame, player.Time, 3);
+    }
+
+    [Fact]
     public void A_one_shot_in_sync_with_a_song_starts_at_the_songs_sample_on_a_mixing_device()
     {
         var frames = 0L;
