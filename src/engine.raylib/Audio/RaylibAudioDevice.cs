@@ -125,7 +125,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         open = null;
         UnloadAudioStream(stream);
         mixing.Dispose();
-        if (ownsDevice)
+        // A device that has not begun to play yet (its server still connecting) takes up to a second to close;
+        // nothing calls back into the game once the stream is gone, so it is left to the process's end then.
+        if (ownsDevice && mixing.PeriodMs > 0)
         {
             CloseAudioDevice();
         }
