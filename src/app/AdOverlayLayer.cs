@@ -10,10 +10,16 @@ namespace Beatbout.App;
 /// <summary>
 /// What the local ad network shows: while a full-screen ad plays, a card over the whole window with a countdown and
 /// a close button; while a banner is up, its strip. Positions come from <see cref="AdOverlayLayout"/>, where the ad
-/// network's input gate takes the presses, so this layer only draws.
+/// network's input gate takes the presses, so this layer only draws; its words are in the game's own font, through
+/// the UI layer.
 /// </summary>
-internal sealed class AdOverlayLayer : IWindowLayer
+internal sealed class AdOverlayLayer(UiLayer ui) : IWindowLayer
 {
+    private static readonly Colour Gold = new(1f, 0.8f, 0.24f);
+    private static readonly Colour Light = new(0.96f, 0.96f, 0.98f);
+    private static readonly Colour Grey = new(0.55f, 0.56f, 0.6f);
+    private static readonly Colour Ink = new(0.24f, 0.24f, 0.27f);
+
     public void DrawWorld(World world)
     {
     }
@@ -36,38 +42,32 @@ internal sealed class AdOverlayLayer : IWindowLayer
         }
     }
 
-    private static void DrawFullScreenAd(AdNetworkSimulator ads, int screenWidth, int screenHeight)
+    private void DrawFullScreenAd(AdNetworkSimulator ads, int screenWidth, int screenHeight)
     {
-        var scale = AdOverlayLayout.Scale(screenWidth);
+        var scale = AdOverlayLayout.Scale(screenWidth, screenHeight);
         Rl.DrawRectangle(0, 0, screenWidth, screenHeight, new Color(12, 12, 20, 240));
         var title = ads.Showing == AdKind.RewardedVideo ? "Rewarded video" : "Advertisement";
-        Centred(title, screenHeight * 0.38f, 34f * scale, new Color(255, 205, 60, 255), screenWidth);
+        Centred(title, screenHeight * 0.38f, 34f * scale, TextLabel.BoldFont, Gold, screenWidth);
         var seconds = Math.Ceiling(ads.SecondsLeft).ToString(CultureInfo.InvariantCulture);
         var line = ads.Showing == AdKind.RewardedVideo ? "Reward in " + seconds + " s" : "Ends in " + seconds + " s";
-        Centred(line, screenHeight * 0.46f, 24f * scale, Color.RayWhite, screenWidth);
-        Centred("(a stand-in for the ad network)", screenHeight * 0.52f, 16f * scale, Color.Gray, screenWidth);
+        Centred(line, screenHeight * 0.46f, 24f * scale, TextLabel.DefaultFont, Light, screenWidth);
+        Centred("(a stand-in for the ad network)", screenHeight * 0.52f, 16f * scale, TextLabel.DefaultFont, Grey, screenWidth);
 
-        var close = Rectangle(AdOverlayLayout.CloseButton(screenWidth, screenHeight));
-        Rl.DrawRectangleRounded(close, 0.3f, 6, new Color(255, 255, 255, 40));
-        Rl.DrawText("X", (int)(close.X + (15f * scale)), (int)(close.Y + (10f * scale)), (int)(30f * scale), Color.RayWhite);
+        var close = AdOverlayLayout.CloseButton(screenWidth, screenHeight);
+        Rl.DrawRectangleRounded(Rectangle(close), 0.3f, 6, new Color(255, 255, 255, 40));
+        ui.DrawText("\u2715", TextLabel.BoldFont, 28f * scale, close, HorizontalAlignment.Centre, VerticalAlignment.Middle, Light);
     }
 
-    private static void DrawBanner(AdNetworkSimulator ads, int screenWidth, int screenHeight)
+    private void DrawBanner(AdNetworkSimulator ads, int screenWidth, int screenHeight)
     {
-        var strip = Rectangle(AdOverlayLayout.Banner(ads.BannerSize, ads.BannerPosition, screenWidth, screenHeight));
-        Rl.DrawRectangleRec(strip, new Color(245, 245, 250, 255));
-        Rl.DrawRectangleLinesEx(strip, 1f, new Color(180, 180, 190, 255));
-        var size = (int)MathF.Max(10f, strip.Height * 0.36f);
-        const string text = "AD  |  a stand-in banner";
-        var width = Rl.MeasureText(text, size);
-        Rl.DrawText(text, (int)(strip.X + ((strip.Width - width) / 2f)), (int)(strip.Y + ((strip.Height - size) / 2f)), size, new Color(60, 60, 70, 255));
+        var strip = AdOverlayLayout.Banner(ads.BannerSize, ads.BannerPosition, screenWidth, screenHeight);
+        Rl.DrawRectangleRec(Rectangle(strip), new Color(245, 245, 250, 255));
+        Rl.DrawRectangleLinesEx(Rectangle(strip), 1f, new Color(180, 180, 190, 255));
+        ui.DrawText("AD  |  a stand-in banner", TextLabel.DefaultFont, MathF.Max(10f, strip.Height * 0.36f), strip, HorizontalAlignment.Centre, VerticalAlignment.Middle, Ink);
     }
 
     private static Rectangle Rectangle(UiRectangle rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private static void Centred(string text, float y, float size, Color colour, int screenWidth)
-    {
-        var width = Rl.MeasureText(text, (int)size);
-        Rl.DrawText(text, (screenWidth - width) / 2, (int)y, (int)size, colour);
-    }
+    private void Centred(string text, float y, float size, string font, Colour colour, int screenWidth) =>
+        ui.DrawText(text, font, size, new UiRectangle(0f, y, screenWidth, size * 1.3f), HorizontalAlignment.Centre, VerticalAlignment.Top, colour);
 }

@@ -32,9 +32,14 @@ internal static class AppCommands
     }
 
     /// <summary>Runs the window <paramref name="frames"/> frames and saves the last one to <paramref name="outPath"/>.</summary>
-    public static int Screenshot(LaunchOptions options, string sceneName, int frames, string outPath)
+    public static int Screenshot(LaunchOptions options, string sceneName, int frames, string outPath, (int Width, int Height)? size = null)
     {
         using var host = AppWiring.OpenWindow(options, sceneName, autoplay: false);
+        if (size is { } wanted)
+        {
+            Screen.Of(host.World).RequestWindowSize(wanted.Width, wanted.Height);
+        }
+
         var saved = false;
         if (!host.RunFrames(frames - 1))
         {
@@ -54,10 +59,10 @@ internal static class AppCommands
         return ExitCodes.Success;
     }
 
-    /// <summary>Opens the window straight into the level of song <paramref name="songId"/>.</summary>
-    public static int PlaySong(LaunchOptions options, int songId, bool autoplay, int? frames, ScreenshotPlan shots)
+    /// <summary>Opens the window straight into the level of the chosen song.</summary>
+    public static int PlaySong(LaunchOptions options, LevelChoice choice, bool autoplay, int? frames, ScreenshotPlan shots)
     {
-        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, world => ChooseSong(world, songId));
+        using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, choice.Apply);
         var last = frames ?? int.MaxValue;
         var pending = shots.Shots.OrderBy(static s => s.Frame).ToList();
         for (var frame = 1; frame <= last; frame++)
@@ -99,10 +104,4 @@ internal static class AppCommands
         });
     }
 
-    /// <summary>Saves the song to play, refusing an id outside the catalogue with a one-line reason.</summary>
-    private static void ChooseSong(World world, int songId)
-    {
-        SongLibrary.CheckId(world, songId);
-        Prefs.SetInt(PrefsKeys.Song, songId);
-    }
 }

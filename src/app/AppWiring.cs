@@ -87,9 +87,10 @@ internal static class AppWiring
         host.Open();
         // Layers upload textures and fonts, so they need the window's graphics context.
         host.AddLayer(new EffectsLayer());
-        host.AddLayer(new UiLayer());
+        var ui = new UiLayer();
+        host.AddLayer(ui);
         host.AddLayer(new JoystickLayer());
-        host.AddLayer(new AdOverlayLayer());
+        host.AddLayer(new AdOverlayLayer(ui));
         return host;
     }
 }

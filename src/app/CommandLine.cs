@@ -57,6 +57,8 @@ internal static class CommandLine
         root.Add(GameCommands.Simulate(common));
         root.Add(GameCommands.ReadNotes());
         root.Add(GameCommands.Play(common));
+        root.Add(SongCommands.Songs(common));
+        root.Add(SongCommands.Import(common));
         root.Add(JourneyCommand.Build(common));
         return root;
     }
@@ -74,11 +76,21 @@ internal static class CommandLine
         };
         output.Validators.Add(CheckPngPath);
         var scene = SceneOption();
+        var size = new Option<string?>("--size") { Description = "Window size in pixels, such as 1280x720 (540x960 without it)", HelpName = "WxH" };
+        size.Validators.Add(result =>
+        {
+            OptionValues.TryRead<string>(result, out var text);
+            if (WindowSize(text) is null)
+            {
+                result.AddError("--size: give the window's width and height in pixels, such as 1280x720 (each 100 to 8192).");
+            }
+        });
         command.Add(frames);
         command.Add(output);
         command.Add(scene);
+        command.Add(size);
         command.SetAction(parsed => Guarded(() => AppCommands.Screenshot(
-            common.Read(parsed), parsed.GetValue(scene)!, parsed.GetValue(frames), Path.GetFullPath(parsed.GetValue(output)!))));
+            common.Read(parsed), parsed.GetValue(scene)!, parsed.GetValue(frames), Path.GetFullPath(parsed.GetValue(output)!), WindowSize(parsed.GetValue(size)))));
         return command;
     }
 
@@ -112,6 +124,21 @@ internal static class CommandLine
             }
         });
         return scene;
+    }
+
+    /// <summary>"WxH" as two sizes from 100 to 8192 pixels; null when the text is not one.</summary>
+    private static (int Width, int Height)? WindowSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
+            || width is < 100 or > 8192 || height is < 100 or > 8192)
+        {
+            return null;
+        }
+
+        return (width, height);
     }
 
     private static void CheckPngPath(OptionResult result)

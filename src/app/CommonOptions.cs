@@ -35,6 +35,13 @@ internal sealed class CommonOptions
         Recursive = true,
     };
 
+    public Option<string?> Songs { get; } = new("--songs")
+    {
+        Description = "Your own songs folder (by default $XDG_DATA_HOME/beatbout/songs)",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
     public Option<bool> Debug { get; } = new("--debug")
     {
         Description = "Play as a debug build: the menu's debug buttons and the on-screen logs",
@@ -46,6 +53,7 @@ internal sealed class CommonOptions
         Preferences.Validators.Add(CheckPreferencesPath);
         Data.Validators.Add(CheckDataFolder);
         Platform.Validators.Add(CheckPlatform);
+        Songs.Validators.Add(CheckSongsFolder);
     }
 
     public void AddTo(Command command)
@@ -54,6 +62,7 @@ internal sealed class CommonOptions
         command.Add(Preferences);
         command.Add(Data);
         command.Add(Platform);
+        command.Add(Songs);
         command.Add(Debug);
     }
 
@@ -62,9 +71,26 @@ internal sealed class CommonOptions
         FullPathOrNull(parsed.GetValue(Preferences)),
         FullPathOrNull(parsed.GetValue(Data)),
         parsed.GetValue(Platform),
-        parsed.GetValue(Debug));
+        parsed.GetValue(Debug))
+    {
+        SongsFolder = FullPathOrNull(parsed.GetValue(Songs)),
+    };
 
     private static string? FullPathOrNull(string? path) => string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
+
+    /// <summary>A folder, or a path where one can be made (the game makes it when a file is first added).</summary>
+    private static void CheckSongsFolder(OptionResult result)
+    {
+        OptionValues.TryRead<string?>(result, out var path);
+        if (PathProblem(path) is { } problem)
+        {
+            result.AddError("--songs: " + problem);
+        }
+        else if (File.Exists(path))
+        {
+            result.AddError("--songs: '" + path + "' is a file; give a folder.");
+        }
+    }
 
     private static void CheckPreferencesPath(OptionResult result)
     {

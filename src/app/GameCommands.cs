@@ -31,8 +31,10 @@ internal static class GameCommands
             }
         });
         content.Validators.Add(result => CheckFile(result, "--content"));
+        var tab = TabOption();
         command.Add(song);
         command.Add(content);
+        command.Add(tab);
         command.Add(player);
         command.Add(fps);
         command.Validators.Add(result =>
@@ -51,6 +53,7 @@ internal static class GameCommands
             {
                 SongId = parsed.GetValue(song),
                 ContentFile = parsed.GetValue(content) is { } file ? Path.GetFullPath(file) : null,
+                Tab = ChosenTab(parsed, tab),
                 Player = parsed.GetValue(player)!,
                 Seed = options.Seed,
                 FramesPerSecond = parsed.GetValue(fps),
@@ -91,7 +94,10 @@ internal static class GameCommands
     public static Command Play(CommonOptions common)
     {
         var command = new Command("play", "Open the window straight into the level of a song.");
-        var song = new Option<int>("--song") { Description = "Catalogue song to play", HelpName = "ID", Required = true };
+        var song = new Option<int?>("--song") { Description = "Catalogue song to play", HelpName = "ID" };
+        var content = new Option<string?>("--content") { Description = "A MIDI file to play as a song of its own", HelpName = "FILE" };
+        content.Validators.Add(result => CheckSongFile(result, "--content"));
+        var tab = TabOption();
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself (a demo to watch)" };
         var frames = new Option<int?>("--frames") { Description = "Frames to run before closing (runs until closed without it)", HelpName = "N" };
         frames.Validators.Add(result =>
@@ -111,19 +117,61 @@ internal static class GameCommands
             }
         });
         command.Add(song);
+        command.Add(content);
+        command.Add(tab);
         command.Add(autoplay);
         command.Add(frames);
         command.Add(screenshot);
         command.Validators.Add(result =>
         {
-            if (result.GetResult(song) is { } given && OptionValues.TryRead<int>(given, out var id) && SongChoice.Problem(result.GetValue(common.Data), id) is { } problem)
+            if ((result.GetResult(song) is null) == (result.GetResult(content) is null))
+            {
+                result.AddError("play needs exactly one of --song ID and --content FILE.");
+            }
+            else if (result.GetResult(song) is { } given && OptionValues.TryRead<int?>(given, out var id) && id is { } chosen
+                && SongChoice.Problem(result.GetValue(common.Data), chosen) is { } problem)
             {
                 result.AddError("--song: " + problem);
             }
         });
         command.SetAction(parsed => CommandLine.Guarded(() => AppCommands.PlaySong(
-            common.Read(parsed), parsed.GetValue(song), parsed.GetValue(autoplay), parsed.GetValue(frames), ScreenshotPlan.Parse(parsed.GetValue(screenshot)))));
+            common.Read(parsed),
+            new LevelChoice(parsed.GetValue(song), parsed.GetValue(content) is { } file ? Path.GetFullPath(file) : null, ChosenTab(parsed, tab)),
+            parsed.GetValue(autoplay),
+            parsed.GetValue(frames),
+            ScreenshotPlan.Parse(parsed.GetValue(screenshot)))));
         return command;
+    }
+
+    /// <summary>--tab Easy|Medium|Hard: the chart tab a level plays (the menu's choice without it).</summary>
+    private static Option<string?> TabOption()
+    {
+        var tab = new Option<string?>("--tab") { Description = "Chart tab to play: Easy, Medium or Hard", HelpName = "TAB" };
+        tab.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<string?>(result, out var name) && !ChartTabs.TryParse(name, out _))
+            {
+                result.AddError("--tab: give Easy, Medium or Hard, not '" + name + "'.");
+            }
+        });
+        return tab;
+    }
+
+    private static NoteTab? ChosenTab(ParseResult parsed, Option<string?> option) =>
+        ChartTabs.TryParse(parsed.GetValue(option), out var tab) ? tab : null;
+
+    /// <summary>A file to play as a song: readable and passing the checks the songs folder makes, before any window opens.</summary>
+    private static void CheckSongFile(System.CommandLine.Parsing.OptionResult result, string name)
+    {
+        OptionValues.TryRead<string?>(result, out var path);
+        if (FileProblem(path) is { } problem)
+        {
+            result.AddError(name + ": " + problem);
+        }
+        else if (SongFileCheck.ReadFile(path!).Refusal is { } refusal)
+        {
+            result.AddError(name + ": '" + path + "' cannot be played: " + refusal + ".");
+        }
     }
 
     /// <summary>Null when <paramref name="path"/> names a file that can be read as a content file, else why not.</summary>

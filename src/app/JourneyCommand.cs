@@ -14,17 +14,26 @@ internal static class JourneyCommand
           {"wait": 2.5}                         seconds of the game's clock
           {"until": "scene", "is": "Menu"}      also "text" (a visible label, any case) and "level-end";
                                                 each takes "timeout" in seconds (default 120)
-          {"press": "PLAY", "nth": 2}           mouse press on a visible, interactable button by caption or name
+          {"press": "PLAY", "nth": 2}           mouse press on a visible, interactable button by caption or name;
+                                                "on": "Alley Stomp" counts only those on the card showing it
           {"player": "autoplay"}                who plays levels: autoplay, idle (default) or keys
           {"key": "Left", "hold": 0.4}          holds a key (one frame without "hold")
           {"focus": false}                      the game loses (false) or regains (true) focus
           {"screenshot": "FILE.png"}            window only; headless notes that it skipped it
           {"ui": true}                          prints every visible UI element
           {"set": {"Money": 500}}               saves values; needs --debug
+          {"window": [900, 600]}                resizes the window (headless: the screen)
+          {"slider": "Music", "to": 40}         mouse press on the slider beside that label, at the value
+          {"tap": "Space", "late": 0.04, "count": 20}
+                                                with the offset calibration open, presses the key that
+                                                long after each of the next clicks (negative: early)
+          {"settings": true}                    prints the settings as the game plays them
+          {"drop": ["a.mid", "b.mid"]}          drops files (or one) onto the window
+          {"scroll": "Alley Stomp"}             wheels the list holding that label until it shows whole
 
         Output is JSON Lines: {"event": KIND, "t": game seconds, ...} with KIND scene (name), press (target),
         level (simulate's summary, once per level, when it ends), ad (unit, shown), reward, ui (elements),
-        note, and a last end line with "prefs": every saved key and value. A bad script, an unknown action,
+        settings, note, and a last end line with "prefs": every saved key and value. A bad script, an unknown action,
         a press on nothing or on something covered, or a timed-out condition ends with one line
         {"error": message, "line": N} and exit 2; a run that cannot go on (window closed) exits 1.
         """;

@@ -14,6 +14,8 @@ internal static class SceneCatalog
     [
         (PlaceholderScene.Name, PlaceholderScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
+        (SettingsPreviewScene.SettingsName, SettingsPreviewScene.BuildSettings),
+        (SettingsPreviewScene.CalibrationName, SettingsPreviewScene.BuildCalibration),
     ];
 
     private static readonly string[] GameScenes = [LevelScene.Name, MenuScene.Name, StartScene.Name];

@@ -53,6 +53,28 @@ public sealed class JourneyWindowTests : IDisposable
         Assert.True((double)run.Lines.Last(static l => (string?)l["event"] == "scene")["t"]! >= (double)Single(run.Lines, "reward")["t"]!);
     }
 
+    [WindowFact]
+    public void InTheWindowPressesFortyMillisecondsLateOnEachClickCalibrateToPlusForty()
+    {
+        var shot = Path.Combine(folder, "calibration.png");
+        var run = Run(
+            """{"until": "scene", "is": "Menu"}""",
+            """{"press": "SETTINGS"}""",
+            """{"press": "Calibrate…"}""",
+            """{"wait": 0.5}""",
+            """{"tap": "Space", "late": 0.04, "count": 18}""",
+            """{"screenshot": "__SHOT__"}""".Replace("__SHOT__", shot, StringComparison.Ordinal),
+            """{"ui": true}""",
+            """{"press": "Apply"}""",
+            """{"settings": true}""");
+
+        Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
+        var labels = Single(run.Lines, "ui")["elements"]!.AsArray().Select(static e => (string)e!["text"]!).ToList();
+        Assert.Contains("Presses: 18", labels);
+        Assert.InRange((int)Single(run.Lines, "settings")["offsetMs"]!, 38, 42);
+        Assert.True(File.Exists(shot), run.Result.ToString());
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))

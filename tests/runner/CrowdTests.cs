@@ -19,7 +19,7 @@ public sealed class CrowdTests : IDisposable
     {
         AutoPlayer? autoplayer = null;
         using var game = GameBoot.Start(
-            new LaunchOptions(0, files.PrefsPath, Assets.DefaultDataFolder(), null),
+            new LaunchOptions(0, files.PrefsPath, Assets.DefaultDataFolder(), null) { SongsFolder = files.SongsFolder },
             new BootPlan
             {
                 Input = new LateInput(() => autoplayer),

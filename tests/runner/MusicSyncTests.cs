@@ -23,7 +23,7 @@ public sealed class MusicSyncTests : IDisposable
     [InlineData(60.0, 0.4, 826, 0)]
     [InlineData(30.0, 0.3, 512, 0)]
     [InlineData(144.0, 0.5, 331, 0)]
-    [InlineData(60.0, 0.2, 331, 120)]
+    [InlineData(60.0, 0.2, 331, -120)]
     public void Strikes_sound_at_their_beats_sample_whatever_the_frames(double framesPerSecond, double jitter, int blockFrames, int offsetMs)
     {
         var run = Play(framesPerSecond, jitter, blockFrames, offsetMs);
@@ -46,8 +46,8 @@ public sealed class MusicSyncTests : IDisposable
     [Fact]
     public void An_offset_that_holds_the_level_behind_the_mix_makes_strikes_late_and_they_are_counted()
     {
-        // 100 ms later than the music is more than the lead of a 60 Hz frame: a beat is known only after its sample was mixed.
-        var run = Play(60.0, 0.2, 331, -100);
+        // Beats held 100 ms back is more than the lead of a 60 Hz frame: a beat is known only after its sample was mixed.
+        var run = Play(60.0, 0.2, 331, 100);
 
         Assert.True(run.Device.Mixer.LateStarts > 0);
         Assert.All(run.Strikes, strike =>
@@ -122,7 +122,7 @@ public sealed class MusicSyncTests : IDisposable
         Prefs.Use(prefs);
         GameStatics.Reset();
         Prefs.SetInt(PrefsKeys.Song, 0);
-        Prefs.SetInt(AudioSettings.OffsetKey, offsetMs);
+        Prefs.SetInt(GameSettings.AudioOffsetKey, offsetMs);
         var now = 0.0;
         var device = new MixingAudioDevice(Rate, () => (long)(now * Stopwatch.Frequency));
         var world = new World(7);

@@ -44,6 +44,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         set => mixing.Paused = value;
     }
 
+    public float MasterVolume
+    {
+        get => mixing.MasterVolume;
+        set => mixing.MasterVolume = value;
+    }
+
     public int ActiveVoiceCount => mixing.ActiveVoiceCount;
 
     public bool IsRealTime => true;

@@ -5,7 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a raylib window. Each frame: F11 and focus are checked, the input source is read,
+/// Runs a world in a raylib window. Each frame: the screen's requests (full screen, a window size) are carried
+/// out, F11 and focus are checked, the input source is read,
 /// <see cref="World.Step"/> runs with the real frame time, then the host draws the main camera's view
 /// (meshes, blob shadows, each layer's <see cref="IWindowLayer.DrawWorld"/>), then each layer's
 /// <see cref="IWindowLayer.DrawScreen"/>, saves a requested screenshot, presents, and updates the audio.
@@ -141,7 +142,10 @@ public sealed class WindowHost : IDisposable
         }
 
         frameClock.Restart();
+        HonourScreenRequests();
         HandleFullScreenKey();
+        // The frame's layout sees the window as it is now, not as it was drawn last frame.
+        Screen.Of(World).SetWindowSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         ReportFocusChange();
         Input?.Read(InputFrame, World.Time.FrameCount + 1);
         World.Step(Rl.GetFrameTime());
@@ -208,12 +212,42 @@ public sealed class WindowHost : IDisposable
         var down = Rl.IsKeyDown(KeyboardKey.F11);
         if (down && !fullScreenKeyDown)
         {
-            // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on exit.
-            Rl.ToggleBorderlessWindowed();
+            SetFullScreen(!IsFullScreen());
         }
 
         fullScreenKeyDown = down;
     }
+
+    /// <summary>What the game asked of the window since the last frame; the screen hears back what the window now is.</summary>
+    private void HonourScreenRequests()
+    {
+        var screen = Screen.Of(World);
+        if (screen.TakeWindowSizeRequest(out var width, out var height))
+        {
+            SetFullScreen(false);
+            Rl.SetWindowSize(width, height);
+        }
+
+        if (screen.TakeFullScreenRequest(out var fullScreen))
+        {
+            SetFullScreen(fullScreen);
+        }
+
+        screen.ReportFullScreen(IsFullScreen());
+    }
+
+    private void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen())
+        {
+            // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on exit.
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        Screen.Of(World).ReportFullScreen(IsFullScreen());
+    }
+
+    private static bool IsFullScreen() => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private void ReportFocusChange()
     {

@@ -5,12 +5,14 @@ using static Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, wheel and the first gamepad's left stick through raylib. The window samples
-/// the devices each time it polls their events (several times a frame, while it waits: see
+/// Reads the window's keyboard, mouse, wheel, the first gamepad's left stick and its buttons (as the Pad keys) and the
+/// files dropped onto the window through raylib. The window samples the devices each time it polls their events
+/// (several times a frame, while it waits: see
 /// <see cref="WindowHost.Devices"/>), and every press and release seen is handed to the game one per frame, so a
 /// click or key tap shorter than a frame still counts (<see cref="SampledButton"/>). A key pressed and released
 /// within one poll is caught from raylib's queue of pressed keys; a mouse click that short is not seen by raylib at
-/// all. Without a window sampling it, the source samples once as it is read. Touches are off by default: the
+/// all. Each key's press carries how long before the frame's read it was seen (<see cref="InputFrame.PressAges"/>),
+/// to the poll. Without a window sampling it, the source samples once as it is read. Touches are off by default: the
 /// desktop window reports the mouse as touch 0 as well, which would count one press twice.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -38,10 +40,102 @@ public sealed class RaylibInputSource : IInputSource
         (Key.P, KeyboardKey.P),
         (Key.R, KeyboardKey.R),
         (Key.M, KeyboardKey.M),
+        (Key.Digit1, KeyboardKey.One),
+        (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit3, KeyboardKey.Three),
+        (Key.B, KeyboardKey.B),
+        (Key.C, KeyboardKey.C),
+        (Key.E, KeyboardKey.E),
+        (Key.F, KeyboardKey.F),
+        (Key.G, KeyboardKey.G),
+        (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I),
+        (Key.J, KeyboardKey.J),
+        (Key.K, KeyboardKey.K),
+        (Key.L, KeyboardKey.L),
+        (Key.N, KeyboardKey.N),
+        (Key.O, KeyboardKey.O),
+        (Key.Q, KeyboardKey.Q),
+        (Key.T, KeyboardKey.T),
+        (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V),
+        (Key.X, KeyboardKey.X),
+        (Key.Y, KeyboardKey.Y),
+        (Key.Z, KeyboardKey.Z),
+        (Key.Digit0, KeyboardKey.Zero),
+        (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit5, KeyboardKey.Five),
+        (Key.Digit6, KeyboardKey.Six),
+        (Key.Digit7, KeyboardKey.Seven),
+        (Key.Digit8, KeyboardKey.Eight),
+        (Key.Digit9, KeyboardKey.Nine),
+        (Key.F2, KeyboardKey.F2),
+        (Key.F3, KeyboardKey.F3),
+        (Key.F4, KeyboardKey.F4),
+        (Key.F5, KeyboardKey.F5),
+        (Key.F6, KeyboardKey.F6),
+        (Key.F7, KeyboardKey.F7),
+        (Key.F8, KeyboardKey.F8),
+        (Key.F9, KeyboardKey.F9),
+        (Key.F10, KeyboardKey.F10),
+        (Key.F12, KeyboardKey.F12),
+        (Key.Comma, KeyboardKey.Comma),
+        (Key.Period, KeyboardKey.Period),
+        (Key.Slash, KeyboardKey.Slash),
+        (Key.Semicolon, KeyboardKey.Semicolon),
+        (Key.Apostrophe, KeyboardKey.Apostrophe),
+        (Key.Minus, KeyboardKey.Minus),
+        (Key.Equal, KeyboardKey.Equal),
+        (Key.LeftBracket, KeyboardKey.LeftBracket),
+        (Key.RightBracket, KeyboardKey.RightBracket),
+        (Key.Backslash, KeyboardKey.Backslash),
+        (Key.Grave, KeyboardKey.Grave),
+        (Key.Insert, KeyboardKey.Insert),
+        (Key.Delete, KeyboardKey.Delete),
+        (Key.Home, KeyboardKey.Home),
+        (Key.End, KeyboardKey.End),
+        (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown),
+        (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift),
+        (Key.LeftControl, KeyboardKey.LeftControl),
+        (Key.RightControl, KeyboardKey.RightControl),
+        (Key.LeftAlt, KeyboardKey.LeftAlt),
+        (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.Keypad0, KeyboardKey.Kp0),
+        (Key.Keypad1, KeyboardKey.Kp1),
+        (Key.Keypad2, KeyboardKey.Kp2),
+        (Key.Keypad3, KeyboardKey.Kp3),
+        (Key.Keypad4, KeyboardKey.Kp4),
+        (Key.Keypad5, KeyboardKey.Kp5),
+        (Key.Keypad6, KeyboardKey.Kp6),
+        (Key.Keypad7, KeyboardKey.Kp7),
+        (Key.Keypad8, KeyboardKey.Kp8),
+        (Key.Keypad9, KeyboardKey.Kp9),
+        (Key.KeypadEnter, KeyboardKey.KpEnter),
+    ];
+
+    private static readonly (Key Key, GamepadButton Raylib)[] PadMap =
+    [
+        (Key.PadA, GamepadButton.RightFaceDown),
+        (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadBack, GamepadButton.MiddleLeft),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+        (Key.PadLeftShoulder, GamepadButton.LeftTrigger1),
+        (Key.PadRightShoulder, GamepadButton.RightTrigger1),
     ];
 
     private readonly SampledButton pointer = new();
     private readonly SampledButton[] keys = [.. KeyMap.Select(static _ => new SampledButton())];
+    private readonly List<string> dropped = [];
+    private readonly SampledButton[] pads = [.. PadMap.Select(static _ => new SampledButton())];
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private float wheel;
     private bool sampledSinceRead;
 
@@ -55,9 +149,10 @@ public sealed class RaylibInputSource : IInputSource
     public void Sample()
     {
         sampledSinceRead = true;
+        var now = clock.Elapsed.TotalSeconds;
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            keys[i].Sample(IsKeyDown(KeyMap[i].Raylib));
+            keys[i].Sample(IsKeyDown(KeyMap[i].Raylib), now);
         }
 
         // Keys pressed since the poll, in order; one already up again was a tap within the poll.
@@ -66,12 +161,19 @@ public sealed class RaylibInputSource : IInputSource
             var index = Array.FindIndex(KeyMap, entry => (int)entry.Raylib == code);
             if (index >= 0 && !IsKeyDown(KeyMap[index].Raylib))
             {
-                keys[index].Tap();
+                keys[index].Tap(now);
             }
+        }
+
+        var pad = IsGamepadAvailable(Gamepad);
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            pads[i].Sample(pad && IsGamepadButtonDown(Gamepad, PadMap[i].Raylib), now);
         }
 
         pointer.Sample(IsMouseButtonDown(MouseButton.Left));
         wheel += GetMouseWheelMove();
+        TakeDroppedFiles();
     }
 
     public void Read(InputFrame frame, int frameCount)
@@ -82,12 +184,15 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         sampledSinceRead = false;
+        var now = clock.Elapsed.TotalSeconds;
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            if (keys[i].Next())
-            {
-                frame.HeldKeys.Add(KeyMap[i].Key);
-            }
+            Hand(keys[i], KeyMap[i].Key, frame, now);
+        }
+
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            Hand(pads[i], PadMap[i].Key, frame, now);
         }
 
         frame.PointerPosition = GetMousePosition();
@@ -96,9 +201,27 @@ public sealed class RaylibInputSource : IInputSource
         wheel = 0f;
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         frame.LeftStick = ReadStick();
+        frame.DroppedFiles.AddRange(dropped);
+        dropped.Clear();
         if (ReportTouches)
         {
             ReadTouches(frame);
+        }
+    }
+
+    /// <summary>Hands the button's next state to the frame; a press also tells how long ago, by this clock, it was seen.</summary>
+    private static void Hand(SampledButton button, Key key, InputFrame frame, double now)
+    {
+        var before = button.ChangedAt;
+        if (!button.Next())
+        {
+            return;
+        }
+
+        frame.HeldKeys.Add(key);
+        if (button.ChangedAt != before)
+        {
+            frame.PressAges[key] = Math.Max(0d, now - button.ChangedAt);
         }
     }
 
@@ -125,6 +248,26 @@ public sealed class RaylibInputSource : IInputSource
         // Raylib's stick y grows downwards, like the screen.
         var raw = new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
         return ShapeStick(raw);
+    }
+
+    /// <summary>Keeps the paths raylib holds since the last poll; it holds them until they are unloaded.</summary>
+    private unsafe void TakeDroppedFiles()
+    {
+        if (!IsFileDropped())
+        {
+            return;
+        }
+
+        var files = LoadDroppedFiles();
+        for (var i = 0; i < files.Count; i++)
+        {
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { Length: > 0 } path)
+            {
+                dropped.Add(path);
+            }
+        }
+
+        UnloadDroppedFiles(files);
     }
 
     private static void ReadTouches(InputFrame frame)

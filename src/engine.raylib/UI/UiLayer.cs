@@ -7,8 +7,9 @@ namespace Beatbout.Engine.Raylib;
 
 /// <summary>
 /// Draws every active <see cref="UiCanvas"/> over the 3D scene, lowest sort order first: images, text,
-/// buttons' pressed and disabled looks, drop-downs (an open list over everything else on its canvas),
-/// opacity, and scroll viewports clipped with the scissor. Fonts come from the data folder's
+/// buttons' pressed and disabled looks, drop-downs (an open list over everything else on its canvas), sliders,
+/// opacity, scroll viewports clipped with the scissor, and the focus frame of the keys and the gamepad. Each label
+/// hears where its letters went (<see cref="TextLabel.DrawnArea"/>). Fonts come from the data folder's
 /// content/fonts; pictures are uploaded once. Tells the world's <see cref="Screen"/> the window size and
 /// lays a canvas out again when it was laid out for another size (every frame when the world has no
 /// <see cref="UiSystem"/>).
@@ -62,8 +63,19 @@ public sealed class UiLayer : IWindowLayer
             }
 
             DrawCanvas(canvas);
+            if (system is { FocusVisible: true, Focused: { } focused } && focused.GetComponent<UiRect>() is { } focusedRect && focusedRect.Canvas == canvas)
+            {
+                DrawFocus(focusedRect, canvas.Scale, system.FocusColour);
+            }
         }
     }
+
+    /// <summary>
+    /// Draws text in the UI's fonts outside any canvas (another layer's words), inside <paramref name="area"/> in window
+    /// pixels, at <paramref name="sizePixels"/> letters high.
+    /// </summary>
+    public void DrawText(string content, string font, float sizePixels, UiRectangle area, HorizontalAlignment horizontal, VerticalAlignment vertical, Colour colour) =>
+        text.Draw(content ?? string.Empty, font, sizePixels, area, horizontal, vertical, wrap: false, UiPainter.ToColor(colour, 1f));
 
     /// <summary>Frees the font textures; call before the window closes.</summary>
     public void Unload() => fonts.UnloadAll();
@@ -102,10 +114,41 @@ public sealed class UiLayer : IWindowLayer
             DrawBox(dropDown, rect, scale);
         }
 
+        if (owner.GetComponent<Slider>() is { Enabled: true } slider)
+        {
+            DrawSlider(slider, rect);
+        }
+
         if (owner.GetComponent<TextLabel>() is { Enabled: true } label)
         {
-            text.Draw(label.Text, label.Font, label.Size * scale, rect.PixelRect, label.Horizontal, label.Vertical, label.Wrap, UiPainter.ToColor(label.Colour, rect.Alpha));
+            var drawn = text.Draw(label.Text, label.Font, label.Size * scale, rect.PixelRect, label.Horizontal, label.Vertical, label.Wrap, UiPainter.ToColor(label.Colour, rect.Alpha));
+            label.ReportDrawnArea(drawn);
         }
+    }
+
+    private static void DrawSlider(Slider slider, UiRect rect)
+    {
+        var alpha = rect.Alpha * (slider.IsInteractableInHierarchy ? 1f : 0.5f);
+        var box = rect.PixelRect;
+        var track = Slider.TrackArea(box);
+        var thickness = MathF.Max(2f, box.Height * 0.28f);
+        var bar = new UiRectangle(track.X, box.Centre.Y - (thickness * 0.5f), track.Width, thickness);
+        UiPainter.FillRectangle(bar, UiPainter.ToColor(slider.TrackColour, alpha), thickness * 0.5f);
+        var knobX = track.X + (track.Width * slider.Fraction);
+        UiPainter.FillRectangle(bar with { Width = knobX - bar.X }, UiPainter.ToColor(slider.FillColour, alpha), thickness * 0.5f);
+        var radius = box.Height * 0.5f * (slider.HoldsPress ? 1f : 0.85f);
+        Rl.DrawCircleV(new Vector2(knobX, box.Centre.Y), radius, UiPainter.ToColor(slider.KnobColour, alpha));
+    }
+
+    /// <summary>A rounded frame just outside the focused control.</summary>
+    private static void DrawFocus(UiRect rect, float scale, Colour colour)
+    {
+        var grow = 8f * scale;
+        var box = rect.PixelRect;
+        var frame = new Rectangle(box.X - grow, box.Y - grow, box.Width + (2f * grow), box.Height + (2f * grow));
+        var shortest = MathF.Max(1f, MathF.Min(frame.Width, frame.Height));
+        var roundness = Math.Clamp(40f * scale / shortest, 0f, 1f);
+        Rl.DrawRectangleRoundedLinesEx(frame, roundness, 12, MathF.Max(2f, 6f * scale), UiPainter.ToColor(colour, 1f));
     }
 
     private void DrawImage(Image image, UiRect rect)

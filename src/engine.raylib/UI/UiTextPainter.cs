@@ -10,11 +10,12 @@ internal sealed class UiTextPainter(UiFonts fonts)
 {
     private const float LineStep = 1.15f;
 
-    public void Draw(string content, string fontName, float sizePixels, UiRectangle area, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, Color colour)
+    /// <summary>Draws the text; returns where the letters went (the union of the lines' boxes), or null when nothing was drawn.</summary>
+    public UiRectangle? Draw(string content, string fontName, float sizePixels, UiRectangle area, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, Color colour)
     {
         if (content.Length == 0 || sizePixels <= 0f || colour.A == 0)
         {
-            return;
+            return null;
         }
 
         var font = fonts.Get(fontName);
@@ -28,6 +29,7 @@ internal sealed class UiTextPainter(UiFonts fonts)
             _ => area.Y + ((area.Height - blockHeight) * 0.5f),
         };
 
+        UiRectangle? drawn = null;
         foreach (var line in lines)
         {
             var width = Rl.MeasureTextEx(font, line, sizePixels, spacing).X;
@@ -40,7 +42,15 @@ internal sealed class UiTextPainter(UiFonts fonts)
 
             // Whole pixels keep the glyphs from shimmering as things move.
             Rl.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), sizePixels, spacing, colour);
+            if (line.Trim().Length > 0)
+            {
+                var box = new UiRectangle(x, y, width, sizePixels);
+                drawn = drawn is { } sofar ? UiRectangle.FromEdges(MathF.Min(sofar.Left, box.Left), MathF.Min(sofar.Top, box.Top), MathF.Max(sofar.Right, box.Right), MathF.Max(sofar.Bottom, box.Bottom)) : box;
+            }
+
             y += sizePixels * LineStep;
         }
+
+        return drawn;
     }
 }

@@ -23,6 +23,8 @@ public sealed class AudioMixer : IDisposable
     private int count;
     private int nextId = 1;
     private bool paused;
+    private float master = 1f;
+    private float appliedMaster = 1f;
     private StreamFeeder? feeder;
     private bool disposed;
 
@@ -63,6 +65,26 @@ public sealed class AudioMixer : IDisposable
             lock (gate)
             {
                 paused = value;
+            }
+        }
+    }
+
+    /// <summary>Loudness of the whole mix, 0..1 (values outside are clamped), over every voice's own volume; changes ramp over a block.</summary>
+    public float MasterVolume
+    {
+        get
+        {
+            lock (gate)
+            {
+                return master;
+            }
+        }
+
+        set
+        {
+            lock (gate)
+            {
+                master = VoiceBook.ClampVolume(value);
             }
         }
     }
@@ -273,6 +295,7 @@ public sealed class AudioMixer : IDisposable
                 }
             }
 
+            ApplyMaster(output, frames);
             MixedFrames += frames;
         }
     }
@@ -294,6 +317,25 @@ public sealed class AudioMixer : IDisposable
         }
 
         feeder?.Dispose();
+    }
+
+    private void ApplyMaster(Span<float> output, int frames)
+    {
+        if (master == 1f && appliedMaster == 1f)
+        {
+            return;
+        }
+
+        var gain = appliedMaster;
+        var step = frames > 0 ? (master - appliedMaster) / frames : 0f;
+        for (var i = 0; i < frames; i++)
+        {
+            output[2 * i] *= gain;
+            output[(2 * i) + 1] *= gain;
+            gain += step;
+        }
+
+        appliedMaster = master;
     }
 
     private StreamFeeder Feeder()

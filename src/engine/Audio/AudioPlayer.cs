@@ -3,7 +3,8 @@ namespace Beatbout.Engine;
 /// <summary>
 /// Plays one clip at a time on its object, plus any number of overlapping one-shots. Play, pause,
 /// resume and stop act on the clip and this player's one-shots together. A switched-off or destroyed
-/// player falls silent. Playing with no clip stays silent and logs one error.
+/// player falls silent. Playing with no clip stays silent and logs one error. What the device hears is
+/// <see cref="Volume"/> × the one-shot's scale × the volume of the player's <see cref="Channel"/>.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
@@ -18,6 +19,7 @@ public sealed class AudioPlayer : Component
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
+    private AudioChannel channel;
     private int voice;
     private bool paused;
     private float startTime;
@@ -46,7 +48,18 @@ public sealed class AudioPlayer : Component
         set
         {
             volume = VoiceBook.ClampVolume(value);
-            ForEachVoice(static (device, id, scale, level) => device.SetVolume(id, level * scale), volume);
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>Whose volume setting this player follows besides its own; changing it applies at once.</summary>
+    public AudioChannel Channel
+    {
+        get => channel;
+        set
+        {
+            channel = value;
+            ApplyVolume();
         }
     }
 
@@ -157,7 +170,7 @@ public sealed class AudioPlayer : Component
 
         var scale = VoiceBook.ClampVolume(volumeScale);
         CountOneShots(device);
-        oneShots.Add(new OneShot(device.StartSynced(shot!, volume * scale, pitch, anchor.voice, anchorSeconds), scale));
+        oneShots.Add(new OneShot(device.StartSynced(shot!, volume * scale * ChannelGain(), pitch, anchor.voice, anchorSeconds), scale));
     }
 
     /// <summary>Holds the clip and the one-shots where they are.</summary>
@@ -194,7 +207,7 @@ public sealed class AudioPlayer : Component
 
         var scale = VoiceBook.ClampVolume(volumeScale);
         CountOneShots(device);
-        var id = device.Start(shot!, volume * scale, pitch, false, 0f);
+        var id = device.Start(shot!, volume * scale * ChannelGain(), pitch, false, 0f);
         if (paused)
         {
             device.SetPaused(id, true);
@@ -202,6 +215,51 @@ public sealed class AudioPlayer : Component
 
         oneShots.Add(new OneShot(id, scale));
     }
+
+    /// <summary>
+    /// Seconds into the clip at the world's unscaled time <paramref name="unscaledSeconds"/>
+    /// (<see cref="Clock.UnscaledSeconds"/>): the device's position moved on (or back) from the moment it belongs
+    /// to at the clip's pitch, wrapping when it loops. Finer than a frame: what a press is measured against.
+    /// Without a playing clip, <see cref="Time"/>.
+    /// </summary>
+    public double TimeAt(double unscaledSeconds)
+    {
+        if (voice == 0 || !IsAttached || Owner.World is not { } world || clip is null)
+        {
+            return Time;
+        }
+
+        var system = AudioSystem.For(world);
+        var device = system.Device;
+        if (!device.IsActive(voice))
+        {
+            return Time;
+        }
+
+        // A real-time device knows where it plays now, between its blocks; the silent one as of its last update.
+        var position = device.IsRealTime ? device.PlaybackPosition(voice) : device.Position(voice);
+        if (paused || device.Paused)
+        {
+            return position;
+        }
+
+        position += (unscaledSeconds - (device.IsRealTime ? world.Time.UnscaledSeconds : system.PositionsAsOf)) * pitch;
+        var length = (double)clip.Length;
+        if (loop && length > 0d)
+        {
+            position %= length;
+            return position < 0d ? position + length : position;
+        }
+
+        return Math.Clamp(position, 0d, length);
+    }
+
+    /// <summary>The device's voice of the clip; 0 when none plays. For checks.</summary>
+    internal int ClipVoice => voice;
+
+    /// <summary>Gives every voice of this player its loudness again (after a change of its channel's volume).</summary>
+    internal void ApplyVolume() =>
+        ForEachVoice(static (device, id, scale, level) => device.SetVolume(id, level * scale), volume * ChannelGain());
 
     protected internal override void OnStarted()
     {
@@ -232,7 +290,7 @@ public sealed class AudioPlayer : Component
         var from = delaySeconds is { } delay ? (float)-delay : Time;
         StopMain();
         ResumeOneShots(device);
-        voice = device.Start(clip!, volume, pitch, loop, from);
+        voice = device.Start(clip!, volume * ChannelGain(), pitch, loop, from);
         startTime = 0f;
         paused = false;
     }
@@ -307,6 +365,8 @@ public sealed class AudioPlayer : Component
 
         return false;
     }
+
+    private float ChannelGain() => IsAttached && Owner.World is { } world ? AudioSystem.For(world).ChannelVolume(channel) : 1f;
 
     private IAudioDevice? TryDevice() => IsAttached && Owner.World is { } world ? AudioSystem.For(world).Device : null;
 

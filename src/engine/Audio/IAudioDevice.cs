@@ -13,6 +13,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>Pauses every voice while true; their positions hold.</summary>
     bool Paused { get; set; }
 
+    /// <summary>Loudness of the whole output, 0..1 (values outside are clamped), over every voice's own volume.</summary>
+    float MasterVolume { get; set; }
+
     /// <summary>Voices not yet ended, paused ones included.</summary>
     int ActiveVoiceCount { get; }
 

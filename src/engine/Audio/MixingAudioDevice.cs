@@ -34,6 +34,12 @@ public sealed class MixingAudioDevice : IAudioDevice
         set => Mixer.Paused = value;
     }
 
+    public float MasterVolume
+    {
+        get => Mixer.MasterVolume;
+        set => Mixer.MasterVolume = value;
+    }
+
     public int ActiveVoiceCount => Mixer.ActiveVoiceCount;
 
     public bool IsRealTime => true;

@@ -7,11 +7,18 @@ namespace Beatbout.Engine;
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly VoiceBook book = new();
+    private float masterVolume = 1f;
 
     public bool Paused
     {
         get => book.Paused;
         set => book.Paused = value;
+    }
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = VoiceBook.ClampVolume(value);
     }
 
     public int ActiveVoiceCount => book.Count;

@@ -3,6 +3,7 @@ namespace Beatbout.Engine;
 /// <summary>
 /// Runs a world with no window: a fixed step per frame (default 1/60 s), as fast as the CPU allows.
 /// Tests, simulations and benchmarks drive it with <see cref="StepFrames"/> and <see cref="StepSeconds"/>.
+/// Requests on the world's <see cref="Screen"/> (full screen, a window size) are carried out before each frame.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -29,6 +30,11 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < count; i++)
         {
+            if (World.Services.Find<Screen>() is { } screen)
+            {
+                screen.HonourRequestsWithoutWindow();
+            }
+
             World.Step(FixedStep);
             Frames++;
         }

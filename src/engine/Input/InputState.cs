@@ -43,11 +43,17 @@ public sealed class InputState : IFrameStage
     /// <summary>The window's size in pixels; zero when the source does not know it.</summary>
     public Vector2 ScreenSize => current.ScreenSize;
 
+    /// <summary>Full paths of the files dropped onto the window this frame; empty on most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles => current.DroppedFiles;
+
     /// <summary>Touches this frame, those that ended this frame included (with phase Ended or Cancelled).</summary>
     public int TouchCount => touches.Count;
 
     /// <summary>Frame count of the frame last read; −1 before the first.</summary>
     public int FrameRead { get; private set; } = -1;
+
+    /// <summary>The world's unscaled time, in seconds, at which this frame's input was read.</summary>
+    public double ReadAt { get; private set; }
 
     /// <summary>
     /// Puts input on <paramref name="world"/>: the state as a service and a stage that reads
@@ -79,6 +85,28 @@ public sealed class InputState : IFrameStage
 
     /// <summary>True on the one frame the key went down.</summary>
     public bool IsKeyPressed(Key key) => current.HeldKeys.Contains(key) && !previous.HeldKeys.Contains(key);
+
+    /// <summary>
+    /// When a key that went down this frame did so, in the world's unscaled seconds (<see cref="Clock.UnscaledSeconds"/>):
+    /// inside the frame when the source tells (<see cref="InputFrame.PressAges"/>), else the frame's own read time.
+    /// </summary>
+    public double PressTime(Key key) =>
+        current.PressAges.TryGetValue(key, out var age) && double.IsFinite(age) ? ReadAt - Math.Max(0d, age) : ReadAt;
+
+    /// <summary>A key that went down this frame (the lowest-numbered when several did), or <see cref="Key.None"/>.</summary>
+    public Key AnyKeyPressed()
+    {
+        var found = Key.None;
+        foreach (var key in current.HeldKeys)
+        {
+            if (!previous.HeldKeys.Contains(key) && (found == Key.None || key < found))
+            {
+                found = key;
+            }
+        }
+
+        return found;
+    }
 
     /// <summary>True on the one frame the key came up.</summary>
     public bool IsKeyReleased(Key key) => !current.HeldKeys.Contains(key) && previous.HeldKeys.Contains(key);
@@ -112,6 +140,7 @@ public sealed class InputState : IFrameStage
         Source.Read(current, world.Time.FrameCount);
         DeriveTouchPhases();
         FrameRead = world.Time.FrameCount;
+        ReadAt = world.Time.UnscaledSeconds;
     }
 
     private void ReleaseEndedClaims(PointerClaims? claims)

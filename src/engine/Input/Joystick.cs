@@ -5,7 +5,9 @@ namespace Beatbout.Engine;
 /// <summary>
 /// The on-screen joystick. It floats: a press anywhere the UI has not claimed (see
 /// <see cref="PointerClaims"/>) puts its base at the press point, and dragging moves the knob up to
-/// <see cref="Radius"/> pixels away. The arrow keys, W/A/S/D and the gamepad's left stick steer it too.
+/// <see cref="Radius"/> pixels away. The arrow keys, W/A/S/D (or whatever <see cref="KeyDirection"/> reads) and the
+/// gamepad's left stick steer it too, and so does <see cref="AimDirection"/> when set (a pointer that aims without a
+/// press; <see cref="PointerDrags"/> is then usually off).
 /// <para>
 /// <see cref="Direction"/> has each component in −1..1 and a length of at most 1, +x right and +y up.
 /// Of the sources pushing this frame the strongest wins; when two push about as hard (within
@@ -31,6 +33,23 @@ public sealed class Joystick : Component
     private SourceTrack pointerTrack;
     private SourceTrack keysTrack;
     private SourceTrack stickTrack;
+    private SourceTrack aimTrack;
+
+    /// <summary>A press and drag of the pointer steers (the floating on-screen joystick); on by default.</summary>
+    public bool PointerDrags { get; set; } = true;
+
+    /// <summary>
+    /// Turns the keys into a direction (components −1..1, +y up; zero when none pushes). Null reads the arrows and
+    /// W/A/S/D; a game with key bindings or turning rules of its own sets this.
+    /// </summary>
+    public Func<InputState, Vector2>? KeyDirection { get; set; }
+
+    /// <summary>
+    /// A direction steered without any press (the way a mouse pointer lies from the fighter), or zero for none;
+    /// read every frame when set. It counts as newly engaged whenever it turns by more than a few degrees, so it
+    /// takes over from the keys as soon as the pointer moves.
+    /// </summary>
+    public Func<InputState, Vector2>? AimDirection { get; set; }
 
     /// <summary>Knob travel in pixels on a window <see cref="ReferenceHeight"/> high; scales with the window's height.</summary>
     public float RadiusAtReferenceHeight { get; set; } = 120f;
@@ -88,6 +107,7 @@ public sealed class Joystick : Component
         pointerTrack = default;
         keysTrack = default;
         stickTrack = default;
+        aimTrack = default;
         direction = Vector2.Zero;
         ActiveSource = JoystickSource.None;
         refreshedFrame = -1;
@@ -109,12 +129,15 @@ public sealed class Joystick : Component
 
         var claims = world.Services.Find<PointerClaims>();
         var frame = world.Time.FrameCount;
-        var held = FollowPointer(input, claims, out var pointer);
+        var pointer = Vector2.Zero;
+        var held = PointerDrags && FollowPointer(input, claims, out pointer);
         pointerTrack.Update(held, pointer, frame);
-        var keys = FromKeys(input);
+        var keys = FromStick(KeyDirection?.Invoke(input) ?? FromKeys(input));
         keysTrack.Update(keys != Vector2.Zero, keys, frame);
         var stick = FromStick(input.LeftStick);
         stickTrack.Update(stick != Vector2.Zero, stick, frame);
+        var aim = AimDirection is null ? Vector2.Zero : FromStick(AimDirection(input));
+        aimTrack.UpdateTurning(aim, frame);
         Choose();
     }
 
@@ -198,6 +221,7 @@ public sealed class Joystick : Component
         Consider(pointerTrack, JoystickSource.Pointer, ref best);
         Consider(keysTrack, JoystickSource.Keys, ref best);
         Consider(stickTrack, JoystickSource.Stick, ref best);
+        Consider(aimTrack, JoystickSource.Aim, ref best);
         direction = best.Vector;
     }
 
@@ -269,6 +293,19 @@ public sealed class Joystick : Component
 
             Active = pushing;
             Vector = pushing ? vector : Vector2.Zero;
+        }
+
+        /// <summary>For an aim that never lets go: engaged anew whenever it turns by more than about three degrees.</summary>
+        public void UpdateTurning(Vector2 vector, int frame)
+        {
+            var pushing = vector != Vector2.Zero;
+            if (pushing && (!Active || Vector2.Dot(Vector2.Normalize(vector), Vector2.Normalize(Vector)) < 0.9986f))
+            {
+                Since = frame;
+            }
+
+            Active = pushing;
+            Vector = vector;
         }
     }
 }

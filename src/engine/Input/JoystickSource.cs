@@ -13,4 +13,7 @@ public enum JoystickSource
 
     /// <summary>The gamepad's left stick.</summary>
     Stick,
+
+    /// <summary>The joystick's <see cref="Joystick.AimDirection"/> (a mouse pointer aiming without a press).</summary>
+    Aim,
 }

@@ -4,34 +4,38 @@ namespace Beatbout.Engine;
 /// A key or button a window reads several times a frame (while it waits for the next one). Every change it sees is
 /// queued and handed out one per frame, so a press that goes down and up between two frames still shows as one frame
 /// held and the next released, instead of being lost. A tap too short for any read to see (a key the device only
-/// reports as pressed once) can be added with <see cref="Tap"/>.
+/// reports as pressed once) can be added with <see cref="Tap"/>. Each change keeps the time it was seen (on the
+/// caller's clock, in seconds), so a press handed out a frame later still tells when it happened.
 /// </summary>
 public sealed class SampledButton
 {
     // Far more changes than a hand makes in a frame; a flood (a stuck device) must not delay the state for long.
     private const int MostQueued = 8;
 
-    private readonly Queue<bool> changes = new();
+    private readonly Queue<(bool Down, double At)> changes = new();
     private bool lastSeen;
     private bool reported;
 
-    /// <summary>Notes the device's state now.</summary>
-    public void Sample(bool down)
+    /// <summary>When the state <see cref="Next"/> last handed out was seen to begin; 0 before any change.</summary>
+    public double ChangedAt { get; private set; }
+
+    /// <summary>Notes the device's state as seen at <paramref name="at"/> seconds.</summary>
+    public void Sample(bool down, double at = 0d)
     {
         if (down != lastSeen)
         {
-            Queue(down);
+            Queue(down, at);
             lastSeen = down;
         }
     }
 
     /// <summary>Notes a press and release that happened within one read (nothing is noted while the button is seen down).</summary>
-    public void Tap()
+    public void Tap(double at = 0d)
     {
         if (!lastSeen)
         {
-            Queue(true);
-            Queue(false);
+            Queue(true, at);
+            Queue(false, at);
         }
     }
 
@@ -40,13 +44,14 @@ public sealed class SampledButton
     {
         if (changes.Count > 0)
         {
-            reported = changes.Dequeue();
+            (reported, var at) = changes.Dequeue();
+            ChangedAt = at;
         }
 
         return reported;
     }
 
-    private void Queue(bool down)
+    private void Queue(bool down, double at)
     {
         if (changes.Count >= MostQueued)
         {
@@ -54,6 +59,6 @@ public sealed class SampledButton
             changes.Clear();
         }
 
-        changes.Enqueue(down);
+        changes.Enqueue((down, at));
     }
 }

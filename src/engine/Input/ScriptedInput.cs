@@ -15,23 +15,27 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly List<(Key Key, int First, int Last)> keys = [];
+    private readonly List<(Key Key, int First, int Last, double Early)> keys = [];
     private readonly List<InputPath> pointer = [];
     private readonly List<(int Id, InputPath Path)> touches = [];
     private readonly List<(Vector2 Value, int First, int Last)> sticks = [];
     private readonly List<(float Amount, int Frame)> wheel = [];
+    private readonly List<(string Path, int Frame)> drops = [];
     private Vector2 screenSize = new(540f, 960f);
 
-    /// <summary>Holds <paramref name="key"/> down on frames <paramref name="firstFrame"/>..<paramref name="lastFrame"/>.</summary>
-    public ScriptedInput HoldKey(Key key, int firstFrame, int lastFrame)
+    /// <summary>
+    /// Holds <paramref name="key"/> down on frames <paramref name="firstFrame"/>..<paramref name="lastFrame"/>; it went
+    /// down <paramref name="secondsEarly"/> before the first of them was read (a press inside the frame before).
+    /// </summary>
+    public ScriptedInput HoldKey(Key key, int firstFrame, int lastFrame, double secondsEarly = 0d)
     {
         _ = new InputPath(firstFrame, lastFrame, [Vector2.Zero]);
-        keys.Add((key, firstFrame, lastFrame));
+        keys.Add((key, firstFrame, lastFrame, secondsEarly));
         return this;
     }
 
     /// <summary>Holds <paramref name="key"/> down on one frame only.</summary>
-    public ScriptedInput TapKey(Key key, int frame) => HoldKey(key, frame, frame);
+    public ScriptedInput TapKey(Key key, int frame, double secondsEarly = 0d) => HoldKey(key, frame, frame, secondsEarly);
 
     /// <summary>Presses the pointer at <paramref name="at"/> on <paramref name="frame"/>, held for <paramref name="heldFrames"/> frames.</summary>
     public ScriptedInput Press(Vector2 at, int frame, int heldFrames = 1)
@@ -68,6 +72,17 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Drops <paramref name="paths"/> onto the window on <paramref name="frame"/>, as a file manager would.</summary>
+    public ScriptedInput DropFiles(int frame, params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            drops.Add((path, frame));
+        }
+
+        return this;
+    }
+
     /// <summary>The window size the script reports; 540 × 960 unless set.</summary>
     public ScriptedInput Screen(float width, float height)
     {
@@ -78,11 +93,16 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputFrame frame, int frameCount)
     {
         frame.ScreenSize = screenSize;
-        foreach (var (key, first, last) in keys)
+        foreach (var (key, first, last, early) in keys)
         {
             if (frameCount >= first && frameCount <= last)
             {
                 frame.HeldKeys.Add(key);
+            }
+
+            if (frameCount == first && early > 0d)
+            {
+                frame.PressAges[key] = early;
             }
         }
 
@@ -101,6 +121,14 @@ public sealed class ScriptedInput : IInputSource
             if (at == frameCount)
             {
                 frame.Wheel += amount;
+            }
+        }
+
+        foreach (var (path, at) in drops)
+        {
+            if (at == frameCount)
+            {
+                frame.DroppedFiles.Add(path);
             }
         }
     }

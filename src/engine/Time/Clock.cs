@@ -38,6 +38,9 @@ public sealed class Clock
     /// <summary>Unscaled seconds since start-up: the sum of every frame's real step.</summary>
     public float RealTimeSinceStartup => (float)(UnscaledNanos / NanosPerSecond);
 
+    /// <summary>Unscaled seconds since start-up as a double: what sub-frame timing (a press, a sound's position) is measured in.</summary>
+    public double UnscaledSeconds => UnscaledNanos / NanosPerSecond;
+
     /// <summary>Frames completed before this one; 0 during the first frame.</summary>
     public int FrameCount { get; private set; } = -1;
 

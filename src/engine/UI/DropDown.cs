@@ -58,7 +58,7 @@ public sealed class DropDown : UiControl
     /// <summary>The open list's rectangle in window pixels, as of the last layout.</summary>
     public UiRectangle ListPixelRect { get; private set; }
 
-    /// <summary>The row under the current press, or -1.</summary>
+    /// <summary>The row under the current press (or chosen with the keys while open), or -1.</summary>
     public int PressedOption => pressedOption;
 
     public void SetValueWithoutNotify(int index) => value = Options.Count == 0 ? 0 : Math.Clamp(index, 0, Options.Count - 1);
@@ -69,6 +69,21 @@ public sealed class DropDown : UiControl
         {
             IsOpen = true;
         }
+    }
+
+    /// <summary>Moves the keys' row of the open list by <paramref name="rows"/>, starting from the chosen option.</summary>
+    internal void MoveKeyOption(int rows)
+    {
+        var from = pressedOption >= 0 ? pressedOption : Value;
+        pressedOption = Math.Clamp(from + rows, 0, Math.Max(0, Options.Count - 1));
+    }
+
+    /// <summary>Picks the keys' row (the chosen option when none) and closes the list.</summary>
+    internal void PickKeyOption()
+    {
+        var picked = pressedOption >= 0 ? pressedOption : Value;
+        Close();
+        Value = picked;
     }
 
     public void Close()

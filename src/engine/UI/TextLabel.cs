@@ -20,6 +20,15 @@ public sealed class TextLabel : Component
     /// <summary>The font file's name without extension in content/fonts, such as "DejaVuSans" or "DejaVuSans-Bold".</summary>
     public string Font { get; set; } = DefaultFont;
 
+    /// <summary>
+    /// Where the letters were last drawn, in window pixels (the union of the lines' boxes), as the window reported
+    /// it; null before the window drew it, or without a window. What checks of overlapping text compare.
+    /// </summary>
+    public UiRectangle? DrawnArea { get; private set; }
+
+    /// <summary>The window's report of where it drew the letters (see <see cref="DrawnArea"/>).</summary>
+    public void ReportDrawnArea(UiRectangle? area) => DrawnArea = area;
+
     public const string DefaultFont = "DejaVuSans";
 
     public const string BoldFont = "DejaVuSans-Bold";

@@ -3,21 +3,29 @@ using System.Numerics;
 namespace Beatbout.Engine;
 
 /// <summary>
-/// The root of a UI tree. The canvas is <see cref="ReferenceWidth"/> units wide whatever the window:
-/// <see cref="Scale"/> = window width ÷ 1080 pixels per unit, so it is 1080 × (window height ÷ scale)
-/// units. Its own <see cref="UiRect"/>, if any, always covers the whole canvas. Every frame the layout
+/// The root of a UI tree. The canvas is laid out for a portrait reference of <see cref="ReferenceWidth"/> ×
+/// <see cref="ReferenceHeight"/> units and scaled to fit the window in both directions: <see cref="Scale"/>
+/// (window pixels per unit) is the geometric mean of width ÷ 1080 and height ÷ 1920, so a 9:16 window shows
+/// exactly the reference and any other shape gets a canvas that is wider or taller in units (1920 × 1080 units
+/// at 1920 × 1080 pixels). Its own <see cref="UiRect"/>, if any, always covers the whole canvas. Every frame the layout
 /// resolves each active <see cref="UiRect"/> below it, depth first in sibling order, which is also the
 /// drawing order (later on top); presses are hit-tested in the reverse order. Canvases with a higher
 /// <see cref="SortOrder"/> draw over lower ones and take presses first.
 /// </summary>
 public sealed partial class UiCanvas : Component
 {
-    /// <summary>Canvas width in units at every window size.</summary>
+    /// <summary>Canvas width in units of a 9:16 window.</summary>
     public const float ReferenceWidth = 1080f;
+
+    /// <summary>Canvas height in units of a 9:16 window.</summary>
+    public const float ReferenceHeight = 1920f;
 
     private readonly List<UiRect> drawOrder = [];
 
     public int SortOrder { get; set; }
+
+    /// <summary>The keys and the gamepad walk the focus across this canvas's controls (see <see cref="UiSystem.Focused"/>).</summary>
+    public bool KeyNavigation { get; set; }
 
     /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
     public float Scale { get; private set; } = 0.5f;
@@ -37,13 +45,27 @@ public sealed partial class UiCanvas : Component
     /// <summary>The window size, in pixels, of the last layout.</summary>
     public (int Width, int Height) LaidOutFor { get; private set; }
 
+    /// <summary>True when the canvas is wider than tall, as of the last layout.</summary>
+    public bool IsLandscape => Size.X > Size.Y;
+
+    /// <summary>Window pixels per canvas unit for a window of the given size (each at least 1 pixel).</summary>
+    public static float ScaleFor(int width, int height) =>
+        MathF.Sqrt(Math.Max(1, width) / ReferenceWidth * (Math.Max(1, height) / ReferenceHeight));
+
+    /// <summary>The canvas size in units for a window of the given size in pixels.</summary>
+    public static Vector2 SizeFor(int width, int height)
+    {
+        var scale = ScaleFor(width, height);
+        return new Vector2(Math.Max(1, width) / scale, Math.Max(1, height) / scale);
+    }
+
     /// <summary>Resolves every rectangle under this canvas for the screen's current size.</summary>
     public void Layout()
     {
         var screen = Screen.Of(World);
         LaidOutFor = (screen.Width, screen.Height);
-        Scale = screen.Width / ReferenceWidth;
-        Size = new Vector2(ReferenceWidth, screen.Height / Scale);
+        Scale = ScaleFor(screen.Width, screen.Height);
+        Size = SizeFor(screen.Width, screen.Height);
         SafeArea = screen.SafeArea.Scaled(1f / Scale);
         drawOrder.Clear();
         OpenDropDown = null;

@@ -7,13 +7,16 @@ namespace Beatbout.Engine;
 /// out in the late phase. Give it the pointer once per frame, either by calling
 /// <see cref="HandlePointer"/> after the input snapshot or by setting <see cref="PointerSource"/> — not both.
 /// A press taken by a canvas is claimed in the world's <see cref="PointerClaims"/> as
-/// <see cref="PointerClaims.MousePointer"/> until it is released, so the joystick leaves it alone.
+/// <see cref="PointerClaims.MousePointer"/> until it is released, so the joystick leaves it alone. After the
+/// pointer, the keys and the gamepad walk the focus (<see cref="Focused"/>) across the frontmost canvas that allows
+/// it (<see cref="UiCanvas.KeyNavigation"/>, <see cref="FocusScope"/>).
 /// </summary>
 public sealed class UiSystem : IFrameStage
 {
     private readonly World world;
     private readonly PointerEdges edges = new();
     private readonly List<UiCanvas> canvases = [];
+    private readonly UiNavigation navigation = new();
     private UiCanvas? pressCanvas;
 
     private UiSystem(World world)
@@ -25,6 +28,33 @@ public sealed class UiSystem : IFrameStage
 
     /// <summary>When set, read at the input phase of every frame for the pointer (window pixels, y down).</summary>
     public Func<InputFrame?>? PointerSource { get; set; }
+
+    /// <summary>The control the keys and the gamepad act on; null until they are used (or when it went away).</summary>
+    public UiControl? Focused
+    {
+        get => navigation.Focused;
+        set => navigation.Focused = value;
+    }
+
+    /// <summary>True while the focus should be shown: from the first key that walks it until the next pointer press.</summary>
+    public bool FocusVisible
+    {
+        get => navigation.FocusVisible;
+        set => navigation.FocusVisible = value;
+    }
+
+    /// <summary>True on a frame when Escape or the pad's B was used by the UI (closing an open drop-down), so the game's back action skips it.</summary>
+    public bool TookBackKey => navigation.TookBackKey;
+
+    /// <summary>Holds the keys' walk of the focus while true (a screen that listens for a key to bind).</summary>
+    public bool NavigationPaused
+    {
+        get => navigation.Paused;
+        set => navigation.Paused = value;
+    }
+
+    /// <summary>The colour of the focus frame the window draws around <see cref="Focused"/>.</summary>
+    public Colour FocusColour { get; set; } = new(1f, 0.85f, 0.3f);
 
     /// <summary>The world's UI system, made and staged on first use (with the world's <see cref="Screen"/> and <see cref="PointerClaims"/>).</summary>
     public static UiSystem Install(World world)
@@ -49,6 +79,8 @@ public sealed class UiSystem : IFrameStage
         {
             HandlePointer(frame.PointerPosition, frame.PointerHeld, frame.Wheel);
         }
+
+        navigation.Run(world, CanvasesFrontToBack());
     }
 
     /// <summary>
@@ -68,6 +100,8 @@ public sealed class UiSystem : IFrameStage
 
         if (edges.Pressed)
         {
+            // A pointer user sees no focus frame; the keys bring it back.
+            navigation.FocusVisible = false;
             BeginPress(frontToBack, position);
         }
         else if (held)

@@ -8,7 +8,8 @@ namespace Beatbout.Engine;
 /// (<see cref="UiRect.OwnHeight"/>); the layout sets its vertical anchors to the top. With
 /// <see cref="ControlChildWidth"/> children stretch across the padded width; otherwise they keep their
 /// width (OffsetMax.X − OffsetMin.X) at the left padding. With <see cref="FitHeightToContent"/> this object's own height becomes the
-/// stacked height (what a scroll view's content wants).
+/// stacked height (what a scroll view's content wants). A child that is itself a layout fitting its content is
+/// measured first, so nested stacks come out right in one layout.
 /// </summary>
 public sealed class VerticalLayout : Component
 {
@@ -37,7 +38,7 @@ public sealed class VerticalLayout : Component
                 y += Spacing;
             }
 
-            var height = rect.OwnHeight;
+            var height = child.GetComponent<VerticalLayout>() is { Enabled: true, FitHeightToContent: true } inner ? inner.Arrange() : rect.OwnHeight;
             PlaceChild(rect, y, height);
             y += height;
             placed++;

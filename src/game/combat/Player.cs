@@ -70,7 +70,8 @@ public sealed class Player : Component
         TakeWeapon(Prefs.GetInt(PrefsKeys.Weapon, 0));
         audio = GetComponent<AudioPlayer>();
         var scheme = Prefs.GetInt(PrefsKeys.ControlType, 0);
-        controlType = scheme == (int)ControlType.Tap ? ControlType.Free : (ControlType)scheme;
+        // Tap plays as Free; so does a value this build does not know.
+        controlType = scheme == (int)ControlType.Tap || !Enum.IsDefined((ControlType)scheme) ? ControlType.Free : (ControlType)scheme;
         colliderSize = attackZone?.GetComponent<BoxVolume>()?.Size ?? colliderSize;
         Score.combo = 0;
         running = true;
@@ -269,7 +270,7 @@ public sealed class Player : Component
             return;
         }
 
-        if (controlType == ControlType.Free)
+        if (controlType is ControlType.Free or ControlType.Mouse)
         {
             if (!movePlayer)
             {

@@ -1,54 +1,58 @@
 using Beatbout.Engine;
 
-/// <summary>A song made on the spot from one content file: its tempo, map Street, start offset 0, synthesized audio (made when the level asks).</summary>
+/// <summary>
+/// A song made on the spot from one content file outside the catalogue (a command's --content): read and checked
+/// as the player's own songs are, on the map its tempo chooses, its results kept under its content hash.
+/// </summary>
 public static class AdHocSong
 {
-    /// <summary>The largest content file read: the longest real songs are a few hundred kilobytes.</summary>
-    public const long MostContentBytes = 16L << 20;
+    /// <summary>The largest content file read: the size limit of the player's own songs.</summary>
+    public const long MostContentBytes = SongFileCheck.MostBytes;
 
     private const string FolderPrefix = "beatbout-song-";
 
     /// <summary>
-    /// Reads <paramref name="contentFile"/>, copies it into a fresh package folder (so the level reads it the way
-    /// it reads shipped songs) and returns the song. Throws <see cref="ArgumentException"/> for a missing or
-    /// unreadable file, one the content reader refuses, or one past the synthesizer's limits.
+    /// Reads and checks <paramref name="contentFile"/> and returns its song, its music made by <paramref name="audio"/>.
+    /// Throws <see cref="ArgumentException"/>, saying why, for a file that cannot be read or cannot be a song.
     /// </summary>
-    public static Song From(string contentFile, SongAudio? audio, out string package)
+    public static Song From(string contentFile, SongAudio? audio)
     {
+        ArgumentNullException.ThrowIfNull(contentFile);
         RemoveStaleFolders();
-        byte[] bytes;
-        try
+        var path = Path.GetFullPath(contentFile);
+        var reading = SongFileCheck.TryReadBounded(path, out var bytes, out var refusal)
+            ? SongFileCheck.Read(bytes, Path.GetFileNameWithoutExtension(path))
+            : SongFileReading.Refused(refusal);
+        if (reading.Refusal is { } reason)
         {
-            bytes = SafeFiles.ReadAll(contentFile, MostContentBytes);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ArgumentException("Cannot read content file '" + contentFile + "': " + failure.Message, failure);
-        }
-
-        float? bpm = null;
-        string? error = null;
-        NoteGeneration.GetNotes(bytes, NoteTab.Easy, (_, tempo) => bpm = tempo, message => error = message);
-        if (bpm is null)
-        {
-            throw new ArgumentException("Content file '" + contentFile + "' has no notes to play: " + (error ?? "unknown error"));
+            throw new ArgumentException("Cannot play '" + contentFile + "': " + reason + ".");
         }
 
-        if (SongAudio.Refusal(bytes) is { } refusal)
+        var entry = new OwnSongEntry
         {
-            throw new ArgumentException("Content file '" + contentFile + "' cannot be played: " + refusal + ".");
-        }
-
-        // The process id in the name lets a later run tell a folder whose owner died (a crash, a kill) from one in use.
-        package = Path.Combine(Path.GetTempPath(), FolderPrefix + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
-        var assetsFolder = Path.Combine(package, "assets");
-        Directory.CreateDirectory(assetsFolder);
-        const string binName = "song.mid";
-        File.WriteAllBytes(Path.Combine(assetsFolder, binName), bytes);
-        var name = Path.GetFileNameWithoutExtension(contentFile);
-        var song = new Song { id = 0, songName = name, binName = binName, map = Map.Street, bpm = bpm.Value, startOffset = 0f };
-        song.music = audio?.MusicForContent(name, bytes);
+            Hash = reading.Hash,
+            Files = [path],
+            Title = reading.Title,
+            Bpm = reading.Bpm,
+            Seconds = reading.Seconds,
+            Cover = reading.Midi is { } midi ? SongCover.Paint(midi, reading.Hash) : null,
+            Playable = true,
+        };
+        var song = entry.ToSong(0);
+        // Made when the level asks, off the frame (headless: a silent length at once).
+        song.music = audio?.MusicForContent(reading.Title, bytes);
         return song;
+    }
+
+    /// <summary>
+    /// A new temporary folder for content bytes that must be played from a file (a rating run's song). Its name
+    /// carries this process's id, so a later run can clear it if this one dies before it does.
+    /// </summary>
+    public static string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
     }
 
     /// <summary>Removes the song folders that runs which ended without cleaning up (crashed, killed) left behind.</summary>

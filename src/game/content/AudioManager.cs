@@ -23,6 +23,15 @@ public sealed class AudioManager : SingletonBase<AudioManager>
         }
     }
 
+    /// <summary>Plays any short sound once (the shop's chime and buzz); nothing without a player or a clip.</summary>
+    public void PlayEffect(AudioClip? clip)
+    {
+        if (audio is not null && clip is not null)
+        {
+            audio.PlayOneShot(clip);
+        }
+    }
+
     /// <summary>The second sound about 70 % of the time; after the first sound, always the second.</summary>
     public void PlayAttack()
     {

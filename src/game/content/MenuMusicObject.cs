@@ -11,7 +11,7 @@ public static class MenuMusicObject
         var music = world.Services.Find<SongAudio>()?.LoopFor(LoopPath);
         music?.Request();
         var ready = music is null || music.IsReady;
-        root.Add(new AudioPlayer { Clip = music?.Clip, Loop = true, Volume = 1f, PlayOnStart = ready });
+        root.Add(new AudioPlayer { Clip = music?.Clip, Loop = true, Volume = 1f, PlayOnStart = ready, Channel = AudioChannel.Music });
         root.Add(new MenuMusic());
         if (!ready)
         {

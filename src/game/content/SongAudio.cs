@@ -56,15 +56,14 @@ public sealed class SongAudio : ISongMusic
         return Music(name, progress => Make(name, bytes, loop: false, progress));
     }
 
-    /// <summary>Why content bytes cannot become music (not MIDI, or past the synthesizer's limits), or null when they can.</summary>
-    public static string? Refusal(byte[] bytes)
+    /// <summary>
+    /// The music of content bytes, made now on the caller's thread (a worker of its own, as the player's songs
+    /// folder has): rendered into the cache and streamed, or silent where nothing is heard. Null when it cannot be made.
+    /// </summary>
+    public AudioClip? ClipForContent(string name, byte[] bytes)
     {
-        if (!MidiFile.TryRead(bytes, out var midi, out var error))
-        {
-            return error;
-        }
-
-        return Limits(midi);
+        ArgumentNullException.ThrowIfNull(bytes);
+        return Make(name, bytes, loop: false, static _ => { });
     }
 
     private SongMusic Synthesized(string name, string path, bool loop) =>
@@ -115,7 +114,8 @@ public sealed class SongAudio : ISongMusic
         }
     }
 
-    private static string? Limits(MidiFile midi)
+    /// <summary>Why a read MIDI file is past the synthesizer's limits, or null when it is within them.</summary>
+    internal static string? Limits(MidiFile midi)
     {
         int notes = 0, programs = 0;
         foreach (var track in midi.Tracks)

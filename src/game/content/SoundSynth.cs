@@ -2,8 +2,9 @@ using System.Collections.Concurrent;
 using Beatbout.Engine;
 
 /// <summary>
-/// Short sounds made in code: swishes and impacts for the weapons, the fighter's hurt grunt and the button
-/// click. Each is rendered once (44.1 kHz mono) and shared.
+/// Short sounds made in code: swishes and impacts for the weapons, the fighter's hurt grunt, the button
+/// click, and the shop's chime of a purchase and buzz of a price too high. Each is rendered once (44.1 kHz mono)
+/// and shared.
 /// </summary>
 public static class SoundSynth
 {
@@ -13,7 +14,7 @@ public static class SoundSynth
     /// <summary>The names this synthesizer knows.</summary>
     public static readonly string[] Names =
     [
-        "click", "hurt", "swish-high", "swish-low", "clang", "chop", "thrust", "zip", "thud", "boom",
+        "click", "hurt", "swish-high", "swish-low", "clang", "chop", "thrust", "zip", "thud", "boom", "coin", "deny",
     ];
 
     /// <summary>The named sound; null (with an error logged once) for a name it does not know.</summary>
@@ -33,6 +34,8 @@ public static class SoundSynth
             "zip" => Mix(Swish(0.14f, 7000f, 4000f), Tone(0.12f, 1400f, 2600f, noise: 0f, decay: 30f), 0.4f),
             "thud" => Tone(0.3f, 110f, 45f, noise: 0.3f, decay: 14f),
             "boom" => Mix(Tone(0.6f, 80f, 35f, noise: 0.4f, decay: 6f), Swish(0.3f, 1800f, 500f), 0.5f),
+            "coin" => Then(Tone(0.12f, 1318f, 1318f, noise: 0f, decay: 18f, bell: true), Tone(0.4f, 1760f, 1760f, noise: 0f, decay: 9f, bell: true), 0.08f),
+            "deny" => Tone(0.22f, 190f, 150f, noise: 0.08f, decay: 10f, grit: 0.7f),
             _ => null,
         };
         if (samples is null)
@@ -109,6 +112,20 @@ public static class SoundSynth
         }
 
         return mixed;
+    }
+
+    /// <summary><paramref name="second"/> starting <paramref name="delay"/> seconds into <paramref name="first"/>, the two added.</summary>
+    private static float[] Then(float[] first, float[] second, float delay)
+    {
+        var offset = (int)(delay * Rate);
+        var joined = new float[Math.Max(first.Length, offset + second.Length)];
+        first.CopyTo(joined, 0);
+        for (var i = 0; i < second.Length; i++)
+        {
+            joined[offset + i] += second[i];
+        }
+
+        return joined;
     }
 
     /// <summary>A 2 ms fade-in, so no sound starts with a click.</summary>

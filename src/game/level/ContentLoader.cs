@@ -31,12 +31,13 @@ public sealed class ContentLoader : Component
     /// <summary>"jar:file://" + data path + "!/assets" + "/" + name: the file inside the package's assets folder.</summary>
     public string GetStreammingAssetsPath(string name) => UrlReader.PackageUrl(dataPath, "assets/" + name);
 
+    /// <summary>The notes of the tab this level plays: the one chosen in the menu (Easy unless another was), or a command's.</summary>
     public List<NoteData> ReaderNoteData(byte[] contentfile)
     {
         var notes = new List<NoteData>();
         NoteGeneration.GetNotes(
             contentfile,
-            NoteTab.Easy,
+            PlayedTab,
             (received, _) => notes.AddRange(received),
             message => Log.Info(message));
         return notes;
@@ -84,12 +85,24 @@ public sealed class ContentLoader : Component
     /// <summary>Fills <see cref="notesData"/> from <paramref name="song"/>'s notes file; null when it can be played, else why not, for the player.</summary>
     private string? LoadProblem(Song? song)
     {
+        byte[] bytes = [];
         if (song is null || !song.IsPlayable)
         {
             return "there is no song to play";
         }
 
-        if (ReadContentFile(song.binName) is not { } bytes)
+        if (song.IsOwn)
+        {
+            if (ReadOwnFile(song, out bytes) is { } problem)
+            {
+                return problem;
+            }
+        }
+        else if (ReadContentFile(song.binName) is { } shipped)
+        {
+            bytes = shipped;
+        }
+        else
         {
             return "its notes file is missing or cannot be read";
         }
@@ -101,7 +114,7 @@ public sealed class ContentLoader : Component
         }
 
         string? readerError = null;
-        NoteGeneration.GetNotes(bytes, NoteTab.Easy, (received, _) => notesData.AddRange(received), message => readerError = message);
+        NoteGeneration.GetNotes(bytes, PlayedTab, (received, _) => notesData.AddRange(received), message => readerError = message);
         if (readerError is not null || notesData.Count == 0)
         {
             Log.Error("The notes file '" + song.binName + "' gives no notes: " + (readerError ?? "the reader found none"));
@@ -114,6 +127,30 @@ public sealed class ContentLoader : Component
         }
 
         return song.songAudio is null ? "its music could not be loaded" : null;
+    }
+
+    private NoteTab PlayedTab => IsAttached && Owner.World is { } world ? ChartTabs.ForLevel(world) : NoteTab.Easy;
+
+    /// <summary>
+    /// Reads an own song's file in place into <paramref name="bytes"/>; null when it can be played, else why not. It must
+    /// still hold the content it was listed with: the results are saved under that content's hash, so a file changed
+    /// meanwhile is not played under another song's name.
+    /// </summary>
+    private static string? ReadOwnFile(Song song, out byte[] bytes)
+    {
+        if (!SongFileCheck.TryReadBounded(song.ownFile, out bytes, out var refusal))
+        {
+            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': it " + refusal + ".");
+            return "its file cannot be read";
+        }
+
+        if (SongFileCheck.Hash(bytes) != song.contentHash)
+        {
+            Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': the file changed since the menu listed it.");
+            return "its file changed since the menu listed it";
+        }
+
+        return null;
     }
 
     /// <summary>

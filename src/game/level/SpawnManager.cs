@@ -94,6 +94,12 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     /// <summary>True once the last beat has ended the timeline.</summary>
     public bool TimelineEnded { get; private set; }
 
+    /// <summary>The score when this level started: the score runs on from level to level, so this level's is the rise since.</summary>
+    public int ScoreAtStart { get; private set; }
+
+    /// <summary>The points scored in this level.</summary>
+    public int LevelScore => Score.score - ScoreAtStart;
+
     protected override void OnStarted()
     {
         var problems = LevelCheck.Problems(this);
@@ -134,6 +140,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         }
 
         beatTimer = spawnRate;
+        ScoreAtStart = Score.score;
         audio = GetComponent<AudioPlayer>();
         stage = Score.stage;
         spawnBoss = false;

@@ -2,7 +2,7 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Gives a world everything the game needs: assets, physics, animation, effects, input, UI, audio, the
-/// songs' music, and the game's scenes by name. The window and headless runs share this wiring.
+/// songs' music, the player's own songs, and the game's scenes by name. The window and headless runs share this wiring.
 /// </summary>
 public static class GameSetup
 {
@@ -25,15 +25,38 @@ public static class GameSetup
             return pointer;
         };
         AudioSystem.Install(world, audioDevice);
+        GameSettings.Apply(world);
+        // F11 (or the window manager) changes full screen behind the game's back: the setting follows it.
+        Screen.Of(world).FullScreenChanged += fullScreen => GameSettings.FullScreen = fullScreen;
         LevelClock.Of(world);
         // Music is made when a song is picked or played, never all of it before the first frame.
         var music = new SongAudio(assets) { Render = renderMusic };
         world.Services.Set(music);
         world.Services.Set<ISongMusic>(music);
         world.Services.Set<IWeaponParts>(new WeaponParts(world));
+        InstallOwnSongs(world, music, inBackground: renderMusic);
 
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
         world.Scenes.Register(MenuScene.Name, scene => MenuScene.Build(scene, world));
         world.Scenes.Register(StartScene.Name, scene => StartScene.Build(scene, world));
+    }
+
+    /// <summary>
+    /// The songs folder's library (the folder a world service <see cref="OwnSongsFolder"/> names, else the user's), the
+    /// board of every song's facts, and the ratings kept on disk. Songs are rated by the world's <see cref="ISongRater"/>,
+    /// which the app puts in. A run someone hears works on a thread of its own, so its menu never waits; a silent
+    /// headless run does the work in its frames (its music silent, as all its music is), so it stays in step with its
+    /// own clock. A library put in the world beforehand (with its board) is used as it is.
+    /// </summary>
+    private static void InstallOwnSongs(World world, SongAudio music, bool inBackground)
+    {
+        var board = world.Services.Find<SongFactsBoard>() ?? new SongFactsBoard();
+        world.Services.Set(board);
+        var folder = world.Services.Find<OwnSongsFolder>() ?? OwnSongsFolder.InUserData();
+        var library = world.Services.Find<OwnSongLibrary>()
+            ?? new OwnSongLibrary(folder, board, world.Services.Find<RatingCache>() ?? RatingCache.InUserCache(), music, () => world.Services.Find<ISongRater>(), inBackground);
+        world.Services.Set(library);
+        world.Services.Set<IOwnSongs>(library);
+        world.AddStage(new OwnSongsStage(library));
     }
 }

@@ -32,7 +32,26 @@ public static class LevelHud
         HudWidgets.Build(hud);
         // Last, so the result windows draw over every widget and take presses first.
         ResultWindows.Build(hud);
+        hud.Add(new ResizeLayout { Arrange = (size, _) => PlaceBanner(hud.FindChild("Banner"), size.Y) });
         return (bar, beatGroup, flashGroup);
+    }
+
+    /// <summary>
+    /// The banner stands a little above the middle; on a short (wide) canvas that would reach the stage label and the
+    /// combo at the top, so there it stands below them.
+    /// </summary>
+    private static void PlaceBanner(SceneObject? banner, float canvasHeight)
+    {
+        if (banner?.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        var top = MathF.Max((canvasHeight / 2f) - 330f, 520f);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.OffsetMin = new Vector2(0f, top);
+        rect.OffsetMax = new Vector2(0f, top + 180f);
     }
 
     private static UiRect Rect(SceneObject target, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax) =>

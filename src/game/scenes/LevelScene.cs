@@ -58,9 +58,10 @@ public static class LevelScene
         var ring = FighterBuilder.Ring(scene.Add("HexRing"), joystick);
         var player = FighterBuilder.Build(scene.Add("Player"), joystick, ring, shake, hud.HitFlash);
         player.hitSound = GameSounds.Hurt(world);
+        joystickObject.Add(new TurnControls { joystick = joystick, player = player });
 
         var driver = scene.Add("SpawnManager");
-        driver.Add(new AudioPlayer());
+        driver.Add(new AudioPlayer { Channel = AudioChannel.Music });
         driver.Add(new ContentLoader { dataPath = assets?.DataFolder ?? string.Empty });
         driver.Add(new SpawnManager
         {

@@ -2,21 +2,18 @@ using System.Numerics;
 using Beatbout.Engine;
 
 /// <summary>
-/// The menu scene "Menu", laid out for a portrait canvas 1080 units wide: the title and the wallet,
-/// the song list as cards in a scroll view, the weapon shop beside its 3D showcase, the video pick, the control
-/// scheme and the play button.
+/// The menu scene "Menu": the title and the wallet, the song list as cards in a scroll view, the weapon shop beside
+/// its 3D showcase, the video pick, the control scheme, the settings and the play button; under it the home screen
+/// (title, the fighter, the songs and settings buttons). Laid out for any window: one column on a tall canvas, two
+/// on a wide one (see <see cref="Arrange"/>); the keys and a gamepad walk its buttons.
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     public const string Name = MenuManager.SceneName;
 
-    /// <summary>Distance of the song list's lower edge above the canvas bottom: below it stand the weapons.</summary>
-    private const float SongListBottom = 950f;
+    public const string SettingsCaption = "SETTINGS";
 
-    /// <summary>The shop's column right of the showcase figure (which stands in the canvas's left part).</summary>
-    private const float ShopLeft = 440f;
-
-    /// <summary>The lower edge of the wallet in the header, in units from the canvas's top.</summary>
+    /// <summary>The lower edge of the wallet in the header, in units from the canvas's top, in both layouts.</summary>
     private const float WalletBottom = 130f;
 
     /// <summary>
@@ -34,7 +31,7 @@ public static class MenuScene
         sfx.Add(new AudioPlayer());
         sfx.Add(new AudioManager { buttonSound = GameSounds.Click(world) });
         var previews = managers.AddChild("Previews");
-        previews.Add(new AudioPlayer());
+        previews.Add(new AudioPlayer { Channel = AudioChannel.Music });
         previews.Add(new SongSwap { playTime = 15f });
         if (world.FindFirst<MenuMusic>() is null)
         {
@@ -44,27 +41,32 @@ public static class MenuScene
         scene.Add("Camera").Add(new Camera { Background = MenuPalette.Background });
 
         var canvas = scene.Add("Canvas");
-        canvas.Add(new UiCanvas());
+        canvas.Add(new UiCanvas { KeyNavigation = true });
         canvas.Add(new UiRect());
-        var home = Home(canvas.AddChild("Home"));
-        var songMenu = MenuWidgets.Stretch(canvas.AddChild("SongMenu"));
-        songMenu.SetActive(false);
-        OpenSongsButton(home, songMenu);
-        canvas.Add(new HomeScreen { home = home, songMenu = songMenu });
-        Header(songMenu);
-        var list = SongList(songMenu);
-        var weaponList = WeaponShop(songMenu);
-        Offer(songMenu);
-        Options(songMenu);
-        PlayButton(songMenu);
+        var parts = new Parts();
+        parts.Home = Home(canvas.AddChild("Home"), parts);
+        parts.SongMenu = MenuWidgets.Stretch(canvas.AddChild("SongMenu"));
+        parts.SongMenu.SetActive(false);
+        OpenSongsButton(parts);
+        canvas.Add(new HomeScreen { home = parts.Home, songMenu = parts.SongMenu });
+        Header(parts.SongMenu, parts);
+        var list = SongList(parts.SongMenu, parts);
+        var weaponList = WeaponShop(parts.SongMenu, parts);
+        parts.Offer = Offer(parts.SongMenu);
+        parts.Options = Options(parts.SongMenu);
+        parts.Play = PlayButton(parts.SongMenu);
         if (world.Services.Find<Platform>() is { IsDebugBuild: true })
         {
-            MenuDebugButtons.Build(songMenu);
+            MenuDebugButtons.Build(parts.SongMenu);
+            parts.Debug = parts.SongMenu.FindChild("Debug");
         }
 
-        managers.Add(new MenuManager { songMenu = songMenu });
+        managers.Add(new MenuManager { songMenu = parts.SongMenu });
         previews.GetComponent<SongSwap>()!.songListParent = list;
-        WeaponShowcase.Build(scene.Add("Showcase"), weaponList, GameSounds.Resolve(world, "synth:swish-high"));
+        var showcase = scene.Add("Showcase");
+        WeaponShowcase.Build(showcase, weaponList, GameSounds.Resolve(world, "synth:swish-high"));
+        showcase.Add(new ShowcaseSpot { homeSpot = parts.HomeSpot, shopSpot = parts.ShopSpot });
+        canvas.Add(new ResizeLayout { Arrange = (size, _) => Arrange(parts, size) });
         var light = scene.Add("Light");
         light.Rotation = Angles.LookRotation(new Vector3(0.4f, -0.8f, 0.6f), Vector3.UnitY);
         light.Add(new SceneLight());
@@ -72,106 +74,133 @@ public static class MenuScene
     }
 
     /// <summary>
-    /// The screen under the song menu, seen when coming back from a level: the title and a button that opens the
-    /// song menu (which the menu opens by itself only on the first visit after launch).
+    /// The screen under the song menu, seen when coming back from a level: the title, the fighter, a button that
+    /// opens the song menu (which the menu opens by itself only on the first visit after launch) and the settings.
     /// </summary>
-    private static SceneObject Home(SceneObject home)
+    private static SceneObject Home(SceneObject home, Parts parts)
     {
         MenuWidgets.Stretch(home);
-        MenuWidgets.Label(home.AddChild("Title"), "BEATBOUT", 150f, MenuPalette.Gold, bold: true, HorizontalAlignment.Centre)
-            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(40f, 260f), new Vector2(-40f, 430f));
-        MenuWidgets.Label(home.AddChild("Tagline"), "Face the beat.", 50f, MenuPalette.Muted, bold: false, HorizontalAlignment.Centre)
-            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(40f, 430f), new Vector2(-40f, 510f));
+        parts.HomeTitle = MenuWidgets.Label(home.AddChild("Title"), "BEATBOUT", 150f, MenuPalette.Gold, bold: true, HorizontalAlignment.Centre).Owner;
+        parts.HomeTagline = MenuWidgets.Label(home.AddChild("Tagline"), "Face the beat.", 50f, MenuPalette.Muted, bold: false, HorizontalAlignment.Centre).Owner;
+        parts.HomeSpot = home.AddChild("FighterSpot").Add(new UiRect());
+        parts.HomeSettings = SettingsButton(home, 44f);
         return home;
     }
 
-    private static void OpenSongsButton(SceneObject home, SceneObject songMenu)
+    private static void OpenSongsButton(Parts parts)
     {
-        var button = MenuWidgets.Button(home.AddChild("OpenSongs"), "SONGS", MenuPalette.Gold, MenuPalette.Background, 70f);
-        button.GetComponent<UiRect>()!.Set(new Vector2(0.15f, 1f), new Vector2(0.85f, 1f), new Vector2(0f, -420f), new Vector2(0f, -250f));
+        var button = MenuWidgets.Button(parts.Home.AddChild("OpenSongs"), "SONGS", MenuPalette.Gold, MenuPalette.Background, 70f);
         button.GetComponent<Button>()!.AddListener(() =>
         {
             AudioManager.Instance?.PlayButton();
-            songMenu.SetActive(true);
+            parts.SongMenu.SetActive(true);
         });
+        parts.OpenSongs = button;
     }
 
-    private static void Header(SceneObject menu)
+    /// <summary>A button that opens the settings over the menu.</summary>
+    private static SceneObject SettingsButton(SceneObject parent, float textSize)
     {
-        var glow = MenuWidgets.Box(menu.AddChild("Glow"), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 330f));
-        glow.Add(new Image { Tint = MenuPalette.Panel });
-        var rule = MenuWidgets.Box(menu.AddChild("Rule"), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 330f), new Vector2(0f, 336f));
-        rule.Add(new Image { Tint = MenuPalette.GoldDeep });
+        var button = MenuWidgets.Button(parent.AddChild("Settings"), SettingsCaption, MenuPalette.Card, MenuPalette.Text, textSize);
+        button.GetComponent<Button>()!.AddListener(() =>
+        {
+            AudioManager.Instance?.PlayButton();
+            if (!SettingsScreen.IsOpen(parent.World!))
+            {
+                SettingsScreen.Open(parent.World!, static () => { });
+            }
+        });
+        return button;
+    }
 
-        MenuWidgets.Label(menu.AddChild("Title"), "BEATBOUT", 124f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(60f, 110f), new Vector2(-60f, 240f));
-        MenuWidgets.Label(menu.AddChild("Tagline"), "Strike on the beat.", 42f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(64f, 236f), new Vector2(-60f, 296f));
+    private static void Header(SceneObject menu, Parts parts)
+    {
+        parts.Glow = menu.AddChild("Glow").Add(new UiRect());
+        parts.Glow.Owner.Add(new Image { Tint = MenuPalette.Panel });
+        parts.Rule = menu.AddChild("Rule").Add(new UiRect());
+        parts.Rule.Owner.Add(new Image { Tint = MenuPalette.GoldDeep });
 
-        var wallet = MenuWidgets.Box(menu.AddChild("Wallet"), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-380f, 40f), new Vector2(-40f, WalletBottom));
+        parts.Title = MenuWidgets.Label(menu.AddChild("Title"), "BEATBOUT", 100f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left).Owner;
+        parts.Tagline = MenuWidgets.Label(menu.AddChild("Tagline"), "Strike on the beat.", 38f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left).Owner;
+
+        var wallet = menu.AddChild("Wallet");
+        wallet.Add(new UiRect());
         wallet.Add(new Image { Tint = MenuPalette.Background, CornerRadius = 45f });
         var coin = MenuWidgets.Box(wallet.AddChild("Coin"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, -30f), new Vector2(76f, 30f));
         coin.Add(new Image { Picture = GeneratedPictures.Disc, Tint = MenuPalette.Gold });
         var amount = MenuWidgets.Label(wallet.AddChild("Money"), string.Empty, 52f, MenuPalette.Text, bold: true, HorizontalAlignment.Right);
         amount.Owner.GetComponent<UiRect>()!.Stretch(left: 90f, right: 30f);
         amount.Owner.Add(new MoneyText());
+        parts.Wallet = wallet;
     }
 
-    private static SceneObject SongList(SceneObject menu)
+    /// <summary>
+    /// The heading and the scroll view of song cards; returns the list (the cards' parent). The heading row is
+    /// where a chooser of song groups would go; the list is a plain vertical stack any kind of card can join.
+    /// </summary>
+    private static SceneObject SongList(SceneObject menu, Parts parts)
     {
-        MenuWidgets.Label(menu.AddChild("Heading"), "CHOOSE A SONG", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(64f, 366f), new Vector2(-60f, 416f));
-
-        var viewport = MenuWidgets.Box(menu.AddChild("Songs"), new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 430f), new Vector2(0f, -SongListBottom));
+        parts.Heading = MenuWidgets.Label(menu.AddChild("Heading"), "CHOOSE A SONG", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left).Owner;
+        var viewport = menu.AddChild("Songs");
+        viewport.Add(new UiRect());
         var scroll = viewport.Add(new ScrollView());
         var list = viewport.AddChild("List");
         var content = list.Add(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1f, 0f), OffsetMin = Vector2.Zero, OffsetMax = Vector2.Zero });
-        list.Add(new VerticalLayout { Spacing = 22f, Padding = new UiPadding(40f, 10f, 40f, 10f) });
-        list.Add(new SongBtnSpawn { buttonPrefab = SongCard.Template(), buttonDivider = SongCard.Divider() });
+        list.Add(new VerticalLayout { Spacing = SongCard.Spacing, Padding = new UiPadding(40f, 10f, 40f, 10f) });
+        var spawn = list.Add(new SongBtnSpawn { buttonPrefab = SongCard.Template(), buttonDivider = SongCard.Divider() });
         scroll.Content = content;
+        parts.Songs = viewport;
+        OwnSongsPanel.Build(viewport, spawn);
         return list;
     }
 
     /// <summary>The weapon heading, the chosen weapon's name, a hint and the grid of entries; returns the grid.</summary>
-    private static SceneObject WeaponShop(SceneObject menu)
+    private static SceneObject WeaponShop(SceneObject menu, Parts parts)
     {
-        const float top = 1920f - SongListBottom;
-        var shop = MenuWidgets.Box(menu.AddChild("Weapons"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(ShopLeft, top), new Vector2(-40f, top + 430f));
+        var shop = menu.AddChild("Weapons");
+        shop.Add(new UiRect());
         MenuWidgets.Label(shop.AddChild("Heading"), "WEAPONS", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 20f), new Vector2(0f, 70f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 50f));
         var name = MenuWidgets.Label(shop.AddChild("Chosen"), string.Empty, 50f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
-        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 76f), new Vector2(0f, 140f));
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(0f, 116f));
         name.Owner.Add(new CurrentWeaponText { text = name });
-        MenuWidgets.Label(shop.AddChild("Hint"), "Win a song for the first time to unlock the next weapon.", 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 140f), new Vector2(0f, 220f));
-        shop.FindChild("Hint")!.GetComponent<TextLabel>()!.Wrap = true;
+        var hint = MenuWidgets.Label(shop.AddChild("Hint"), "Win a song for the first time to unlock the next weapon.", 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        hint.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 118f), new Vector2(0f, 190f));
+        hint.Wrap = true;
 
-        var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 240f), new Vector2(0f, 240f + WeaponCard.Size));
+        // The cards' names hang up to 58 units under the grid.
+        var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(0f, 200f + WeaponCard.Size));
         grid.Add(new WeaponGrid { Columns = 4, CellSize = WeaponCard.Size, Spacing = 16f });
         grid.Add(new WeaponBtnSpawn { buttonPrefab = WeaponCard.Template() });
+        parts.Shop = shop;
+        parts.ShopSpot = menu.AddChild("FighterSpot").Add(new UiRect());
         return grid;
     }
 
-    private static void Offer(SceneObject menu)
+    private static SceneObject Offer(SceneObject menu)
     {
-        var row = MenuWidgets.Box(menu.AddChild("VideoPick"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -500f), new Vector2(-40f, -380f));
+        var row = menu.AddChild("VideoPick");
+        row.Add(new UiRect());
         row.Add(new Image { Tint = MenuPalette.Panel, CornerRadius = 28f });
         MenuWidgets.Label(row.AddChild("Caption"), "VIDEO PICK", 30f, MenuPalette.Violet, bold: true, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(36f, 14f), new Vector2(-300f, 54f));
-        var name = MenuWidgets.Label(row.AddChild("Song"), string.Empty, 44f, MenuPalette.Text, bold: false, HorizontalAlignment.Left);
-        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 1f), new Vector2(36f, 54f), new Vector2(-300f, -10f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(36f, 10f), new Vector2(-300f, 48f));
+        var name = MenuWidgets.Label(row.AddChild("Song"), string.Empty, 42f, MenuPalette.Text, bold: false, HorizontalAlignment.Left);
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 1f), new Vector2(36f, 48f), new Vector2(-300f, -8f));
         name.Owner.Add(new DisplayRandomSong { text = name });
         var button = MenuWidgets.Button(row.AddChild("PlayOnce"), "\u266A PLAY ONCE", MenuPalette.Violet, MenuPalette.Text, 34f);
-        button.GetComponent<UiRect>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-280f, -40f), new Vector2(-24f, 40f));
+        button.GetComponent<UiRect>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-280f, -38f), new Vector2(-20f, 38f));
         button.Add(new SongOfferedAd());
+        return row;
     }
 
-    private static void Options(SceneObject menu)
+    /// <summary>The control scheme: the choice and the settings button, and under them one line that explains the chosen scheme.</summary>
+    private static SceneObject Options(SceneObject menu)
     {
-        var row = MenuWidgets.Box(menu.AddChild("Options"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -360f), new Vector2(-40f, -260f));
+        var row = menu.AddChild("Options");
+        row.Add(new UiRect());
         MenuWidgets.Label(row.AddChild("Caption"), "Controls", 42f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Stretch(left: 24f, right: 500f);
-        var choice = MenuWidgets.Box(row.AddChild("ControlType"), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-420f, 10f), new Vector2(-16f, -10f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(0.25f, 0f), new Vector2(24f, 0f), new Vector2(0f, 64f));
+        var choice = MenuWidgets.Box(row.AddChild("ControlType"), new Vector2(0.26f, 0f), new Vector2(0.62f, 0f), new Vector2(0f, 0f), new Vector2(0f, 64f));
         var drop = choice.Add(new DropDown
         {
             TextSize = 40f,
@@ -180,21 +209,26 @@ public static class MenuScene
             HighlightColour = MenuPalette.GoldDeep,
             TextColour = MenuPalette.Text,
         });
-        choice.Add(new OptionsMenu { controlTypeDrop = drop });
+        var explanation = MenuWidgets.Label(row.AddChild("Explanation"), string.Empty, 28f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        explanation.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 70f), new Vector2(-16f, 0f));
+        explanation.Wrap = true;
+        choice.Add(new OptionsMenu { controlTypeDrop = drop, explanation = explanation });
+        SettingsButton(row, 34f).GetComponent<UiRect>()!.Set(new Vector2(0.65f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-16f, 64f));
+        return row;
     }
 
-    private static void PlayButton(SceneObject menu)
+    private static SceneObject PlayButton(SceneObject menu)
     {
         var button = MenuWidgets.Button(menu.AddChild("Play"), string.Empty, MenuPalette.Gold, MenuPalette.Dark, 64f);
-        button.GetComponent<UiRect>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(40f, -230f), new Vector2(-40f, -60f));
         button.GetComponent<Image>()!.CornerRadius = 50f;
         var caption = button.FindChild("Caption")!.GetComponent<TextLabel>()!;
         caption.Text = "PLAY";
         caption.Vertical = VerticalAlignment.Top;
-        caption.Owner.GetComponent<UiRect>()!.Stretch(top: 22f);
+        caption.Owner.GetComponent<UiRect>()!.Stretch(top: 18f);
         var current = MenuWidgets.Label(button.AddChild("Current"), string.Empty, 36f, MenuPalette.Dark, bold: false, HorizontalAlignment.Centre);
-        current.Owner.GetComponent<UiRect>()!.Stretch(top: 96f, bottom: 18f);
+        current.Owner.GetComponent<UiRect>()!.Stretch(top: 94f, bottom: 14f);
         current.Owner.Add(new DisplayCurrentSong { text = current });
         button.Add(new PlaySelectedSong());
+        return button;
     }
 }

@@ -1,4 +1,4 @@
-/// <summary>How the fighter turns with the joystick; stored under "ControlType".</summary>
+/// <summary>How the fighter turns; stored under "ControlType".</summary>
 public enum ControlType
 {
     /// <summary>Turns to the exact joystick heading.</summary>
@@ -9,4 +9,7 @@ public enum ControlType
 
     /// <summary>Offered by the options menu; plays as Free.</summary>
     Tap = 2,
+
+    /// <summary>The fighter faces the mouse pointer (the keys and the stick still turn it).</summary>
+    Mouse = 3,
 }

@@ -6,10 +6,12 @@ using Beatbout.Engine;
 /// follows the music instead of the frame time: each step is the distance the music moved since the
 /// last frame, eased (at most 6 % faster or slower) toward the point the level should be at, so beats
 /// fire where the music is. That point is the song's position at the device's playback position plus a
-/// lead and the player's audio offset (<see cref="AudioSettings.OffsetMs"/>); the device's playback
-/// position is heard one output latency later, so the level runs that latency plus one frame ahead of
-/// the ear, which is exactly what lets the sounds a beat triggers be placed at the beat's own sample
-/// before the mix gets there (and a frame shows about a frame after it is made). Song position 0 is
+/// lead, less the player's audio offset (<see cref="GameSettings.AudioOffsetMs"/>, which holds the beats
+/// back for a player who hears the music late); the device's playback position is heard one output
+/// latency later, so the level runs that latency plus one frame ahead of the ear, which is exactly what
+/// lets the sounds a beat triggers be placed at the beat's own sample before the mix gets there (and a
+/// frame shows about a frame after it is made). An offset larger than the lead holds the beats back past
+/// the mix: their sounds then start at once, a little late. Song position 0 is
 /// the level time at which the timeline starts (<see cref="AnchorTimeline"/>). A gap too wide to ease
 /// away (the music was paused or stalled while the level went on) moves that anchor instead.
 /// On the silent device nothing is followed and a step is the frame's time, as it always was.
@@ -102,7 +104,7 @@ public sealed class LevelClock : IFrameStage
         song = player;
         anchored = false;
         following = false;
-        offsetSeconds = AudioSettings.OffsetMs / 1000.0;
+        offsetSeconds = GameSettings.AudioOffsetSeconds;
         if (player.IsPlaying)
         {
             return;
@@ -112,7 +114,7 @@ public sealed class LevelClock : IFrameStage
         {
             // Held silent until the timeline starts, which then times the song's first sample exactly.
             lead = DesiredLead();
-            player.PlayDelayed(HoldSeconds + Math.Max(0d, lead + offsetSeconds));
+            player.PlayDelayed(HoldSeconds + Math.Max(0d, lead - offsetSeconds));
         }
         else
         {
@@ -133,7 +135,7 @@ public sealed class LevelClock : IFrameStage
         if (song.Exists() && song.IsPlaying && song.Time < 0f && Device() is { IsRealTime: true })
         {
             var sinceFrameStart = (System.Diagnostics.Stopwatch.GetTimestamp() - frameStartTicks) / (double)System.Diagnostics.Stopwatch.Frequency;
-            song.PlayDelayed(Math.Max(0d, lead + offsetSeconds - sinceFrameStart));
+            song.PlayDelayed(Math.Max(0d, lead - offsetSeconds - sinceFrameStart));
         }
     }
 
@@ -203,7 +205,7 @@ public sealed class LevelClock : IFrameStage
     }
 
     /// <summary>Where the level should be now: the song's position at the playback position, with the lead and the offset, on the level's time line.</summary>
-    internal double Target(double position) => (anchorNanos / NanosPerSecond) + position + lead + offsetSeconds;
+    internal double Target(double position) => (anchorNanos / NanosPerSecond) + position + lead - offsetSeconds;
 
     /// <summary>The song position the last followed step was made from.</summary>
     internal double SampledPosition { get; private set; } = double.NaN;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Beatbout.Engine;
 
 /// <summary>One playable song: a data record shipped in the "Songs" folder. Authored values are only read.</summary>
@@ -37,6 +38,21 @@ public sealed class Song
 
     /// <summary>The stand-in for id <paramref name="id"/> when no usable record holds it: listed nowhere, played never.</summary>
     public static Song Unavailable(int id, string reason) => new() { id = id, songName = "Unavailable song " + id, unavailableReason = reason };
+
+    /// <summary>The file a player's own song was read from; empty for a built-in song.</summary>
+    public string ownFile = string.Empty;
+
+    /// <summary>
+    /// The content file's fingerprint (the first 16 hex digits of its SHA-256): an own song's results are saved
+    /// under it, so renaming or moving the file keeps them. Empty for a built-in song.
+    /// </summary>
+    public string contentHash = string.Empty;
+
+    /// <summary>A song from the player's own songs folder: always free, its results under keys of its own.</summary>
+    public bool IsOwn => ownFile.Length > 0;
+
+    /// <summary>What tells the song apart in lists and on the command line: a built-in song's id, an own song's hash.</summary>
+    public string Key => IsOwn ? contentHash : id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The title, or the audio clip's name when the title is empty.</summary>
     public string GetName() => !string.IsNullOrEmpty(songName) ? songName : songAudio?.Name ?? music?.Name ?? string.Empty;

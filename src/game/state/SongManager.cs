@@ -1,8 +1,8 @@
 using Beatbout.Engine;
 
 /// <summary>
-/// The song catalogue: every Song record of the "Songs" folder, sorted by id, and the current song
-/// (the one saved under "Song").
+/// The song catalogue: every Song record of the "Songs" folder, sorted by id, then the player's own songs, and the
+/// current song (the one saved under "Song").
 /// </summary>
 public sealed class SongManager : SingletonBase<SongManager>
 {
@@ -20,6 +20,43 @@ public sealed class SongManager : SingletonBase<SongManager>
         setUp = true;
         songs = [.. SongLibrary.LoadAll(World)];
         songs.Sort(static (a, b) => a.id.CompareTo(b.id));
+        if (World.Services.Find<IOwnSongs>() is { } own)
+        {
+            // After the built-in songs, numbered on from them: the ids stay the songs' positions.
+            songs.AddRange(own.MakeSongs(songs.Count == 0 ? 0 : songs[^1].id + 1));
+            OwnVersion = own.Version;
+        }
+    }
+
+    /// <summary>The own songs' version this catalogue was built from (see <see cref="IOwnSongs.Version"/>).</summary>
+    public int OwnVersion { get; private set; }
+
+    /// <summary>
+    /// Takes the own songs' latest state. When only their music became ready, it is put on the songs in place and
+    /// false is returned; when songs came, went or moved to other files, true: the catalogue must be built again.
+    /// </summary>
+    public bool TakeOwnSongs()
+    {
+        EnsureSetUp();
+        if (World.Services.Find<IOwnSongs>() is not { } own || own.Version == OwnVersion)
+        {
+            return false;
+        }
+
+        var current = songs!.FindAll(static s => s.IsOwn);
+        var fresh = own.MakeSongs(current.Count > 0 ? current[0].id : songs!.Count);
+        if (current.Count != fresh.Count || current.Zip(fresh).Any(static pair => pair.First.Key != pair.Second.Key || pair.First.ownFile != pair.Second.ownFile))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < current.Count; i++)
+        {
+            current[i].songAudio = fresh[i].songAudio;
+        }
+
+        OwnVersion = own.Version;
+        return false;
     }
 
     public List<Song> GetSongs()
@@ -55,7 +92,7 @@ public sealed class SongManager : SingletonBase<SongManager>
             return Fallback;
         }
 
-        var index = Prefs.GetInt(PrefsKeys.Song, 0);
+        var index = ChosenSong.PlaceIn(songs!);
         if (index < 0 || index >= songs!.Count || !songs[index].IsPlayable)
         {
             Log.Warning("Saved song " + index + " is not a playable song of the catalogue of " + songs!.Count + "; playing song " + first.id + ".");
@@ -67,7 +104,7 @@ public sealed class SongManager : SingletonBase<SongManager>
 
     public static Picture? GetSongSprite(Song checkedSong) => checkedSong.songImage;
 
-    /// <summary>Picks the song offered for a rewarded video among the Ad songs and saves its id under "RandomSong".</summary>
+    /// <summary>Picks the song offered for a rewarded video among the Ad songs (those still locked while there are any) and saves its id under "RandomSong".</summary>
     public void RandomAdSong()
     {
         EnsureSetUp();
@@ -84,6 +121,13 @@ public sealed class SongManager : SingletonBase<SongManager>
         }
 
         var adSongs = playable.FindAll(static s => s.unlockType == UnlockOption.Ad);
+        // Offer a song the player cannot play yet while there is one.
+        var locked = adSongs.FindAll(static s => Prefs.GetInt(PrefsKeys.SongUnlockOf(s.id), 0) != 1);
+        if (locked.Count > 0)
+        {
+            adSongs = locked;
+        }
+
         if (adSongs.Count == 0)
         {
             Prefs.SetInt(PrefsKeys.RandomSong, playable[0].id);

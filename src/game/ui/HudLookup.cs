@@ -2,5 +2,5 @@
 public static class HudLookup
 {
     /// <summary>The saved star count (0 to 3) of <paramref name="song"/>; 0 when nothing is saved or there is no song.</summary>
-    public static int SavedStars(Song? song) => song is null ? 0 : Prefs.GetInt(PrefsKeys.HighscoreOf(song.id), 0);
+    public static int SavedStars(Song? song) => SongResults.Stars(song);
 }

@@ -6,8 +6,9 @@ namespace Beatbout.Runner;
 
 /// <summary>
 /// Starts the game as the executable starts it, in whatever host runs it: the saved progress, a world seeded from
-/// the launch options with the platform facts, the game's set-up and scenes, the service kit's container (its ad
-/// network and analytics stand-ins) with the game's ad flow, and then the first scene. The window and the journey
+/// the launch options with the platform facts, the game's set-up and scenes, the songs' rater and the desktop's file
+/// manager, the service kit's container (its ad network and analytics stand-ins) with the game's ad flow, and then
+/// the first scene. The window and the journey
 /// runner share this, so a journey plays the game a player gets.
 /// </summary>
 public static class GameBoot
@@ -28,8 +29,15 @@ public static class GameBoot
             world.Services.Set(new OutboxSettings(Path.Combine(Path.GetDirectoryName(prefsPath) ?? ".", "outbox")));
         }
 
+        if (options.SongsFolder is { } songs)
+        {
+            world.Services.Set(new OwnSongsFolder(songs));
+        }
+
         var assets = new Assets(options.DataFolder ?? Assets.DefaultDataFolder());
         GameSetup.Install(world, assets, new AdOverlayInput(world, plan.Input), plan.Audio, renderMusic: plan.Music);
+        world.Services.Set(LevelSongRater.For(assets.DataFolder));
+        world.Services.Set(new FileManager());
         plan.MoreScenes?.Invoke(world);
         if (plan.ServiceKit)
         {

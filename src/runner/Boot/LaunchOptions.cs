@@ -11,4 +11,7 @@ namespace Beatbout.Runner;
 public sealed record LaunchOptions(int Seed, string? PreferencesPath, string? DataFolder, int? PlatformCode, bool Debug = false)
 {
     public static LaunchOptions Default { get; } = new(0, null, null, null);
+
+    /// <summary>Full path of the player's own songs folder, or null for the user's ($XDG_DATA_HOME/beatbout/songs).</summary>
+    public string? SongsFolder { get; init; }
 }

@@ -12,13 +12,19 @@ internal static class ActionKinds
     [
         new("wait", [], line => new WaitAction(line.Seconds("wait"))),
         new("until", ["is", "timeout"], ReadUntil),
-        new("press", ["nth"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1)),
+        new("press", ["nth", "on"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1, line.Has("on") ? line.Text("on") : null)),
         new("player", [], line => new PlayerAction(Enum.Parse<JourneyPlayer>(line.Choice("player", ["autoplay", "idle", "keys"]), ignoreCase: true))),
         new("key", ["hold"], line => new KeyAction(ReadKey(line), line.Has("hold") ? line.Seconds("hold") : 0)),
         new("focus", [], line => new FocusAction(line.Flag("focus"))),
         new("screenshot", [], ReadScreenshot),
         new("ui", [], line => line.Flag("ui") ? new UiAction() : throw line.Bad("\"ui\" must be true")),
         new("set", [], ReadSet),
+        new("window", [], line => ReadWindow(line)),
+        new("tap", ["late", "count"], line => new TapAction(ReadKey(line, "tap"), line.SignedSeconds("late"), line.Count("count"))),
+        new("slider", ["to"], line => new SliderAction(line.Text("slider"), line.Number("to"))),
+        new("settings", [], line => line.Flag("settings") ? new SettingsAction() : throw line.Bad("\"settings\" must be true")),
+        new("drop", [], line => new DropAction([.. line.Texts("drop").Select(Path.GetFullPath)])),
+        new("scroll", ["timeout"], line => new ScrollAction(line.Text("scroll"), line.Has("timeout") ? line.Seconds("timeout", positive: true) : ScrollAction.DefaultTimeout)),
     ];
 
     public static ActionKind? Named(string name) => All.FirstOrDefault(kind => kind.Name == name);
@@ -35,9 +41,15 @@ internal static class ActionKinds
         return new UntilAction(condition, value, line.Has("timeout") ? line.Seconds("timeout", positive: true) : UntilAction.DefaultTimeout);
     }
 
-    private static Key ReadKey(ScriptLine line)
+    private static WindowAction ReadWindow(ScriptLine line)
     {
-        var name = line.Text("key");
+        var (width, height) = line.Size("window");
+        return new WindowAction(width, height);
+    }
+
+    private static Key ReadKey(ScriptLine line, string field = "key")
+    {
+        var name = line.Text(field);
         if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || int.TryParse(name, out _))
         {
             throw line.Bad("unknown key '" + name + "' (keys: " + string.Join(", ", Enum.GetNames<Key>().Skip(1)) + ")");

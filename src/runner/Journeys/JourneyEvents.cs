@@ -41,17 +41,27 @@ public sealed class JourneyEvents
         var list = new JsonArray();
         foreach (var element in elements)
         {
-            list.Add(new JsonObject
+            var entry = new JsonObject
             {
                 ["kind"] = element.Kind,
                 ["text"] = element.Text,
-                ["rect"] = new JsonArray(Pixels(element.Rect.X), Pixels(element.Rect.Y), Pixels(element.Rect.Width), Pixels(element.Rect.Height)),
+                ["rect"] = Box(element.Rect),
+                ["shown"] = Box(element.Shown),
                 ["interactable"] = element.Interactable,
-            });
+            };
+            if (element.Letters is { } letters)
+            {
+                entry["letters"] = Box(letters);
+            }
+
+            list.Add(entry);
         }
 
         Write("ui", new JsonObject { ["elements"] = list });
     }
+
+    /// <summary>The settings as the running game has them: what the sound plays at, the screen, the offset, the scheme and the keys.</summary>
+    public void Settings(JsonObject fields) => Write("settings", fields);
 
     /// <summary>Something the reader should know that is not an event of the game (a screenshot saved or skipped).</summary>
     public void Note(string text) => Write("note", new JsonObject { ["text"] = text });
@@ -90,4 +100,6 @@ public sealed class JourneyEvents
     }
 
     private static JsonValue Pixels(float value) => JsonValue.Create(Math.Round(value, 1));
+
+    private static JsonArray Box(UiRectangle rect) => new(Pixels(rect.X), Pixels(rect.Y), Pixels(rect.Width), Pixels(rect.Height));
 }

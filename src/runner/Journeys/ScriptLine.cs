@@ -43,6 +43,44 @@ internal sealed class ScriptLine(JsonElement json, string kind, bool debug)
         return seconds;
     }
 
+    /// <summary>A number of seconds that may be negative (an early press).</summary>
+    public double SignedSeconds(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var seconds) || !double.IsFinite(seconds) || Math.Abs(seconds) > 10)
+        {
+            throw Bad("\"" + name + "\" must be a number of seconds between -10 and 10");
+        }
+
+        return seconds;
+    }
+
+    public double Number(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
+        {
+            throw Bad("\"" + name + "\" must be a number");
+        }
+
+        return number;
+    }
+
+    /// <summary>A window size: an array of a width and a height in pixels, each 100 to 8192.</summary>
+    public (int Width, int Height) Size(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2
+            || value[0].ValueKind != JsonValueKind.Number || value[1].ValueKind != JsonValueKind.Number
+            || !value[0].TryGetInt32(out var width) || !value[1].TryGetInt32(out var height)
+            || width is < 100 or > 8192 || height is < 100 or > 8192)
+        {
+            throw Bad("\"" + name + "\" must be [width, height] in pixels, each 100 to 8192");
+        }
+
+        return (width, height);
+    }
+
     public int Count(string name)
     {
         var value = Get(name);
@@ -63,6 +101,24 @@ internal sealed class ScriptLine(JsonElement json, string kind, bool debug)
             JsonValueKind.False => false,
             _ => throw Bad("\"" + name + "\" must be true or false"),
         };
+    }
+
+    /// <summary>One text or a list of texts (at least one).</summary>
+    public List<string> Texts(string name)
+    {
+        var value = Get(name);
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            return [Text(name)];
+        }
+
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() == 0
+            || value.EnumerateArray().Any(static item => item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 }))
+        {
+            throw Bad("\"" + name + "\" must be a text or a list of texts");
+        }
+
+        return [.. value.EnumerateArray().Select(static item => item.GetString()!)];
     }
 
     /// <summary>An object of keys and whole numbers.</summary>

@@ -26,31 +26,27 @@ public static class LevelSimulation
         var world = new World(options.Seed);
         var host = new HeadlessHost(world, 1f / Math.Clamp(options.FramesPerSecond, 1f, 1000f));
         var assets = new Assets(options.DataFolder);
-        IInputSource input = options.Player switch
+        IInputSource input = options.PlayerFactory?.Invoke(world) ?? options.Player switch
         {
             "autoplay" => new AutoPlayer(world),
             "idle" => new IdleInput(),
             _ => throw new ArgumentException("--player must be idle or autoplay, not '" + options.Player + "'."),
         };
-        // Nothing is heard on the silent device, so every song, ad-hoc ones too, gets a silent clip of its length.
+        // Nothing is heard on the silent device, so every song, ad-hoc ones too, gets a silent clip of its length
+        // (from the file): nothing is rendered.
         GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: false);
 
-        var adHocPackage = PrepareSong(world, options);
-        try
+        PrepareSong(world, options);
+        if (options.Tab is { } tab)
         {
-            world.Scenes.Load(LevelScene.Name);
-            return Play(host);
+            world.Services.Set(new LevelTab(tab));
         }
-        finally
-        {
-            if (adHocPackage is not null)
-            {
-                TryDelete(adHocPackage);
-            }
-        }
+
+        world.Scenes.Load(LevelScene.Name);
+        return Play(host, options.KeepLives);
     }
 
-    private static SimulationSummary Play(HeadlessHost host)
+    private static SimulationSummary Play(HeadlessHost host, bool keepLives)
     {
         var world = host.World;
         var watch = Stopwatch.StartNew();
@@ -68,6 +64,11 @@ public static class LevelSimulation
             {
                 result = SetUpFailed;
                 break;
+            }
+
+            if (keepLives && Score.lives is > 0 and < 3)
+            {
+                Score.lives = 3;
             }
 
             if (Score.lives <= 0 && driver.player is not null && world.Time.FrameCount > 1)
@@ -91,22 +92,19 @@ public static class LevelSimulation
         return report.Summarise(result, host.Frames, world.Time.RealTimeSinceStartup, watch.Elapsed.TotalSeconds) with { error = error };
     }
 
-    /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song in a package of its own.</summary>
-    private static string? PrepareSong(World world, SimulationOptions options)
+    /// <summary>Points the level at its song: a catalogue id saved under "Song", or an ad-hoc song read from its file.</summary>
+    private static void PrepareSong(World world, SimulationOptions options)
     {
         if (options.ContentFile is { } file)
         {
-            var song = AdHocSong.From(file, world.Services.Find<SongAudio>(), out var package);
-            world.Services.Set(new SongSource([song]));
-            world.Services.Set(new ContentPackage(package));
+            world.Services.Set(new SongSource([AdHocSong.From(file, world.Services.Find<SongAudio>())]));
             Prefs.SetInt(PrefsKeys.Song, 0);
-            return package;
+            return;
         }
 
         var id = options.SongId ?? 0;
         SongLibrary.CheckId(world, id);
         Prefs.SetInt(PrefsKeys.Song, id);
-        return null;
     }
 
     private static float SongLength(Song? song)
@@ -118,20 +116,5 @@ public static class LevelSimulation
         }
 
         return 600f;
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless; the run's result matters more.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -6,11 +6,26 @@ public sealed record SimulationOptions
     /// <summary>The catalogue song to play; ignored when <see cref="ContentFile"/> is set.</summary>
     public int? SongId { get; init; }
 
-    /// <summary>A content file played as an ad-hoc song (its tempo, map Street, start offset 0).</summary>
+    /// <summary>A content file played as an ad-hoc song (checked as an own song: its tempo, the map its tempo picks, start offset 0).</summary>
     public string? ContentFile { get; init; }
+
+    /// <summary>The chart tab the level plays; null for the saved choice (Easy unless the player chose another).</summary>
+    public NoteTab? Tab { get; init; }
 
     /// <summary>"idle" never touches the joystick; "autoplay" plays like a good player.</summary>
     public string Player { get; init; } = "idle";
+
+    /// <summary>Makes the player instead of <see cref="Player"/> (a rater's own test player).</summary>
+    public Func<Beatbout.Engine.World, Beatbout.Engine.IInputSource>? PlayerFactory { get; init; }
+
+    /// <summary>
+    /// The fighter gets its lives back after every hit, so the level runs to its end however badly it goes: a rater
+    /// measures the whole song this way.
+    /// </summary>
+    public bool KeepLives { get; init; }
+
+    /// <summary>No music is made (a rater hears nothing; the clips are silent, of the right length). Headless runs make none anyway now.</summary>
+    public bool Silent { get; init; }
 
     public int Seed { get; init; }
 

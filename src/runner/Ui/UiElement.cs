@@ -2,5 +2,15 @@ using Beatbout.Engine;
 
 namespace Beatbout.Runner;
 
-/// <summary>One visible piece of the game's UI: what it is ("button", "dropdown", "scroll", "label", "image"), its text, where it shows in window pixels and whether it takes presses.</summary>
-public sealed record UiElement(string Kind, string Text, UiRectangle Rect, bool Interactable);
+/// <summary>
+/// One visible piece of the game's UI: what it is ("button", "dropdown", "slider", "scroll", "label", "image"), its
+/// text, where it is in window pixels (<see cref="Shown"/>: the part a scroll view around it lets show; it may reach
+/// past the window, which a check of the layout looks for) and whether it takes presses; for a label, where its
+/// letters were drawn (<see cref="Letters"/>, clipped the same way), once a window has drawn it.
+/// </summary>
+public sealed record UiElement(string Kind, string Text, UiRectangle Rect, bool Interactable)
+{
+    public UiRectangle Shown { get; init; } = Rect;
+
+    public UiRectangle? Letters { get; init; }
+}

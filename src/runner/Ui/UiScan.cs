@@ -18,11 +18,52 @@ public static class UiScan
         {
             if (Describe(rect, visible) is { } element)
             {
-                elements.Add(element);
+                elements.Add(element with { Shown = Clipped(rect, rect.PixelRect), Letters = LettersOf(rect) });
             }
         }
 
         return elements;
+    }
+
+    /// <summary>The visible sliders whose row is named <paramref name="label"/> (the label beside them), in draw order.</summary>
+    public static List<(Slider Slider, UiRect Rect)> Sliders(World world, string label)
+    {
+        var found = new List<(Slider, UiRect)>();
+        foreach (var rect in VisibleRects(world))
+        {
+            if (rect.GetComponent<Slider>() is { Enabled: true } slider && Same(RowNameOf(rect), label))
+            {
+                found.Add((slider, rect));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Where a label's letters were drawn, less what a scroll view hides; null before a window drew it.</summary>
+    private static UiRectangle? LettersOf(UiRect rect) =>
+        rect.GetComponent<TextLabel>() is { Enabled: true, DrawnArea: { } area } label && label.Text.Trim().Length > 0 ? Clipped(rect, area) : null;
+
+    /// <summary>The part of <paramref name="area"/> (window pixels) that the scroll views around <paramref name="rect"/> let show.</summary>
+    private static UiRectangle Clipped(UiRect rect, UiRectangle area) => rect.PixelClip is { } clip ? area.Intersect(clip) : area;
+
+    /// <summary>The text of the first label beside a control in its row (its parent's other children).</summary>
+    private static string RowNameOf(UiRect rect)
+    {
+        if (rect.Owner.Parent is not { } row)
+        {
+            return string.Empty;
+        }
+
+        foreach (var sibling in row.Children)
+        {
+            if (sibling.GetComponent<TextLabel>() is { } label && label.Text.Trim().Length > 0)
+            {
+                return label.Text;
+            }
+        }
+
+        return string.Empty;
     }
 
     /// <summary>True when a visible, active label reads <paramref name="text"/>.</summary>
@@ -150,6 +191,11 @@ public static class UiScan
         if (owner.GetComponent<DropDown>() is { Enabled: true } dropDown)
         {
             return new UiElement("dropdown", dropDown.Caption, rect.PixelRect, dropDown.IsInteractableInHierarchy);
+        }
+
+        if (owner.GetComponent<Slider>() is { Enabled: true } slider)
+        {
+            return new UiElement("slider", RowNameOf(rect), rect.PixelRect, slider.IsInteractableInHierarchy);
         }
 
         if (owner.GetComponent<ScrollView>() is { Enabled: true } scroll)

@@ -9,7 +9,8 @@ internal static class AppProcess
 
     public static AppResult Run(params string[] args) => Run(args, withoutDisplay: false);
 
-    public static AppResult Run(string[] args, bool withoutDisplay, string? display = null)
+    /// <param name="environment">Variables to set for this run (a data folder of the test's own, say), after the defaults.</param>
+    public static AppResult Run(string[] args, bool withoutDisplay, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "beatbout.dll");
         Assert.True(File.Exists(app), "The game is not built beside the tests: " + app);
@@ -30,6 +31,11 @@ internal static class AppProcess
         // ...and the tests' saves and rendered music out of the user's data and cache.
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-data");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-cache");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");

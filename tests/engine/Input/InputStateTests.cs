@@ -26,6 +26,25 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void Files_dropped_on_the_window_are_there_on_their_frame_only()
+    {
+        var input = InputState.Install(world, new ScriptedInput().DropFiles(2, "/home/me/a song.mid", "/tmp/b.midi"));
+        var seen = new List<int>();
+
+        for (var frame = 0; frame <= 3; frame++)
+        {
+            host.StepFrames(1);
+            seen.Add(input.DroppedFiles.Count);
+            if (input.DroppedFiles.Count > 0)
+            {
+                Assert.Equal(["/home/me/a song.mid", "/tmp/b.midi"], input.DroppedFiles);
+            }
+        }
+
+        Assert.Equal([0, 0, 2, 0], seen);
+    }
+
+    [Fact]
     public void A_key_tapped_on_consecutive_frames_gives_one_press_while_a_gap_gives_two()
     {
         var input = InputState.Install(world, new ScriptedInput().TapKey(Key.A, 0).TapKey(Key.A, 1).TapKey(Key.A, 3));
@@ -155,5 +174,22 @@ public sealed class InputStateTests
         public Touch[] Next { get; set; } = [];
 
         public void Read(InputFrame frame, int frameCount) => frame.Touches.AddRange(Next);
+    }
+
+    [Fact]
+    public void A_press_inside_the_frame_before_is_timed_where_it_happened_and_one_without_a_time_at_the_read()
+    {
+        var input = InputState.Install(world, new ScriptedInput().TapKey(Key.Space, 3, secondsEarly: 0.004).TapKey(Key.Q, 5));
+
+        host.StepFrames(4);
+        Assert.True(input.IsKeyPressed(Key.Space));
+        Assert.Equal(world.Time.UnscaledSeconds - 0.004, input.PressTime(Key.Space), 9);
+        Assert.Equal(Key.Space, input.AnyKeyPressed());
+
+        host.StepFrames(2);
+        Assert.Equal(world.Time.UnscaledSeconds, input.PressTime(Key.Q), 9);
+        Assert.Equal(Key.Q, input.AnyKeyPressed());
+        host.StepFrames(1);
+        Assert.Equal(Key.None, input.AnyKeyPressed());
     }
 }

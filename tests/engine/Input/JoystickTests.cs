@@ -5,6 +5,45 @@ namespace Beatbout.Engine.Tests.Input;
 [Collection("World")]
 public sealed class JoystickTests
 {
+    [Fact]
+    public void A_key_reading_of_the_games_own_replaces_the_arrows()
+    {
+        var stick = Install(new ScriptedInput().HoldKey(Key.Up, 0, 2).HoldKey(Key.K, 3, 4));
+        stick.KeyDirection = static input => input.IsKeyHeld(Key.K) ? new Vector2(-1f, 0f) : Vector2.Zero;
+
+        host.StepFrames(2);
+        AssertNear(Vector2.Zero, stick.Direction);
+        host.StepFrames(2);
+        AssertNear(new Vector2(-1f, 0f), stick.Direction);
+        Assert.Equal(JoystickSource.Keys, stick.ActiveSource);
+    }
+
+    [Fact]
+    public void An_aim_steers_without_a_press_gives_way_to_keys_pressed_later_and_takes_over_again_when_it_turns()
+    {
+        var aim = new Vector2(1f, 0f);
+        var stick = Install(new ScriptedInput().HoldKey(Key.Left, 3, 5).Drag(1, 2, new Vector2(300, 500), new Vector2(300, 380)));
+        stick.PointerDrags = false;
+        stick.AimDirection = _ => aim;
+        var seen = new List<JoystickSource>();
+
+        for (var frame = 0; frame < 8; frame++)
+        {
+            if (frame == 5)
+            {
+                aim = new Vector2(0f, 1f);
+            }
+
+            host.StepFrames(1);
+            seen.Add(stick.ActiveSource);
+        }
+
+        // The drag of frames 1 and 2 is ignored; the keys win while newest; the turned aim wins back.
+        Assert.Equal([JoystickSource.Aim, JoystickSource.Aim, JoystickSource.Aim, JoystickSource.Keys, JoystickSource.Keys, JoystickSource.Aim, JoystickSource.Aim, JoystickSource.Aim], seen);
+        AssertNear(new Vector2(0f, 1f), stick.Direction);
+        Assert.False(stick.IsHeld);
+    }
+
     private const float Precision = 1e-4f;
 
     private readonly World world = new();

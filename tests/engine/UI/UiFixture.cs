@@ -8,8 +8,13 @@ internal sealed class UiFixture
 {
     private readonly InputFrame pointer = new();
 
-    public UiFixture(int width = 540, int height = 960)
+    public UiFixture(int width = 540, int height = 960, ScriptedInput? keys = null)
     {
+        if (keys is not null)
+        {
+            InputState.Install(World, keys);
+        }
+
         Screen.Of(World).SetWindowSize(width, height);
         Ui = UiSystem.Install(World);
         Ui.PointerSource = () => pointer;

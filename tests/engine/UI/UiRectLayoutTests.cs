@@ -82,10 +82,13 @@ public sealed class UiRectLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960, 0.5f, 1920f)]
-    [InlineData(1080, 2400, 1f, 2400f)]
-    [InlineData(1920, 1080, 1920f / 1080f, 607.5f)]
-    public void TheCanvasIs1080UnitsWideAtEveryWindowSize(int width, int height, float scale, float canvasHeight)
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(360, 640, 1f / 3f, 1080f, 1920f)]
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
+    [InlineData(900, 600, 0.5103104f, 1763.6f, 1175.7f)]
+    [InlineData(1080, 2400, 1.118034f, 966f, 2146.6f)]
+    public void TheCanvasFitsTheWindowMatchingWidthAndHeight(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var ui = new UiFixture(width, height);
         var footer = ui.Canvas.Owner.AddChild("Footer").AddComponent<UiRect>();
@@ -96,9 +99,10 @@ public sealed class UiRectLayoutTests
 
         ui.Step();
 
-        Assert.Equal(scale, ui.Canvas.Scale, 5);
-        Assert.Equal(new Vector2(1080, canvasHeight), ui.Canvas.Size);
-        Assert.Equal(canvasHeight - 100, footer.CanvasRect.Y, 3);
+        Assert.Equal(scale, ui.Canvas.Scale, 4);
+        Assert.Equal(canvasWidth, ui.Canvas.Size.X, 0);
+        Assert.Equal(canvasHeight, ui.Canvas.Size.Y, 0);
+        Assert.Equal(ui.Canvas.Size.Y - 100, footer.CanvasRect.Y, 3);
         Assert.Equal(width, footer.PixelRect.Width, 3);
         Assert.Equal(height, footer.PixelRect.Bottom, 3);
     }

@@ -44,4 +44,29 @@ public sealed class VerticalLayoutTests
 
         Assert.Equal(new UiRectangle(15, 15, 120, 60), item.CanvasRect);
     }
+
+    [Fact]
+    public void StacksOfStacksThatFitTheirContentComeOutRightInTheFirstLayout()
+    {
+        var ui = new UiFixture();
+        var outer = ui.Box("Outer", 0, 0, 500, 0);
+        outer.Owner.AddComponent<VerticalLayout>().FitHeightToContent = true;
+        var columns = new UiRect[2];
+        for (var c = 0; c < 2; c++)
+        {
+            columns[c] = UiFixture.Box(outer.Owner, "Column" + c, 0, 0, 500, 0);
+            columns[c].Owner.AddComponent<VerticalLayout>().FitHeightToContent = true;
+            for (var row = 0; row < 3; row++)
+            {
+                UiFixture.Box(columns[c].Owner, "Row" + row, 0, 0, 500, 100);
+            }
+        }
+
+        // One layout, as a screen opened in the middle of a frame gets before it is drawn.
+        ui.Canvas.Layout();
+
+        Assert.Equal(new UiRectangle(0, 0, 500, 300), columns[0].CanvasRect);
+        Assert.Equal(new UiRectangle(0, 300, 500, 300), columns[1].CanvasRect);
+        Assert.Equal(600f, outer.CanvasRect.Height);
+    }
 }

@@ -77,15 +77,22 @@ internal sealed class CombatFixture : IDisposable
         Host.StepFrames(1);
     }
 
-    /// <summary>Input whose gamepad stick the test sets between frames; nothing else is ever pressed.</summary>
+    /// <summary>Input whose gamepad stick, held keys and mouse pointer the test sets between frames.</summary>
     public sealed class SteeringInput : IInputSource
     {
         public Vector2 Stick { get; set; }
+
+        public HashSet<Key> Keys { get; } = [];
+
+        /// <summary>Where the mouse pointer rests, in window pixels (no button held).</summary>
+        public Vector2 Pointer { get; set; } = new(270f, 480f);
 
         public void Read(InputFrame frame, int frameCount)
         {
             frame.ScreenSize = new Vector2(540f, 960f);
             frame.LeftStick = Stick;
+            frame.HeldKeys.UnionWith(Keys);
+            frame.PointerPosition = Pointer;
         }
     }
 }

@@ -78,18 +78,46 @@ public sealed class MenuTests : IDisposable
     [InlineData(MenuFixture.Price - 1, false, MenuFixture.Price - 1)]
     [InlineData(MenuFixture.Price, true, 0)]
     [InlineData(MenuFixture.Price + 50, true, 50)]
-    public void BuyingUnlocksOnlyWithEnoughMoneyAndTakesThePrice(int wallet, bool unlocked, int left)
+    public void BuyingAsksFirstThenUnlocksOnlyWithEnoughMoneyAndTakesThePrice(int wallet, bool unlocked, int left)
     {
         game.OpenMenu();
         Score.money = wallet;
 
         ClickAction(game.Entry(3).buttonHolder!.priceButton!);
         game.Host.StepFrames(1);
+        var dialog = game.World.FindFirst<PurchaseDialog>();
+        Assert.Equal(unlocked, dialog is not null);
+        Assert.Equal(0, Prefs.GetInt(PrefsKeys.SongUnlockOf(3), 0));
+        Assert.Equal(!unlocked, game.Entry(3).buttonHolder!.priceButton!.GetComponent<PriceShake>()!.IsShaking);
+        dialog?.Confirm();
+        game.Host.StepFrames(1);
 
         Assert.Equal(unlocked ? 1 : 0, Prefs.GetInt(PrefsKeys.SongUnlockOf(3), 0));
         Assert.Equal((left, left), (Score.money, Prefs.GetInt(PrefsKeys.Money, -1)));
         Assert.Equal(unlocked ? "Play" : "Buy", StartSceneTests.ShownAction(game.Entry(3)));
         Assert.Equal(MenuScene.Name, game.ActiveScene);
+    }
+
+    [Fact]
+    public void APurchaseChimesAndCancellingSpendsNothing()
+    {
+        game.OpenMenu();
+        Score.money = MenuFixture.Price;
+        ClickAction(game.Entry(3).buttonHolder!.priceButton!);
+        game.Host.StepFrames(1);
+        game.World.FindFirst<PurchaseDialog>()!.Close();
+        game.Host.StepFrames(1);
+        Assert.Null(game.World.FindFirst<PurchaseDialog>());
+        Assert.Equal((MenuFixture.Price, 0), (Score.money, Prefs.GetInt(PrefsKeys.SongUnlockOf(3), 0)));
+
+        ClickAction(game.Entry(3).buttonHolder!.priceButton!);
+        game.Host.StepFrames(1);
+        var chime = SoundSynth.Named("coin")!;
+        var sfx = AudioManager.Instance!.audio!;
+        var before = sfx.OneShotCount;
+        Assert.True(game.World.FindFirst<PurchaseDialog>()!.Confirm());
+        Assert.Equal(before + 1, sfx.OneShotCount);
+        Assert.NotNull(chime);
     }
 
     [Fact]
@@ -169,10 +197,19 @@ public sealed class MenuTests : IDisposable
         game.OpenMenu();
         var drop = game.World.FindFirst<OptionsMenu>()!.controlTypeDrop!;
 
-        Assert.Equal(["Free", "Snap", "Tap"], drop.Options);
+        Assert.Equal(["Free", "Snap", "Tap", "Mouse"], drop.Options);
         Assert.Equal(2, drop.Value);
         drop.Value = 1;
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.ControlType, -1));
+        Assert.Equal(TurnControls.Explain(ControlType.Snap), game.World.FindFirst<OptionsMenu>()!.explanation!.Text);
+
+        // The settings screen's choice of scheme is the same saved value: the menu's list follows it.
+        var settings = SettingsScreen.Open(game.World, static () => { });
+        var settingsDrop = settings.Owner.GetComponentInChildren<DropDown>()!;
+        Assert.Equal(1, settingsDrop.Value);
+        settingsDrop.Value = (int)ControlType.Mouse;
+        Assert.Equal((int)ControlType.Mouse, drop.Value);
+        Assert.Equal(TurnControls.Explain(ControlType.Mouse), game.World.FindFirst<OptionsMenu>()!.explanation!.Text);
     }
 
     [Fact]

@@ -59,6 +59,12 @@ internal sealed class ShopFixture : IDisposable
 
         public double OutputLatencyMs => inner.OutputLatencyMs;
 
+        public float MasterVolume
+        {
+            get => inner.MasterVolume;
+            set => inner.MasterVolume = value;
+        }
+
         public int StartsOf(AudioClip clip) => starts.GetValueOrDefault(clip);
 
         public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)

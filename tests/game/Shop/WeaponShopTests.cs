@@ -28,6 +28,17 @@ public sealed class WeaponShopTests
     }
 
     [Fact]
+    public void EveryEntryNamesItsWeaponAndALockedOneDimly()
+    {
+        using var shop = new ShopFixture(() => Prefs.SetInt(PrefsKeys.Weapon, 0));
+
+        var entries = shop.World.FindAll<WeaponBtn>().OrderBy(e => e.id).ToList();
+        Assert.Equal(entries.Select(e => e.weapon!.GetName()), entries.Select(e => e.nameText!.Text));
+        Assert.All(entries, e => Assert.NotEqual(string.Empty, e.nameText!.Text));
+        Assert.Equal([Colour.White, WeaponBtn.LockedNameColour], entries.Take(2).Select(e => e.nameText!.Colour));
+    }
+
+    [Fact]
     public void ChoosingAnOwnedWeaponSwapsTheModelRedrawsTheEntriesAndSwingsWithItsSound()
     {
         using var shop = new ShopFixture(() => Prefs.SetInt(PrefsKeys.WeaponLockOf(2), 1));

@@ -110,6 +110,28 @@ public sealed class SongCatalogueTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { 0 }, new[] { 2, 4 })]
+    [InlineData(new[] { 0, 4 }, new[] { 2 })]
+    [InlineData(new[] { 0, 2, 4 }, new[] { 0, 2, 4 })]
+    public void AnUnlockedAdSongIsNotOfferedWhileAnotherIsLocked(int[] unlocked, int[] expected)
+    {
+        var catalogue = CatalogueOf([UnlockOption.Ad, UnlockOption.Free, UnlockOption.Ad, UnlockOption.Price, UnlockOption.Ad]);
+        foreach (var id in unlocked)
+        {
+            Prefs.SetInt(PrefsKeys.SongUnlockOf(id), 1);
+        }
+
+        var offered = new HashSet<int>();
+        for (var draw = 0; draw < 60; draw++)
+        {
+            catalogue.RandomAdSong();
+            offered.Add(Prefs.GetInt(PrefsKeys.RandomSong));
+        }
+
+        Assert.Equal(expected, offered.Order());
+    }
+
+    [Theory]
     [InlineData(2, 2, 0)]
     [InlineData(3, 0, 1)]
     [InlineData(-1, 0, 1)]

@@ -44,8 +44,9 @@ public sealed class MusicLimitTests : IDisposable
         var path = Path.Combine(folder, name + ".mid");
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(path, file);
-        var adHoc = Assert.Throws<ArgumentException>(() => AdHocSong.From(path, audio, out _));
-        Assert.Contains("cannot be played", adHoc.Message, StringComparison.Ordinal);
+        var adHoc = Assert.Throws<ArgumentException>(() => AdHocSong.From(path, audio));
+        Assert.Contains("Cannot play", adHoc.Message, StringComparison.Ordinal);
+        Assert.Contains("at most 20 minutes", adHoc.Message, StringComparison.Ordinal);
     }
 
     [Fact]

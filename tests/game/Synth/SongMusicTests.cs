@@ -57,6 +57,9 @@ public sealed class SongMusicTests : IDisposable
     [Fact]
     public void The_song_card_shows_the_music_being_made_and_clears_when_it_is_ready()
     {
+        using var prefs = Preferences.InMemory();
+        Prefs.Use(prefs);
+        GameStatics.Reset();
         using var release = new ManualResetEventSlim(false);
         var music = new SongMusic("slow", progress =>
         {
@@ -67,19 +70,25 @@ public sealed class SongMusicTests : IDisposable
         var world = new World();
         var host = new HeadlessHost(world);
         var card = world.Add(new SceneObject("Card"));
-        var label = card.Add(new TextLabel());
-        card.Add(new MusicProgress { label = label, song = new Song { music = music } });
+        var line = card.AddChild("Facts").Add(new TextLabel { Text = "120 BPM" });
+        var bar = card.AddChild("WorkBar");
+        bar.SetActive(false);
+        var fill = bar.Add(new Image());
+        var facts = card.Add(new SongCardFacts { factsText = line, workBar = bar, workFill = fill });
+        card.Add(new MusicProgress { facts = facts, song = new Song { music = music } });
 
         host.StepFrames(1);
-        Assert.Equal(string.Empty, label.Text);
+        Assert.False(bar.ActiveSelf);
         music.Request();
         Assert.True(SpinWait.SpinUntil(() => music.Progress > 0.4f, 5000));
         host.StepFrames(1);
-        Assert.Equal("\u266A music 42%", label.Text);
+        Assert.Equal("making music 42%", line.Text);
+        Assert.True(bar.ActiveSelf);
+        Assert.Equal(0.42f, fill.FillAmount, 3);
 
         release.Set();
         Assert.True(SpinWait.SpinUntil(() => music.IsReady, 5000));
-        host.StepFrames(1);
-        Assert.Equal(string.Empty, label.Text);
+        host.StepFrames(2);
+        Assert.False(bar.ActiveSelf);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class JourneyFixture : IDisposable
 
     public string Folder => folder;
 
+    /// <summary>The player's own songs folder of these journeys (made when a file is first added).</summary>
+    public string SongsFolder => Path.Combine(folder, "songs");
+
     /// <summary>Runs <paramref name="lines"/> (one action each) and returns what it printed.</summary>
     public JourneyResult Run(IEnumerable<string> lines, bool debug = false, int seed = 0)
     {
@@ -26,7 +29,7 @@ internal sealed class JourneyFixture : IDisposable
         var exit = JourneyRunner.Run(new JourneyRun
         {
             ScriptPath = script,
-            Launch = new LaunchOptions(seed, PrefsPath, Assets.DefaultDataFolder(), null, debug),
+            Launch = new LaunchOptions(seed, PrefsPath, Assets.DefaultDataFolder(), null, debug) { SongsFolder = SongsFolder },
             Output = output,
         });
         var text = output.ToString();

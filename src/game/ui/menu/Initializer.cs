@@ -73,8 +73,12 @@ public sealed class Initializer : Component
 
         foreach (var song in SongManager.Instance?.GetSongs() ?? [])
         {
-            Prefs.SetInt(PrefsKeys.HighscoreOf(song.id), 0);
-            Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 0);
+            Prefs.SetInt(SongResults.StarsKey(song), 0);
+            if (!song.IsOwn)
+            {
+                // Own songs are always free: they have no unlock key, and no built-in song's key is theirs.
+                Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 0);
+            }
         }
 
         Prefs.SetInt(PrefsKeys.WeaponLockOf(0), 1);

@@ -2,12 +2,13 @@ using System.Globalization;
 using Beatbout.Engine;
 
 /// <summary>
-/// A song card's note while the song's music is being made (a first launch): "♪ music 42%", gone once it
-/// is ready. The text changes only when the percentage does.
+/// Shows on a song card that the song's music is being made (a first launch renders a song when it is picked):
+/// the card's work bar fills with the render and its facts line reads "making music 42%"; once the music is
+/// ready the card's own facts come back. Texts change only when the percentage does.
 /// </summary>
 public sealed class MusicProgress : Component
 {
-    public TextLabel? label;
+    public SongCardFacts? facts;
     public Song? song;
     private int shown = -1;
 
@@ -15,12 +16,33 @@ public sealed class MusicProgress : Component
     {
         var music = song?.music;
         var percent = music is { IsRequested: true, IsReady: false } ? (int)(music.Progress * 100f) : -1;
-        if (percent == shown || label is null)
+        if (percent == shown || facts is null)
         {
             return;
         }
 
+        var wasShowing = shown >= 0;
         shown = percent;
-        label.Text = percent < 0 ? string.Empty : "\u266A music " + percent.ToString(CultureInfo.InvariantCulture) + "%";
+        if (percent < 0)
+        {
+            // Done: the card's facts (tempo, length, the work of other helpers) are drawn again.
+            if (wasShowing)
+            {
+                facts.Refresh();
+            }
+
+            return;
+        }
+
+        facts.workBar?.SetActive(true);
+        if (facts.workFill is not null)
+        {
+            facts.workFill.FillAmount = music!.Progress;
+        }
+
+        if (facts.factsText is not null)
+        {
+            facts.factsText.Text = "making music " + percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
     }
 }

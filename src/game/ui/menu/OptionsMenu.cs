@@ -1,11 +1,17 @@
 using Beatbout.Engine;
 
-/// <summary>The control scheme choice: "Free", "Snap" or "Tap", saved under "ControlType" as 0, 1 or 2.</summary>
+/// <summary>
+/// The control scheme choice: "Free", "Snap", "Tap" or "Mouse", saved under "ControlType" as 0 to 3. It follows
+/// the settings screen's choice of the same thing, and explains the chosen scheme in one line when given a label.
+/// </summary>
 public sealed class OptionsMenu : Component
 {
     public DropDown? controlTypeDrop;
 
-    public static readonly string[] ControlNames = ["Free", "Snap", "Tap"];
+    /// <summary>Where the chosen scheme is explained; optional.</summary>
+    public TextLabel? explanation;
+
+    public static readonly string[] ControlNames = ["Free", "Snap", "Tap", "Mouse"];
 
     protected override void OnStarted()
     {
@@ -17,9 +23,36 @@ public sealed class OptionsMenu : Component
 
         controlTypeDrop.Options.Clear();
         controlTypeDrop.Options.AddRange(ControlNames);
-        controlTypeDrop.SetValueWithoutNotify(Prefs.GetInt(PrefsKeys.ControlType, 0));
+        Show();
         controlTypeDrop.ValueChanged += UpdateControlType;
     }
 
-    public void UpdateControlType(int value) => Prefs.SetInt(PrefsKeys.ControlType, value);
+    protected override void OnEnabled() => GameSettings.Changed += OnSettingChanged;
+
+    protected override void OnDisabled() => GameSettings.Changed -= OnSettingChanged;
+
+    public void UpdateControlType(int value)
+    {
+        // Saves under "ControlType", and tells the settings screen if it is open.
+        GameSettings.ControlScheme = (ControlType)value;
+        Show();
+    }
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == PrefsKeys.ControlType)
+        {
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        var scheme = GameSettings.ControlScheme;
+        controlTypeDrop?.SetValueWithoutNotify((int)scheme);
+        if (explanation is not null)
+        {
+            explanation.Text = TurnControls.Explain(scheme);
+        }
+    }
 }

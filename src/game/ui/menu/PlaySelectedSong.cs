@@ -1,4 +1,7 @@
-/// <summary>The menu's big play button: starts the song saved under "Song" when it is unlocked; greyed out otherwise.</summary>
+/// <summary>
+/// The menu's big play button: starts the song saved under "Song" when it is unlocked (an own song, once its music is
+/// made); greyed out otherwise.
+/// </summary>
 public sealed class PlaySelectedSong : ButtonBase
 {
     protected override void OnFrame()
@@ -20,9 +23,14 @@ public sealed class PlaySelectedSong : ButtonBase
         World.Scenes.Load(SpawnManager.SceneName);
     }
 
-    private static bool CurrentSongUnlocked()
+    private bool CurrentSongUnlocked()
     {
         var song = SongManager.Instance?.GetCurrentSong();
+        if (song is { IsOwn: true })
+        {
+            return !SongCardFacts.IsWaiting(song, World.Services.Find<SongFactsBoard>()?.Find(song.Key));
+        }
+
         return song is not null && Prefs.GetInt(PrefsKeys.SongUnlockOf(song.id), 0) == 1;
     }
 }

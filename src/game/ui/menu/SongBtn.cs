@@ -59,8 +59,12 @@ public sealed class SongBtn : Component
     /// <summary>Selects this song: saved under "Song", its music asked for, the list redrawn, the click heard.</summary>
     public void ButtonPress()
     {
-        Prefs.SetInt(PrefsKeys.Song, id);
-        song?.MusicReady();
+        if (song is not null)
+        {
+            ChosenSong.Choose(song);
+            song.MusicReady();
+        }
+
         SongSwap.Instance?.SongChanged();
         AudioManager.Instance?.PlayButton();
     }
@@ -68,6 +72,7 @@ public sealed class SongBtn : Component
     public void UpdateUI()
     {
         buttonHolder?.UpdateUI();
+        GetComponent<SongCardFacts>()?.Refresh();
         foreach (var star in Stars())
         {
             star.UpdateUI();
@@ -75,7 +80,8 @@ public sealed class SongBtn : Component
 
         if (img is not null)
         {
-            img.Tint = Prefs.GetInt(PrefsKeys.Song, 0) == id ? selectedTint : idleTint;
+            var chosen = SongManager.Instance is { } catalogue ? ChosenSong.PlaceIn(catalogue.GetSongs()) : Prefs.GetInt(PrefsKeys.Song, 0);
+            img.Tint = chosen == id ? selectedTint : idleTint;
         }
     }
 

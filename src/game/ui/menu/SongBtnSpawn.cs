@@ -9,6 +9,9 @@ public sealed class SongBtnSpawn : Component
     public Template? buttonPrefab;
     public Template? buttonDivider;
 
+    /// <summary>An entry after the songs, if any (the door to the player's own songs folder).</summary>
+    public Template? listFooter;
+
     /// <summary>Entries after which a divider stands (the 11th and the 21st).</summary>
     private static readonly int[] DividerAfter = [10, 20];
 
@@ -47,11 +50,30 @@ public sealed class SongBtnSpawn : Component
             }
         }
 
+        if (listFooter is not null)
+        {
+            World.Instantiate(listFooter, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Owner);
+        }
+
         if (SongSwap.Instance is { } swap)
         {
             swap.Setup(list);
             swap.SongChanged();
         }
+    }
+
+    /// <summary>Builds the list again from a fresh catalogue (the player's own songs came or went).</summary>
+    public void Rebuild()
+    {
+        foreach (var child in Owner.Children.ToList())
+        {
+            // Hidden at once so the layout stops counting it; gone at the frame's end.
+            child.SetActive(false);
+            child.Destroy();
+        }
+
+        SongManager.Instance?.Setup();
+        Build();
     }
 
     /// <summary>
@@ -74,6 +96,11 @@ public sealed class SongBtnSpawn : Component
         }
 
         var height = ListHeight(n, layout.Spacing, TemplateHeight(buttonPrefab), TemplateHeight(buttonDivider), layout.Padding);
+        if (listFooter is not null)
+        {
+            height += layout.Spacing + TemplateHeight(listFooter);
+        }
+
         rect.OffsetMax = rect.OffsetMax with { Y = rect.OffsetMin.Y + height };
     }
 

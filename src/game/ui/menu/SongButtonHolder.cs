@@ -1,6 +1,9 @@
 using Beatbout.Engine;
 
-/// <summary>A song entry's action buttons: play when unlocked, otherwise the video or the price button.</summary>
+/// <summary>
+/// A song entry's action buttons: play when unlocked, otherwise the video or the price button. The player's own
+/// songs are always free: they show play, once their music is made.
+/// </summary>
 public sealed class SongButtonHolder : Component
 {
     public SceneObject? playButton;
@@ -39,7 +42,13 @@ public sealed class SongButtonHolder : Component
             return;
         }
 
-        if (Prefs.GetInt(PrefsKeys.SongUnlockOf(song.id), 0) == 1)
+        if (song.IsOwn)
+        {
+            var facts = World.Services.Find<SongFactsBoard>()?.Find(song.Key);
+            playButton?.SetActive(!SongCardFacts.IsWaiting(song, facts));
+            SetPrice(string.Empty);
+        }
+        else if (Prefs.GetInt(PrefsKeys.SongUnlockOf(song.id), 0) == 1)
         {
             playButton?.SetActive(true);
             SetPrice(string.Empty);

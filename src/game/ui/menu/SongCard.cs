@@ -3,12 +3,16 @@ using Beatbout.Engine;
 
 /// <summary>
 /// The templates of the menu's song list: a card (name, artist, stars, action buttons, then the cover
-/// with its preview button as the fifth child) and the divider between groups of songs.
+/// with its preview button as the fifth child, then its details: see <see cref="SongCardDetails"/>) and the
+/// divider between groups of songs.
 /// </summary>
 public static class SongCard
 {
-    public const float Height = 210f;
+    public const float Height = 140f;
     public const float DividerHeight = 40f;
+
+    /// <summary>Gap between cards in the list.</summary>
+    public const float Spacing = 14f;
 
     public static Template Template() => new("SongCard", Build);
 
@@ -25,19 +29,16 @@ public static class SongCard
         card.Add(new Image { Tint = MenuPalette.Card, CornerRadius = 32f });
         card.Add(new Button { PressedTint = new Colour(0.85f, 0.85f, 0.9f) });
 
-        var name = MenuWidgets.Label(card.AddChild("Name"), string.Empty, 50f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
-        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(236f, 28f), new Vector2(-290f, 90f));
-        var artist = MenuWidgets.Label(card.AddChild("Artist"), string.Empty, 34f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(236f, 92f), new Vector2(-290f, 136f));
+        var name = MenuWidgets.Label(card.AddChild("Name"), string.Empty, 42f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(156f, 10f), new Vector2(-268f, 58f));
+        var artist = MenuWidgets.Label(card.AddChild("Artist"), string.Empty, 28f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(156f, 58f), new Vector2(-268f, 92f));
 
-        var stars = Stars(MenuWidgets.Box(card.AddChild("Stars"), Vector2.Zero, Vector2.Zero, new Vector2(232f, 140f), new Vector2(400f, 190f)));
-        var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-270f, -52f), new Vector2(-28f, 52f)));
-        var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, -84f), new Vector2(190f, 84f)));
+        var stars = Stars(MenuWidgets.Box(card.AddChild("Stars"), Vector2.Zero, Vector2.Zero, new Vector2(152f, 96f), new Vector2(280f, 130f)));
+        var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, -42f), new Vector2(-22f, 42f)));
+        var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, -56f), new Vector2(128f, 56f)));
         _ = preview;
-
-        // After the cover: the preview button must stay the card's fifth child.
-        var music = MenuWidgets.Label(card.AddChild("Music"), string.Empty, 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        music.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(410f, 144f), new Vector2(-290f, 186f));
+        var facts = SongCardDetails.Add(card);
 
         card.Add(new SongBtn
         {
@@ -47,7 +48,7 @@ public static class SongCard
             star1 = stars[0],
             star2 = stars[1],
             star3 = stars[2],
-            musicProgress = music.Owner.Add(new MusicProgress { label = music }),
+            musicProgress = card.Add(new MusicProgress { facts = facts }),
         });
     }
 
@@ -56,7 +57,7 @@ public static class SongCard
         var stars = new SelectedProgressStar[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = MenuWidgets.Box(row.AddChild("Star" + (i + 1)), Vector2.Zero, Vector2.Zero, new Vector2(i * 54f, 0f), new Vector2((i * 54f) + 48f, 48f));
+            var star = MenuWidgets.Box(row.AddChild("Star" + (i + 1)), Vector2.Zero, Vector2.Zero, new Vector2(i * 40f, 0f), new Vector2((i * 40f) + 34f, 34f));
             star.Add(new Image { Picture = MenuPictures.Star });
             stars[i] = star.Add(new SelectedProgressStar { index = i + 1, onSprite = MenuPictures.Star, offTint = new Colour(1f, 1f, 1f, 0.18f), onTint = MenuPalette.Gold });
         }
@@ -81,6 +82,7 @@ public static class SongCard
         var price = buy.FindChild("Caption")!.GetComponent<TextLabel>()!;
         price.Owner.GetComponent<UiRect>()!.Stretch(left: 80f, right: 16f);
         buy.Add(new SongSelectBuy());
+        buy.Add(new PriceShake { caption = price });
 
         return actions.Add(new SongButtonHolder { playButton = play, adButton = ad, priceButton = buy, priceText = price });
     }

@@ -1,4 +1,9 @@
-/// <summary>Unlocks a song for its price when the wallet holds enough; otherwise only the click is heard.</summary>
+using Beatbout.Engine;
+
+/// <summary>
+/// Unlocks a song for its price: when the wallet holds enough it asks first (<see cref="PurchaseDialog"/>), and
+/// the purchase chimes; a price the wallet cannot pay shakes the button and buzzes.
+/// </summary>
 public sealed class SongSelectBuy : ButtonBase
 {
     public int id;
@@ -12,14 +17,29 @@ public sealed class SongSelectBuy : ButtonBase
         }
 
         var song = catalogue.GetSong(id);
-        // A negative price would pay the player for the song; such records are refused on load, and never bought.
-        if (song.price < 0 || Score.money < song.price)
+        if (Score.money < song.price)
         {
+            GetComponent<PriceShake>()?.Shake();
+            AudioManager.Instance?.PlayEffect(SoundSynth.Named("deny"));
             return;
+        }
+
+        PurchaseDialog.Open(World, song, () => Buy(song));
+    }
+
+    /// <summary>Spends the price and unlocks the song (the level is not started); false when the wallet is short.</summary>
+    public static bool Buy(Song song)
+    {
+        ArgumentNullException.ThrowIfNull(song);
+        if (Score.money < song.price)
+        {
+            return false;
         }
 
         Score.money -= song.price;
         Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 1);
         SongSwap.Instance?.SongChanged();
+        AudioManager.Instance?.PlayEffect(SoundSynth.Named("coin"));
+        return true;
     }
 }

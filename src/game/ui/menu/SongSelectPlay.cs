@@ -6,7 +6,15 @@ public sealed class SongSelectPlay : ButtonBase
     public override void ButtonActivate()
     {
         base.ButtonActivate();
-        Prefs.SetInt(PrefsKeys.Song, id);
+        if (SongManager.Instance?.GetSongs() is { } songs && id >= 0 && id < songs.Count)
+        {
+            ChosenSong.Choose(songs[id]);
+        }
+        else
+        {
+            Prefs.SetInt(PrefsKeys.Song, id);
+        }
+
         World.Scenes.Load(SpawnManager.SceneName);
     }
 }

@@ -1,4 +1,4 @@
-/// <summary>A song's saved result: its star count, 0 to 3, under "Highscore" + the song's id.</summary>
+/// <summary>A song's saved result: its star count, 0 to 3, under "Highscore" + the song's id (an own song's under its content hash).</summary>
 public static class ResultStars
 {
     public const int Most = 3;
@@ -11,7 +11,7 @@ public static class ResultStars
     {
         if (song is not null)
         {
-            Prefs.SetInt(PrefsKeys.HighscoreOf(song.id), Math.Clamp(stars, 0, Most));
+            Prefs.SetInt(SongResults.StarsKey(song), Math.Clamp(stars, 0, Most));
         }
     }
 

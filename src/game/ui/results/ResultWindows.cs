@@ -73,11 +73,12 @@ public static class ResultWindows
         return window;
     }
 
-    /// <summary>A hidden full-screen backdrop that keeps presses from the level behind it.</summary>
+    /// <summary>A hidden full-screen backdrop that keeps presses from the level behind it; while it shows, the keys and the pad walk its buttons.</summary>
     private static SceneObject Overlay(SceneObject overlay)
     {
         overlay.Add(new UiRect().Stretch());
         overlay.Add(new Image { Tint = Backdrop, BlocksPresses = true });
+        overlay.Add(new FocusScope());
         overlay.SetActive(false);
         return overlay;
     }

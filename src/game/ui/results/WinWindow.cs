@@ -78,6 +78,7 @@ public sealed class WinWindow : Component
         }
 
         ResultStars.Store(song, 3);
+        OfferLevelScore(song);
     }
 
     /// <summary>The result panels' "collect": three stars, the win's money, back to the menu.</summary>
@@ -94,6 +95,7 @@ public sealed class WinWindow : Component
         var stage = Score.stage;
         // Losing a replay must not wipe the stars an earlier win earned.
         ResultStars.StoreBest(CurrentSong(), stage - 1);
+        OfferLevelScore(CurrentSong());
         Score.money += LossMoney(stage);
         World.Scenes.Load(MenuManager.SceneName);
     }
@@ -123,4 +125,13 @@ public sealed class WinWindow : Component
     }
 
     private static Song? CurrentSong() => SongManager.Instance?.GetCurrentSong();
+
+    /// <summary>An own song keeps its best score: this level's points, when they better it.</summary>
+    private static void OfferLevelScore(Song? song)
+    {
+        if (SpawnManager.Instance is { } driver)
+        {
+            SongResults.OfferScore(song, driver.LevelScore);
+        }
+    }
 }

@@ -11,8 +11,12 @@ public sealed class UnlockAll : ButtonBase
 
         foreach (var song in SongManager.Instance?.GetSongs() ?? [])
         {
-            Prefs.SetInt(PrefsKeys.HighscoreOf(song.id), 0);
-            Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 1);
+            Prefs.SetInt(SongResults.StarsKey(song), 0);
+            if (!song.IsOwn)
+            {
+                // Own songs are always free: they have no unlock key, and no built-in song's key is theirs.
+                Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 1);
+            }
         }
 
         Prefs.SetInt(PrefsKeys.Weapon, 0);

@@ -2,7 +2,8 @@ using Beatbout.Engine;
 
 /// <summary>
 /// One weapon's entry in the shop: its icon on a background that tells current, owned or locked, a padlock
-/// while locked, and a glow with a "new" badge on the weapon most recently unlocked.
+/// while locked, a glow with a "new" badge on the weapon most recently unlocked, and its name under it (dimmed
+/// while locked, so a locked weapon is known by name too).
 /// </summary>
 public sealed class WeaponBtn : Component
 {
@@ -21,6 +22,12 @@ public sealed class WeaponBtn : Component
     public Image? weaponImage;
     public Image? lockImage;
     public Weapon? weapon;
+
+    /// <summary>The name under the entry; optional.</summary>
+    public TextLabel? nameText;
+
+    /// <summary>Colour of a locked weapon's name.</summary>
+    public static readonly Colour LockedNameColour = new(0.62f, 0.65f, 0.78f, 0.8f);
 
     public bool IsUnlocked => Prefs.GetInt(PrefsKeys.WeaponLockOf(id), 0) != 0;
 
@@ -51,6 +58,12 @@ public sealed class WeaponBtn : Component
         }
 
         lockImage?.Owner.SetActive(!unlocked);
+        if (nameText is not null)
+        {
+            nameText.Text = weapon?.GetName() ?? string.Empty;
+            nameText.Colour = unlocked ? Colour.White : LockedNameColour;
+        }
+
         if (weaponImage is not null)
         {
             weaponImage.Tint = unlocked ? Colour.White : LockedTint;

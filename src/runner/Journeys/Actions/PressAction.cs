@@ -4,11 +4,12 @@ namespace Beatbout.Runner;
 
 /// <summary>
 /// <c>{"press": "PLAY", "nth": 2}</c>: a mouse press and release on the centre of the visible, interactable button
-/// whose caption or object name is the target (the nth of several, counted from 1 in draw order). It goes through the
+/// whose caption or object name is the target (the nth of several, counted from 1 in draw order); with
+/// <c>"on": "Alley Stomp"</c>, only such buttons inside the button (a song's card) that shows that text count. It goes through the
 /// same input path as a real mouse, so whatever takes input first (the ad network's screen) takes this press too. A
 /// target that is not on screen, not interactable or covered by other UI fails the script.
 /// </summary>
-internal sealed class PressAction(string target, int nth) : JourneyAction
+internal sealed class PressAction(string target, int nth, string? on = null) : JourneyAction
 {
     private int framesRun;
 
@@ -16,9 +17,15 @@ internal sealed class PressAction(string target, int nth) : JourneyAction
     {
         var world = journey.World;
         var found = UiScan.Buttons(world, target);
+        if (on is not null)
+        {
+            var visible = UiScan.VisibleRects(world);
+            found = found.Where(b => InsideButtonShowing(b.Rect, visible, on)).ToList();
+        }
+
         if (found.Count == 0)
         {
-            throw new JourneyException("No button '" + target + "' is on screen.");
+            throw new JourneyException("No button '" + target + "'" + (on is null ? string.Empty : " on '" + on + "'") + " is on screen.");
         }
 
         var usable = found.Where(static b => b.Button.IsInteractableInHierarchy).ToList();
@@ -43,6 +50,20 @@ internal sealed class PressAction(string target, int nth) : JourneyAction
         journey.Input.PointerPosition = point;
         journey.Input.PointerHeld = true;
         journey.Events.Press(target);
+    }
+
+    /// <summary>True when a button above <paramref name="rect"/> shows <paramref name="text"/> as its caption.</summary>
+    private static bool InsideButtonShowing(UiRect rect, List<UiRect> visible, string text)
+    {
+        for (var node = rect.Owner.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<Button>() is not null && node.GetComponent<UiRect>() is { } outer && UiScan.Same(UiScan.CaptionOf(outer, visible), text))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>One frame held, one frame released, then on.</summary>

@@ -1,0 +1,31 @@
+using Beatbout.Engine;
+
+namespace Beatbout.App;
+
+/// <summary>What <c>play</c> opens: a catalogue song or a MIDI file of the player's, on a tab or the menu's choice.</summary>
+internal sealed record LevelChoice(int? SongId, string? ContentFile, NoteTab? Tab)
+{
+    /// <summary>
+    /// Points the world's level at the song before its first scene loads. A bad id or a file that cannot be a song
+    /// is refused with an <see cref="ArgumentException"/> whose message says why.
+    /// </summary>
+    public void Apply(World world)
+    {
+        if (ContentFile is { } file)
+        {
+            world.Services.Set(new SongSource([AdHocSong.From(file, world.Services.Find<SongAudio>())]));
+            Prefs.SetInt(PrefsKeys.Song, 0);
+        }
+        else
+        {
+            var id = SongId ?? 0;
+            SongLibrary.CheckId(world, id);
+            Prefs.SetInt(PrefsKeys.Song, id);
+        }
+
+        if (Tab is { } tab)
+        {
+            world.Services.Set(new LevelTab(tab));
+        }
+    }
+}

@@ -1,0 +1,8 @@
+public enum SongImportOutcome
+{
+    Added,
+
+    /// <summary>The same content is in the folder already (under any name): nothing was copied.</summary>
+    AlreadyThere,
+    Refused,
+}

@@ -1,0 +1,183 @@
+using System.Globalization;
+using Beatbout.Engine;
+
+/// <summary>
+/// Keeps a song card's details current: redrawn when the background workers' <see cref="SongFactsBoard"/> changed,
+/// when the card is redrawn (<see cref="Refresh"/>: a song or tab chosen) and when the card's width changed (a texts
+/// is cut to fit it, never left running into the next). Pressing a tab chooses it (for every song) and the song.
+/// </summary>
+public sealed class SongCardFacts : Component
+{
+    /// <summary>What an own song's artist line starts with.</summary>
+    public const string OwnMark = "YOUR SONG";
+
+    public TextLabel? factsText;
+    public TextLabel[] tabTexts = [];
+    public Image[] tabImages = [];
+    public SceneObject? workBar;
+    public Image? workFill;
+
+    /// <summary>Stands where the play button goes while an own song's music is still being made.</summary>
+    public TextLabel? waitingText;
+
+    private Song? shown;
+    private int shownVersion = -1;
+    private float shownWidth = -1f;
+    private bool stale = true;
+
+    /// <summary>True while the card's song cannot be played yet (an own song whose music is being made).</summary>
+    public bool Waiting { get; private set; }
+
+    protected override void OnStarted()
+    {
+        for (var i = 0; i < tabImages.Length && i < ChartTabs.Offered.Length; i++)
+        {
+            var tab = ChartTabs.Offered[i];
+            tabImages[i].Owner.GetComponent<Button>()?.AddListener(() => ChooseTab(tab));
+        }
+    }
+
+    /// <summary>Redraws on the next frame (the chosen song or tab changed, or a result was saved).</summary>
+    public void Refresh() => stale = true;
+
+    protected override void OnFrame()
+    {
+        var card = GetComponent<SongBtn>();
+        var song = card?.song;
+        var board = World.Services.Find<SongFactsBoard>();
+        var version = board?.Version ?? 0;
+        var width = GetComponent<UiRect>()?.CanvasRect.Width ?? 0f;
+        if (!stale && song == shown && version == shownVersion && width == shownWidth)
+        {
+            // The window reports where it drew the letters: a text the estimate let run past its box loses a letter a frame.
+            TrimToDrawn(card?.songText);
+            TrimToDrawn(card?.artistText);
+            TrimToDrawn(factsText);
+            return;
+        }
+
+        stale = false;
+        shown = song;
+        shownVersion = version;
+        shownWidth = width;
+        Redraw(card, song, song is null ? null : board?.Find(song.Key));
+    }
+
+    /// <summary>True when <paramref name="facts"/> say an own song's music is not made yet.</summary>
+    public static bool IsWaiting(Song song, SongFacts? facts) =>
+        song.IsOwn && song.songAudio is null && facts is { Work: SongWork.Waiting or SongWork.Reading or SongWork.Rendering };
+
+    /// <summary>
+    /// <paramref name="text"/> cut with an ellipsis to what <paramref name="label"/>'s rectangle holds, judged from the
+    /// font's widest common letters (a little under two thirds of the size): the card's texts never run into each other.
+    /// </summary>
+    public static string Fit(string text, TextLabel label)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(label);
+        var width = label.GetComponent<UiRect>()?.CanvasRect.Width ?? 0f;
+        var perLetter = label.Size * (label.Font == TextLabel.BoldFont ? 0.66f : 0.6f);
+        var most = width > 0f ? (int)(width / perLetter) : int.MaxValue;
+        return text.Length <= most ? text : most <= 1 ? string.Empty : text[..(most - 1)].TrimEnd() + "\u2026";
+    }
+
+    private void Redraw(SongBtn? card, Song? song, SongFacts? facts)
+    {
+        if (card is not null && song is not null)
+        {
+            SetFitted(card.songText, song.GetName());
+            SetFitted(card.artistText, song.IsOwn ? OwnLine(song) : song.songArtist);
+            if (card.artistText is not null)
+            {
+                card.artistText.Colour = song.IsOwn ? MenuPalette.Cyan : MenuPalette.Muted;
+            }
+        }
+
+        var chosenTab = ChartTabs.Chosen;
+        for (var i = 0; i < tabTexts.Length && i < ChartTabs.Offered.Length; i++)
+        {
+            var tab = ChartTabs.Offered[i];
+            var rating = facts?.RatingOf(tab);
+            var chosen = tab == chosenTab;
+            tabTexts[i].Text = tab.ToString()[..1] + " " + (rating is null ? "\u2013" : rating.Rating.ToString(CultureInfo.InvariantCulture));
+            tabTexts[i].Colour = chosen ? MenuPalette.Dark : MenuPalette.Muted;
+            if (i < tabImages.Length)
+            {
+                tabImages[i].Tint = chosen ? MenuPalette.Gold : MenuPalette.Background;
+            }
+        }
+
+        var working = facts is { Work: not SongWork.Ready };
+        workBar?.SetActive(working);
+        if (workFill is not null)
+        {
+            workFill.FillAmount = facts?.Progress ?? 0f;
+        }
+
+        SetFitted(factsText, song is null ? string.Empty : working ? WorkLine(facts!) : FactsLine(song, facts));
+        Waiting = song is not null && IsWaiting(song, facts);
+        if (waitingText is not null)
+        {
+            waitingText.Text = Waiting ? "MAKING MUSIC\u2026" : string.Empty;
+        }
+    }
+
+    private static void TrimToDrawn(TextLabel? label)
+    {
+        if (label?.DrawnArea is not { } drawn || label.GetComponent<UiRect>() is not { } rect || drawn.Width <= rect.PixelRect.Width + 1f || label.Text.Length < 2)
+        {
+            return;
+        }
+
+        var kept = label.Text.EndsWith('\u2026') ? label.Text[..^1] : label.Text;
+        label.Text = kept.Length <= 1 ? string.Empty : kept[..^1].TrimEnd() + "\u2026";
+        label.ReportDrawnArea(null);
+    }
+
+    private static void SetFitted(TextLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = Fit(text, label);
+        }
+    }
+
+    /// <summary>"YOUR SONG · best 12,480 · tune.mid": what marks an own song, its best score once it has one, its file.</summary>
+    private static string OwnLine(Song song)
+    {
+        var best = SongResults.BestScore(song);
+        return OwnMark + (best > 0 ? " \u00B7 best " + SongResults.Format(best) : string.Empty) + " \u00B7 " + song.songArtist;
+    }
+
+    private static string FactsLine(Song song, SongFacts? facts)
+    {
+        var tempo = string.Create(CultureInfo.InvariantCulture, $"{song.bpm:0} BPM");
+        if (facts is not { Seconds: > 0 })
+        {
+            return tempo;
+        }
+
+        var seconds = (int)Math.Round(facts.Seconds);
+        return tempo + string.Create(CultureInfo.InvariantCulture, $" \u00B7 {seconds / 60}:{seconds % 60:00}");
+    }
+
+    private static string WorkLine(SongFacts facts) => facts.Work switch
+    {
+        SongWork.Waiting => "waiting\u2026",
+        SongWork.Reading => "reading\u2026",
+        SongWork.Rendering => "making music\u2026",
+        _ => string.Create(CultureInfo.InvariantCulture, $"rating {facts.Progress * 100f:0}%"),
+    };
+
+    private void ChooseTab(NoteTab tab)
+    {
+        ChartTabs.Choose(tab);
+        if (GetComponent<SongBtn>() is { song: { } song })
+        {
+            ChosenSong.Choose(song);
+        }
+
+        AudioManager.Instance?.PlayButton();
+        SongSwap.Instance?.SongChanged();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Beatbout.Engine.Tests.UI;
+
+[Collection("World")]
+public sealed class ScreenRequestTests
+{
+    [Fact]
+    public void Without_a_window_the_requests_are_carried_out_before_the_next_frame_and_heard_once()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var screen = Screen.Of(world);
+        var heard = new List<bool>();
+        screen.FullScreenChanged += heard.Add;
+
+        screen.RequestFullScreen(true);
+        screen.RequestFullScreen(true);
+        host.StepFrames(1);
+        Assert.True(screen.IsFullScreen);
+
+        // A window size asked for leaves full screen.
+        screen.RequestWindowSize(900, 600);
+        host.StepFrames(2);
+
+        Assert.Equal((900, 600, false), (screen.Width, screen.Height, screen.IsFullScreen));
+        Assert.Equal([true, false], heard);
+        Assert.False(screen.TakeFullScreenRequest(out _));
+        Assert.False(screen.TakeWindowSizeRequest(out _, out _));
+    }
+}

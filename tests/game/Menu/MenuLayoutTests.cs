@@ -1,0 +1,73 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Game.Tests.Menu;
+
+public sealed class MenuLayoutTests : IDisposable
+{
+    private readonly MenuFixture game = new();
+
+    public MenuLayoutTests() => UiSystem.Install(game.World);
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(900, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void At_every_window_size_nothing_leaves_the_window_and_the_fighter_has_its_own_spot(int width, int height)
+    {
+        Screen.Of(game.World).SetWindowSize(width, height);
+        game.OpenMenu();
+
+        foreach (var menuOpen in new[] { false, true })
+        {
+            game.World.Find("Canvas/SongMenu")!.SetActive(menuOpen);
+            game.Host.StepFrames(2);
+            Assert.True(Visible().Count > (menuOpen ? 40 : 6), "only " + Visible().Count + " pieces show");
+            foreach (var rect in Visible())
+            {
+                var box = Shown(rect);
+                Assert.True(box.Left >= -0.5f && box.Top >= -0.5f && box.Right <= width + 0.5f && box.Bottom <= height + 0.5f, rect.Owner.Name + " at " + box + " leaves the " + width + "x" + height + " window");
+            }
+
+            var spot = game.World.FindFirst<ShowcaseSpot>()!;
+            var spotRect = (menuOpen ? spot.shopSpot : spot.homeSpot)!.PixelRect;
+            foreach (var rect in Visible().Where(static r => r.GetComponent<Button>() is not null))
+            {
+                var overlap = Shown(rect).Intersect(spotRect);
+                Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f, rect.Owner.Name + " covers the fighter at " + width + "x" + height);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1920, 1080, true)]
+    public void A_wide_window_puts_the_songs_beside_the_rest_and_the_default_window_shows_four_whole_cards(int width, int height, bool sideBySide)
+    {
+        Screen.Of(game.World).SetWindowSize(width, height);
+        game.OpenMenu();
+        game.World.Find("Canvas/SongMenu")!.SetActive(true);
+        game.Host.StepFrames(2);
+
+        var songs = game.World.Find("Canvas/SongMenu/Songs")!.GetComponent<UiRect>()!.PixelRect;
+        var play = game.World.Find("Canvas/SongMenu/Play")!.GetComponent<UiRect>()!.PixelRect;
+        Assert.Equal(sideBySide, songs.Right <= play.Left);
+        Assert.Equal(!sideBySide, songs.Bottom <= play.Top);
+        var whole = game.World.FindAll<SongBtn>().Count(card => Contains(songs, card.GetComponent<UiRect>()!.PixelRect));
+        Assert.True(whole >= 4, whole + " whole cards show");
+    }
+
+    private List<UiRect> Visible()
+    {
+        var canvas = game.World.Find("Canvas")!.GetComponent<UiCanvas>()!;
+        return [.. canvas.DrawOrder.Where(r => r.Owner.ActiveInHierarchy && r.Alpha > 0.01f && Shown(r) is { Width: > 0f, Height: > 0f })];
+    }
+
+    private static UiRectangle Shown(UiRect rect) => rect.PixelClip is { } clip ? rect.PixelRect.Intersect(clip) : rect.PixelRect;
+
+    private static bool Contains(UiRectangle outer, UiRectangle inner) =>
+        inner.Left >= outer.Left - 0.5f && inner.Top >= outer.Top - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+}

@@ -1,0 +1,103 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Game.Tests.OwnSongs;
+
+/// <summary>The menu lists the player's own songs below the built-in ones, takes files dropped on the window and tells what became of them.</summary>
+public sealed class OwnSongMenuTests : IDisposable
+{
+    private readonly OwnSongWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void An_own_song_gets_a_free_card_below_the_built_in_ones()
+    {
+        SongFiles.Write(game.SongsFolder, "mine.mid", "type 1");
+        game.OpenMenu();
+        game.Settle();
+
+        var card = game.Card("Sequence Name");
+        var builtIn = game.Cards.Where(c => c.song is { IsOwn: false }).ToList();
+        Assert.Equal(5, builtIn.Count);
+        Assert.True(card.id > builtIn.Max(c => c.id), "own songs come after the built-in ones");
+        Assert.Equal("YOUR SONG \u00B7 mine.mid", card.artistText!.Text);
+
+        var facts = card.GetComponent<SongCardFacts>()!;
+        Assert.StartsWith("128 BPM", facts.factsText!.Text, StringComparison.Ordinal);
+        Assert.NotNull(card.song!.songImage);
+        Assert.True(card.buttonHolder!.playButton!.ActiveSelf, "an own song is free");
+        Assert.False(card.buttonHolder.priceButton!.ActiveSelf);
+        Assert.Equal("Beatbout House Band", game.Card("Alley Stomp").artistText!.Text);
+
+        card.ButtonPress();
+        game.Host.StepFrames(1);
+        Assert.True(game.World.FindFirst<PlaySelectedSong>()!.GetComponent<Button>()!.Interactable, "the big play button plays an own song");
+    }
+
+    [Fact]
+    public void Files_dropped_on_the_window_are_copied_in_and_listed_and_refusals_are_told()
+    {
+        var outside = Directory.CreateDirectory(Path.Combine(game.Root, "downloads")).FullName;
+        var good = SongFiles.Write(outside, "dropped.mid", "drum channel");
+        var bad = SongFiles.Write(outside, "broken.mid", "broken");
+        var text = Path.Combine(outside, "notes.txt");
+        File.WriteAllText(text, "not a song");
+        game.OpenMenu();
+        game.Input.DropFiles(game.World.Time.FrameCount + 2, good, bad, text);
+        game.Host.StepFrames(4);
+        game.Settle();
+        game.StepUntil(() => game.Cards.Any(c => c.song?.songName == "Drum Solo"), "the dropped song's card");
+
+        Assert.True(File.Exists(Path.Combine(game.SongsFolder, "dropped.mid")));
+        Assert.False(File.Exists(Path.Combine(game.SongsFolder, "broken.mid")), "a refused file is not copied");
+        var news = game.World.FindFirst<OwnSongNews>()!;
+        Assert.Contains("Added 'dropped.mid' to your songs.", news.Lines);
+        Assert.Contains(news.Lines, l => l.StartsWith("'broken.mid' was refused: not a MIDI file the game can read", StringComparison.Ordinal));
+        Assert.Contains("'notes.txt' was refused: only .mid and .midi files can be added.", news.Lines);
+    }
+
+    [Fact]
+    public void A_file_put_in_the_folder_while_the_menu_is_open_appears_and_one_taken_away_goes()
+    {
+        // The window's library, on its own thread.
+        using var game = new OwnSongWorld(inBackground: true);
+        game.OpenMenu();
+        game.Settle();
+        var before = game.Cards.Count;
+
+        var path = SongFiles.Write(game.SongsFolder, "later.mid", "type 0");
+        game.StepUntil(() => game.Cards.Any(c => c.song?.songName == "One Track Tune"), "the new file's card");
+        Assert.Equal(before + 1, game.Cards.Count(c => !c.Owner.IsDestroyPending && c.Owner.ActiveSelf));
+
+        File.Delete(path);
+        game.StepUntil(() => !game.Cards.Any(c => c.song?.songName == "One Track Tune" && c.Owner.ActiveSelf), "the card to go");
+    }
+
+    [Fact]
+    public void A_tab_chosen_on_a_card_is_the_one_levels_play_and_its_song_is_chosen()
+    {
+        SongFiles.Write(game.SongsFolder, "mine.mid", "type 0");
+        game.OpenMenu();
+        game.Settle();
+        var card = game.Card("One Track Tune");
+
+        card.Owner.FindChild("TabHard")!.GetComponent<Button>()!.Click();
+        game.Host.StepFrames(1);
+
+        Assert.Equal(NoteTab.Hard, ChartTabs.Chosen);
+        Assert.Equal(NoteTab.Hard, ChartTabs.ForLevel(game.World));
+        Assert.Same(card.song, SongManager.Instance!.GetCurrentSong());
+        Assert.Equal(MenuPalette.Gold, card.Owner.FindChild("TabHard")!.GetComponent<Image>()!.Tint);
+    }
+
+    [Fact]
+    public void Without_a_file_manager_the_folder_button_says_where_the_folder_is()
+    {
+        game.OpenMenu();
+        game.World.FindAll<Button>().Single(b => b.Owner.Name == "OpenFolder").Click();
+
+        var line = Assert.Single(game.World.FindFirst<OwnSongNews>()!.Lines);
+        Assert.StartsWith("No file manager here", line, StringComparison.Ordinal);
+        Assert.Contains(game.SongsFolder, line, StringComparison.Ordinal);
+    }
+}
