@@ -69,6 +69,8 @@ internal static class AppWiring
             Audio = audio ?? (IAudioDevice)new SilentAudioDevice(),
             FirstScene = sceneName,
             Music = true,
+            // A demo plays itself: nobody is there to read the first-run help.
+            FirstRunHelp = !autoplay,
             MoreScenes = SceneCatalog.RegisterAll,
             BeforeFirstScene = beforeLoad,
         });

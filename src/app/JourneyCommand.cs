@@ -33,7 +33,8 @@ internal static class JourneyCommand
 
         Output is JSON Lines: {"event": KIND, "t": game seconds, ...} with KIND scene (name), press (target),
         level (simulate's summary, once per level, when it ends), ad (unit, shown), reward, ui (elements),
-        settings, note, and a last end line with "prefs": every saved key and value. A bad script, an unknown action,
+        settings, pause (the pause menu's open, count-in, resumed and first-beat, with beatsFired), note, and a
+        last end line with "prefs": every saved key and value. A bad script, an unknown action,
         a press on nothing or on something covered, or a timed-out condition ends with one line
         {"error": message, "line": N} and exit 2; a run that cannot go on (window closed) exits 1.
         """;

@@ -16,6 +16,8 @@ public sealed class JourneyWindowTests : IDisposable
         var run = Run(
             """{"until": "scene", "is": "Menu"}""",
             """{"press": "PLAY"}""",
+            """{"until": "text", "is": "How to play", "timeout": 20}""",
+            """{"press": "Got it"}""",
             """{"until": "text", "is": "Continue", "timeout": 40}""",
             """{"press": "Continue"}""",
             """{"wait": 3}""",
@@ -52,6 +54,44 @@ public sealed class JourneyWindowTests : IDisposable
         Assert.Equal(["Start", "Menu", "Main"], scenes);
         Assert.True((double)run.Lines.Last(static l => (string?)l["event"] == "scene")["t"]! >= (double)Single(run.Lines, "reward")["t"]!);
     }
+
+    [WindowFact]
+    public void EscPausesTheLevelInTheWindowAndQuittingShowsTheResultsInTheMenu()
+    {
+        string[] shots = [Path.Combine(folder, "help.png"), Path.Combine(folder, "pause.png"), Path.Combine(folder, "count.png"), Path.Combine(folder, "results.png")];
+        var run = Run(
+            """{"until": "scene", "is": "Menu"}""",
+            """{"player": "autoplay"}""",
+            """{"press": "PLAY"}""",
+            """{"until": "text", "is": "How to play", "timeout": 20}""",
+            Shot(shots[0]),
+            """{"press": "Got it"}""",
+            """{"wait": 5}""",
+            """{"key": "Escape"}""",
+            """{"wait": 2}""",
+            Shot(shots[1]),
+            """{"press": "Resume"}""",
+            """{"wait": 0.3}""",
+            Shot(shots[2]),
+            """{"wait": 3}""",
+            """{"key": "Escape"}""",
+            """{"press": "Quit to menu"}""",
+            """{"until": "text", "is": "Retry", "timeout": 20}""",
+            Shot(shots[3]));
+
+        Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
+        var pause = run.Lines.Where(static l => (string?)l["event"] == "pause").Select(static l => (string)l["state"]!).ToList();
+        Assert.Equal(["open", "count-in", "resumed", "first-beat", "open"], pause);
+        // The cards' gold titles ("How to play", "Paused", the count's digit, "Level left") are on screen in each shot.
+        foreach (var shot in shots)
+        {
+            var gold = new Screenshot(shot).Find(static (r, g, b) => r > 230 && g is > 180 and < 225 && b < 90);
+            Assert.True(gold.Count > 300, Path.GetFileName(shot) + ": gold pixels " + gold.Count);
+        }
+    }
+
+    private static string Shot(string path) => """{"screenshot": "__SHOT__"}""".Replace("__SHOT__", path, StringComparison.Ordinal);
+
 
     [WindowFact]
     public void InTheWindowPressesFortyMillisecondsLateOnEachClickCalibrateToPlusForty()

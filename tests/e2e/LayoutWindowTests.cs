@@ -4,8 +4,9 @@ using System.Text.Json.Nodes;
 namespace Beatbout.E2E.Tests;
 
 /// <summary>
-/// The menu, the settings, the calibration, a level's HUD and its continue offer at phone-like, small, wide and full-HD window sizes, in the
-/// real window: every piece of UI stays inside the window and no two texts overlap where they were drawn.
+/// The menu, the settings, the calibration, the how-to-play screen, a level's HUD, its pause menu and continue offer, and the
+/// results after it at phone-like, small, wide and full-HD window sizes, in the real window: every piece of UI stays inside the
+/// window and no two texts overlap where they were drawn.
 /// </summary>
 public sealed class LayoutWindowTests : IDisposable
 {
@@ -19,15 +20,18 @@ public sealed class LayoutWindowTests : IDisposable
     public void AtEveryWindowSizeNoTextOverlapsAnotherAndNothingLeavesTheWindow()
     {
         var script = new List<string> { """{"until": "scene", "is": "Menu"}""" };
-        string[] screens = ["song menu", "settings", "calibration", "level", "continue offer"];
+        string[] screens = ["song menu", "settings", "calibration", "how to play", "level", "pause menu", "continue offer", "results"];
         foreach (var screen in screens)
         {
             script.AddRange(screen switch
             {
                 "settings" => ["""{"press": "SETTINGS"}"""],
                 "calibration" => ["""{"press": "Calibrate…"}"""],
-                "level" => ["""{"press": "Back"}""", """{"press": "Done"}""", """{"press": "PLAY"}""", """{"until": "scene", "is": "Main"}""", """{"wait": 1.5}"""],
-                "continue offer" => ["""{"until": "text", "is": "Continue", "timeout": 40}"""],
+                "how to play" => ["""{"press": "Back"}""", """{"press": "Done"}""", """{"press": "PLAY"}""", """{"until": "text", "is": "How to play"}"""],
+                "level" => ["""{"press": "Got it"}""", """{"wait": 1.5}"""],
+                "pause menu" => ["""{"key": "Escape"}""", """{"wait": 0.2}"""],
+                "continue offer" => ["""{"press": "Resume"}""", """{"until": "text", "is": "Continue", "timeout": 40}"""],
+                "results" => ["""{"press": "No thanks"}""", """{"until": "text", "is": "Retry"}"""],
                 _ => [],
             });
             foreach (var (width, height) in Sizes)

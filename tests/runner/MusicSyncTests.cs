@@ -60,6 +60,10 @@ public sealed class MusicSyncTests : IDisposable
     [Fact]
     public void After_a_lost_focus_the_strikes_are_back_on_their_beats() => Interrupted("focus", allowedShiftFrames: 0);
 
+    /// <summary>The pause menu holds song, clock and timers together and lets them go together.</summary>
+    [Fact]
+    public void After_a_hold_the_strikes_are_back_on_their_beats() => Interrupted("hold", allowedShiftFrames: 0);
+
     /// <summary>A continue resumes the song a frame before the timeline (its two-frame wait, then one more): the beats come a frame later in the music after it, and stay there.</summary>
     [Fact]
     public void After_a_continue_the_strikes_keep_one_grid_a_frame_later() => Interrupted("continue", allowedShiftFrames: 2);
@@ -74,25 +78,33 @@ public sealed class MusicSyncTests : IDisposable
             if (!stopped && now > 12)
             {
                 stopped = true;
-                if (interruption == "continue")
+                switch (interruption)
                 {
-                    driver.GameStop(stopAudio: true);
-                }
-                else
-                {
-                    world.ReportFocus(false);
+                    case "continue":
+                        driver.GameStop(stopAudio: true);
+                        break;
+                    case "hold":
+                        driver.Hold(this);
+                        break;
+                    default:
+                        world.ReportFocus(false);
+                        break;
                 }
             }
             else if (stopped && !resumed && now > 14.5)
             {
                 resumed = true;
-                if (interruption == "continue")
+                switch (interruption)
                 {
-                    driver.OnRewardContine();
-                }
-                else
-                {
-                    world.ReportFocus(true);
+                    case "continue":
+                        driver.OnRewardContine();
+                        break;
+                    case "hold":
+                        driver.Release(this);
+                        break;
+                    default:
+                        world.ReportFocus(true);
+                        break;
                 }
             }
         });

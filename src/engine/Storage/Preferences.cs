@@ -363,7 +363,18 @@ public sealed class Preferences : IDisposable
         var problem = failure.IsBusy ? "the save file is in use by another program" : failure.Message;
         if (WriteProblem != problem)
         {
-            Log.Error($"Preferences: could not save to {FilePath} ({problem}); {unsaved.Count} values are kept and retried.");
+            // Another program holding the file is usually gone by the first retry: a warning, not an error. A failure
+            // of the file itself (a full disk, a damaged page) is an error from the start.
+            var line = $"Preferences: could not save to {FilePath} ({problem}); {unsaved.Count} values are kept and retried.";
+            if (failure.IsBusy)
+            {
+                Log.Warning(line);
+            }
+            else
+            {
+                Log.Error(line);
+            }
+
             WriteProblem = problem;
             ChangeCount++;
         }

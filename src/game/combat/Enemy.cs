@@ -24,6 +24,9 @@ public class Enemy : Component
     /// <summary>True between a hit-stop's freeze and its release.</summary>
     private bool holdingAnimations;
 
+    /// <summary>True once the fighter's tally has counted this enemy as faced (struck or reaching the ring).</summary>
+    private bool faced;
+
     protected override void OnCreated()
     {
         running = true;
@@ -95,6 +98,7 @@ public class Enemy : Component
     /// <summary>The enemy has reached the fighter: figures attack, and half a second later the fighter is hurt.</summary>
     public void TriggerAttack()
     {
+        CountFaced();
         foreach (var figure in subEnemies)
         {
             figure.Attack();
@@ -118,6 +122,7 @@ public class Enemy : Component
     /// <summary>The fighter's strike: no longer alive or findable; the hit confirms 0.15 s later.</summary>
     public void TriggerHit()
     {
+        CountFaced();
         alive = false;
         if (bodyVolume is not null)
         {
@@ -254,6 +259,15 @@ public class Enemy : Component
         if (Arena.Current?.AttackParticle() is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Owner.Rotation);
+        }
+    }
+
+    private void CountFaced()
+    {
+        if (!faced)
+        {
+            faced = true;
+            player?.Tally.EnemyFaced();
         }
     }
 

@@ -48,17 +48,8 @@ public sealed class Player : Component
     /// <summary>Seconds the weapon's trail plays after each strike.</summary>
     public float strikeTrailSeconds = 0.45f;
 
-    /// <summary>Strikes made (each reaches an enemy), for the level's summary.</summary>
-    public int Strikes { get; private set; }
-
-    /// <summary>Hits the enemies confirmed, for the level's summary.</summary>
-    public int HitsConfirmed { get; private set; }
-
-    /// <summary>Times the fighter was hurt, for the level's summary.</summary>
-    public int LivesLost { get; private set; }
-
-    /// <summary>The highest combo of the level.</summary>
-    public int MaxCombo { get; private set; }
+    /// <summary>What this fighter did in its level: strikes, hits, lives lost, combo, score, enemies faced.</summary>
+    public LevelTally Tally { get; } = new();
 
     private readonly List<Volume> overlaps = [];
 
@@ -127,7 +118,7 @@ public sealed class Player : Component
         Log.Info(string.Create(
             CultureInfo.InvariantCulture,
             $"Beat: {hitDebugTimerVal4}        Attack React: {hitDebugTimerVal1}        Enemy React: {hitDebugTimerVal2}        Particle: {hitDebugTimerVal3}"));
-        Strikes++;
+        Tally.Strike();
         if (anim is not null)
         {
             attackType = Random.Range(1, 5);
@@ -159,16 +150,16 @@ public sealed class Player : Component
         cam?.Shake(lightShake);
         beatIndicatorTimer = 1f;
         Score.combo += 1;
-        Score.score += Math.Max(Score.combo, 1);
-        HitsConfirmed++;
-        MaxCombo = Math.Max(MaxCombo, Score.combo);
+        var points = Math.Max(Score.combo, 1);
+        Score.score += points;
+        Tally.HitConfirmed(Score.combo, points);
     }
 
     /// <summary>The fighter is hurt: a life and the combo are lost.</summary>
     public void Hit()
     {
         Score.lives -= 1;
-        LivesLost++;
+        Tally.LifeLost();
         if (Arena.Current?.HitParticle is { } effect)
         {
             World.Instantiate(effect, Owner.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity);

@@ -55,6 +55,7 @@ public sealed partial class SpawnManager
         if (audioPausedByFocus)
         {
             audioPausedByFocus = false;
+            unpausing = true;
             StartRoutine(UnPause());
         }
     }
@@ -185,6 +186,14 @@ public sealed partial class SpawnManager
     private IEnumerator<Wait> UnPause()
     {
         yield return Wait.Frames(2);
+        unpausing = false;
+        if (IsHeld)
+        {
+            // The pause menu came up meanwhile: the song waits for its release.
+            songHeld = true;
+            yield break;
+        }
+
         SongTime.paused = false;
         if (audio is not null && !audio.IsPlaying)
         {

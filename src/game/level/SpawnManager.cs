@@ -147,11 +147,25 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         fightingBoss = false;
         spawnLocationTimer = spawnLocationRate;
         Prefs.SetInt(PrefsKeys.GameOpened, 0);
-        // A level left while paused by a focus loss (during the win wait, say) must not start the next one frozen.
-        SongTime.paused = false;
+        // Coins a level left without the menu (a restart) still go to the wallet before this level counts its own.
+        if (Score.collectedMoney != 0)
+        {
+            Score.money += Score.collectedMoney;
+            Score.collectedMoney = 0;
+        }
+        // A level left while paused by a focus loss (during the win wait, say) must not start the next one frozen;
+        // a level held from its very start (the first-run help) stays held.
+        if (!IsHeld)
+        {
+            SongTime.paused = false;
+        }
     }
 
-    protected override void OnDestroyed() => SongTime.paused = false;
+    protected override void OnDestroyed()
+    {
+        ReleaseAll();
+        SongTime.paused = false;
+    }
 
     /// <summary>Builds the beat timeline from the song's notes, starts the song and, a frame later, the beats.</summary>
     public void GiveNoteData(List<NoteData> data)

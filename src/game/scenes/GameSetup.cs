@@ -7,9 +7,11 @@ using Beatbout.Engine;
 public static class GameSetup
 {
     /// <param name="renderMusic">Synthesize the songs' music when asked for (a window); false gives silent clips of the right length.</param>
-    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true)
+    /// <param name="firstRunHelp">Show the how-to-play screen before a player's first level and the level's hint: on for the game a player plays, off for tests and headless runs.</param>
+    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true, bool firstRunHelp = false)
     {
         world.Services.Set(assets);
+        FirstRunHelp.Of(world).Enabled = firstRunHelp;
         assets.RegisterLoader<AudioClip>(AudioClip.Decode, ".ogg", ".wav", ".mp3");
         PhysicsWorld.Install(world);
         AnimationStage.Install(world);

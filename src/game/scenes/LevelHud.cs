@@ -1,7 +1,7 @@
 using System.Numerics;
 using Beatbout.Engine;
 
-/// <summary>The level's screen overlay: the progress bar along the top, the beat indicator's frame glow, the hit flash, the widgets of <see cref="HudWidgets"/> and the result windows of <see cref="ResultWindows"/>.</summary>
+/// <summary>The level's screen overlay: the progress bar along the top, the beat indicator's frame glow, the hit flash, the widgets of <see cref="HudWidgets"/>, the level's hint and the result windows of <see cref="ResultWindows"/>.</summary>
 public static class LevelHud
 {
     public static (Image ProgressBar, OpacityGroup BeatIndicator, OpacityGroup HitFlash) Build(SceneObject hud)
@@ -30,6 +30,7 @@ public static class LevelHud
         flash.Add(new Image { Tint = new Colour(1f, 0.9f, 0.3f, 0.9f) });
         var flashGroup = flash.Add(new OpacityGroup { Alpha = 0f, BlocksPresses = false });
         HudWidgets.Build(hud);
+        HelpScreens.Hint(hud);
         // Last, so the result windows draw over every widget and take presses first.
         ResultWindows.Build(hud);
         hud.Add(new ResizeLayout { Arrange = (size, _) => PlaceBanner(hud.FindChild("Banner"), size.Y) });

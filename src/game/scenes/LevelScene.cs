@@ -53,6 +53,8 @@ public static class LevelScene
 
         var hud = LevelHud.Build(scene.Add("Hud"));
         NoticeBanner.Build(scene).Owner.Add(new SaveNotices());
+        PauseScreens.Build(scene.Add("Pause"));
+        HelpScreens.HowToPlay(scene.Add("Help"));
         var joystickObject = scene.Add("Joystick");
         var joystick = joystickObject.Add(new Joystick());
         var ring = FighterBuilder.Ring(scene.Add("HexRing"), joystick);

@@ -14,7 +14,15 @@ public static class PrefsKeys
     public const string WeaponLock = "WeaponLock";
     public const string OpenSession = "vortane_open_session";
 
+    // The game's own keys beyond the saved-progress table start with "bb_" so they never meet it.
+    public const string BestScore = "bb_best_score";
+    public const string HowToPlaySeen = "bb_how_to_play_seen";
+    public const string LevelHintDismissed = "bb_level_hint_dismissed";
+
     public static string HighscoreOf(int songId) => Highscore + Digits(songId);
+
+    /// <summary>The best level score of a song: "bb_best_score" + the song's id.</summary>
+    public static string BestScoreOf(int songId) => BestScore + Digits(songId);
 
     public static string SongUnlockOf(int songId) => SongUnlock + Digits(songId);
 

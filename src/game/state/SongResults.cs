@@ -1,9 +1,10 @@
 using System.Globalization;
 
 /// <summary>
-/// Where a song's results are saved. A built-in song's stars stay under "Highscore" + its id; an own song's stars
-/// and best score go under keys of the game's own, named by the file's content hash, so they follow the content
-/// whatever the file is called and never touch a built-in song's keys.
+/// Where a song's results are saved. A built-in song's stars stay under "Highscore" + its id and its best level
+/// score under "bb_best_score" + its id; an own song's stars and best score go under keys of the game's own, named
+/// by the file's content hash, so they follow the content whatever the file is called and never touch a built-in
+/// song's keys.
 /// </summary>
 public static class SongResults
 {
@@ -16,23 +17,22 @@ public static class SongResults
         return song.IsOwn ? OwnStarsPrefix + song.contentHash : PrefsKeys.HighscoreOf(song.id);
     }
 
-    /// <summary>The key of an own song's best score; built-in songs keep no best score.</summary>
-    public static string? BestScoreKey(Song song)
+    public static string BestScoreKey(Song song)
     {
         ArgumentNullException.ThrowIfNull(song);
-        return song.IsOwn ? OwnBestScorePrefix + song.contentHash : null;
+        return song.IsOwn ? OwnBestScorePrefix + song.contentHash : PrefsKeys.BestScoreOf(song.id);
     }
 
     public static int Stars(Song? song) => song is null ? 0 : Prefs.GetInt(StarsKey(song), 0);
 
-    public static int BestScore(Song? song) => song is not null && BestScoreKey(song) is { } key ? Prefs.GetInt(key, 0) : 0;
+    public static int BestScore(Song? song) => song is null ? 0 : Prefs.GetInt(BestScoreKey(song), 0);
 
-    /// <summary>Keeps <paramref name="score"/> as the song's best when it betters the saved one (own songs only).</summary>
+    /// <summary>Keeps <paramref name="score"/> as the song's best when it betters the saved one.</summary>
     public static void OfferScore(Song? song, int score)
     {
-        if (song is not null && BestScoreKey(song) is { } key && score > Prefs.GetInt(key, 0))
+        if (song is not null && score > BestScore(song))
         {
-            Prefs.SetInt(key, score);
+            Prefs.SetInt(BestScoreKey(song), score);
         }
     }
 

@@ -138,7 +138,7 @@ public static class HudWidgets
         banner.Add(new Image { Tint = new Colour(0.03f, 0.04f, 0.1f, 0.62f) });
         banner.Add(new OpacityGroup { Alpha = 0f, BlocksPresses = false });
         banner.Add(new AnimationController { Graph = HudGraphs.Banner() });
-        var wave = banner.Add(new WaveText());
+        var wave = banner.Add(new WaveText { firstDelay = 0f });
         var title = banner.AddChild("Title");
         title.Add(new UiRect().Stretch(left: Margin, top: 18f, right: Margin, bottom: 70f));
         var titleText = title.Add(Label(70f, Colour.White, TextLabel.BoldFont, HorizontalAlignment.Centre));

@@ -2,7 +2,8 @@ using System.Globalization;
 using Beatbout.Engine;
 
 /// <summary>
-/// What the level's banner says: the song's name for the opening run, then "Stage n" with a fresh run
+/// What the level's banner says: the song's name for the opening run, which shows from the level's start and fades
+/// at the first beat (so it never covers the arena while the first enemy comes), then "Stage n" with a fresh run
 /// each time the level enters a higher stage (where a boss comes).
 /// </summary>
 public sealed class StageBanner : ScoreObserver
@@ -33,9 +34,15 @@ public sealed class StageBanner : ScoreObserver
 
         var first = announcedStage == 0;
         announcedStage = stage;
-        if (first || wave is null)
+        if (first)
         {
-            // Entering stage 1 is the song's start, which the opening run already covers.
+            // Entering stage 1 is the first beat, which brings the first enemy: the opening run clears the arena for it.
+            wave?.FadeNow();
+            return;
+        }
+
+        if (wave is null)
+        {
             return;
         }
 

@@ -2,9 +2,9 @@ using Beatbout.Engine;
 
 /// <summary>
 /// A timed banner: each run shows the panel at full alpha for <see cref="runningTime"/> seconds and fades
-/// it out over the last two (alpha × 0.9 a frame), with "Running" true meanwhile. The first run starts
-/// one second after the widget starts; <see cref="TriggerWave"/> starts another at once. While idle the
-/// frame step is off and the alpha 0.
+/// it out over the last two (alpha × 0.9 a frame), with "Running" true meanwhile.
+/// The first run starts <see cref="firstDelay"/> seconds after the widget starts; <see cref="TriggerWave"/>
+/// starts another at once and <see cref="FadeNow"/> cuts a run short. While idle the frame step is off and the alpha 0.
 /// </summary>
 public sealed class WaveText : Component
 {
@@ -21,8 +21,20 @@ public sealed class WaveText : Component
     /// <summary>Seconds left of the current run.</summary>
     public float runningTimer;
 
+    /// <summary>Seconds of game time from the start to the first run.</summary>
+    public float firstDelay = 1f;
+
     /// <summary>Starts a run now (a run in progress restarts at full alpha).</summary>
     public void TriggerWave() => StartRoutine(DelayTrigger(0f));
+
+    /// <summary>Begins the fade of a run now, if it has not begun already.</summary>
+    public void FadeNow()
+    {
+        if (Enabled && runningTimer > FadeSeconds)
+        {
+            runningTimer = FadeSeconds;
+        }
+    }
 
     /// <summary>Waits <paramref name="delay"/> seconds of game time, then starts a run.</summary>
     public IEnumerator<Wait> DelayTrigger(float delay)
@@ -47,7 +59,7 @@ public sealed class WaveText : Component
         anim = GetComponent<AnimationController>();
         canvas = GetComponent<OpacityGroup>();
         runningTimer = 0f;
-        StartRoutine(DelayTrigger(1f));
+        StartRoutine(DelayTrigger(firstDelay));
     }
 
     protected override void OnFrame()

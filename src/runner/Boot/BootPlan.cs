@@ -19,6 +19,9 @@ public sealed record BootPlan
     /// <summary>Render the songs' music with the synthesizer (a run someone hears); without it catalogue songs get silent clips.</summary>
     public bool Music { get; init; }
 
+    /// <summary>Show the how-to-play screen before a player's first level and the level's hint, as the game a player gets does.</summary>
+    public bool FirstRunHelp { get; init; }
+
     /// <summary>Registers more scenes once the game's are in (the app's showcase scenes).</summary>
     public Action<World>? MoreScenes { get; init; }
 

@@ -6,6 +6,7 @@ namespace Beatbout.Runner;
 internal sealed class Journey
 {
     private readonly AdWatch ads;
+    private readonly PauseWatch pauses;
 
     public Journey(IJourneyHost host, JourneyInput input, JourneyEvents events)
     {
@@ -14,6 +15,7 @@ internal sealed class Journey
         Events = events;
         Levels = new LevelWatch(host.World, events);
         ads = new AdWatch(host.World, events);
+        pauses = new PauseWatch(host.World, events);
         host.World.Scenes.SceneLoaded += OnSceneLoaded;
         SceneLoadedAtFrame = host.World.Time.FrameCount;
     }
@@ -47,6 +49,7 @@ internal sealed class Journey
 
         Levels.AfterFrame();
         ads.AfterFrame();
+        pauses.AfterFrame();
     }
 
     private void OnSceneLoaded(Scene scene) => SceneLoadedAtFrame = World.Time.FrameCount;

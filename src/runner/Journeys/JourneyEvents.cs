@@ -31,6 +31,28 @@ public sealed class JourneyEvents
     /// <summary>One level played to its end: the fields of <c>simulate</c>'s summary.</summary>
     public void Level(SimulationSummary summary) => Write("level", JsonSerializer.SerializeToNode(summary, Json)!.AsObject());
 
+    /// <summary>A moment of the level's pause menu (see <see cref="PauseWatch"/>), with the beats fired so far.</summary>
+    public void Pause(string state, int beatsFired, float? toBeat = null, float? tick = null, float? resumeAfter = null)
+    {
+        var fields = new JsonObject { ["state"] = state, ["beatsFired"] = beatsFired };
+        if (toBeat is { } seconds)
+        {
+            fields["toBeat"] = Math.Round(seconds, 4);
+        }
+
+        if (tick is { } beat)
+        {
+            fields["tick"] = Math.Round(beat, 4);
+        }
+
+        if (resumeAfter is { } after)
+        {
+            fields["resumeAfter"] = Math.Round(after, 4);
+        }
+
+        Write("pause", fields);
+    }
+
     public void Ad(string unit, bool shown) => Write("ad", new JsonObject { ["unit"] = unit, ["shown"] = shown });
 
     public void Reward(string placement, string name, int amount) =>

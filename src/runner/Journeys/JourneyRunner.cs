@@ -32,6 +32,7 @@ public static class JourneyRunner
                 Input = new LateInput(() => input),
                 Audio = run.Audio ?? new SilentAudioDevice(),
                 Music = run.OpenWindow is not null,
+                FirstRunHelp = true,
             });
             var world = game.World;
             input = new JourneyInput(world);

@@ -1,7 +1,8 @@
 namespace Beatbout.Runner;
 
 /// <summary>
-/// What one level did, gathered from its driver and fighter when the level scene starts and read out when it ends:
+/// What one level did, gathered from its driver and its fighter's tally (the figures the results screen shows too)
+/// when the level scene starts, and read out when it ends:
 /// the summary <c>simulate</c> prints and a journey's <c>level</c> event carries. The objects stay readable after the
 /// scene is gone, so a level can be summed up as it is left.
 /// </summary>
@@ -21,7 +22,7 @@ public sealed class LevelReport
 
     public SimulationSummary Summarise(string result, long frames, double simulatedSeconds, double wallSeconds)
     {
-        var player = driver?.player;
+        var tally = driver?.player?.Tally ?? new LevelTally();
         return new SimulationSummary
         {
             song = song,
@@ -33,11 +34,13 @@ public sealed class LevelReport
             stage = Score.stage,
             spawned = driver?.Spawned ?? 0,
             bosses = driver?.BossesSpawned ?? 0,
-            strikes = player?.Strikes ?? 0,
-            hitsConfirmed = player?.HitsConfirmed ?? 0,
-            livesLost = player?.LivesLost ?? 0,
-            maxCombo = player?.MaxCombo ?? 0,
-            score = Score.score,
+            strikes = tally.Strikes,
+            hitsConfirmed = tally.HitsConfirmed,
+            enemiesFaced = tally.EnemiesFaced,
+            accuracy = MathF.Round(tally.Accuracy, 4),
+            livesLost = tally.LivesLost,
+            maxCombo = tally.MaxCombo,
+            score = tally.Score,
             collectedMoney = Score.collectedMoney,
             result = result,
             frames = frames,

@@ -14,8 +14,15 @@ public sealed record SimulationSummary
     public int bosses { get; init; }
     public int strikes { get; init; }
     public int hitsConfirmed { get; init; }
+
+    /// <summary>Enemies that reached the ring or were struck, each once.</summary>
+    public int enemiesFaced { get; init; }
+
+    /// <summary>hitsConfirmed / enemiesFaced, 0..1 (0 when no enemy came).</summary>
+    public float accuracy { get; init; }
     public int livesLost { get; init; }
     public int maxCombo { get; init; }
+    /// <summary>The score the level earned.</summary>
     public int score { get; init; }
     public int collectedMoney { get; init; }
 

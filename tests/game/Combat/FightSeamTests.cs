@@ -90,7 +90,7 @@ public sealed class FightSeamTests
         level.Host.StepUntil(() => !enemy.alive, maxFrames: 180);
 
         Assert.Equal(0, level.Driver.BeatsFired);
-        Assert.Equal(1, level.Player.Strikes);
+        Assert.Equal(1, level.Player.Tally.Strikes);
         Assert.True(level.Player.hitDebugTimerVal1 > 0f);
         level.Host.StepSeconds(1f);
         Assert.Equal((3, 1), (Score.lives, Score.combo));

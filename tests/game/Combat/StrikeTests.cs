@@ -66,8 +66,8 @@ public sealed class StrikeTests
         Assert.False(left.alive);
         Assert.False(right.alive);
         Assert.True(behind.alive);
-        Assert.Equal(2, level.Player.Strikes);
-        Assert.Equal(2, level.Player.HitsConfirmed);
+        Assert.Equal(2, level.Player.Tally.Strikes);
+        Assert.Equal(2, level.Player.Tally.HitsConfirmed);
         Assert.Equal(2, Score.combo);
     }
 
@@ -84,7 +84,7 @@ public sealed class StrikeTests
         level.Player.Attack();
         level.Host.StepSeconds(0.3f);
 
-        Assert.Equal(1, level.Player.Strikes);
+        Assert.Equal(1, level.Player.Tally.Strikes);
         Assert.Equal(1, Score.combo);
     }
 
@@ -108,7 +108,7 @@ public sealed class StrikeTests
         level.Host.StepSeconds(0.4f);
 
         Assert.Equal(livesAfter, Score.lives);
-        Assert.Equal(hitsConfirmed, level.Player.HitsConfirmed);
+        Assert.Equal(hitsConfirmed, level.Player.Tally.HitsConfirmed);
         Assert.Equal(struck, !enemy.Owner.IsDestroyed);
     }
 

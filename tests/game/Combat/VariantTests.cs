@@ -56,8 +56,8 @@ public sealed class VariantTests
         Assert.Empty(level.Pool.activeCash);
         Assert.Equal(amounts, Score.collectedMoney);
         Assert.Equal(1, Score.combo);
-        Assert.Equal(1, level.Player.HitsConfirmed);
-        Assert.Equal(3, level.Player.Strikes);
+        Assert.Equal(1, level.Player.Tally.HitsConfirmed);
+        Assert.Equal(3, level.Player.Tally.Strikes);
 
         // The final hit closes the boss phase: the arena moves on a second later, the phase ends two seconds later.
         level.Host.StepSeconds(0.7f);

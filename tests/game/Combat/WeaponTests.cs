@@ -53,7 +53,7 @@ public sealed class WeaponTests
             var enemy = level.Place(EnemyTemplates.Kinds()[0], new Vector3(0f, 0f, 9f));
             player.Attack(enemy);
             level.Host.StepSeconds(0.3f);
-            Assert.Equal(1, player.HitsConfirmed);
+            Assert.Equal(1, player.Tally.HitsConfirmed);
             Assert.Null(AudioManager.Instance!.LastPlayed);
         }
         finally

@@ -7,15 +7,15 @@ namespace Beatbout.Game.Tests.Ui;
 public sealed class LevelHudTests
 {
     [Fact]
-    public void TheLevelShowsTheSongBannerAfterOneSecondAndTheLabelsFollowTheScore()
+    public void TheLevelShowsTheSongBannerFromItsStartAndTheLabelsFollowTheScore()
     {
         using var level = CombatFixture.Level();
         var banner = level.World.FindFirst<WaveText>()!;
-        Assert.Equal(0f, banner.canvas!.Alpha);
+        Assert.Equal(1f, banner.canvas!.Alpha);
 
-        level.Host.StepSeconds(1.1f);
+        level.Host.StepSeconds(0.9f);
         Assert.Equal(1f, banner.canvas.Alpha);
-        Assert.Equal("Stage: 0", level.World.FindFirst<StageView>()!.text!.Text);
+        Assert.Equal("Stage: 1", level.World.FindFirst<StageView>()!.text!.Text);
 
         Score.score = 42;
         Score.collectedMoney = 7;

@@ -5,12 +5,12 @@ namespace Beatbout.Game.Tests.Ui;
 public sealed class StageWidgetTests
 {
     [Theory]
-    [InlineData(0f, 10f, "Previous", "Stage: 0")]
+    [InlineData(0f, 10f, "Previous", "Stage: 1")]
     [InlineData(1f, 10f, "One", "Stage: 1")]
     [InlineData(5f, 10f, "Two", "Stage: 2")]
     [InlineData(10f, 10f, "Three", "Stage: 3")]
     [InlineData(20f, 10f, "Previous", "Stage: 6")]
-    [InlineData(-5f, 10f, "Previous", "Stage: -1")]
+    [InlineData(-5f, 10f, "Previous", "Stage: 1")]
     public void TheStagePictureAndLabelFollowTheStageEveryFrame(float point, float pointMax, string picture, string label)
     {
         using var bench = new WidgetBench();

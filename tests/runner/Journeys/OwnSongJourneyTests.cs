@@ -24,10 +24,13 @@ public sealed class OwnSongJourneyTests : IDisposable
             """{"until": "text", "is": "Dropped Tune"}""",
             """{"player": "autoplay"}""",
             """{"press": "PLAY", "on": "Dropped Tune"}""",
+            """{"until": "text", "is": "How to play"}""",
+            """{"press": "Got it"}""",
             """{"until": "level-end", "timeout": 300}""",
             """{"press": "Collect"}""",
             """{"until": "scene", "is": "Menu"}""",
-            """{"press": "SONGS"}""",
+            """{"until": "text", "is": "Retry"}""",
+            """{"press": "Menu"}""",
             """{"scroll": "Dropped Tune"}""",
             """{"ui": true}""");
 

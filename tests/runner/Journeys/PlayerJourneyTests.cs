@@ -11,6 +11,14 @@ public sealed class PlayerJourneyTests : IDisposable
     private const string PlayFirstSong = """{"press": "PLAY"}""";
     private const string UntilLevelEnd = """{"until": "level-end", "timeout": 300}""";
 
+    /// <summary>A fresh install's first level opens on the how-to-play screen.</summary>
+    private const string UntilHelp = """{"until": "text", "is": "How to play"}""";
+    private const string ReadTheHelp = """{"press": "Got it"}""";
+
+    /// <summary>A level's results come first in the menu.</summary>
+    private const string UntilResults = """{"until": "text", "is": "Retry"}""";
+    private const string CloseTheResults = """{"press": "Menu"}""";
+
     private readonly JourneyFixture journeys = new();
 
     public void Dispose() => journeys.Dispose();
@@ -22,6 +30,8 @@ public sealed class PlayerJourneyTests : IDisposable
             UntilMenu,
             """{"until": "text", "is": "CHOOSE A SONG"}""",
             PlayFirstSong,
+            UntilHelp,
+            ReadTheHelp,
             """{"until": "text", "is": "Continue"}""",
             """{"press": "Continue"}""",
             """{"wait": 4}""",
@@ -53,11 +63,14 @@ public sealed class PlayerJourneyTests : IDisposable
             UntilMenu,
             Autoplay,
             PlayFirstSong,
+            UntilHelp,
+            ReadTheHelp,
             UntilLevelEnd,
             """{"until": "text", "is": "New weapon!"}""",
             """{"press": "Collect"}""",
             UntilMenu,
-            """{"press": "SONGS"}""",
+            UntilResults,
+            CloseTheResults,
             """{"ui": true}""",
             """{"press": "WeaponCard", "nth": 2}""",
             """{"ui": true}""");
@@ -77,7 +90,7 @@ public sealed class PlayerJourneyTests : IDisposable
     [Fact]
     public void LosingAReplayOfAWonSongKeepsItsStars()
     {
-        var won = journeys.Run(UntilMenu, Autoplay, PlayFirstSong, UntilLevelEnd, """{"press": "Collect"}""", UntilMenu);
+        var won = journeys.Run(UntilMenu, Autoplay, PlayFirstSong, UntilHelp, ReadTheHelp, UntilLevelEnd, """{"press": "Collect"}""", UntilMenu);
         Assert.True(won.ExitCode == 0 && won.Pref("Highscore0") == 3, won.ToString());
 
         // A new launch of the game: the menu opens on the song list by itself.
@@ -100,13 +113,16 @@ public sealed class PlayerJourneyTests : IDisposable
             UntilMenu,
             Autoplay,
             PlayFirstSong,
+            UntilHelp,
+            ReadTheHelp,
             UntilLevelEnd,
             """{"focus": false}""",
             """{"wait": 1}""",
             """{"press": "Collect"}""",
             UntilMenu,
             """{"focus": true}""",
-            """{"press": "SONGS"}""",
+            UntilResults,
+            CloseTheResults,
             PlayFirstSong,
             UntilLevelEnd);
 

@@ -1,6 +1,9 @@
 using Beatbout.Engine;
 
-/// <summary>The menu scene's start: the song menu opened on the first visit after launch, the level's money banked.</summary>
+/// <summary>
+/// The menu scene's start: the song menu opened on the first visit after launch, the level's money banked, and the
+/// results of the level just left shown over everything (closing them opens the song menu).
+/// </summary>
 public sealed class MenuManager : Component
 {
     public const string SceneName = SpawnManager.MenuSceneName;
@@ -17,5 +20,9 @@ public sealed class MenuManager : Component
 
         Score.money += Score.collectedMoney;
         Score.collectedMoney = 0;
+        if (LevelResults.Of(World).Take() is { } result)
+        {
+            ResultsScreen.Open(World, result, () => songMenu?.SetActive(true));
+        }
     }
 }

@@ -29,6 +29,13 @@ public sealed class WinWindow : Component
     public bool gameDone;
 
     private Action? handler;
+    private Routine? winSequence;
+
+    /// <summary>The result has gone to the menu; the scene is being left.</summary>
+    private bool leaving;
+
+    /// <summary>The song's best score as it stood before this level saved its own (null until it does).</summary>
+    private int? bestScoreBefore;
 
     public void SetRef()
     {
@@ -45,12 +52,18 @@ public sealed class WinWindow : Component
         }
 
         gameDone = true;
-        StartRoutine(DelayedWin());
+        winSequence = StartRoutine(DelayedWin());
     }
 
     public IEnumerator<Wait> DelayedWin()
     {
         yield return Wait.Seconds(ResultDelay);
+        ShowResult();
+    }
+
+    /// <summary>The end of the win sequence: the run stops and the result panel shows, or the level goes straight to the menu.</summary>
+    private void ShowResult()
+    {
         SpawnManager.Instance?.GameStop(false);
         var song = CurrentSong();
         if (ResultStars.Stored(song) == 3)
@@ -69,6 +82,7 @@ public sealed class WinWindow : Component
             {
                 // Every weapon is owned already: nothing to announce.
                 ResultStars.Store(song, 3);
+                Finish(LevelOutcome.Won, 3, paid: 0);
                 World.Scenes.Load(MenuManager.SceneName);
             }
             else
@@ -86,18 +100,31 @@ public sealed class WinWindow : Component
     {
         ResultStars.Store(CurrentSong(), 3);
         Score.money += WinMoney;
+        Finish(LevelOutcome.Won, 3, WinMoney);
         World.Scenes.Load(MenuManager.SceneName);
     }
 
     /// <summary>Ends the run as a loss: the stars of the stages passed, unless the song has more already; a little money for getting far; back to the menu.</summary>
-    public void LoseScreen()
+    public void LoseScreen() => EndAsLoss(LevelOutcome.Lost);
+
+    /// <summary>
+    /// The pause menu's quit: a run already won finishes as the win it is (the wait cut short, the collect's money
+    /// paid); any other run ends as a loss would, with the loss's stars and money.
+    /// </summary>
+    public void Quit()
     {
-        var stage = Score.stage;
-        // Losing a replay must not wipe the stars an earlier win earned.
-        ResultStars.StoreBest(CurrentSong(), stage - 1);
-        OfferLevelScore(CurrentSong());
-        Score.money += LossMoney(stage);
-        World.Scenes.Load(MenuManager.SceneName);
+        if (!gameDone)
+        {
+            EndAsLoss(LevelOutcome.Quit);
+            return;
+        }
+
+        StopRoutine(winSequence);
+        ShowResult();
+        if (!leaving)
+        {
+            OpenWinWindow();
+        }
     }
 
     /// <summary>What a loss pays in <paramref name="stage"/>: 20 in the third, 10 in the second, else nothing.</summary>
@@ -107,6 +134,25 @@ public sealed class WinWindow : Component
         2 => 10,
         _ => 0,
     };
+
+    private void EndAsLoss(LevelOutcome outcome)
+    {
+        var stage = Score.stage;
+        // Losing a replay must not wipe the stars an earlier win earned.
+        ResultStars.StoreBest(CurrentSong(), stage - 1);
+        var paid = LossMoney(stage);
+        Score.money += paid;
+        Finish(outcome, Math.Clamp(stage - 1, 0, ResultStars.Most), paid);
+        World.Scenes.Load(MenuManager.SceneName);
+    }
+
+    /// <summary>Hands the level's figures to the menu's results screen (the level's coins are banked by the menu).</summary>
+    private void Finish(LevelOutcome outcome, int stars, int paid)
+    {
+        leaving = true;
+        var tally = SpawnManager.Instance?.player?.Tally ?? new LevelTally();
+        LevelResults.Of(World).Record(CurrentSong(), outcome, tally, stars, Score.collectedMoney, paid, bestScoreBefore);
+    }
 
     protected override void OnStarted() => SetRef();
 
@@ -126,11 +172,12 @@ public sealed class WinWindow : Component
 
     private static Song? CurrentSong() => SongManager.Instance?.GetCurrentSong();
 
-    /// <summary>An own song keeps its best score: this level's points, when they better it.</summary>
-    private static void OfferLevelScore(Song? song)
+    /// <summary>A win keeps the level's points as the song's best at once (when they better it), so closing the window on the panels loses nothing.</summary>
+    private void OfferLevelScore(Song? song)
     {
         if (SpawnManager.Instance is { } driver)
         {
+            bestScoreBefore ??= SongResults.BestScore(song);
             SongResults.OfferScore(song, driver.LevelScore);
         }
     }

@@ -1,0 +1,24 @@
+using Beatbout.Engine;
+
+/// <summary>
+/// Whether this world shows first-run help (the how-to-play screen before the first level, the level's hint).
+/// Off unless the game a player plays turns it on, so tests, benchmarks and headless runs play levels straight.
+/// </summary>
+public sealed class FirstRunHelp
+{
+    public bool Enabled { get; set; }
+
+    /// <summary>The world's switch, made (off) at first use.</summary>
+    public static FirstRunHelp Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var help = world.Services.Find<FirstRunHelp>();
+        if (help is null)
+        {
+            help = new FirstRunHelp();
+            world.Services.Set(help);
+        }
+
+        return help;
+    }
+}
