@@ -8,18 +8,22 @@ namespace Beatbout.App;
 internal static class AppCommands
 {
     /// <summary>Opens the game window; runs until it is closed, or for <paramref name="frames"/> frames.</summary>
-    public static int Play(LaunchOptions options, string sceneName, int? frames)
+    public static int Play(LaunchOptions options, string sceneName, int? frames, bool stats = false)
     {
         using var host = AppWiring.OpenWindow(options, sceneName, autoplay: false);
+        StartStats(host, stats);
         if (frames is { } count)
         {
             host.RunFrames(count);
         }
         else
         {
-            host.Run();
+            while (host.RunFrame())
+            {
+            }
         }
 
+        PrintStats(host);
         return ExitCodes.Success;
     }
 
@@ -60,9 +64,10 @@ internal static class AppCommands
     }
 
     /// <summary>Opens the window straight into the level of the chosen song.</summary>
-    public static int PlaySong(LaunchOptions options, LevelChoice choice, bool autoplay, int? frames, ScreenshotPlan shots)
+    public static int PlaySong(LaunchOptions options, LevelChoice choice, bool autoplay, int? frames, ScreenshotPlan shots, bool stats = false)
     {
         using var host = AppWiring.OpenWindow(options, LevelScene.Name, autoplay, choice.Apply);
+        StartStats(host, stats);
         var last = frames ?? int.MaxValue;
         var pending = shots.Shots.OrderBy(static s => s.Frame).ToList();
         for (var frame = 1; frame <= last; frame++)
@@ -80,7 +85,25 @@ internal static class AppCommands
             }
         }
 
+        PrintStats(host);
         return ExitCodes.Success;
+    }
+
+    private static void StartStats(WindowHost host, bool stats)
+    {
+        if (stats)
+        {
+            host.Stats = new FrameStats();
+        }
+    }
+
+    /// <summary>The <c>--stats</c> line, once the window's last frame has run (the world is still there to ask).</summary>
+    private static void PrintStats(WindowHost host)
+    {
+        if (host.Stats is { } stats)
+        {
+            Console.Out.WriteLine(StatsReport.Line(stats, host.World));
+        }
     }
 
     /// <summary>

@@ -33,9 +33,11 @@ internal static class CommandLine
         var frames = FramesOption("Frames to run before exiting (the window runs until closed without it)");
         frames.DefaultValueFactory = null;
         var scene = SceneOption();
+        var stats = StatsOption();
         root.Add(headless);
         root.Add(frames);
         root.Add(scene);
+        root.Add(stats);
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetResult(frames) is null)
@@ -50,7 +52,7 @@ internal static class CommandLine
             var count = parsed.GetResult(frames) is null ? (int?)null : parsed.GetValue(frames);
             return parsed.GetValue(headless)
                 ? AppCommands.RunHeadless(options, sceneName, count!.Value)
-                : AppCommands.Play(options, sceneName, count);
+                : AppCommands.Play(options, sceneName, count, parsed.GetValue(stats));
         }));
 
         root.Add(ScreenshotCommand(common));
@@ -106,6 +108,12 @@ internal static class CommandLine
         });
         return frames;
     }
+
+    /// <summary>The window's <c>--stats</c>: one JSON line of frame, draw-call, allocation, audio and memory figures on exit.</summary>
+    internal static Option<bool> StatsOption() => new("--stats")
+    {
+        Description = "On exit, print one JSON line of frame time, draw calls, allocation, audio and memory figures",
+    };
 
     private static Option<string> SceneOption()
     {

@@ -31,12 +31,21 @@ internal static class GameCommands
             }
         });
         content.Validators.Add(result => CheckFile(result, "--content"));
+        var repeat = new Option<int>("--repeat") { Description = "Play the level this many times in one process, one summary line per run", HelpName = "N", DefaultValueFactory = _ => 1 };
+        repeat.Validators.Add(result =>
+        {
+            if (OptionValues.TryRead<int>(result, out var count) && count < 1)
+            {
+                result.AddError("--repeat: give a number of runs of 1 or more.");
+            }
+        });
         var tab = TabOption();
         command.Add(song);
         command.Add(content);
         command.Add(tab);
         command.Add(player);
         command.Add(fps);
+        command.Add(repeat);
         command.Validators.Add(result =>
         {
             var hasSong = result.GetResult(song) is not null;
@@ -59,7 +68,7 @@ internal static class GameCommands
                 FramesPerSecond = parsed.GetValue(fps),
                 PrefsPath = options.PreferencesPath,
                 DataFolder = options.DataFolder ?? Assets.DefaultDataFolder(),
-            });
+            }, parsed.GetValue(repeat));
         });
         return command;
     }
@@ -121,7 +130,9 @@ internal static class GameCommands
         command.Add(tab);
         command.Add(autoplay);
         command.Add(frames);
+        var stats = CommandLine.StatsOption();
         command.Add(screenshot);
+        command.Add(stats);
         command.Validators.Add(result =>
         {
             if ((result.GetResult(song) is null) == (result.GetResult(content) is null))
@@ -139,7 +150,8 @@ internal static class GameCommands
             new LevelChoice(parsed.GetValue(song), parsed.GetValue(content) is { } file ? Path.GetFullPath(file) : null, ChosenTab(parsed, tab)),
             parsed.GetValue(autoplay),
             parsed.GetValue(frames),
-            ScreenshotPlan.Parse(parsed.GetValue(screenshot)))));
+            ScreenshotPlan.Parse(parsed.GetValue(screenshot)),
+            parsed.GetValue(stats))));
         return command;
     }
 
@@ -199,14 +211,23 @@ internal static class GameCommands
         }
     }
 
-    private static int RunSimulation(SimulationOptions options)
+    /// <summary>Plays the level <paramref name="runs"/> times (stopping at a level that cannot start); later runs find the code warm, which is what they measure.</summary>
+    private static int RunSimulation(SimulationOptions options, int runs)
     {
         AppWiring.StartLogging(LogKind.Warning);
         try
         {
-            var summary = LevelSimulation.Run(options);
-            Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
-            return summary.result == LevelSimulation.SetUpFailed ? ExitCodes.Failed : ExitCodes.Success;
+            for (var run = 0; run < runs; run++)
+            {
+                var summary = LevelSimulation.Run(options);
+                Console.Out.WriteLine(JsonSerializer.Serialize(summary, Json));
+                if (summary.result == LevelSimulation.SetUpFailed)
+                {
+                    return ExitCodes.Failed;
+                }
+            }
+
+            return ExitCodes.Success;
         }
         catch (ArgumentException failure)
         {

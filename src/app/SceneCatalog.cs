@@ -14,6 +14,7 @@ internal static class SceneCatalog
     [
         (PlaceholderScene.Name, PlaceholderScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
+        (CrowdScene.Name, CrowdScene.Build),
         (SettingsPreviewScene.SettingsName, SettingsPreviewScene.BuildSettings),
         (SettingsPreviewScene.CalibrationName, SettingsPreviewScene.BuildCalibration),
     ];

@@ -22,6 +22,20 @@ public sealed class GameCommandTests
         }
     }
 
+    [Fact]
+    public void SimulateRepeatPlaysTheLevelAgainInOneProcessWithTheSameResult()
+    {
+        var run = AppProcess.Run("simulate", "--song", "0", "--player", "autoplay", "--seed", "7", "--repeat", "2");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        // Only the wall-clock time may differ between the runs.
+        var summaries = lines.Select(static line => System.Text.RegularExpressions.Regex.Replace(line, "\"wallSeconds\":[0-9.]+", string.Empty)).ToArray();
+        Assert.Equal(summaries[0], summaries[1]);
+        Assert.Contains("\"result\":\"complete\"", summaries[0], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("simulate", "--song", "99")]
     [InlineData("simulate", "--content", "/no/such/song.mid")]

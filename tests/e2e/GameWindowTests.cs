@@ -24,6 +24,28 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void StatsReportTheFramesOfABusyLevelInOneJsonLineOnExit()
+    {
+        var run = AppProcess.Run("--scene", "Crowd", "--frames", "120", "--stats");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var line = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+        using var stats = System.Text.Json.JsonDocument.Parse(line);
+        var root = stats.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.True(root.GetProperty("frameMsMedian").GetDouble() > 0, line);
+        Assert.True(root.GetProperty("frameMsP95").GetDouble() >= root.GetProperty("frameMsMedian").GetDouble(), line);
+        // Fifty groups of figures, the arena and the crowd: batched, they take a handful of draws, not thousands.
+        Assert.InRange(root.GetProperty("drawCallsPerFrame").GetDouble(), 1, 99);
+        Assert.Equal(0, root.GetProperty("bytesPerFrameMedian").GetDouble());
+        Assert.True(root.GetProperty("rssMb").GetDouble() > 0, line);
+        foreach (var key in new[] { "audioLatencyMs", "musicDriftMsMax" })
+        {
+            Assert.True(root.TryGetProperty(key, out var value) && value.ValueKind is System.Text.Json.JsonValueKind.Number or System.Text.Json.JsonValueKind.Null, key + " in " + line);
+        }
+    }
+
+    [WindowFact]
     public void LevelShowsTheArenaTheFighterAndTheProgressBar()
     {
         var path = Path.Combine(folder, "level.png");

@@ -64,8 +64,10 @@ public sealed class EffectsLayer : IWindowLayer, IDisposable
 
     private void DrawSprites(IReadOnlyList<Sprite3D> sprites, ViewBasis view)
     {
-        foreach (var sprite in sprites)
+        // Indexed loops: a foreach over the read-only list interface would allocate an enumerator every frame.
+        for (var i = 0; i < sprites.Count; i++)
         {
+            var sprite = sprites[i];
             if (!sprite.Visible || sprite.Colour.A <= 0f)
             {
                 continue;
@@ -89,8 +91,9 @@ public sealed class EffectsLayer : IWindowLayer, IDisposable
 
     private void DrawTrails(IReadOnlyList<Trail> trails, ViewBasis view)
     {
-        foreach (var trail in trails)
+        for (var t = 0; t < trails.Count; t++)
         {
+            var trail = trails[t];
             if (trail.PointCount < 2)
             {
                 continue;
@@ -122,8 +125,9 @@ public sealed class EffectsLayer : IWindowLayer, IDisposable
 
     private void DrawParticles(IReadOnlyList<ParticleEffect> effects, ViewBasis view)
     {
-        foreach (var effect in effects)
+        for (var e = 0; e < effects.Count; e++)
         {
+            var effect = effects[e];
             var particles = effect.Particles;
             if (particles.Length == 0)
             {

@@ -9,7 +9,8 @@ namespace Beatbout.Engine.Raylib;
 /// out, F11 and focus are checked, the input source is read,
 /// <see cref="World.Step"/> runs with the real frame time, then the host draws the main camera's view
 /// (meshes, blob shadows, each layer's <see cref="IWindowLayer.DrawWorld"/>), then each layer's
-/// <see cref="IWindowLayer.DrawScreen"/>, saves a requested screenshot, presents, and updates the audio.
+/// <see cref="IWindowLayer.DrawScreen"/>, saves a requested screenshot, presents, updates the audio, and
+/// waits out the rest of the frame when it paces to <see cref="WindowSettings.TargetFps"/>.
 /// One host, one window, on the thread that made it.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -59,6 +60,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames run by this host.</summary>
     public long Frames { get; private set; }
 
+    /// <summary>When set, every frame's cost is recorded here (work time without the pacing wait, draw calls, bytes).</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>Adds something drawn every frame after the meshes, in the order added.</summary>
     public void AddLayer(IWindowLayer layer) => layers.Add(layer);
 
@@ -100,7 +104,8 @@ public sealed class WindowHost : IDisposable
         IsOpen = true;
         // Escape is the game's back key, not a way to quit.
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(Devices is null ? Settings.TargetFps : 0);
+        // The host paces itself (WaitForNextFrame): a frame's own cost is told from the wait, and devices are sampled while waiting.
+        Rl.SetTargetFPS(0);
         renderer = new SceneRenderer();
         reportedFocus = World.HasFocus;
         World.Services.Set(InputFrame);
@@ -142,6 +147,7 @@ public sealed class WindowHost : IDisposable
         }
 
         frameClock.Restart();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         HonourScreenRequests();
         HandleFullScreenKey();
         // The frame's layout sees the window as it is now, not as it was drawn last frame.
@@ -152,6 +158,7 @@ public sealed class WindowHost : IDisposable
         Draw();
         Audio?.Update(World);
         Frames++;
+        Stats?.Record(frameClock.Elapsed.TotalMilliseconds, renderer!.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         WaitForNextFrame();
         return true;
     }
@@ -188,21 +195,36 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose() => Close();
 
-    /// <summary>Samples the devices after the frame's own poll, then, pacing the frame, about every millisecond until it is time for the next.</summary>
+    /// <summary>
+    /// Waits out the rest of the frame (1 / <see cref="WindowSettings.TargetFps"/> s): with devices, sampling them
+    /// after the frame's own poll and then about every millisecond; without, sleeping most of the wait and
+    /// spinning the last stretch, since a sleep can overshoot by a millisecond or more.
+    /// </summary>
     private void WaitForNextFrame()
     {
-        if (Devices is not { } devices)
+        var frameSeconds = Settings.TargetFps > 0 ? 1d / Settings.TargetFps : 0d;
+        if (Devices is { } devices)
         {
+            devices.Sample();
+            while (frameClock.Elapsed.TotalSeconds < frameSeconds - 0.0005)
+            {
+                Thread.Sleep(1);
+                Rl.PollInputEvents();
+                devices.Sample();
+            }
+
             return;
         }
 
-        devices.Sample();
-        var frameSeconds = Settings.TargetFps > 0 ? 1d / Settings.TargetFps : 0d;
-        while (frameClock.Elapsed.TotalSeconds < frameSeconds - 0.0005)
+        var remaining = frameSeconds - frameClock.Elapsed.TotalSeconds;
+        if (remaining > 0.002)
         {
-            Thread.Sleep(1);
-            Rl.PollInputEvents();
-            devices.Sample();
+            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
+        }
+
+        while (frameClock.Elapsed.TotalSeconds < frameSeconds)
+        {
+            Thread.SpinWait(64);
         }
     }
 

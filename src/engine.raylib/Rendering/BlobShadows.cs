@@ -1,72 +1,60 @@
-using System.Numerics;
 using Raylib_cs;
-using GpuMaterial = Raylib_cs.Material;
 using Rl = Raylib_cs.Raylib;
 
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Soft round shadows: a dark disc with a smooth edge laid on the floor under each shadow-casting mesh,
-/// as wide as its footprint, lighter and wider the higher the mesh floats.
+/// Draws the frame's <see cref="BlobShadow"/>s: a dark disc with a smooth edge for each, all written into
+/// rlgl's dynamic batch as textured quads and drawn together (one draw call for hundreds of shadows).
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
-    /// <summary>Height of the shadow above the floor, enough to stay clear of a floor at y = 0.</summary>
-    public const float FloorLift = 0.012f;
-
     private const int TextureSize = 64;
-    private const float Darkness = 0.7f;
-    private const float FadeHeight = 4f;
 
-    private readonly Texture2D texture;
-    private GpuMaterial material;
+    private readonly Texture2D texture = MakeFalloffTexture();
 
-    public BlobShadows()
+    /// <summary>Draws the shadows inside the 3D pass; returns the draw calls issued.</summary>
+    public int Draw(ReadOnlySpan<BlobShadow> shadows)
     {
-        texture = MakeFalloffTexture();
-        material = Rl.LoadMaterialDefault();
-        Rl.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, texture);
-    }
-
-    public GpuMaterial Material => material;
-
-    /// <summary>
-    /// The shadow's engine-space matrix and opacity for a mesh, or false when it throws none
-    /// (flat shapes lie on the floor; meshes far above it cast nothing).
-    /// </summary>
-    public static bool TryPlace(MeshShape shape, Matrix4x4 mesh, out Matrix4x4 shadow, out float opacity)
-    {
-        shadow = default;
-        opacity = 0f;
-        if (shape is MeshShape.Plane or MeshShape.Disc)
+        if (shadows.Length == 0)
         {
-            return false;
+            return 0;
         }
 
-        var extent = PrimitiveMeshes.ExtentOf(shape);
-        // World-space size of the unit shape's bounding box along x, y and z (row-vector matrices).
-        var width = (MathF.Abs(mesh.M11) * extent.X) + (MathF.Abs(mesh.M21) * extent.Y) + (MathF.Abs(mesh.M31) * extent.Z);
-        var height = (MathF.Abs(mesh.M12) * extent.X) + (MathF.Abs(mesh.M22) * extent.Y) + (MathF.Abs(mesh.M32) * extent.Z);
-        var depth = (MathF.Abs(mesh.M13) * extent.X) + (MathF.Abs(mesh.M23) * extent.Y) + (MathF.Abs(mesh.M33) * extent.Z);
-        var bottom = mesh.M42 - (height * 0.5f);
-        var lift = MathF.Max(bottom, 0f);
-        var fade = 1f - (lift / FadeHeight);
-        if (fade <= 0f || mesh.M42 < 0f)
+        // Flat on the floor and seen from above: no culling, and they write no depth so they never hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var shadow in shadows)
         {
-            return false;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp(shadow.Opacity * 255f, 0f, 255f));
+            var centre = RaylibSpace.ToRaylib(shadow.Centre);
+            var halfWidth = shadow.Width * 0.5f;
+            var halfDepth = shadow.Depth * 0.5f;
+            Corner(centre.X - halfWidth, centre.Y, centre.Z - halfDepth, 0f, 0f);
+            Corner(centre.X - halfWidth, centre.Y, centre.Z + halfDepth, 0f, 1f);
+            Corner(centre.X + halfWidth, centre.Y, centre.Z + halfDepth, 1f, 1f);
+            Corner(centre.X + halfWidth, centre.Y, centre.Z - halfDepth, 1f, 0f);
         }
 
-        var spread = 1.5f + (lift * 0.25f);
-        shadow = Matrix4x4.CreateScale(width * spread, 1f, depth * spread)
-            * Matrix4x4.CreateTranslation(mesh.M41, FloorLift, mesh.M43);
-        opacity = Darkness * fade;
-        return true;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        // Quads beyond one batch's room split it; a batch holds thousands.
+        return 1 + (shadows.Length / 8192);
     }
 
-    public void Dispose()
+    public void Dispose() => Rl.UnloadTexture(texture);
+
+    private static void Corner(float x, float y, float z, float u, float v)
     {
-        // The material owns the falloff texture and unloads it with itself.
-        Rl.UnloadMaterial(material);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, z);
     }
 
     private static Texture2D MakeFalloffTexture()

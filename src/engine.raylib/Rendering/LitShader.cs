@@ -5,26 +5,41 @@ using Rl = Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// The mesh shader: one directional light (diffuse with a little sky/ground tint and a soft highlight)
-/// over an ambient share, plus the material's emission; unlit materials take their colour as it is.
-/// Uniforms are in raylib's space. The material that carries it unloads it.
+/// The mesh shader for <see cref="InstanceBatch"/>es: one directional light (diffuse with a little sky/ground
+/// tint and a soft highlight) over an ambient share, plus each instance's emission; unlit instances take their
+/// colour as it is. A vertex finds its instance's model matrix (raylib space), colour and emission in the
+/// data texture at slot 0, in the row of its copy number plus the call's first instance. Uniforms are in raylib's space.
 /// </summary>
-internal sealed class LitShader
+internal sealed unsafe class LitShader
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in vec2 vertexTexCoord2;
+        uniform sampler2D instanceData;
+        uniform int firstInstance;
+        uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        flat out vec4 fragColour;
+        flat out vec4 fragEmission;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            int row = firstInstance + int(vertexTexCoord2.x + 0.5);
+            mat4 instanceModel = mat4(
+                texelFetch(instanceData, ivec2(0, row), 0), texelFetch(instanceData, ivec2(1, row), 0),
+                texelFetch(instanceData, ivec2(2, row), 0), texelFetch(instanceData, ivec2(3, row), 0));
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // The cofactor matrix is the normal matrix up to the determinant; its sign keeps mirrored normals outward.
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float side = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(side * (cofactor * vertexNormal));
+            fragColour = texelFetch(instanceData, ivec2(4, row), 0);
+            fragEmission = texelFetch(instanceData, ivec2(5, row), 0);
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -32,20 +47,20 @@ internal sealed class LitShader
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        flat in vec4 fragColour;
+        flat in vec4 fragEmission;
         uniform vec3 lightDirection;
         uniform vec3 lightColour;
         uniform float ambient;
-        uniform vec3 emission;
-        uniform float unlit;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb;
-            if (unlit > 0.5)
+            vec3 base = fragColour.rgb;
+            vec3 emission = fragEmission.rgb;
+            if (fragEmission.w > 0.5)
             {
-                finalColor = vec4(base + emission, colDiffuse.a);
+                finalColor = vec4(base + emission, fragColour.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
@@ -56,16 +71,17 @@ internal sealed class LitShader
             vec3 toEye = normalize(viewPosition - fragPosition);
             float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18 : 0.0;
             vec3 lit = base * lightColour * (ambient * sky + (1.0 - ambient) * diffuse) + lightColour * highlight;
-            finalColor = vec4(lit + emission, colDiffuse.a);
+            finalColor = vec4(lit + emission, fragColour.a);
         }
         """;
 
     private readonly int lightDirectionLocation;
     private readonly int lightColourLocation;
     private readonly int ambientLocation;
-    private readonly int emissionLocation;
-    private readonly int unlitLocation;
     private readonly int viewPositionLocation;
+    private readonly int viewProjectionLocation;
+    private readonly int firstInstanceLocation;
+    private readonly int instanceDataLocation;
 
     public LitShader()
     {
@@ -78,9 +94,10 @@ internal sealed class LitShader
         lightDirectionLocation = Rl.GetShaderLocation(Shader, "lightDirection");
         lightColourLocation = Rl.GetShaderLocation(Shader, "lightColour");
         ambientLocation = Rl.GetShaderLocation(Shader, "ambient");
-        emissionLocation = Rl.GetShaderLocation(Shader, "emission");
-        unlitLocation = Rl.GetShaderLocation(Shader, "unlit");
         viewPositionLocation = Rl.GetShaderLocation(Shader, "viewPosition");
+        viewProjectionLocation = Rl.GetShaderLocation(Shader, "viewProjection");
+        firstInstanceLocation = Rl.GetShaderLocation(Shader, "firstInstance");
+        instanceDataLocation = Rl.GetShaderLocation(Shader, "instanceData");
     }
 
     public Shader Shader { get; }
@@ -93,9 +110,18 @@ internal sealed class LitShader
         Rl.SetShaderValue(Shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Colour emission, bool unlit)
+    /// <summary>Binds the shader for instanced draws with the 3D pass's current view and projection.</summary>
+    public void Begin()
     {
-        Rl.SetShaderValue(Shader, emissionLocation, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, unlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        var slot = 0;
+        Rlgl.SetUniform(instanceDataLocation, &slot, (int)ShaderUniformDataType.Int, 1);
     }
+
+    /// <summary>The data row of the first instance the next call draws.</summary>
+    public void SetFirstInstance(int first) => Rlgl.SetUniform(firstInstanceLocation, &first, (int)ShaderUniformDataType.Int, 1);
+
+    public static void End() => Rlgl.DisableShader();
 }

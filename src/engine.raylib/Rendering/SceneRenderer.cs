@@ -1,48 +1,58 @@
 using System.Numerics;
 using Raylib_cs;
-using GpuMaterial = Raylib_cs.Material;
 using Rl = Raylib_cs.Raylib;
 
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Draws a world's meshes from its main camera: opaque meshes, then blob shadows, then translucent
-/// meshes. Meshes are the uploaded unit primitives; colours are read from the materials every frame.
-/// Everything passes through <see cref="RaylibSpace"/>: the mirror turns triangles over, so the culled
-/// side is chosen per mesh from the sign of its matrix.
+/// Draws a world's meshes from its main camera in batches: the frame's <see cref="DrawList"/> (what the camera
+/// can see) is sorted into one instance batch per uploaded mesh and pass, so each mesh is one draw call:
+/// opaque meshes, then all blob shadows at once, then translucent meshes. Everything passes through
+/// <see cref="RaylibSpace"/>: the mirror turns triangles over, so a mesh whose matrix mirrors already goes
+/// into a batch of its own that culls the other side.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float OpaqueAlpha = 0.999f;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
     private static readonly Colour DefaultLightColour = new(1f, 0.97f, 0.92f);
     private const float DefaultAmbient = 0.38f;
 
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader shader = new();
     private readonly BlobShadows shadows = new();
-    private readonly List<MeshRenderer> translucent = [];
-    private GpuMaterial material;
-    private int cullFace = CullBack;
+    private readonly DrawList list = new();
+    private readonly Pass opaque;
+    private readonly Pass translucent;
+    private Camera? camera;
 
     public SceneRenderer()
     {
-        material = Rl.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        opaque = new Pass(meshes.Meshes);
+        translucent = new Pass(meshes.Meshes);
     }
 
     /// <summary>The camera the last frame was drawn from (raylib space), for layers that need it.</summary>
     public Camera3D LastCamera { get; private set; }
 
+    /// <summary>Draw calls issued for the scene's meshes and shadows in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes left out of the last frame because the camera could not see them.</summary>
+    public int Culled => list.Culled;
+
     /// <summary>Clears to the camera's background and begins the 3D pass; false (cleared to grey) without a main camera.</summary>
     public bool Begin(World world)
     {
-        var camera = Camera.Main(world);
+        DrawCalls = 0;
+        camera = Camera.Main(world);
         if (camera is null)
         {
+            list.Clear();
             Rl.ClearBackground(ToColor(new Colour(0.12f, 0.13f, 0.18f)));
             return false;
         }
@@ -57,79 +67,54 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws every visible mesh of the world inside the 3D pass begun by <see cref="Begin"/>.</summary>
     public void DrawMeshes(World world)
     {
+        if (camera is null)
+        {
+            return;
+        }
+
+        list.Build(world, ViewFrustum.Of(camera, Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+        opaque.Fill(list.Opaque, meshes);
+        translucent.Fill(list.Translucent, meshes);
+
+        // Whatever rlgl has queued goes first: the batches below bypass its queue.
+        Rlgl.DrawRenderBatchActive();
         SetLight(world);
-        translucent.Clear();
-        var components = world.AllComponents;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer renderer && IsDrawn(renderer))
-            {
-                if (renderer.Material.Colour.A < OpaqueAlpha)
-                {
-                    translucent.Add(renderer);
-                }
-                else
-                {
-                    DrawMesh(renderer);
-                }
-            }
-        }
-
-        DrawShadows(components);
+        DrawCalls += DrawPass(opaque);
+        DrawCalls += shadows.Draw(list.Shadows);
         Rlgl.DisableDepthMask();
-        foreach (var renderer in translucent)
-        {
-            DrawMesh(renderer);
-        }
-
+        DrawCalls += DrawPass(translucent);
         Rlgl.EnableDepthMask();
-        SetCullFace(CullBack);
-        translucent.Clear();
+        Rlgl.SetCullFace(CullBack);
     }
 
     public void Dispose()
     {
-        // Unloading the material unloads its shader too.
-        Rl.UnloadMaterial(material);
+        opaque.Dispose();
+        translucent.Dispose();
+        Rl.UnloadShader(shader.Shader);
         shadows.Dispose();
         meshes.Dispose();
     }
 
-    private static bool IsDrawn(MeshRenderer renderer) =>
-        renderer.Visible && renderer.Enabled && !renderer.IsDestroyed && renderer.Owner.ActiveInHierarchy
-        && renderer.Material.Colour.A > 0f;
-
-    private void DrawMesh(MeshRenderer renderer)
+    private int DrawPass(Pass pass)
     {
-        var surface = renderer.Material;
-        SetAlbedo(ref material, surface.Colour);
-        shader.SetSurface(surface.Emission, surface.Unlit);
-        var placed = renderer.MeshMatrix;
-        foreach (var part in meshes.PartsOf(renderer.Shape))
+        var calls = 0;
+        shader.Begin();
+        // The mirror into raylib's frame flips a normal matrix's winding, so plain instances cull front faces.
+        Rlgl.SetCullFace(CullFront);
+        foreach (var batch in pass.Plain)
         {
-            var engineMatrix = part.Local * placed;
-            // The mirror flips a normal matrix's winding; a matrix that mirrors already is flipped back.
-            SetCullFace(engineMatrix.GetDeterminant() >= 0f ? CullFront : CullBack);
-            Rl.DrawMesh(part.Mesh, material, RaylibSpace.ToRaylib(engineMatrix));
-        }
-    }
-
-    private void DrawShadows(IReadOnlyList<Component> components)
-    {
-        Rlgl.DisableDepthMask();
-        SetCullFace(CullFront);
-        var shadowMaterial = shadows.Material;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { CastsShadow: true } renderer && IsDrawn(renderer)
-                && BlobShadows.TryPlace(renderer.Shape, renderer.MeshMatrix, out var placed, out var opacity))
-            {
-                SetAlbedo(ref shadowMaterial, new Colour(0f, 0f, 0f, opacity * renderer.Material.Colour.A));
-                Rl.DrawMesh(meshes.Plane, shadowMaterial, RaylibSpace.ToRaylib(placed));
-            }
+            calls += batch.Draw(shader);
         }
 
-        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        foreach (var batch in pass.Mirrored)
+        {
+            calls += batch.Draw(shader);
+        }
+
+        LitShader.End();
+        return calls;
     }
 
     private void SetLight(World world)
@@ -142,18 +127,6 @@ internal sealed class SceneRenderer : IDisposable
             light?.Ambient ?? DefaultAmbient,
             LastCamera.Position);
     }
-
-    private void SetCullFace(int face)
-    {
-        if (face != cullFace)
-        {
-            Rlgl.SetCullFace(face);
-            cullFace = face;
-        }
-    }
-
-    private static unsafe void SetAlbedo(ref GpuMaterial target, Colour colour) =>
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(colour);
 
     private static Camera3D ToRaylibCamera(Camera camera)
     {
@@ -188,5 +161,64 @@ internal sealed class SceneRenderer : IDisposable
     {
         var (r, g, b, a) = colour.ToBytes();
         return new Color(r, g, b, a);
+    }
+
+    /// <summary>One pass's batches: one per uploaded mesh, and one more per mesh for instances whose matrix mirrors.</summary>
+    private sealed class Pass : IDisposable
+    {
+        public Pass(IReadOnlyList<Mesh> gpuMeshes)
+        {
+            Plain = new InstanceBatch[gpuMeshes.Count];
+            Mirrored = new InstanceBatch[gpuMeshes.Count];
+            for (var i = 0; i < gpuMeshes.Count; i++)
+            {
+                Plain[i] = new InstanceBatch(gpuMeshes[i]);
+                Mirrored[i] = new InstanceBatch(gpuMeshes[i], initialCapacity: 4);
+            }
+        }
+
+        public InstanceBatch[] Plain { get; }
+
+        public InstanceBatch[] Mirrored { get; }
+
+        public void Fill(ReadOnlySpan<MeshDraw> draws, PrimitiveMeshes meshes)
+        {
+            foreach (var batch in Plain)
+            {
+                batch.Clear();
+            }
+
+            foreach (var batch in Mirrored)
+            {
+                batch.Clear();
+            }
+
+            foreach (ref readonly var draw in draws)
+            {
+                var parts = meshes.PartsOf(draw.Shape);
+                foreach (var part in parts)
+                {
+                    // A capsule's end spheres are far smaller on screen than the whole capsule: each part picks its own detail.
+                    var detail = PrimitiveMeshes.DetailFor(parts.Length == 1 ? draw.PixelRadius : draw.PixelRadius * part.ShareOfRadius(draw.Matrix, draw.Shape));
+                    var engineMatrix = part.Local * draw.Matrix;
+                    var batches = engineMatrix.GetDeterminant() >= 0f ? Plain : Mirrored;
+                    // engine × mirror, read as stored, is the column-major raylib-space matrix the shader wants.
+                    batches[part.MeshIndexAt(detail)].Add(engineMatrix * Mirror, draw.Colour, draw.Emission, draw.Unlit);
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var batch in Plain)
+            {
+                batch.Dispose();
+            }
+
+            foreach (var batch in Mirrored)
+            {
+                batch.Dispose();
+            }
+        }
     }
 }

@@ -11,8 +11,7 @@ namespace Beatbout.Engine.Raylib;
 /// opacity, scroll viewports clipped with the scissor, and the focus frame of the keys and the gamepad. Each label
 /// hears where its letters went (<see cref="TextLabel.DrawnArea"/>). Fonts come from the data folder's
 /// content/fonts; pictures are uploaded once. Tells the world's <see cref="Screen"/> the window size and
-/// lays a canvas out again when it was laid out for another size (every frame when the world has no
-/// <see cref="UiSystem"/>).
+/// lays each canvas out when it is stale (every frame when the world has no <see cref="UiSystem"/>).
 /// </summary>
 public sealed class UiLayer : IWindowLayer
 {
@@ -53,13 +52,16 @@ public sealed class UiLayer : IWindowLayer
             canvases.AddRange(world.FindAll<UiCanvas>().Where(static c => c.Enabled).OrderBy(static c => c.SortOrder));
         }
 
-        // Without the UI system nothing lays the canvases out each frame, so the drawing does.
-        var laidOutEachFrame = system is not null;
         foreach (var canvas in canvases)
         {
-            if (!laidOutEachFrame || canvas.LaidOutFor != (screen.Width, screen.Height))
+            // Without the UI system nothing marks the canvases stale after each frame, so the drawing lays them out.
+            if (system is null)
             {
                 canvas.Layout();
+            }
+            else
+            {
+                canvas.LayOutIfStale();
             }
 
             DrawCanvas(canvas);
@@ -82,8 +84,11 @@ public sealed class UiLayer : IWindowLayer
 
     private void DrawCanvas(UiCanvas canvas)
     {
-        foreach (var rect in canvas.DrawOrder)
+        // Indexed: a foreach over the read-only list interface would allocate an enumerator every frame.
+        var drawOrder = canvas.DrawOrder;
+        for (var i = 0; i < drawOrder.Count; i++)
         {
+            var rect = drawOrder[i];
             if (rect.Alpha <= 0f || !rect.IsActiveAndEnabled)
             {
                 continue;

@@ -10,6 +10,9 @@ internal static class UiPainter
 {
     private const int RadialSteps = 72;
 
+    /// <summary>Reused by every pie slice: the painter runs on the window's thread only.</summary>
+    private static readonly List<float> SliceAngleBuffer = new(RadialSteps + 6);
+
     public static Color ToColor(Colour colour, float alpha)
     {
         var (r, g, b, a) = (colour with { A = colour.A * alpha }).ToBytes();
@@ -82,7 +85,9 @@ internal static class UiPainter
     /// <summary>Angles in turns (0..amount) where the slice's edge bends: even steps plus the rectangle's corners.</summary>
     private static List<float> SliceAngles(float amount)
     {
-        var angles = new List<float>(RadialSteps + 6) { 0f };
+        var angles = SliceAngleBuffer;
+        angles.Clear();
+        angles.Add(0f);
         for (var i = 1; i < RadialSteps && (float)i / RadialSteps < amount; i++)
         {
             angles.Add((float)i / RadialSteps);

@@ -146,7 +146,7 @@ public abstract class Component
     internal void Create()
     {
         IsCreated = true;
-        Guard(OnCreated, nameof(OnCreated), setUpStep: true);
+        RunStep(LifeStep.Created);
     }
 
     /// <summary>Called when this component becomes enabled and active together.</summary>
@@ -158,7 +158,7 @@ public abstract class Component
         }
 
         IsLiveEnabled = true;
-        Guard(OnEnabled, nameof(OnEnabled), setUpStep: true);
+        RunStep(LifeStep.Enabled);
         if (!IsStarted && !IsStartQueued && !IsDestroyed)
         {
             IsStartQueued = true;
@@ -174,13 +174,13 @@ public abstract class Component
         }
 
         IsLiveEnabled = false;
-        Guard(OnDisabled, nameof(OnDisabled));
+        RunStep(LifeStep.Disabled);
     }
 
     internal void Start()
     {
         IsStarted = true;
-        Guard(OnStarted, nameof(OnStarted), setUpStep: true);
+        RunStep(LifeStep.Started);
     }
 
     internal void MarkDestroyed()
@@ -198,10 +198,44 @@ public abstract class Component
         StopAllRoutines();
         if (IsCreated)
         {
-            Guard(OnDestroyed, nameof(OnDestroyed));
+            RunStep(LifeStep.Destroyed);
         }
 
         IsDestroyed = true;
+    }
+
+    /// <summary>Runs one lifecycle step, logging what it throws. A switch rather than a delegate: a method group would allocate on every call.</summary>
+    private void RunStep(LifeStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case LifeStep.Created: OnCreated(); break;
+                case LifeStep.Enabled: OnEnabled(); break;
+                case LifeStep.Disabled: OnDisabled(); break;
+                case LifeStep.Started: OnStarted(); break;
+                default: OnDestroyed(); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, GetType().Name + ".On" + step + " on " + (owner?.Name ?? "?"));
+            // A failure while setting up (created, enabled, started) is what a scene that cannot start reports.
+            if (step is LifeStep.Created or LifeStep.Enabled or LifeStep.Started)
+            {
+                owner?.World?.ReportSetUpFailure(this, exception);
+            }
+        }
+    }
+
+    private enum LifeStep
+    {
+        Created,
+        Enabled,
+        Disabled,
+        Started,
+        Destroyed,
     }
 
     internal void Guard(Action step, string stepName, bool setUpStep = false)

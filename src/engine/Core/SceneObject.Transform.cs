@@ -2,49 +2,73 @@ using System.Numerics;
 
 namespace Beatbout.Engine;
 
-/// <summary>The transform half of a scene object: local values are stored, world values derived.</summary>
+/// <summary>
+/// The transform half of a scene object: local values are stored, world values derived. The derived values
+/// are kept until this object's or an ancestor's local values or parent change, so reading them again (a
+/// figure's twenty parts, every frame) costs nothing; they are worked out by the same arithmetic either way.
+/// </summary>
 public sealed partial class SceneObject
 {
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // World values as of the last read; below the root, valid ones imply a valid parent, so invalidating can stop at an invalid node.
+    private bool worldValid;
+    private bool matrixValid;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private Matrix4x4 worldMatrix;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            InvalidateWorldTransform();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            InvalidateWorldTransform();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            InvalidateWorldTransform();
+        }
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get => Parent is null ? localPosition : WorldTransform().worldPosition;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-        set => localRotation = Parent is null
+        get => Parent is null ? localRotation : WorldTransform().worldRotation;
+        set => LocalRotation = Parent is null
             ? Quaternion.Normalize(value)
             : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     /// <summary>World scale, ignoring any shear from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale => Parent is null ? localScale : WorldTransform().worldScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -67,10 +91,48 @@ public sealed partial class SceneObject
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+            if (!matrixValid)
+            {
+                var local = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = Parent is null ? local : local * Parent.WorldMatrix;
+                matrixValid = true;
+            }
+
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>This object with its world position, rotation and scale worked out (it has a parent).</summary>
+    private SceneObject WorldTransform()
+    {
+        if (!worldValid)
+        {
+            var parent = Parent!;
+            worldPosition = parent.TransformPoint(localPosition);
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            worldScale = parent.LossyScale * localScale;
+            worldValid = true;
+        }
+
+        return this;
+    }
+
+    /// <summary>This object and everything below it work their world values out afresh when next read.</summary>
+    private void InvalidateWorldTransform()
+    {
+        // A root keeps no world values of its own (they are its local ones), so its flags say nothing of its children's.
+        if (Parent is not null && !worldValid && !matrixValid)
+        {
+            return;
+        }
+
+        worldValid = false;
+        matrixValid = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].InvalidateWorldTransform();
         }
     }
 

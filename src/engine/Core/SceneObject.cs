@@ -22,7 +22,23 @@ public sealed partial class SceneObject
     public string Name { get; set; }
 
     /// <summary>A label for finding, such as "Player" or "Enemy"; empty when untagged.</summary>
-    public string Tag { get; set; } = string.Empty;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag)
+            {
+                return;
+            }
+
+            World?.Untag(this);
+            tag = value;
+            World?.Tagged(this);
+        }
+    }
+
+    private string tag = string.Empty;
 
     public SceneObject? Parent { get; private set; }
 
@@ -124,6 +140,7 @@ public sealed partial class SceneObject
         }
 
         Parent = parent;
+        InvalidateWorldTransform();
         if (parent is null)
         {
             World?.AddRoot(this);
@@ -213,6 +230,7 @@ public sealed partial class SceneObject
         }
 
         IsDestroyed = true;
+        World?.Untag(this);
         World?.Forget(this);
     }
 
@@ -248,6 +266,7 @@ public sealed partial class SceneObject
     private void Join(World world)
     {
         World = world;
+        world.Tagged(this);
         foreach (var child in children)
         {
             if (child.World is null)

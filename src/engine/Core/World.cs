@@ -29,6 +29,7 @@ public sealed class World
     private int componentsVersion;
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> roots = [];
+    private readonly Dictionary<string, List<SceneObject>> taggedObjects = new(StringComparer.Ordinal);
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<IFrameStage> stages = [];
     private int destroyedComponentCount;
@@ -247,19 +248,111 @@ public sealed class World
         return entry.Items;
     }
 
-    /// <summary>The first active object bearing <paramref name="tag"/>, searching roots depth first.</summary>
+    /// <summary>
+    /// The first active object bearing <paramref name="tag"/>, searching roots depth first. Only the objects that
+    /// bear the tag are looked at (the world keeps them by tag), so asking is cheap however large the scene.
+    /// </summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var root in roots)
+        if (!taggedObjects.TryGetValue(tag, out var bearers))
         {
-            var hit = FindTagged(root, tag);
-            if (hit is not null)
+            return null;
+        }
+
+        SceneObject? first = null;
+        for (var i = 0; i < bearers.Count; i++)
+        {
+            var candidate = bearers[i];
+            if (candidate.ActiveInHierarchy && (first is null || ComesFirstDepthFirst(candidate, first)))
             {
-                return hit;
+                first = candidate;
             }
         }
 
-        return null;
+        return first;
+    }
+
+    internal void Tagged(SceneObject node)
+    {
+        if (node.Tag.Length == 0)
+        {
+            return;
+        }
+
+        if (!taggedObjects.TryGetValue(node.Tag, out var bearers))
+        {
+            bearers = [];
+            taggedObjects[node.Tag] = bearers;
+        }
+
+        bearers.Add(node);
+    }
+
+    internal void Untag(SceneObject node)
+    {
+        if (node.Tag.Length > 0 && taggedObjects.TryGetValue(node.Tag, out var bearers))
+        {
+            bearers.Remove(node);
+        }
+    }
+
+    /// <summary>True when a depth-first walk of the roots in order meets <paramref name="a"/> before <paramref name="b"/>.</summary>
+    private bool ComesFirstDepthFirst(SceneObject a, SceneObject b)
+    {
+        var depthA = DepthOf(a);
+        var depthB = DepthOf(b);
+        var upA = a;
+        var upB = b;
+        while (depthA > depthB)
+        {
+            upA = upA.Parent!;
+            depthA--;
+        }
+
+        while (depthB > depthA)
+        {
+            upB = upB.Parent!;
+            depthB--;
+        }
+
+        if (upA == upB)
+        {
+            // One is the other's ancestor, and a walk meets the ancestor first.
+            return DepthOf(a) < DepthOf(b);
+        }
+
+        while (upA.Parent != upB.Parent)
+        {
+            upA = upA.Parent!;
+            upB = upB.Parent!;
+        }
+
+        var siblings = upA.Parent is { } parent ? parent.Children : roots;
+        for (var i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i] == upA)
+            {
+                return true;
+            }
+
+            if (siblings[i] == upB)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private static int DepthOf(SceneObject node)
+    {
+        var depth = 0;
+        for (var up = node.Parent; up is not null; up = up.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     public List<SceneObject> FindAllWithTag(string tag)
@@ -480,30 +573,6 @@ public sealed class World
         lateSteppers.RemoveAll(static c => c.IsDestroyed);
         destroyedComponentCount = 0;
         componentsVersion++;
-    }
-
-    private static SceneObject? FindTagged(SceneObject node, string tag)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (node.Tag == tag)
-        {
-            return node;
-        }
-
-        foreach (var child in node.Children)
-        {
-            var hit = FindTagged(child, tag);
-            if (hit is not null)
-            {
-                return hit;
-            }
-        }
-
-        return null;
     }
 
     private static void CollectTagged(SceneObject node, string tag, List<SceneObject> found)

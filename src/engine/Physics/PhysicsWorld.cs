@@ -105,16 +105,17 @@ public sealed class PhysicsWorld : IFrameStage
     /// Fills <paramref name="results"/> (cleared first) with every volume touching the box at
     /// <paramref name="centre"/> with <paramref name="halfExtents"/> (metres) turned by
     /// <paramref name="orientation"/>, in the order the volumes were switched on; returns how many.
+    /// Only volumes on a layer in <paramref name="layers"/> (one bit per layer) are found.
     /// Reads the objects' placements as they are now.
     /// </summary>
-    public int Overlap(Vector3 centre, Vector3 halfExtents, Quaternion orientation, List<Volume> results, bool includeTriggers = true)
+    public int Overlap(Vector3 centre, Vector3 halfExtents, Quaternion orientation, List<Volume> results, bool includeTriggers = true, uint layers = Volume.AllLayers)
     {
         results.Clear();
         var query = WorldShape.Box(centre, Vector3.Abs(halfExtents), orientation);
         for (var i = 0; i < volumes.Count; i++)
         {
             var volume = volumes[i];
-            if ((includeTriggers || !volume.IsTrigger) && volume.IsActiveAndEnabled && ShapeOverlap.Test(query, volume.ComputeShape()))
+            if ((includeTriggers || !volume.IsTrigger) && (layers & (1u << volume.Layer)) != 0 && volume.IsActiveAndEnabled && ShapeOverlap.Test(query, volume.ComputeShape()))
             {
                 results.Add(volume);
             }

@@ -1,7 +1,8 @@
 namespace Beatbout.Engine;
 
 /// <summary>
-/// Finds trigger entries with a sort-and-sweep along x over the volumes' bounds, keeps the set of
+/// Finds trigger entries with a sort-and-sweep along x over the volumes' bounds (pairs whose layers do not
+/// meet are skipped before any shape test), keeps the set of
 /// pairs touching now, and queues a contact for each pair that was not touching on the step before.
 /// Buffers grow to the largest scene seen and are reused, so steady steps allocate nothing.
 /// </summary>
@@ -13,6 +14,8 @@ internal sealed class TriggerSweep
     private WorldShape[] shapes = new WorldShape[256];
     private Body?[] owningBodies = new Body?[256];
     private bool[] isTrigger = new bool[256];
+    private int[] layers = new int[256];
+    private uint[] masks = new uint[256];
     private float[] sortKeys = new float[256];
     private int[] order = new int[256];
     private SweepEntry[] sorted = new SweepEntry[256];
@@ -29,6 +32,8 @@ internal sealed class TriggerSweep
             shapes[i] = volumes[i].ComputeShape();
             owningBodies[i] = volumes[i].Body;
             isTrigger[i] = volumes[i].IsTrigger;
+            layers[i] = volumes[i].Layer;
+            masks[i] = volumes[i].CollidesWith;
         }
 
         if (layout != orderedLayout)
@@ -58,7 +63,7 @@ internal sealed class TriggerSweep
             for (var j = i + 1; j < count && sorted[j].MinX <= a.MaxX; j++)
             {
                 ref readonly var b = ref sorted[j];
-                if (a.IsTrigger != b.IsTrigger && a.OverlapsAcross(b))
+                if (a.IsTrigger != b.IsTrigger && Volume.Meets(masks[a.Index], layers[a.Index], masks[b.Index], layers[b.Index]) && a.OverlapsAcross(b))
                 {
                     ConsiderPair(volumes, a.Index, b.Index);
                 }
@@ -165,6 +170,8 @@ internal sealed class TriggerSweep
         shapes = new WorldShape[size];
         owningBodies = new Body?[size];
         isTrigger = new bool[size];
+        layers = new int[size];
+        masks = new uint[size];
         sortKeys = new float[size];
         sorted = new SweepEntry[size];
         order = new int[size];

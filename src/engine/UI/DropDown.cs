@@ -55,8 +55,19 @@ public sealed class DropDown : UiControl
     /// <summary>The row of the chosen option and the row being pressed.</summary>
     public Colour HighlightColour { get; set; } = new(0.25f, 0.45f, 0.85f);
 
-    /// <summary>The open list's rectangle in window pixels, as of the last layout.</summary>
-    public UiRectangle ListPixelRect { get; private set; }
+    /// <summary>The open list's rectangle in window pixels.</summary>
+    public UiRectangle ListPixelRect
+    {
+        get
+        {
+            GetComponent<UiRect>()?.Canvas?.LayOutIfStale();
+            return listPixelRect;
+        }
+
+        private set => listPixelRect = value;
+    }
+
+    private UiRectangle listPixelRect;
 
     /// <summary>The row under the current press (or chosen with the keys while open), or -1.</summary>
     public int PressedOption => pressedOption;

@@ -23,12 +23,18 @@ public sealed class ScrollView : UiControl
     /// <summary>How far the content is scrolled up, in canvas units, 0..<see cref="MaxScroll"/>.</summary>
     public float ScrollOffset
     {
-        get => scroll;
+        get => Resolved().scroll;
         set => scroll = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MaxScroll);
     }
 
-    /// <summary>Content height beyond the viewport's, as of the last layout, in canvas units (never negative).</summary>
-    public float MaxScroll { get; private set; }
+    /// <summary>Content height beyond the viewport's, in canvas units (never negative).</summary>
+    public float MaxScroll
+    {
+        get => Resolved().maxScroll;
+        private set => maxScroll = value;
+    }
+
+    private float maxScroll;
 
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public float WheelStep { get; set; } = 120f;
@@ -38,6 +44,13 @@ public sealed class ScrollView : UiControl
 
     /// <summary>Positive wheel (up) scrolls back towards the top.</summary>
     public void ScrollByWheel(float notches) => ScrollOffset -= notches * WheelStep;
+
+    /// <summary>This view once its canvas has laid out what may have changed (the layout keeps the offset in range).</summary>
+    private ScrollView Resolved()
+    {
+        GetComponent<UiRect>()?.Canvas?.LayOutIfStale();
+        return this;
+    }
 
     /// <summary>Called by the layout once the content is resolved; keeps the offset in range.</summary>
     internal void UpdateExtent(float viewportHeight, float contentHeight)

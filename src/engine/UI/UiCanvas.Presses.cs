@@ -139,6 +139,7 @@ public sealed partial class UiCanvas
     /// <summary>Scrolls the topmost scroll view under the pointer; an image that blocks presses stops the wheel too.</summary>
     internal bool TryWheel(Vector2 pixel, float notches)
     {
+        LayOutIfStale();
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             var rect = drawOrder[i];

@@ -7,10 +7,12 @@ namespace Beatbout.Engine;
 /// <see cref="ReferenceHeight"/> units and scaled to fit the window in both directions: <see cref="Scale"/>
 /// (window pixels per unit) is the geometric mean of width ÷ 1080 and height ÷ 1920, so a 9:16 window shows
 /// exactly the reference and any other shape gets a canvas that is wider or taller in units (1920 × 1080 units
-/// at 1920 × 1080 pixels). Its own <see cref="UiRect"/>, if any, always covers the whole canvas. Every frame the layout
+/// at 1920 × 1080 pixels). Its own <see cref="UiRect"/>, if any, always covers the whole canvas. The layout
 /// resolves each active <see cref="UiRect"/> below it, depth first in sibling order, which is also the
 /// drawing order (later on top); presses are hit-tested in the reverse order. Canvases with a higher
-/// <see cref="SortOrder"/> draw over lower ones and take presses first.
+/// <see cref="SortOrder"/> draw over lower ones and take presses first. The layout runs when its results are
+/// wanted — drawing, a press, or reading a rectangle — and the world's <see cref="UiSystem"/> has marked it
+/// stale since (once a frame) or the screen has changed size: a frame that nobody sees or touches lays nothing out.
 /// </summary>
 public sealed partial class UiCanvas : Component
 {
@@ -21,29 +23,76 @@ public sealed partial class UiCanvas : Component
     public const float ReferenceHeight = 1920f;
 
     private readonly List<UiRect> drawOrder = [];
+    private bool stale = true;
+    private bool layingOut;
 
     public int SortOrder { get; set; }
+
+    private float scale = 0.5f;
+    private Vector2 size = new(ReferenceWidth, ReferenceHeight);
+    private UiRectangle safeArea;
+    private DropDown? openDropDown;
 
     /// <summary>The keys and the gamepad walk the focus across this canvas's controls (see <see cref="UiSystem.Focused"/>).</summary>
     public bool KeyNavigation { get; set; }
 
-    /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
-    public float Scale { get; private set; } = 0.5f;
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale
+    {
+        get => Resolved().scale;
+        private set => scale = value;
+    }
 
-    /// <summary>The canvas size in units, as of the last layout.</summary>
-    public Vector2 Size { get; private set; } = new(ReferenceWidth, 1920f);
+    /// <summary>The canvas size in units.</summary>
+    public Vector2 Size
+    {
+        get => Resolved().size;
+        private set => size = value;
+    }
 
-    /// <summary>The screen's safe area in canvas units, as of the last layout.</summary>
-    public UiRectangle SafeArea { get; private set; }
+    /// <summary>The screen's safe area in canvas units.</summary>
+    public UiRectangle SafeArea
+    {
+        get => Resolved().safeArea;
+        private set => safeArea = value;
+    }
 
-    /// <summary>The resolved rectangles, back to front, as of the last layout.</summary>
-    public IReadOnlyList<UiRect> DrawOrder => drawOrder;
+    /// <summary>The resolved rectangles, back to front.</summary>
+    public IReadOnlyList<UiRect> DrawOrder => Resolved().drawOrder;
 
     /// <summary>The drop-down whose list is open, drawn over everything else on this canvas; null when none.</summary>
-    public DropDown? OpenDropDown { get; private set; }
+    public DropDown? OpenDropDown
+    {
+        get => Resolved().openDropDown;
+        private set => openDropDown = value;
+    }
 
     /// <summary>The window size, in pixels, of the last layout.</summary>
     public (int Width, int Height) LaidOutFor { get; private set; }
+
+    /// <summary>Lays out again if anything may have moved since the last layout (the screen's size included).</summary>
+    public void LayOutIfStale()
+    {
+        if (layingOut || Owner?.World is null)
+        {
+            return;
+        }
+
+        var screen = Screen.Of(World);
+        if (stale || LaidOutFor != (screen.Width, screen.Height))
+        {
+            Layout();
+        }
+    }
+
+    private UiCanvas Resolved()
+    {
+        LayOutIfStale();
+        return this;
+    }
+
+    /// <summary>The next time results are wanted, they are worked out afresh.</summary>
+    public void MarkStale() => stale = true;
 
     /// <summary>True when the canvas is wider than tall, as of the last layout.</summary>
     public bool IsLandscape => Size.X > Size.Y;
@@ -61,6 +110,20 @@ public sealed partial class UiCanvas : Component
 
     /// <summary>Resolves every rectangle under this canvas for the screen's current size.</summary>
     public void Layout()
+    {
+        layingOut = true;
+        try
+        {
+            Resolve();
+        }
+        finally
+        {
+            layingOut = false;
+            stale = false;
+        }
+    }
+
+    private void Resolve()
     {
         var screen = Screen.Of(World);
         LaidOutFor = (screen.Width, screen.Height);

@@ -1,9 +1,9 @@
 namespace Beatbout.Engine;
 
-/// <summary>Lays out every canvas after the late steps, so the drawing sees this frame's changes.</summary>
+/// <summary>Marks every canvas stale after the late steps, so the drawing (or a read) lays out this frame's changes.</summary>
 internal sealed class UiLayoutStage(UiSystem system) : IFrameStage
 {
     public FramePhase Phase => FramePhase.Late;
 
-    public void Run(World world) => system.LayoutAll();
+    public void Run(World world) => system.MarkAllStale();
 }

@@ -15,7 +15,8 @@ namespace Beatbout.Engine;
 /// parent's top-left corner.
 /// </para>
 /// Children are placed inside their parent's rectangle; siblings draw in order, later ones on top, and
-/// take presses before earlier ones. The canvas resolves every rectangle each frame.
+/// take presses before earlier ones. The canvas resolves every rectangle when its results are needed
+/// (drawing, a press, or reading them here) after anything may have moved, so a headless run never lays out.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -33,26 +34,54 @@ public sealed class UiRect : Component
     /// <summary>Placed inside the screen's safe area instead of the parent's rectangle (for top-level panels).</summary>
     public bool FitToSafeArea { get; set; }
 
-    /// <summary>The resolved rectangle in canvas units, as of the last layout.</summary>
-    public UiRectangle CanvasRect { get; private set; }
+    private UiRectangle canvasRect;
+    private UiRectangle pixelRect;
+    private UiCanvas? canvas;
+    private float alpha = 1f;
+    private bool interactableInHierarchy = true;
+    private bool blocksPressesInHierarchy = true;
+    private UiRectangle? pixelClip;
 
-    /// <summary>The resolved rectangle in window pixels, as of the last layout.</summary>
-    public UiRectangle PixelRect { get; private set; }
+    /// <summary>The resolved rectangle in canvas units.</summary>
+    public UiRectangle CanvasRect => Resolved().canvasRect;
 
-    /// <summary>The canvas that laid this rectangle out last; null before its first layout.</summary>
-    public UiCanvas? Canvas { get; internal set; }
+    /// <summary>The resolved rectangle in window pixels.</summary>
+    public UiRectangle PixelRect => Resolved().pixelRect;
+
+    /// <summary>The canvas that lays this rectangle out; null while it is under none.</summary>
+    public UiCanvas? Canvas
+    {
+        get => Resolved().canvas;
+        internal set => canvas = value;
+    }
 
     /// <summary>The product of the opacity groups above and on this object, 0..1.</summary>
-    public float Alpha { get; internal set; } = 1f;
+    public float Alpha
+    {
+        get => Resolved().alpha;
+        internal set => alpha = value;
+    }
 
     /// <summary>False when an opacity group above or on this object is not interactable.</summary>
-    public bool InteractableInHierarchy { get; internal set; } = true;
+    public bool InteractableInHierarchy
+    {
+        get => Resolved().interactableInHierarchy;
+        internal set => interactableInHierarchy = value;
+    }
 
     /// <summary>False when an opacity group above or on this object lets presses through.</summary>
-    public bool BlocksPressesInHierarchy { get; internal set; } = true;
+    public bool BlocksPressesInHierarchy
+    {
+        get => Resolved().blocksPressesInHierarchy;
+        internal set => blocksPressesInHierarchy = value;
+    }
 
     /// <summary>The scroll viewports around this object, intersected, in window pixels; null when nothing clips it.</summary>
-    public UiRectangle? PixelClip { get; internal set; }
+    public UiRectangle? PixelClip
+    {
+        get => Resolved().pixelClip;
+        internal set => pixelClip = value;
+    }
 
     /// <summary>Fixed size placed at a point: <paramref name="pivot"/> of this rectangle lands <paramref name="position"/> units from the parent's point at <paramref name="anchor"/>.</summary>
     public UiRect Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
@@ -98,10 +127,30 @@ public sealed class UiRect : Component
         return UiRectangle.FromEdges(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
     }
 
-    internal void SetResolved(UiRectangle canvasRect, float scale)
+    internal void SetResolved(UiRectangle resolved, float scale)
     {
-        CanvasRect = canvasRect;
-        PixelRect = canvasRect.Scaled(scale);
+        canvasRect = resolved;
+        pixelRect = resolved.Scaled(scale);
+    }
+
+    /// <summary>This rectangle after its canvas has laid out whatever may have changed since it last did.</summary>
+    private UiRect Resolved()
+    {
+        (canvas ?? EnclosingCanvas())?.LayOutIfStale();
+        return this;
+    }
+
+    private UiCanvas? EnclosingCanvas()
+    {
+        for (var node = Owner; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<UiCanvas>() is { Enabled: true } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Under the pointer (window pixels) and not clipped away there.</summary>

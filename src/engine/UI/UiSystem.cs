@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Beatbout.Engine;
 
 /// <summary>
-/// Runs a world's canvases: hands the pointer to them in the input phase, front to back, and lays them
-/// out in the late phase. Give it the pointer once per frame, either by calling
+/// Runs a world's canvases: hands the pointer to them in the input phase, front to back, and marks them
+/// stale in the late phase, so each lays itself out when next drawn, pressed or read. Give it the pointer once per frame, either by calling
 /// <see cref="HandlePointer"/> after the input snapshot or by setting <see cref="PointerSource"/> — not both.
 /// A press taken by a canvas is claimed in the world's <see cref="PointerClaims"/> as
 /// <see cref="PointerClaims.MousePointer"/> until it is released, so the joystick leaves it alone. After the
@@ -93,9 +93,13 @@ public sealed class UiSystem : IFrameStage
         edges.Update(held);
         // Indexed loops: a foreach over the read-only list interface would allocate an enumerator every frame.
         var frontToBack = CanvasesFrontToBack();
-        for (var i = 0; i < frontToBack.Count; i++)
+        if (edges.Pressed || edges.Released || wheel != 0f || (held && pressCanvas is not null))
         {
-            frontToBack[i].Layout();
+            // Hit tests need this frame's rectangles; a pointer that does nothing needs none.
+            for (var i = 0; i < frontToBack.Count; i++)
+            {
+                frontToBack[i].LayOutIfStale();
+            }
         }
 
         if (edges.Pressed)
@@ -147,6 +151,16 @@ public sealed class UiSystem : IFrameStage
         for (var i = 0; i < frontToBack.Count; i++)
         {
             frontToBack[i].Layout();
+        }
+    }
+
+    /// <summary>After the frame's steps anything may have moved: every canvas lays out again when next wanted.</summary>
+    public void MarkAllStale()
+    {
+        var frontToBack = CanvasesFrontToBack();
+        for (var i = 0; i < frontToBack.Count; i++)
+        {
+            frontToBack[i].MarkStale();
         }
     }
 

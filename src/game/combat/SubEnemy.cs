@@ -15,6 +15,7 @@ public sealed class SubEnemy : Component
     public MaterialColourChange[] materielColourChanges = [];
     public bool hasPhysics;
     public ParticleEffect? smokeParticle;
+    private bool colourFadeDone;
 
     protected override void OnCreated()
     {
@@ -54,7 +55,14 @@ public sealed class SubEnemy : Component
         {
             Owner.Position += -Owner.Forward * runSpeed * 2f * dt;
             colourChangeTimer += dt;
-            UpdateMaterials(colourChangeTime == 0f ? 1f : colourChangeTimer / colourChangeTime);
+            // Past the ramp's end the colours no longer change: writing them again each frame would only cost.
+            if (!colourFadeDone)
+            {
+                var percentage = colourChangeTime == 0f ? 1f : colourChangeTimer / colourChangeTime;
+                UpdateMaterials(percentage);
+                colourFadeDone = percentage >= 1f;
+            }
+
             return;
         }
 
@@ -96,6 +104,7 @@ public sealed class SubEnemy : Component
         var body = GetComponent<Body>() ?? Owner.Add(new Body());
         body.AddForce(Vector3.UnitY * 50f * (Arena.Current?.KnockbackForce() ?? 6f));
         colourChangeTimer = 0f;
+        colourFadeDone = false;
         foreach (var change in materielColourChanges)
         {
             change.Setup();

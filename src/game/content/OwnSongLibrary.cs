@@ -284,6 +284,12 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
         bool look;
         lock (gate)
         {
+            // Most frames ask for nothing: return before copying, so an idle frame allocates nothing.
+            if (imports.Count == 0 && builtInsAsked.Count == 0 && !lookWanted)
+            {
+                return false;
+            }
+
             toImport = [.. imports];
             imports.Clear();
             toRate = [.. builtInsAsked];

@@ -72,9 +72,9 @@ public static class EnemyTemplates
         {
             root.Tag = "Enemy";
             root.Add(new Body { IsKinematic = true, UsesGravity = false });
-            root.Add(new SphereVolume { Radius = bodyRadius, Centre = new Vector3(0f, 0.9f, 0f) });
+            root.Add(new SphereVolume { Radius = bodyRadius, Centre = new Vector3(0f, 0.9f, 0f), Layer = PhysicsLayers.Enemies });
             var sensor = root.AddChild("Sensor");
-            sensor.Add(new SphereVolume { Radius = SensorRadius, Centre = new Vector3(0f, 0.9f, 0f), IsTrigger = true });
+            sensor.Add(new SphereVolume { Radius = SensorRadius, Centre = new Vector3(0f, 0.9f, 0f), IsTrigger = true, Layer = PhysicsLayers.Enemies, CollidesWith = PhysicsLayers.FighterOnly });
             sensor.Add(new EnemyEarlyCollider());
             var glow = FloorGlow(root);
             for (var i = 0; i < places.Length; i++)
