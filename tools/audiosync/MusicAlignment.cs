@@ -124,8 +124,8 @@ internal sealed class MusicAlignment
         var best = 0;
         var bestScore = double.NegativeInfinity;
         // Songs repeat themselves: without a hint, a later section can match the start as well as the start does.
-        var from = expectedLag is { } lag ? Math.Max(0, (int)((lag / EnvelopeBlock) - 400)) : 0;
-        var to = expectedLag is { } hint ? (int)((hint / EnvelopeBlock) + 400) : int.MaxValue;
+        var from = expectedLag is { } lag ? Math.Max(0, (int)((lag / EnvelopeBlock) - 50)) : 0;
+        var to = expectedLag is { } hint ? (int)((hint / EnvelopeBlock) + 50) : int.MaxValue;
         for (var shift = from; shift + a.Length <= b.Length && shift <= to; shift++)
         {
             double dot = 0, energy = 0;
