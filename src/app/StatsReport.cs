@@ -27,11 +27,17 @@ internal static class StatsReport
         return line.ToString();
     }
 
-    /// <summary>The sound device's measured output latency; null until the device reports one.</summary>
-    private static double? AudioLatencyMs(World world) => null;
+    /// <summary>The sound device's measured output latency (0 for the silent device); null until a real device has measured it.</summary>
+    private static double? AudioLatencyMs(World world) => world.Services.Find<AudioSystem>()?.Device switch
+    {
+        null => null,
+        { IsRealTime: true, OutputLatencyMs: <= 0d } => null,
+        var device => Math.Round(device.OutputLatencyMs, 2),
+    };
 
-    /// <summary>The largest gap seen between the level clock and the heard music; null until the music clock reports it.</summary>
-    private static double? MusicDriftMsMax(World world) => null;
+    /// <summary>The largest gap seen between the level clock and the device's playback position it follows; null when no music was followed.</summary>
+    private static double? MusicDriftMsMax(World world) =>
+        world.Services.Find<MusicClockReport>() is { FollowedSeconds: > 0d } report ? Math.Round(report.MaxDriftMs, 3) : null;
 
     private static void Add(StringBuilder line, string name, double? value)
     {

@@ -22,6 +22,9 @@ internal sealed class MasterBus(double sampleRate)
     private double previousOutLeft;
     private double previousOutRight;
 
+    // Frames seen so far, so the gain is re-aimed on the same frames whether a song comes in one piece or in blocks.
+    private long framesSeen;
+
     /// <summary>Output level after compression (make-up gain).</summary>
     public double OutputGain { get; init; } = 1.15;
 
@@ -37,23 +40,25 @@ internal sealed class MasterBus(double sampleRate)
         gain = targetGain;
     }
 
-    /// <summary>Processes interleaved stereo frames in place.</summary>
+    /// <summary>Processes interleaved stereo frames in place; successive calls carry on where the last one stopped.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Process(float[] mix, int frames)
+    public void Process(Span<float> mix, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             var left = BlockDc(mix[2 * i], ref previousInLeft, ref previousOutLeft);
             var right = BlockDc(mix[2 * i + 1], ref previousInRight, ref previousOutRight);
-            Detect(Math.Max(Math.Abs(left), Math.Abs(right)), i);
+            Detect(Math.Max(Math.Abs(left), Math.Abs(right)), framesSeen + i);
             gain += (targetGain - gain) * 0.02;
             var scale = gain * OutputGain;
             mix[2 * i] = Limit(left * scale);
             mix[2 * i + 1] = Limit(right * scale);
         }
+
+        framesSeen += frames;
     }
 
-    private void Detect(double peak, int i)
+    private void Detect(double peak, long i)
     {
         detector = peak > detector ? attack * detector + (1 - attack) * peak : release * detector + (1 - release) * peak;
         if (i % GainInterval == 0)

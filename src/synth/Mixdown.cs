@@ -1,25 +1,41 @@
 using System.Runtime.CompilerServices;
 
 /// <summary>
-/// The working buffers of one render: the interleaved stereo mix, the mono reverb send and reusable
-/// scratch for single notes (grown when a longer note comes, never per sample).
+/// The working buffers of one render: a window of the interleaved stereo mix and of the mono reverb
+/// send that slides along the song (a ring of <see cref="WindowFrames"/> frames, so memory stays the
+/// same however long the song), and reusable scratch for single notes (grown when a longer note comes,
+/// never per sample). A note is added whole at its start, so the window reaches a longest note past the
+/// block being finished.
 /// </summary>
 internal sealed class Mixdown(SynthScore score, int frames)
 {
+    /// <summary>Frames in the sliding window: a block plus the longest note with its release, as a power of two.</summary>
+    public const int WindowFrames = 1 << 20;
+
+    /// <summary>Frames finished at a time; the window slides by this much.</summary>
+    public const int BlockFrames = 1 << 14;
+
+    private const int WindowMask = WindowFrames - 1;
+
+    // No sound may reach past the window's far end from inside the block being finished.
+    private const int LongestSound = WindowFrames - BlockFrames;
     private const double ChokeFade = 0.012;
     // The kit is synthesised near full scale; this sets it against the tonal voices.
     private const float DrumLevel = 0.42f;
     private const int VelocityBandWidth = 8;
-    // Rendered notes kept for reuse within one render: 16 M samples, 64 MB at most.
-    private const long CacheBudgetSamples = 16L << 20;
+    // Rendered notes kept for reuse within one render: 4 M samples, 16 MB at most.
+    private const long CacheBudgetSamples = 4L << 20;
     private readonly Dictionary<ToneKey, Tone> tones = [];
     private long cachedSamples;
     private Tone scratch = new(new float[SongRenderer.SampleRate * 4], new float[SongRenderer.SampleRate * 4], 0);
 
-    public float[] Mix { get; } = new float[frames * 2];
+    /// <summary>The mix window: frame f of the song is at 2 × (f mod <see cref="WindowFrames"/>).</summary>
+    public float[] Mix { get; } = new float[WindowFrames * 2];
 
-    public float[] Send { get; } = new float[frames];
+    /// <summary>The reverb send window, frame f at f mod <see cref="WindowFrames"/>.</summary>
+    public float[] Send { get; } = new float[WindowFrames];
 
+    /// <summary>Frames of the whole song; nothing is added past them.</summary>
     public int Frames { get; } = frames;
 
     public void AddTone(in SynthNote note)
@@ -32,7 +48,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
 
         var patch = InstrumentPatch.ForProgram(note.Program);
         var tone = RenderedTone(note, patch, out var scale);
-        var length = Math.Min(tone.Length, Frames - start);
+        var length = Math.Min(Math.Min(tone.Length, Frames - start), LongestSound);
         var volume = ChannelVolume(note.Channel);
         var (gainLeft, gainRight) = PanGains(score.ChannelPan[note.Channel] ?? patch.Pan, volume);
         var send = patch.ReverbSend * volume;
@@ -94,7 +110,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
         }
 
         var samples = sound.Samples;
-        var length = Math.Min(samples.Length, Frames - start);
+        var length = Math.Min(Math.Min(samples.Length, Frames - start), LongestSound);
         var velocity = (float)Waveforms.VelocityGain(note.Velocity) * DrumLevel;
         var volume = ChannelVolume(note.Channel);
         var (gainLeft, gainRight) = PanGains(sound.Pan + (score.ChannelPan[note.Channel] ?? 0f), volume * velocity);
@@ -118,7 +134,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
         {
             var fall = i < fadeStart ? 1f : (float)(length - i) / fade;
             var value = samples[i] * fall;
-            var frame = start + i;
+            var frame = (start + i) & WindowMask;
             Mix[2 * frame] += value * gainLeft;
             Mix[2 * frame + 1] += value * gainRight;
             Send[frame] += value * send;
@@ -136,7 +152,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
         for (var i = 0; i < length; i++)
         {
             var value = samples[i];
-            var frame = start + i;
+            var frame = (start + i) & WindowMask;
             mix[2 * frame] += value * left;
             mix[2 * frame + 1] += value * right;
             sendBuffer[frame] += value * wet;
@@ -156,7 +172,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
         {
             var a = leftVoices[i];
             var b = rightVoices[i];
-            var frame = start + i;
+            var frame = (start + i) & WindowMask;
             mix[2 * frame] += (0.8f * a + 0.2f * b) * left;
             mix[2 * frame + 1] += (0.2f * a + 0.8f * b) * right;
             sendBuffer[frame] += (a + b) * wet;
@@ -165,7 +181,8 @@ internal sealed class Mixdown(SynthScore score, int frames)
 
     private float ChannelVolume(int channel) => Math.Clamp(score.ChannelVolume[channel], 0f, 1f);
 
-    private static int StartFrame(in SynthNote note) => (int)Math.Round(Math.Max(0, note.Start) * SongRenderer.SampleRate);
+    /// <summary>The frame a note begins at.</summary>
+    public static int StartFrame(in SynthNote note) => (int)Math.Round(Math.Max(0, note.Start) * SongRenderer.SampleRate);
 
     // Equal-power pan, scaled so the centre keeps unity gain on each side.
     private static (float Left, float Right) PanGains(float pan, float volume)

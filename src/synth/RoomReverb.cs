@@ -3,32 +3,45 @@ using System.Runtime.CompilerServices;
 /// <summary>
 /// A small room: pre-delay and input diffusion, then four damped delay lines mixed through a Hadamard
 /// matrix (a feedback delay network), giving a dense tail of about a second from a mono send. It runs
-/// at half the sample rate: a damped tail has nothing up there, and it halves the cost.
+/// at half the sample rate: a damped tail has nothing up there, and it halves the cost. It keeps its
+/// state between calls, so a song is processed block by block exactly as in one go (blocks of an even
+/// number of frames).
 /// </summary>
-internal static class RoomReverb
+internal sealed class RoomReverb
 {
     private const float Feedback = 0.7f;
     private const float Brightness = 0.6f;
     private const float DiffuserGain = 0.6f;
     private const int PreDelay = 265;
 
+    private readonly float[] line0 = new float[967];
+    private readonly float[] line1 = new float[1103];
+    private readonly float[] line2 = new float[1337];
+    private readonly float[] line3 = new float[1543];
+    private readonly float[] diffuser0 = new float[71];
+    private readonly float[] diffuser1 = new float[191];
+    private readonly float[] diffuser2 = new float[131];
+    private readonly float[] delay = new float[PreDelay];
+    private int p0, p1, p2, p3, q0, q1, q2, pd;
+    private float low0, low1, low2, low3;
+    private float previousLeft, previousRight;
+
     /// <summary>Adds the reverb of <paramref name="send"/> (mono) into the interleaved stereo <paramref name="mix"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Process(float[] send, float[] mix, int frames, float wet)
+    public void Process(Span<float> send, Span<float> mix, int frames, float wet)
     {
-        // Locals rather than fields: the loop is serial, and this keeps every value in a register.
-        var line0 = new float[967];
-        var line1 = new float[1103];
-        var line2 = new float[1337];
-        var line3 = new float[1543];
-        var diffuser0 = new float[71];
-        var diffuser1 = new float[191];
-        var diffuser2 = new float[131];
-        var delay = new float[PreDelay];
-        int p0 = 0, p1 = 0, p2 = 0, p3 = 0, q0 = 0, q1 = 0, q2 = 0, pd = 0;
-        float low0 = 0, low1 = 0, low2 = 0, low3 = 0;
-
-        float previousLeft = 0, previousRight = 0;
+        // Locals while the loop runs keep every value in a register; the fields carry them to the next block.
+        var line0 = this.line0;
+        var line1 = this.line1;
+        var line2 = this.line2;
+        var line3 = this.line3;
+        var diffuser0 = this.diffuser0;
+        var diffuser1 = this.diffuser1;
+        var diffuser2 = this.diffuser2;
+        var delay = this.delay;
+        int p0 = this.p0, p1 = this.p1, p2 = this.p2, p3 = this.p3, q0 = this.q0, q1 = this.q1, q2 = this.q2, pd = this.pd;
+        float low0 = this.low0, low1 = this.low1, low2 = this.low2, low3 = this.low3;
+        float previousLeft = this.previousLeft, previousRight = this.previousRight;
         for (var i = 0; i + 1 < frames; i += 2)
         {
             var input = delay[pd];
@@ -66,6 +79,10 @@ internal static class RoomReverb
             p2 = p2 + 1 == line2.Length ? 0 : p2 + 1;
             p3 = p3 + 1 == line3.Length ? 0 : p3 + 1;
         }
+
+        (this.p0, this.p1, this.p2, this.p3, this.q0, this.q1, this.q2, this.pd) = (p0, p1, p2, p3, q0, q1, q2, pd);
+        (this.low0, this.low1, this.low2, this.low3) = (low0, low1, low2, low3);
+        (this.previousLeft, this.previousRight) = (previousLeft, previousRight);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -88,6 +88,51 @@ public sealed class RenderCacheTests : IDisposable
         }
     }
 
+    [Fact]
+    public void PastItsLimitTheLeastRecentlyPlayedRenderGoesFirst()
+    {
+        var size = new FileInfo(new RenderCache(folder).Obtain([1], CountedScore)!).Length;
+        var cache = new RenderCache(folder, limitBytes: (size * 2) + (size / 2));
+        var first = cache.PathFor([1]);
+        var second = cache.Obtain([2], CountedScore)!;
+        File.SetLastWriteTimeUtc(first, DateTime.UtcNow.AddMinutes(-10));
+        File.SetLastWriteTimeUtc(second, DateTime.UtcNow.AddMinutes(-5));
+        // Playing the first again makes it the most recent, so the second is the one to go.
+        cache.Obtain([1], CountedScore);
+
+        var third = cache.Obtain([3], CountedScore)!;
+
+        Assert.True(File.Exists(first));
+        Assert.False(File.Exists(second));
+        Assert.True(File.Exists(third));
+        Assert.Equal(3, renders);
+    }
+
+    [Fact]
+    public void AStoppedRenderLeavesNoFileBehindAndOldTemporaryFilesAreSwept()
+    {
+        Directory.CreateDirectory(folder);
+        var abandoned = Path.Combine(folder, "left.wav.0123.tmp");
+        File.WriteAllText(abandoned, "half a song");
+        File.SetLastWriteTimeUtc(abandoned, DateTime.UtcNow.AddDays(-1));
+        using var stop = new CancellationTokenSource();
+        var cache = new RenderCache(folder);
+
+        Assert.ThrowsAny<OperationCanceledException>(() => cache.Obtain(content, LongScore, progress: share =>
+        {
+            if (share > 0.3)
+            {
+                stop.Cancel();
+            }
+        }, cancellation: stop.Token));
+        Assert.Equal([abandoned], Directory.GetFiles(folder));
+
+        cache.Obtain([9], CountedScore);
+        Assert.Equal([cache.PathFor([9])], Directory.GetFiles(folder));
+    }
+
+    private static SynthScore LongScore() => new([.. Enumerable.Range(0, 60).Select(static i => new SynthNote(i, 0.5, 0, 0, 60, 100))], 60);
+
     private static byte[] Flip(byte[] bytes, int index)
     {
         bytes[index] ^= 0x5A;

@@ -186,6 +186,8 @@ public sealed class WindowHost : IDisposable
 
         IsOpen = false;
         Audio?.Close();
+        // The world's sound device closes with the window (its audio thread must not outlive the process's end).
+        World.Services.Find<AudioSystem>()?.Dispose();
         renderer?.Dispose();
         renderer = null;
         Rl.CloseWindow();

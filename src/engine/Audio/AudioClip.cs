@@ -1,25 +1,27 @@
 namespace Beatbout.Engine;
 
 /// <summary>
-/// A sound held in memory as interleaved 32-bit float samples in −1..1. Made from samples in code with
-/// <see cref="FromSamples"/> or decoded from WAV, OGG Vorbis or MP3 bytes with <see cref="Decode"/>.
-/// A clip never changes once made, so any number of players may share it.
+/// A sound: interleaved 32-bit float samples in −1..1 held in memory (<see cref="FromSamples"/>,
+/// <see cref="Decode"/>), a WAV file read from disk a little ahead of where it plays (<see cref="StreamFile"/>,
+/// so minutes of music cost a couple of seconds of memory), or silence that is only a length
+/// (<see cref="Silence"/>). A clip never changes once made, so any number of players may share it.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>The most channels a clip may carry.</summary>
     public const int MaximumChannels = 8;
 
-    private readonly float[] samples;
+    private readonly float[]? samples;
 
-    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    private AudioClip(string name, float[]? samples, ClipFile? file, int frames, int channels, int sampleRate)
     {
         Name = name;
         this.samples = samples;
+        File = file;
         Channels = channels;
         SampleRate = sampleRate;
-        FrameCount = samples.Length / channels;
-        Length = (float)((double)FrameCount / sampleRate);
+        FrameCount = frames;
+        Length = (float)((double)frames / sampleRate);
     }
 
     public string Name { get; }
@@ -36,25 +38,58 @@ public sealed class AudioClip
     /// <summary>Playing time at normal pitch, in seconds.</summary>
     public float Length { get; }
 
-    /// <summary>All samples, interleaved by channel.</summary>
+    /// <summary>True for a clip played from its file as it goes.</summary>
+    public bool IsStreamed => File is not null;
+
+    /// <summary>True for a clip that is only a length of silence.</summary>
+    public bool IsSilent => samples is null && File is null;
+
+    /// <summary>The samples of a clip held in memory, interleaved by channel; empty for streamed and silent clips.</summary>
     public ReadOnlySpan<float> Samples => samples;
 
-    /// <summary>The samples' own array, for a host that hands it to native code; read it, never write it.</summary>
-    public float[] Data => samples;
+    internal float[]? Data => samples;
+
+    internal ClipFile? File { get; }
 
     /// <summary>A clip copied from interleaved samples; the sample count must be a whole number of frames.</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
     {
         Validate(interleaved.Length, channels, sampleRate);
-        return new AudioClip(name, interleaved.ToArray(), channels, sampleRate);
+        return new AudioClip(name, interleaved.ToArray(), null, interleaved.Length / channels, channels, sampleRate);
     }
 
-    /// <summary>A clip of <paramref name="seconds"/> of silence, e.g. to stand in for a missing sound.</summary>
+    /// <summary>A clip of <paramref name="seconds"/> of silence: a length, no samples (a stand-in, or music nobody hears).</summary>
     public static AudioClip Silence(string name, float seconds, int channels = 2, int sampleRate = 44_100)
     {
-        var frames = (int)Math.Round(Math.Max(0f, seconds) * (double)sampleRate);
-        Validate(frames * channels, channels, sampleRate);
-        return new AudioClip(name, new float[frames * channels], channels, sampleRate);
+        var frames = Math.Round(Math.Max(0f, float.IsFinite(seconds) ? seconds : 0f) * (double)sampleRate);
+        Validate(0, channels, sampleRate);
+        if (frames > int.MaxValue)
+        {
+            throw new ArgumentException(seconds + " s of silence is longer than a clip can be.");
+        }
+
+        return new AudioClip(name, null, null, (int)frames, channels, sampleRate);
+    }
+
+    /// <summary>
+    /// A clip played from a WAV file (16-bit PCM or 32-bit float) as it goes; only the header is read now.
+    /// Null, with an error naming the clip logged, when the file cannot be opened or is not such a file.
+    /// The file must stay in place while the clip plays.
+    /// </summary>
+    public static AudioClip? StreamFile(string name, string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            var file = ClipFile.Open(path);
+            Validate(0, file.Channels, file.SampleRate);
+            return new AudioClip(name, null, file, file.FrameCount, file.Channels, file.SampleRate);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            Log.Error("Audio clip '" + name + "' cannot be streamed from " + path + ": " + exception.Message);
+            return null;
+        }
     }
 
     /// <summary>
@@ -68,7 +103,7 @@ public sealed class AudioClip
         {
             var decoded = AudioFormats.Decode(bytes);
             Validate(decoded.Samples.Length, decoded.Channels, decoded.SampleRate);
-            return new AudioClip(name, decoded.Samples, decoded.Channels, decoded.SampleRate);
+            return new AudioClip(name, decoded.Samples, null, decoded.Samples.Length / decoded.Channels, decoded.Channels, decoded.SampleRate);
         }
         catch (Exception exception) when (exception is InvalidDataException or ArgumentException or EndOfStreamException
                                               or NotSupportedException or IndexOutOfRangeException or InvalidOperationException

@@ -122,21 +122,55 @@ public sealed class AudioPlayer : Component
         }
     }
 
+    /// <summary>
+    /// Seconds into the clip at the device's playback position, moving smoothly between the device's callbacks
+    /// (what the clock of a level that follows the music reads); <see cref="Time"/> when the clip is not playing.
+    /// </summary>
+    public double PlaybackTime => voice != 0 && TryDevice() is { } device && device.IsActive(voice) ? device.PlaybackPosition(voice) : startTime;
+
     /// <summary>Starts the clip from <see cref="Time"/> (0 unless set while stopped), restarting it if it plays.</summary>
-    public void Play()
+    public void Play() => StartMain(null);
+
+    /// <summary>
+    /// Starts the clip from its beginning <paramref name="delaySeconds"/> from now, restarting it if it plays;
+    /// <see cref="Time"/> counts up from −delay meanwhile. At most a minute.
+    /// </summary>
+    public void PlayDelayed(double delaySeconds)
     {
+        var delay = Math.Clamp(double.IsFinite(delaySeconds) ? delaySeconds : 0d, 0d, VoiceBook.MaximumDelaySeconds);
+        if (voice != 0 && !paused && TryDevice() is { } device && device.IsActive(voice) && device.Position(voice) < 0f)
+        {
+            // Still waiting to begin: only its start moves (a streamed clip keeps what it has read ahead).
+            device.Seek(voice, (float)-delay);
+            return;
+        }
+
+        StartMain(delay);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="shot"/> once so that it starts exactly where <paramref name="anchor"/>'s clip reaches
+    /// <paramref name="anchorSeconds"/> (a strike on the music's beat), at once when that point has already
+    /// been played or the anchor is silent; at <see cref="Volume"/> × <paramref name="volumeScale"/>.
+    /// </summary>
+    public void PlayOneShotInSync(AudioClip? shot, AudioPlayer anchor, double anchorSeconds, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(anchor);
         var device = TryDevice();
-        if (device is null || !HasClip(clip))
+        if (device is null || !HasClip(shot))
         {
             return;
         }
 
-        var from = Time;
-        StopMain();
-        ResumeOneShots(device);
-        voice = device.Start(clip!, volume * ChannelGain(), pitch, loop, from);
-        startTime = 0f;
-        paused = false;
+        if (anchor.voice == 0 || !ReferenceEquals(anchor.TryDevice(), device) || paused)
+        {
+            PlayOneShot(shot, volumeScale);
+            return;
+        }
+
+        var scale = VoiceBook.ClampVolume(volumeScale);
+        CountOneShots(device);
+        oneShots.Add(new OneShot(device.StartSynced(shot!, volume * scale * ChannelGain(), pitch, anchor.voice, anchorSeconds), scale));
     }
 
     /// <summary>Holds the clip and the one-shots where they are.</summary>
@@ -202,13 +236,14 @@ public sealed class AudioPlayer : Component
             return Time;
         }
 
-        double position = device.Position(voice);
+        // A real-time device knows where it plays now, between its blocks; the silent one as of its last update.
+        var position = device.IsRealTime ? device.PlaybackPosition(voice) : device.Position(voice);
         if (paused || device.Paused)
         {
             return position;
         }
 
-        position += (unscaledSeconds - system.PositionsAsOf) * pitch;
+        position += (unscaledSeconds - (device.IsRealTime ? world.Time.UnscaledSeconds : system.PositionsAsOf)) * pitch;
         var length = (double)clip.Length;
         if (loop && length > 0d)
         {
@@ -242,6 +277,22 @@ public sealed class AudioPlayer : Component
     {
         paused = value;
         ForEachVoice(static (device, id, _, hold) => device.SetPaused(id, hold), value);
+    }
+
+    private void StartMain(double? delaySeconds)
+    {
+        var device = TryDevice();
+        if (device is null || !HasClip(clip))
+        {
+            return;
+        }
+
+        var from = delaySeconds is { } delay ? (float)-delay : Time;
+        StopMain();
+        ResumeOneShots(device);
+        voice = device.Start(clip!, volume * ChannelGain(), pitch, loop, from);
+        startTime = 0f;
+        paused = false;
     }
 
     private void StopMain()

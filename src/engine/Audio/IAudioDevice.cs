@@ -2,9 +2,11 @@ namespace Beatbout.Engine;
 
 /// <summary>
 /// Where sound goes: the speakers, or nowhere while keeping the same state. A device plays voices: one
-/// clip each, known by a positive id that is never reused. A voice plays for the clip's length in
-/// unscaled time × pitch, counted from the first <see cref="Update"/> after it starts, then ends unless
-/// it loops; an ended voice is forgotten and reads as inactive. Calls naming an unknown voice do nothing.
+/// clip each, known by a positive id that is never reused. A voice plays for the clip's length × pitch,
+/// then ends unless it loops; an ended voice is forgotten and reads as inactive. Calls naming an unknown
+/// voice do nothing. A real-time device (<see cref="IsRealTime"/>) moves its voices with its own output,
+/// whatever the frames do; the silent device moves them by the frames' unscaled time, counted from the
+/// first <see cref="Update"/> after a start.
 /// </summary>
 public interface IAudioDevice : IDisposable
 {
@@ -17,8 +19,27 @@ public interface IAudioDevice : IDisposable
     /// <summary>Voices not yet ended, paused ones included.</summary>
     int ActiveVoiceCount { get; }
 
-    /// <summary>Starts <paramref name="clip"/> at <paramref name="startSeconds"/>; volume 0..1, pitch &gt; 0 (1 = as recorded).</summary>
+    /// <summary>True when voices move with a real output in wall time rather than with the frames.</summary>
+    bool IsRealTime { get; }
+
+    /// <summary>
+    /// Milliseconds from a sample reaching the device's playback position (<see cref="PlaybackPosition"/>) to
+    /// its being heard: the output's buffering, measured when the device starts. 0 for the silent device.
+    /// </summary>
+    double OutputLatencyMs { get; }
+
+    /// <summary>
+    /// Starts <paramref name="clip"/> at <paramref name="startSeconds"/>; volume 0..1, pitch &gt; 0 (1 = as recorded).
+    /// A negative <paramref name="startSeconds"/> starts the clip from its beginning that many seconds from now
+    /// (its position counts up to 0 meanwhile).
+    /// </summary>
     int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds);
+
+    /// <summary>
+    /// Starts a one-shot at the sample where voice <paramref name="anchor"/> reaches <paramref name="anchorSeconds"/>
+    /// into its clip; at once when that sample has already been played or the anchor is not playing.
+    /// </summary>
+    int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds);
 
     void Stop(int voice);
 
@@ -30,7 +51,10 @@ public interface IAudioDevice : IDisposable
 
     void SetLoop(int voice, bool loop);
 
-    /// <summary>Moves a voice to <paramref name="seconds"/> into its clip, clamped to the clip.</summary>
+    /// <summary>
+    /// Moves a voice to <paramref name="seconds"/> into its clip, clamped to the clip; below 0, back to the
+    /// clip's beginning that many seconds from now (a delayed start, timed again).
+    /// </summary>
     void Seek(int voice, float seconds);
 
     /// <summary>True until the voice ends or is stopped, even while paused.</summary>
@@ -39,6 +63,13 @@ public interface IAudioDevice : IDisposable
     /// <summary>Seconds into the voice's clip; 0 for an unknown voice.</summary>
     float Position(int voice);
 
-    /// <summary>Advances every voice by one frame of <paramref name="unscaledSeconds"/> and feeds the output.</summary>
+    /// <summary>
+    /// Seconds into the voice's clip at the device's playback position now: what it has been handed to play,
+    /// moving smoothly between its callbacks (heard <see cref="OutputLatencyMs"/> later). The silent device
+    /// gives <see cref="Position"/>. 0 for an unknown voice.
+    /// </summary>
+    double PlaybackPosition(int voice);
+
+    /// <summary>Advances every voice by one frame of <paramref name="unscaledSeconds"/> (the silent device) or looks after the output.</summary>
     void Update(float unscaledSeconds);
 }

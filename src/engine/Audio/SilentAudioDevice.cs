@@ -23,11 +23,18 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public int ActiveVoiceCount => book.Count;
 
+    public bool IsRealTime => false;
+
+    public double OutputLatencyMs => 0d;
+
     public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
     {
         ArgumentNullException.ThrowIfNull(clip);
         return book.Add(clip, volume, pitch, loop, startSeconds);
     }
+
+    /// <summary>Nothing is mixed ahead here, so a synced one-shot simply starts now.</summary>
+    public int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds) => Start(clip, volume, pitch, false, 0f);
 
     public void Stop(int voice)
     {
@@ -51,6 +58,12 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool IsActive(int voice) => book.IndexOf(voice) >= 0;
 
     public float Position(int voice) => book.PositionOf(voice);
+
+    public double PlaybackPosition(int voice)
+    {
+        var index = book.IndexOf(voice);
+        return index < 0 ? 0d : book[index].Position;
+    }
 
     /// <summary>The volume a voice would be heard at, 0..1; 0 for an unknown voice. For checks.</summary>
     public float VolumeOf(int voice)

@@ -6,6 +6,9 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed class VoiceBook
 {
+    /// <summary>The longest delay a start may ask for, in seconds.</summary>
+    public const double MaximumDelaySeconds = 60d;
+
     private Voice[] voices = new Voice[16];
     private int nextId = 1;
 
@@ -31,7 +34,8 @@ public sealed class VoiceBook
             Pitch = ClampPitch(pitch),
             Loop = loop,
             Fresh = true,
-            Position = Math.Clamp(startSeconds, 0d, clip.Length),
+            // Below zero is a delayed start: the clock counts up to the clip's beginning first.
+            Position = Math.Clamp(float.IsNaN(startSeconds) ? 0d : startSeconds, -MaximumDelaySeconds, clip.Length),
             Backend = -1,
         };
         return id;
@@ -100,7 +104,8 @@ public sealed class VoiceBook
         var index = IndexOf(id);
         if (index >= 0)
         {
-            voices[index].Position = Math.Clamp(float.IsNaN(seconds) ? 0d : seconds, 0d, voices[index].Clip.Length);
+            // Below zero the voice waits that long before its clip begins, as a delayed start does.
+            voices[index].Position = Math.Clamp(float.IsNaN(seconds) ? 0d : seconds, -MaximumDelaySeconds, voices[index].Clip.Length);
         }
 
         return index;

@@ -6,10 +6,11 @@ namespace Beatbout.Engine;
 
 /// <summary>
 /// The engine's WAV module. <see cref="Decode"/> reads any RIFF WAVE file of integer PCM or float samples;
-/// <see cref="Encode"/> writes plain ones. <see cref="Write(Stream, ReadOnlySpan{float}, int, int)"/> and
-/// <see cref="TryRead"/> keep rendered audio (the synthesizer's cache): 32-bit float, interleaved, plus a
-/// "sha2" chunk holding the SHA-256 of the sample bytes. Players ignore that chunk; <see cref="TryRead"/>
-/// uses it to tell a whole file from a damaged one, and refuses files without it.
+/// <see cref="Encode"/> writes plain ones. <see cref="Write(Stream, ReadOnlySpan{float}, int, int)"/> (or
+/// <see cref="Begin"/>, a piece at a time), <see cref="TryRead"/> and <see cref="IsWhole"/> keep rendered
+/// audio (the synthesizer's cache): 32-bit float, interleaved, plus a "sha2" chunk holding the SHA-256 of
+/// the sample bytes. Players ignore that chunk; the readers use it to tell a whole file from a damaged
+/// one, and refuse files without it.
 /// </summary>
 public static class WaveFile
 {
@@ -22,16 +23,89 @@ public static class WaveFile
     /// <summary>Writes interleaved float samples (−1..1) with the given frame rate and channel count (by default the synthesizer's: 44.1 kHz stereo).</summary>
     public static void Write(Stream output, ReadOnlySpan<float> samples, int sampleRate = 44_100, int channels = 2)
     {
+        using var writer = Begin(output, samples.Length / channels, sampleRate, channels);
+        writer.Append(samples);
+        writer.Finish();
+    }
+
+    /// <summary>Starts a file of <paramref name="frames"/> frames on <paramref name="output"/>, to be filled in pieces (a long render, block by block).</summary>
+    public static WaveFileWriter Begin(Stream output, int frames, int sampleRate = 44_100, int channels = 2)
+    {
         ArgumentNullException.ThrowIfNull(output);
-        var data = AsBytes(samples);
+        var dataLength = (long)frames * channels * 4;
+        if (frames < 0 || dataLength > int.MaxValue - HeaderBytes - ChecksumChunkBytes)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frames), frames, "A WAV file holds at most 2 GB of samples.");
+        }
+
         var header = new byte[HeaderBytes];
-        WriteHeader(header, data.Length, sampleRate, channels);
+        WriteHeader(header, (int)dataLength, sampleRate, channels);
         output.Write(header);
-        output.Write(data);
+        return new WaveFileWriter(output, dataLength);
+    }
+
+    /// <summary>
+    /// True when the file at <paramref name="path"/> is whole: a header for this rate and channel count, the
+    /// length it declares and a matching checksum. Reads the file in pieces, so a long song costs no memory.
+    /// </summary>
+    public static bool IsWhole(string path, int sampleRate, int channels)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length < HeaderBytes + ChecksumChunkBytes || stream.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes)
+            {
+                return false;
+            }
+
+            var dataLength = BinaryPrimitives.ReadInt32LittleEndian(header[42..]);
+            Span<byte> expectedHeader = stackalloc byte[HeaderBytes];
+            if (dataLength < 0 || dataLength % (4 * channels) != 0 || stream.Length != HeaderBytes + (long)dataLength + ChecksumChunkBytes)
+            {
+                return false;
+            }
+
+            WriteHeader(expectedHeader, dataLength, sampleRate, channels);
+            if (!header.SequenceEqual(expectedHeader))
+            {
+                return false;
+            }
+
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var buffer = new byte[1 << 16];
+            var left = dataLength;
+            while (left > 0)
+            {
+                var got = stream.Read(buffer, 0, Math.Min(buffer.Length, left));
+                if (got <= 0)
+                {
+                    return false;
+                }
+
+                hash.AppendData(buffer, 0, got);
+                left -= got;
+            }
+
+            Span<byte> chunk = stackalloc byte[ChecksumChunkBytes];
+            Span<byte> expected = stackalloc byte[32];
+            hash.GetHashAndReset(expected);
+            return stream.ReadAtLeast(chunk, ChecksumChunkBytes, throwOnEndOfStream: false) == ChecksumChunkBytes &&
+                chunk[..4].SequenceEqual("sha2"u8) && BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]) == 32 && chunk[8..].SequenceEqual(expected);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The "sha2" chunk that closes a file whose samples hashed to <paramref name="hash"/>.</summary>
+    internal static void WriteChecksum(Stream output, ReadOnlySpan<byte> hash)
+    {
         Span<byte> checksum = stackalloc byte[ChecksumChunkBytes];
         "sha2"u8.CopyTo(checksum);
         BinaryPrimitives.WriteInt32LittleEndian(checksum[4..], 32);
-        SHA256.HashData(data, checksum[8..]);
+        hash.CopyTo(checksum[8..]);
         output.Write(checksum);
     }
 
@@ -234,7 +308,7 @@ public static class WaveFile
 
     private readonly record struct WavFormat(int Channels, int SampleRate, int BytesPerSample, bool IsFloat);
 
-    private static ReadOnlySpan<byte> AsBytes(ReadOnlySpan<float> samples)
+    internal static ReadOnlySpan<byte> AsBytes(ReadOnlySpan<float> samples)
     {
         if (BitConverter.IsLittleEndian)
         {

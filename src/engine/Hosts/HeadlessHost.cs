@@ -44,7 +44,7 @@ public sealed class HeadlessHost
     public void StepSeconds(float seconds)
     {
         var target = World.Time.UnscaledNanos + Clock.ToNanos(seconds);
-        while (World.Time.UnscaledNanos < target)
+        while (World.Time.UnscaledNanos + Clock.WaitToleranceNanos < target)
         {
             StepFrames(1);
         }

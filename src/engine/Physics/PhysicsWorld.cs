@@ -78,7 +78,8 @@ public sealed class PhysicsWorld : IFrameStage
     public void Run(World world)
     {
         pendingNanos += world.Time.DeltaNanos;
-        while (pendingNanos >= FixedStepNanos)
+        // Frame steps are floats (0.02f is a hair under 0.02 s); the clock's tolerance keeps a step from slipping a frame.
+        while (pendingNanos + Clock.WaitToleranceNanos >= FixedStepNanos)
         {
             pendingNanos -= FixedStepNanos;
             Step();

@@ -69,8 +69,8 @@ public sealed class Routine
     internal bool IsDue(Clock clock) => waitKind switch
     {
         Wait.WaitKind.Frames => clock.FrameCount >= resumeAt,
-        Wait.WaitKind.ScaledSeconds => clock.DeltaNanos > 0 && clock.ScaledNanos >= resumeAt,
-        Wait.WaitKind.RealSeconds => clock.UnscaledNanos >= resumeAt,
+        Wait.WaitKind.ScaledSeconds => clock.DeltaNanos > 0 && clock.ScaledNanos + Clock.WaitToleranceNanos >= resumeAt,
+        Wait.WaitKind.RealSeconds => clock.UnscaledNanos + Clock.WaitToleranceNanos >= resumeAt,
         _ => condition is null || condition(),
     };
 }

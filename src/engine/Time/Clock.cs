@@ -1,13 +1,20 @@
 namespace Beatbout.Engine;
 
 /// <summary>
-/// The engine's clock. Accumulated times are kept in integer nanoseconds so that sixty steps of
-/// 1/60 s add up to at least one second and waits end on the frame a reader expects.
+/// The engine's clock. Accumulated times are kept in integer nanoseconds, each step's fraction of a
+/// nanosecond carried into the next, so a long run loses nothing to rounding (at 144 frames a second a
+/// per-step rounding to microseconds would lose 9 ms over a song). Waits compare with a microsecond of
+/// tolerance, so float noise never makes one end a frame late.
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>How much earlier than its exact end a wait may resume: float steps carry noise of this order.</summary>
+    internal const long WaitToleranceNanos = 1_000;
+
     private const double NanosPerSecond = 1_000_000_000d;
     private float timeScale = 1f;
+    private double unscaledCarry;
+    private double scaledCarry;
 
     /// <summary>Scaled seconds of the current frame: unscaled × <see cref="TimeScale"/>, capped at <see cref="MaximumDeltaTime"/>.</summary>
     public float DeltaTime { get; private set; }
@@ -52,17 +59,23 @@ public sealed class Clock
 
         FrameCount++;
         UnscaledDeltaTime = unscaledSeconds;
-        UnscaledNanos += ToNanos(unscaledSeconds);
+        UnscaledNanos += WholeNanos(unscaledSeconds, ref unscaledCarry);
 
         var scaled = Math.Min(unscaledSeconds * timeScale, MaximumDeltaTime);
-        DeltaNanos = ToNanos(scaled);
+        DeltaNanos = WholeNanos(scaled, ref scaledCarry);
         DeltaTime = scaled;
         ScaledNanos += DeltaNanos;
     }
 
-    /// <summary>
-    /// Seconds to nanoseconds, rounded to whole microseconds first so that float noise (0.2f is
-    /// 0.2000000030 s) never makes a wait end one frame late.
-    /// </summary>
-    internal static long ToNanos(double seconds) => (long)Math.Round(seconds * 1_000_000d) * 1000L;
+    /// <summary>Seconds to the nearest nanosecond (waits and targets; steps carry their fraction instead).</summary>
+    internal static long ToNanos(double seconds) => (long)Math.Round(seconds * NanosPerSecond);
+
+    /// <summary>The whole nanoseconds of a step, the fraction left over kept in <paramref name="carry"/> for the next.</summary>
+    private static long WholeNanos(double seconds, ref double carry)
+    {
+        var exact = (seconds * NanosPerSecond) + carry;
+        var whole = Math.Floor(exact);
+        carry = exact - whole;
+        return (long)whole;
+    }
 }

@@ -36,10 +36,12 @@ public static class AdHocSong
             Bpm = reading.Bpm,
             Seconds = reading.Seconds,
             Cover = reading.Midi is { } midi ? SongCover.Paint(midi, reading.Hash) : null,
-            Music = audio?.ClipForContent(reading.Title, bytes),
             Playable = true,
         };
-        return entry.ToSong(0);
+        var song = entry.ToSong(0);
+        // Made when the level asks, off the frame (headless: a silent length at once).
+        song.music = audio?.MusicForContent(reading.Title, bytes);
+        return song;
     }
 
     /// <summary>

@@ -64,7 +64,17 @@ public sealed class AudioManager : SingletonBase<AudioManager>
     private void PlayOnce(AudioClip? clip)
     {
         LastPlayed = clip;
-        if (clip is not null)
+        if (clip is null)
+        {
+            return;
+        }
+
+        // A strike on a beat is placed at the beat's sample in the music, whatever the frame rate.
+        if (SongTime.BeatSongSeconds is { } at && SongTime.Song is { } song)
+        {
+            audio!.PlayOneShotInSync(clip, song, at);
+        }
+        else
         {
             audio!.PlayOneShot(clip);
         }

@@ -8,9 +8,17 @@ public static class MenuMusicObject
     public static SceneObject Build(World world)
     {
         var root = new SceneObject("MenuMusic");
-        var clip = world.Services.Find<SongAudio>()?.LoopFor(LoopPath);
-        root.Add(new AudioPlayer { Clip = clip, Loop = true, Volume = 1f, PlayOnStart = true, Channel = AudioChannel.Music });
+        var music = world.Services.Find<SongAudio>()?.LoopFor(LoopPath);
+        music?.Request();
+        var ready = music is null || music.IsReady;
+        root.Add(new AudioPlayer { Clip = music?.Clip, Loop = true, Volume = 1f, PlayOnStart = ready, Channel = AudioChannel.Music });
         root.Add(new MenuMusic());
+        if (!ready)
+        {
+            // A first launch renders the loop in the background; the menu opens meanwhile and the music joins in.
+            root.Add(new PlayWhenReady { music = music });
+        }
+
         return root;
     }
 }

@@ -1,44 +1,46 @@
-/// <summary>Turns a read MIDI file into the synthesizer's score: every note with the program its channel had then.</summary>
+/// <summary>
+/// Turns a read MIDI file into the synthesizer's score: every note of the music tracks (chart tracks hold
+/// no music) with the program its channel had then. Notes and program changes are walked together in time
+/// order, so a file of a hundred thousand program changes costs a sort, not a scan per note.
+/// </summary>
 public static class ScoreFromMidi
 {
     public static SynthScore Build(MidiFile midi)
     {
-        var notes = new List<SynthNote>();
+        ArgumentNullException.ThrowIfNull(midi);
+        var notes = new List<MidiNote>();
         var programs = new List<MidiProgramChange>();
         foreach (var track in midi.Tracks)
         {
-            programs.AddRange(track.ProgramChanges);
+            if (!track.IsChart)
+            {
+                notes.AddRange(track.Notes);
+                programs.AddRange(track.ProgramChanges);
+            }
         }
 
-        programs.Sort(static (a, b) => a.TimeSeconds.CompareTo(b.TimeSeconds));
-        foreach (var track in midi.Tracks)
+        // Stable sorts: at one instant, file order decides.
+        var byTime = programs.OrderBy(static change => change.TimeSeconds).ToArray();
+        var inOrder = notes.OrderBy(static note => note.StartSeconds).ToArray();
+        var current = new int[SynthScore.ChannelCount];
+        var next = 0;
+        var score = new List<SynthNote>(inOrder.Length);
+        foreach (var note in inOrder)
         {
-            foreach (var note in track.Notes)
+            // A change at the note's own instant (within a nanosecond) already applies to it.
+            while (next < byTime.Length && byTime[next].TimeSeconds <= note.StartSeconds + 1e-9)
             {
-                notes.Add(new SynthNote(note.StartSeconds, note.DurationSeconds, note.Channel, ProgramAt(programs, note.Channel, note.StartSeconds), note.Pitch, note.Velocity));
+                var change = byTime[next++];
+                if (change.Channel is >= 0 and < SynthScore.ChannelCount)
+                {
+                    current[change.Channel] = change.Program;
+                }
             }
+
+            var program = note.Channel is >= 0 and < SynthScore.ChannelCount ? current[note.Channel] : 0;
+            score.Add(new SynthNote(note.StartSeconds, note.DurationSeconds, note.Channel, program, note.Pitch, note.Velocity));
         }
 
-        notes.Sort(static (a, b) => a.Start.CompareTo(b.Start));
-        return new SynthScore(notes, midi.DurationSeconds);
-    }
-
-    private static int ProgramAt(List<MidiProgramChange> programs, int channel, double time)
-    {
-        var program = 0;
-        foreach (var change in programs)
-        {
-            if (change.TimeSeconds > time + 1e-9)
-            {
-                break;
-            }
-
-            if (change.Channel == channel)
-            {
-                program = change.Program;
-            }
-        }
-
-        return program;
+        return new SynthScore(score, midi.DurationSeconds);
     }
 }

@@ -59,6 +59,12 @@ public static class SongFileCheck
             return SongFileReading.Refused("not a MIDI file the game can read (" + error + ")", hash);
         }
 
+        // Past what the synthesizer takes on (its length, notes, program changes): refused before anything is sized.
+        if (SongAudio.Limits(midi) is { } limits)
+        {
+            return SongFileReading.Refused("too big to play: " + limits, hash);
+        }
+
         var notes = new int[ChartTabs.Offered.Length];
         List<NoteData>? easy = null;
         for (var i = 0; i < notes.Length; i++)

@@ -1,8 +1,8 @@
 using Beatbout.Engine;
 
 /// <summary>
-/// Reads the current song's content file one second after the level starts, has the content reader
-/// turn it into notes and hands them to the level driver.
+/// Reads the current song's content file one second after the level starts (or, on a first launch,
+/// once its music is made), has the content reader turn it into notes and hands them to the level driver.
 /// </summary>
 public sealed class ContentLoader : Component
 {
@@ -23,6 +23,8 @@ public sealed class ContentLoader : Component
 
         Score.pointMax = 1;
         Score.point = 0;
+        // Asking now lets the music be made while the level opens.
+        SongManager.Instance?.GetCurrentSong().MusicReady();
         StartRoutine(DelayedStart());
     }
 
@@ -119,6 +121,11 @@ public sealed class ContentLoader : Component
             return "its notes file holds no notes to play";
         }
 
+        if (!song.MusicReady())
+        {
+            return "its music is still being made";
+        }
+
         return song.songAudio is null ? "its music could not be loaded" : null;
     }
 
@@ -171,6 +178,12 @@ public sealed class ContentLoader : Component
     private IEnumerator<Wait> DelayedStart()
     {
         yield return Wait.Seconds(1f);
+        // On a first launch the song's music may still be rendering: the song starts once it is there.
+        while (SongManager.Instance?.GetCurrentSong() is { } song && !song.MusicReady())
+        {
+            yield return Wait.NextFrame;
+        }
+
         try
         {
             ExampleReadContentFile();

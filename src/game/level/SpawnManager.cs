@@ -195,9 +195,10 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         }
 
         StartRoutine(DelayedBeatsStart());
-        if (audio is not null && !audio.IsPlaying)
+        if (audio is not null)
         {
-            audio.Play();
+            // Starts the song unless it plays already; the level clock follows it from the timeline's start.
+            SongTime.Clock?.PlaySong(audio);
         }
 
         MenuMusic.Instance?.FadeMenuMusicToVolume(0f);
@@ -324,7 +325,11 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     /// <summary>One beat; false when it ended the timeline (the frame step ends there).</summary>
     private bool Beat()
     {
+        // The strike sounds belong at the beat's own sample, which the countdown's overshoot tells.
+        var clock = SongTime.Clock;
+        clock?.BeginBeat(beatTimer);
         player?.Attack();
+        clock?.EndBeat();
         BeatsFired++;
         beatIndex++;
         beatIndicatorTimer = 1f;
@@ -447,5 +452,6 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         beatIndex = 0;
         running = true;
         beatTimer = 0f;
+        SongTime.Clock?.AnchorTimeline();
     }
 }

@@ -6,9 +6,9 @@ using Beatbout.Engine;
 /// </summary>
 public static class GameSetup
 {
-    /// <param name="prepareMusic">Start rendering every song's music on worker threads now, so any level can start at once.</param>
+    /// <param name="renderMusic">Synthesize the songs' music when asked for (a window); false gives silent clips of the right length.</param>
     /// <param name="firstRunHelp">Show the how-to-play screen before a player's first level and the level's hint: on for the game a player plays, off for tests and headless runs.</param>
-    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true, bool prepareMusic = false, bool firstRunHelp = false)
+    public static void Install(World world, Assets assets, IInputSource input, IAudioDevice audioDevice, bool renderMusic = true, bool firstRunHelp = false)
     {
         world.Services.Set(assets);
         FirstRunHelp.Of(world).Enabled = firstRunHelp;
@@ -30,18 +30,13 @@ public static class GameSetup
         GameSettings.Apply(world);
         // F11 (or the window manager) changes full screen behind the game's back: the setting follows it.
         Screen.Of(world).FullScreenChanged += fullScreen => GameSettings.FullScreen = fullScreen;
+        LevelClock.Of(world);
+        // Music is made when a song is picked or played, never all of it before the first frame.
         var music = new SongAudio(assets) { Render = renderMusic };
         world.Services.Set(music);
         world.Services.Set<ISongMusic>(music);
         world.Services.Set<IWeaponParts>(new WeaponParts(world));
         InstallOwnSongs(world, music, inBackground: renderMusic);
-        if (prepareMusic && renderMusic)
-        {
-            foreach (var record in SongLibrary.PlayableRecords(world, assets).OfType<SongRecord>())
-            {
-                music.Prepare(record);
-            }
-        }
 
         world.Scenes.Register(LevelScene.Name, scene => LevelScene.Build(scene, world));
         world.Scenes.Register(MenuScene.Name, scene => MenuScene.Build(scene, world));

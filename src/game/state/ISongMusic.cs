@@ -1,11 +1,9 @@
-using Beatbout.Engine;
-
 /// <summary>
-/// The songs' music as the song catalogue asks for it: the clip for a song record. The game's wiring puts
-/// the content's song audio in the world's services under this name.
+/// The songs' music as the song catalogue asks for it: a handle that makes a song record's music when it
+/// is first asked for. The game's wiring puts the content's song audio in the world's services under this name.
 /// </summary>
 public interface ISongMusic
 {
-    /// <summary>The clip for <paramref name="record"/>; null when it has none.</summary>
-    AudioClip? ClipFor(SongRecord record);
+    /// <summary>The music of <paramref name="record"/>, not yet made; null when the record names no usable source.</summary>
+    SongMusic? MusicFor(SongRecord record);
 }

@@ -11,7 +11,12 @@ public sealed class Song
 
     /// <summary>File name of the song's content file in the streaming assets.</summary>
     public string binName = string.Empty;
+
+    /// <summary>The music to play, once made (see <see cref="music"/>); a level or preview waits for it.</summary>
     public AudioClip? songAudio;
+
+    /// <summary>The song's music as it is being made on demand; null for songs given a clip directly.</summary>
+    public SongMusic? music;
     public Map map;
     public float bpm = 120f;
 
@@ -50,7 +55,28 @@ public sealed class Song
     public string Key => IsOwn ? contentHash : id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The title, or the audio clip's name when the title is empty.</summary>
-    public string GetName() => !string.IsNullOrEmpty(songName) ? songName : songAudio?.Name ?? string.Empty;
+    public string GetName() => !string.IsNullOrEmpty(songName) ? songName : songAudio?.Name ?? music?.Name ?? string.Empty;
+
+    /// <summary>
+    /// True once the music is there to play: <see cref="songAudio"/> is then set (to null when it could not be
+    /// made). Asks for it to be made the first time; headless it is ready at once.
+    /// </summary>
+    public bool MusicReady()
+    {
+        if (songAudio is not null || music is null)
+        {
+            return true;
+        }
+
+        music.Request();
+        if (!music.IsReady)
+        {
+            return false;
+        }
+
+        songAudio = music.Clip;
+        return true;
+    }
 
     /// <summary>Sets all three stage spawn rates to two beats of the tempo, less 2 ms.</summary>
     public void SolveRates()

@@ -88,7 +88,7 @@ public static class SongLibrary
             song.songImage = assets.Load<Picture>(record.songImage) ?? Picture.Placeholder(record.songImage);
         }
 
-        song.songAudio = audio?.ClipFor(record);
+        song.music = audio?.MusicFor(record);
         return song;
     }
 }

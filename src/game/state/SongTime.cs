@@ -2,7 +2,8 @@ using Beatbout.Engine;
 
 /// <summary>
 /// The level's clock. Every level and combatant timer advances by <see cref="DeltaTime"/>, which is zero
-/// while the level is paused or the game's time is frozen.
+/// while the level is paused or the game's time is frozen. While a song plays on a real-time device the
+/// step follows the music (see <see cref="LevelClock"/>).
 /// </summary>
 public static class SongTime
 {
@@ -11,21 +12,32 @@ public static class SongTime
 
     /// <summary>
     /// This frame's level step in seconds: unscaled frame time × time scale, not capped by the engine's
-    /// maximum step; 0 while paused or while the scaled frame time is 0.
+    /// maximum step (or the music's own step while the level follows a song); 0 while paused or while the
+    /// scaled frame time is 0.
     /// </summary>
     public static float DeltaTime
     {
         get
         {
-            var clock = World.Current?.Time;
+            var world = World.Current;
+            var clock = world?.Time;
             if (paused || clock is null || clock.DeltaTime == 0f)
             {
                 return 0f;
             }
 
-            return clock.UnscaledDeltaTime * clock.TimeScale;
+            return world!.Services.Find<LevelClock>()?.FollowedStep(clock) ?? clock.UnscaledDeltaTime * clock.TimeScale;
         }
     }
+
+    /// <summary>The song position, in seconds, of the beat being handled: where its strike sounds belong. Null outside a beat.</summary>
+    public static double? BeatSongSeconds => Clock?.BeatSongSeconds;
+
+    /// <summary>The level's song player while the level clock follows one.</summary>
+    public static AudioPlayer? Song => Clock?.Song;
+
+    /// <summary>The current world's level clock (made on first use).</summary>
+    public static LevelClock? Clock => World.Current is { } world ? LevelClock.Of(world) : null;
 
     internal static void Reset() => paused = false;
 }

@@ -35,7 +35,7 @@ public static class GameBoot
         }
 
         var assets = new Assets(options.DataFolder ?? Assets.DefaultDataFolder());
-        GameSetup.Install(world, assets, new AdOverlayInput(world, plan.Input), plan.Audio, renderMusic: plan.Music, prepareMusic: plan.Music, firstRunHelp: plan.FirstRunHelp);
+        GameSetup.Install(world, assets, new AdOverlayInput(world, plan.Input), plan.Audio, renderMusic: plan.Music, firstRunHelp: plan.FirstRunHelp);
         world.Services.Set(LevelSongRater.For(assets.DataFolder));
         world.Services.Set(new FileManager());
         plan.MoreScenes?.Invoke(world);

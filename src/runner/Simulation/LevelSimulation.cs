@@ -32,9 +32,9 @@ public static class LevelSimulation
             "idle" => new IdleInput(),
             _ => throw new ArgumentException("--player must be idle or autoplay, not '" + options.Player + "'."),
         };
-        // Nothing is heard on the silent device, so catalogue songs get silent clips of their lengths; an ad-hoc
-        // song still has its music made by the synthesizer (and cached), as it would in the window.
-        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: options.ContentFile is not null && !options.Silent);
+        // Nothing is heard on the silent device, so every song, ad-hoc ones too, gets a silent clip of its length
+        // (from the file): nothing is rendered.
+        GameSetup.Install(world, assets, input, new SilentAudioDevice(), renderMusic: false);
 
         PrepareSong(world, options);
         if (options.Tab is { } tab)
@@ -109,6 +109,7 @@ public static class LevelSimulation
 
     private static float SongLength(Song? song)
     {
+        song?.MusicReady();
         if (song?.songAudio is { } clip && clip.Length > 0f)
         {
             return clip.Length;

@@ -104,6 +104,39 @@ public sealed class AudioClipTests
         Assert.Equal(0.25f, AudioClip.Silence("pause", 0.25f).Length, 4);
     }
 
+    [Fact]
+    public void Silence_is_a_length_without_samples()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var song = AudioClip.Silence("song", 1200f);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024);
+        Assert.True(song.IsSilent);
+        Assert.True(song.Samples.IsEmpty);
+        Assert.Equal(1200f * 44_100, song.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(24, false)]
+    public void Streaming_refuses_a_file_it_cannot_read_as_it_goes_with_an_error_naming_the_clip(int bits, bool isFloat)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "beatbout-clip-" + Guid.NewGuid().ToString("N") + ".wav");
+        File.WriteAllBytes(path, WavWriter.Write(new float[64], 1, 8_000, bits, isFloat));
+        using var log = new LogCapture();
+        try
+        {
+            Assert.Null(AudioClip.StreamFile("Odd depth", path));
+            Assert.Null(AudioClip.StreamFile("Missing", path + ".gone"));
+            Assert.Equal(1, log.ErrorsMentioning("Odd depth"));
+            Assert.Equal(1, log.ErrorsMentioning("Missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static byte[] WithFormatTag(byte[] wav, short tag)
     {
         BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(20), tag);

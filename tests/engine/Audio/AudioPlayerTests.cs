@@ -223,6 +223,66 @@ public sealed class AudioPlayerTests
         Assert.Equal(0, Device.ActiveVoiceCount);
     }
 
+    [Fact]
+    public void A_delayed_play_counts_up_to_the_clip_from_below_zero()
+    {
+        var player = NewPlayer(Clip(1f));
+
+        player.PlayDelayed(0.5);
+        host.StepFrames(1);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(-0.5f, player.Time, 3);
+
+        host.StepFrames(60);
+        Assert.Equal(0.5f, player.Time, 3);
+        Assert.Equal(player.Time, player.PlaybackTime, 3);
+    }
+
+    [Fact]
+    public void A_delayed_play_timed_again_before_it_begins_keeps_its_voice_and_moves_its_start()
+    {
+        var player = NewPlayer(Clip(1f));
+        player.PlayDelayed(0.5);
+        host.StepFrames(10);
+
+        player.PlayDelayed(0.2);
+        host.StepFrames(1);
+
+        Assert.Equal(1, Device.ActiveVoiceCount);
+        Assert.Equal(-0.2f + Frame, player.Time, 3);
+    }
+
+    [Fact]
+    public void A_one_shot_in_sync_with_a_song_starts_at_the_songs_sample_on_a_mixing_device()
+    {
+        var frames = 0L;
+        var device = new MixingAudioDevice(48_000, () => frames * System.Diagnostics.Stopwatch.Frequency / 48_000);
+        var mixed = new World();
+        AudioSystem.Install(mixed, device);
+        var song = mixed.Add(new SceneObject("Song")).AddComponent<AudioPlayer>();
+        var shots = mixed.Add(new SceneObject("Shots")).AddComponent<AudioPlayer>();
+        song.Clip = AudioClip.Silence("song", 10f, 2, 48_000);
+        song.Play();
+        var block = new float[2 * 480];
+        device.Render(block);
+        frames += 480;
+
+        var impulse = new float[32];
+        impulse[0] = 1f;
+        shots.PlayOneShotInSync(AudioClip.FromSamples("hit", impulse, 1, 48_000), song, 0.25);
+        var first = -1L;
+        for (var i = 0; i < 100 && first < 0; i++)
+        {
+            device.Render(block);
+            var at = Array.FindIndex(block, sample => sample != 0f);
+            first = at < 0 ? -1 : frames + (at / 2);
+            frames += 480;
+        }
+
+        Assert.Equal(12_000, first);
+        Assert.Equal(0, device.Mixer.LateStarts);
+    }
+
     private AudioPlayer NewPlayer(AudioClip? clip, string name = "Speaker")
     {
         var target = world.Add(new SceneObject(name));

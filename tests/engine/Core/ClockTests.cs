@@ -34,4 +34,24 @@ public sealed class ClockTests
 
         Assert.True(clock.ScaledNanos >= 1_000_000_000L);
     }
+
+    [Theory]
+    [InlineData(144)]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void ASongOfStepsLosesNothingToRounding(int framesPerSecond)
+    {
+        var clock = new Clock();
+        var step = 1f / framesPerSecond;
+        var frames = 140 * framesPerSecond;
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Advance(step);
+        }
+
+        // The exact sum of the float steps, to the nanosecond.
+        var exact = (long)Math.Round(frames * (double)step * 1e9);
+        Assert.InRange(clock.UnscaledNanos, exact - 1, exact + 1);
+        Assert.InRange(clock.ScaledNanos, exact - 1, exact + 1);
+    }
 }

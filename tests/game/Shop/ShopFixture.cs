@@ -55,6 +55,10 @@ internal sealed class ShopFixture : IDisposable
 
         public int ActiveVoiceCount => inner.ActiveVoiceCount;
 
+        public bool IsRealTime => inner.IsRealTime;
+
+        public double OutputLatencyMs => inner.OutputLatencyMs;
+
         public float MasterVolume
         {
             get => inner.MasterVolume;
@@ -67,6 +71,12 @@ internal sealed class ShopFixture : IDisposable
         {
             starts[clip] = StartsOf(clip) + 1;
             return inner.Start(clip, volume, pitch, loop, startSeconds);
+        }
+
+        public int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds)
+        {
+            starts[clip] = StartsOf(clip) + 1;
+            return inner.StartSynced(clip, volume, pitch, anchor, anchorSeconds);
         }
 
         public void Stop(int voice) => inner.Stop(voice);
@@ -84,6 +94,8 @@ internal sealed class ShopFixture : IDisposable
         public bool IsActive(int voice) => inner.IsActive(voice);
 
         public float Position(int voice) => inner.Position(voice);
+
+        public double PlaybackPosition(int voice) => inner.PlaybackPosition(voice);
 
         public void Update(float unscaledSeconds) => inner.Update(unscaledSeconds);
 

@@ -14,6 +14,9 @@ public sealed class SongBtn : Component
     public SelectedProgressStar? star2;
     public SelectedProgressStar? star3;
 
+    /// <summary>The card's note of the music being made.</summary>
+    public MusicProgress? musicProgress;
+
     /// <summary>Background tints: the entry saved under "Song" stands out from the rest.</summary>
     public Colour idleTint = MenuPalette.Card;
     public Colour selectedTint = MenuPalette.CardSelected;
@@ -32,6 +35,17 @@ public sealed class SongBtn : Component
 
         SetText(songText, song.GetName());
         SetText(artistText, song.songArtist);
+        if (musicProgress is not null)
+        {
+            musicProgress.song = song;
+        }
+
+        // The saved song is the likeliest to be played: its music is made first, in the background.
+        if (Prefs.GetInt(PrefsKeys.Song, 0) == id)
+        {
+            song.MusicReady();
+        }
+
         buttonHolder = Owner.GetComponentInChildren<SongButtonHolder>(includeInactive: true);
         buttonHolder?.Initialize(song);
         foreach (var star in Stars())
@@ -42,12 +56,13 @@ public sealed class SongBtn : Component
         }
     }
 
-    /// <summary>Selects this song: saved under "Song", the list redrawn, the click heard.</summary>
+    /// <summary>Selects this song: saved under "Song", its music asked for, the list redrawn, the click heard.</summary>
     public void ButtonPress()
     {
         if (song is not null)
         {
             ChosenSong.Choose(song);
+            song.MusicReady();
         }
 
         SongSwap.Instance?.SongChanged();

@@ -38,7 +38,7 @@ public static class SongCard
         var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, -42f), new Vector2(-22f, 42f)));
         var preview = Cover(MenuWidgets.Box(card.AddChild("Cover"), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, -56f), new Vector2(128f, 56f)));
         _ = preview;
-        SongCardDetails.Add(card);
+        var facts = SongCardDetails.Add(card);
 
         card.Add(new SongBtn
         {
@@ -48,6 +48,7 @@ public static class SongCard
             star1 = stars[0],
             star2 = stars[1],
             star3 = stars[2],
+            musicProgress = card.Add(new MusicProgress { facts = facts }),
         });
     }
 

@@ -19,6 +19,9 @@ public sealed class SongSwap : SingletonBase<SongSwap>
     public List<SongBtn> songBtns = [];
     public List<SongPlayBtn> songPlayBtns = [];
 
+    // The song whose preview waits for its music.
+    private Song? waitingFor;
+
     /// <summary>The preview button sits in each entry's fifth child.</summary>
     public const int PreviewChildIndex = 4;
 
@@ -57,18 +60,16 @@ public sealed class SongSwap : SingletonBase<SongSwap>
         playTimer = 0f;
         playing = true;
         previewingID = id;
-        if (source is not null)
-        {
-            source.Stop();
-            source.Clip = song.songAudio;
-            source.Play();
-        }
-
+        source?.Stop();
+        // Music still being made (a first launch) joins the preview when it is there.
+        waitingFor = song;
+        StartWhenReady();
         MenuMusic.Instance?.FadeMenuMusicToVolume(0f);
     }
 
     public void StopSongPreview()
     {
+        waitingFor = null;
         playing = false;
         playTimer = 0f;
         source?.Stop();
@@ -90,10 +91,27 @@ public sealed class SongSwap : SingletonBase<SongSwap>
             return;
         }
 
+        StartWhenReady();
         playTimer += SongTime.DeltaTime;
         if (playTime <= playTimer)
         {
             StopSongPreview();
         }
+    }
+
+    private void StartWhenReady()
+    {
+        if (waitingFor is null || !waitingFor.MusicReady())
+        {
+            return;
+        }
+
+        if (source is not null && waitingFor.songAudio is { } clip)
+        {
+            source.Clip = clip;
+            source.Play();
+        }
+
+        waitingFor = null;
     }
 }

@@ -164,7 +164,8 @@ public sealed class CalibrationScreen : Component
         Show(offset);
     }
 
-    private double OutputLatencySeconds() => 0d;
+    /// <summary>How long the output takes to be heard (the device measures it as it starts; 0 where nothing is heard).</summary>
+    private double OutputLatencySeconds() => (World.Services.Find<AudioSystem>()?.Device.OutputLatencyMs ?? 0d) / 1000d;
 
     private void Build(SceneObject root)
     {

@@ -1,0 +1,144 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Beatbout.Engine;
+
+/// <summary>Where a streamed clip's samples lie in its WAV file, and how to read a run of frames from there.</summary>
+internal sealed class ClipFile
+{
+    private const ushort FormatPcm = 1;
+    private const ushort FormatFloat = 3;
+    private const ushort FormatExtensible = 0xFFFE;
+
+    private ClipFile(string path, long dataOffset, int frames, int channels, int sampleRate, bool isFloat)
+    {
+        Path = path;
+        DataOffset = dataOffset;
+        FrameCount = frames;
+        Channels = channels;
+        SampleRate = sampleRate;
+        IsFloat = isFloat;
+    }
+
+    public string Path { get; }
+
+    public long DataOffset { get; }
+
+    public int FrameCount { get; }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>32-bit float samples; otherwise 16-bit PCM.</summary>
+    public bool IsFloat { get; }
+
+    public int BytesPerFrame => Channels * (IsFloat ? 4 : 2);
+
+    /// <summary>Reads the RIFF chunk headers up to the data chunk; throws <see cref="InvalidDataException"/> for anything else.</summary>
+    public static ClipFile Open(string path)
+    {
+        using var handle = System.IO.File.OpenHandle(path);
+        var fileLength = RandomAccess.GetLength(handle);
+        Span<byte> header = stackalloc byte[12];
+        if (RandomAccess.Read(handle, header, 0) < 12 || !header[..4].SequenceEqual("RIFF"u8) || !header[8..12].SequenceEqual("WAVE"u8))
+        {
+            throw new InvalidDataException("not a WAV file");
+        }
+
+        Span<byte> chunk = stackalloc byte[8];
+        Span<byte> format = stackalloc byte[40];
+        var offset = 12L;
+        (int Channels, int Rate, bool IsFloat)? known = null;
+        while (offset + 8 <= fileLength && RandomAccess.Read(handle, chunk, offset) == 8)
+        {
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
+            var body = offset + 8;
+            if (chunk[..4].SequenceEqual("fmt "u8))
+            {
+                var read = RandomAccess.Read(handle, format[..(int)Math.Min(size, 40u)], body);
+                known = ReadFormat(format[..read]);
+            }
+            else if (chunk[..4].SequenceEqual("data"u8))
+            {
+                if (known is not { } f)
+                {
+                    throw new InvalidDataException("the data chunk comes before the format chunk");
+                }
+
+                var bytesPerFrame = f.Channels * (f.IsFloat ? 4 : 2);
+                // Recorders that stream often leave the size unset; play what the file holds.
+                var length = Math.Min(size, fileLength - body);
+                var frames = length / bytesPerFrame;
+                if (frames > int.MaxValue)
+                {
+                    throw new InvalidDataException("the file holds more frames than a clip can");
+                }
+
+                return new ClipFile(path, body, (int)frames, f.Channels, f.Rate, f.IsFloat);
+            }
+
+            // Chunks are padded to an even size.
+            offset = body + size + (size & 1);
+        }
+
+        throw new InvalidDataException(known is null ? "no format chunk" : "no data chunk");
+    }
+
+    /// <summary>
+    /// Reads up to <paramref name="frames"/> frames from <paramref name="firstFrame"/> into <paramref name="destination"/>
+    /// as interleaved floats, using <paramref name="scratch"/> for the raw bytes; returns the frames read.
+    /// </summary>
+    public int Read(SafeFileHandle handle, long firstFrame, int frames, Span<float> destination, byte[] scratch)
+    {
+        frames = (int)Math.Clamp(FrameCount - firstFrame, 0, Math.Min(frames, scratch.Length / BytesPerFrame));
+        var bytes = RandomAccess.Read(handle, scratch.AsSpan(0, frames * BytesPerFrame), DataOffset + (firstFrame * BytesPerFrame));
+        var got = bytes / BytesPerFrame;
+        var count = got * Channels;
+        if (IsFloat)
+        {
+            MemoryMarshal.Cast<byte, float>(scratch.AsSpan(0, count * 4)).CopyTo(destination);
+        }
+        else
+        {
+            var pcm = MemoryMarshal.Cast<byte, short>(scratch.AsSpan(0, count * 2));
+            for (var i = 0; i < count; i++)
+            {
+                destination[i] = pcm[i] / 32768f;
+            }
+        }
+
+        return got;
+    }
+
+    private static (int Channels, int Rate, bool IsFloat) ReadFormat(ReadOnlySpan<byte> chunk)
+    {
+        if (chunk.Length < 16)
+        {
+            throw new InvalidDataException("the format chunk is too short");
+        }
+
+        var tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
+        var channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
+        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
+        var bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
+        if (tag == FormatExtensible && chunk.Length >= 26)
+        {
+            tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk[24..]);
+        }
+
+        var isFloat = (tag, bits) switch
+        {
+            (FormatFloat, 32) => true,
+            (FormatPcm, 16) => false,
+            _ => throw new InvalidDataException("only 16-bit PCM and 32-bit float WAV files stream (format " + tag + ", " + bits + " bits)"),
+        };
+        if (channels is 0 or > AudioClip.MaximumChannels || sampleRate <= 0)
+        {
+            throw new InvalidDataException("the format chunk names " + channels + " channels at " + sampleRate + " Hz");
+        }
+
+        return (channels, sampleRate, isFloat);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+
+namespace Beatbout.Engine;
+
+/// <summary>
+/// A real-time device in software: an <see cref="AudioMixer"/> whose blocks a backend's audio thread pulls
+/// with <see cref="Render"/> (the window's sound card, or a check that plays into memory), and an
+/// <see cref="OutputClock"/> that turns those pulls into a smooth playback position and the output latency.
+/// Voice calls may come from any thread.
+/// </summary>
+public sealed class MixingAudioDevice : IAudioDevice
+{
+    private readonly OutputClock clock;
+    private readonly Func<long> now;
+    private bool reportedLatency;
+
+    /// <param name="sampleRate">Output frames per second.</param>
+    /// <param name="timestamp">The time in <see cref="Stopwatch"/> ticks; the wall clock unless a check drives its own.</param>
+    public MixingAudioDevice(int sampleRate = 44_100, Func<long>? timestamp = null)
+    {
+        Mixer = new AudioMixer(sampleRate);
+        clock = new OutputClock(sampleRate);
+        now = timestamp ?? Stopwatch.GetTimestamp;
+    }
+
+    /// <summary>The mixer under the device, for its counters (late starts, stalls).</summary>
+    public AudioMixer Mixer { get; }
+
+    public int SampleRate => Mixer.SampleRate;
+
+    public bool Paused
+    {
+        get => Mixer.Paused;
+        set => Mixer.Paused = value;
+    }
+
+    public float MasterVolume
+    {
+        get => Mixer.MasterVolume;
+        set => Mixer.MasterVolume = value;
+    }
+
+    public int ActiveVoiceCount => Mixer.ActiveVoiceCount;
+
+    public bool IsRealTime => true;
+
+    public double OutputLatencyMs => clock.LatencyMs;
+
+    /// <summary>The backend's period, in milliseconds (0 until its callbacks tell).</summary>
+    public double PeriodMs => clock.PeriodFrames * 1000.0 / SampleRate;
+
+    /// <summary>Mixes the next block into <paramref name="output"/> (interleaved stereo): what the backend's audio thread calls.</summary>
+    public void Render(Span<float> output)
+    {
+        clock.OnBlock(now(), Mixer.MixedFrames, output.Length / AudioMixer.Channels);
+        Mixer.Mix(output);
+    }
+
+    public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (startSeconds >= 0f || float.IsNaN(startSeconds))
+        {
+            return Mixer.Start(clip, volume, pitch, loop, startSeconds);
+        }
+
+        return Mixer.Start(clip, volume, pitch, loop, 0d, StartFrameAfter(-startSeconds, pitch));
+    }
+
+    /// <summary>The output frame a delayed start begins at: counted from the playback position now, so its first sample comes that long after this call.</summary>
+    private long StartFrameAfter(double delaySeconds, float pitch)
+    {
+        var delay = Math.Min(delaySeconds, VoiceBook.MaximumDelaySeconds) / VoiceBook.ClampPitch(pitch);
+        var at = (long)Math.Ceiling(clock.FramesAt(now()) + (delay * SampleRate));
+        return Math.Max(at, Mixer.MixedFrames);
+    }
+
+    public int StartSynced(AudioClip clip, float volume, float pitch, int anchor, double anchorSeconds) =>
+        Mixer.StartSynced(clip, volume, pitch, anchor, anchorSeconds);
+
+    public void Stop(int voice) => Mixer.Stop(voice);
+
+    public void SetPaused(int voice, bool paused) => Mixer.SetPaused(voice, paused);
+
+    public void SetVolume(int voice, float volume) => Mixer.SetVolume(voice, volume);
+
+    public void SetPitch(int voice, float pitch) => Mixer.SetPitch(voice, pitch);
+
+    public void SetLoop(int voice, bool loop) => Mixer.SetLoop(voice, loop);
+
+    public void Seek(int voice, float seconds)
+    {
+        if (seconds >= 0f || float.IsNaN(seconds))
+        {
+            Mixer.Seek(voice, seconds);
+            return;
+        }
+
+        // Back to the clip's beginning, that many seconds from now (a delayed start timed again).
+        Mixer.Seek(voice, 0d, StartFrameAfter(-seconds, 1f));
+    }
+
+    public bool IsActive(int voice) => Mixer.IsActive(voice);
+
+    public float Position(int voice) => (float)Mixer.Position(voice);
+
+    public double PlaybackPosition(int voice) => Mixer.PositionAt(voice, clock.FramesAt(now()));
+
+    /// <summary>The mixing happens on the audio thread; the frame only logs the output latency, once it is known.</summary>
+    public void Update(float unscaledSeconds)
+    {
+        if (reportedLatency || !(clock.PeriodFrames > 0))
+        {
+            return;
+        }
+
+        reportedLatency = true;
+        Log.Info(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Audio output: {SampleRate} Hz, a block every {PeriodMs:F1} ms ({clock.PeriodFrames:F0} frames); output latency {OutputLatencyMs:F1} ms"));
+    }
+
+    /// <summary>Times the output ran dry because the backend asked too late.</summary>
+    public int Underruns => clock.Underruns;
+
+    public void Dispose()
+    {
+        if (Underruns > 0 || Mixer.Stalls > 0 || Mixer.LateStarts > 0)
+        {
+            Log.Info(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Audio output: {Underruns} underruns, {Mixer.Stalls} streams run dry, {Mixer.LateStarts} sounds started late (at most {Mixer.MaxLateMs:F1} ms)"));
+        }
+
+        Mixer.Dispose();
+    }
+}

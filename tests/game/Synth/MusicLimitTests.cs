@@ -1,0 +1,170 @@
+using Beatbout.Engine;
+
+/// <summary>The music path on files no real song is: refused in one line before anything is sized, or played within bounds.</summary>
+[Collection("World")]
+public sealed class MusicLimitTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "beatbout-limits-" + Guid.NewGuid().ToString("N"));
+    private readonly List<LogMessage> logged = [];
+
+    public MusicLimitTests() => Log.MessageLogged += Keep;
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Keep;
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, byte[], string> PastTheLimits() => new()
+    {
+        // A 42-byte file whose one quarter note lasts 16.8 s at one tick a quarter: 35 minutes.
+        { "slowest tempo", new MidiBytes(division: 1).Tempo(0, 0xFFFFFF).Note(0, 0, 60, 127).Build(), "35" },
+        // A song whose end-of-track comes 268 million ticks after its notes: 77 hours.
+        { "end far away", new MidiBytes().Note(0, 0, 60, 480).Build(endDelta: 0x0FFFFFFF), "77" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastTheLimits))]
+    public void A_song_past_the_limits_is_refused_in_one_line_before_anything_is_rendered(string name, byte[] file, string length)
+    {
+        var audio = new SongAudio(new Assets(folder), new RenderCache(Path.Combine(folder, "cache"))) { Render = true };
+
+        var clip = audio.MusicForContent(name, file).WaitForClip();
+
+        Assert.Null(clip);
+        var refusal = Assert.Single(logged, m => m.Kind == LogKind.Error);
+        Assert.Contains("Cannot make music from '" + name + "'", refusal.Message, StringComparison.Ordinal);
+        Assert.Contains(length, refusal.Message, StringComparison.Ordinal);
+        Assert.Contains("at most 20 minutes", refusal.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(folder, "cache")));
+
+        var path = Path.Combine(folder, name + ".mid");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path, file);
+        var adHoc = Assert.Throws<ArgumentException>(() => AdHocSong.From(path, audio));
+        Assert.Contains("Cannot play", adHoc.Message, StringComparison.Ordinal);
+        Assert.Contains("at most 20 minutes", adHoc.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_synthesizer_refuses_a_score_past_twenty_minutes_before_sizing_a_buffer()
+    {
+        var score = new SynthScore([new SynthNote(10_000, 1, 0, 0, 60, 100)], 30);
+
+        var refusal = Assert.Throws<ArgumentException>(() => SongRenderer.Render(score));
+
+        Assert.Contains("at most 20 minutes", refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_hundred_thousand_hats_on_one_tick_sound_as_the_voices_allow()
+    {
+        var hats = Enumerable.Range(0, 100_000).Select(static i => new SynthNote(0.5, 0.1, SynthNote.DrumChannel, 0, i % 2 == 0 ? 46 : 42, 100));
+        var score = new SynthScore([.. hats, new SynthNote(0.5, 0.5, 0, 0, 60, 100)], 1.5);
+
+        var samples = SongRenderer.Render(score);
+
+        Assert.All(samples, sample => Assert.InRange(sample, -1f, 1f));
+        var warning = Assert.Single(logged, m => m.Kind == LogKind.Warning);
+        Assert.Contains((100_001 - SynthLimits.MaxVoices).ToString(System.Globalization.CultureInfo.InvariantCulture) + " notes were left out", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_open_hat_is_cut_short_by_the_next_hat()
+    {
+        var open = new SynthNote(0.0, 0.1, SynthNote.DrumChannel, 0, 46, 110);
+        var alone = SongRenderer.Render(new SynthScore([open], 0.5));
+        var choked = SongRenderer.Render(new SynthScore([open, new SynthNote(0.1, 0.1, SynthNote.DrumChannel, 0, 44, 1)], 0.5));
+
+        // The closed hat is nearly silent; what rings on between 0.13 s and 0.3 s is the open hat's tail.
+        Assert.True(Energy(choked, 0.13, 0.3) < Energy(alone, 0.13, 0.3) / 20, "the open hat rang on");
+    }
+
+    [Fact]
+    public void Every_note_plays_the_program_its_channel_had_then_however_many_changes_there_are()
+    {
+        // A program change on every tick and a note every thousand: the note takes the change of its own tick.
+        var track = new MidiBytes();
+        var notes = 0;
+        for (var tick = 0; tick < 100_000; tick++)
+        {
+            track.Program(tick == 0 ? 0 : 1, 0, tick % 128);
+            if (tick % 1000 == 999)
+            {
+                track.Note(0, 0, 60, 0);
+                notes++;
+            }
+        }
+
+        Assert.True(MidiFile.TryRead(track.Build(), out var midi, out var error), error);
+        var score = ScoreFromMidi.Build(midi);
+
+        Assert.Equal(notes, score.Notes.Count);
+        Assert.All(score.Notes, note => Assert.Equal((int)Math.Round(note.Start * 960) % 128, note.Program));
+    }
+
+    [Fact]
+    public void A_chart_track_is_left_silent()
+    {
+        var music = new MidiBytes().Name("Lead").Note(0, 0, 64, 480).Track();
+        var chart = new MidiBytes().Name("beats:easy").Note(0, 0, 36, 120).Note(360, 0, 36, 120).Track();
+        Assert.True(MidiFile.TryRead(MidiBytes.File(480, music, chart), out var midi, out var error), error);
+
+        var score = ScoreFromMidi.Build(midi);
+
+        Assert.Equal([64], score.Notes.Select(static n => n.Pitch));
+    }
+
+    [Fact]
+    public void Rendering_takes_the_same_memory_for_a_long_song_as_for_a_short_one()
+    {
+        var twoMinutes = AllocatedRendering(Groove(120));
+        var tenMinutes = AllocatedRendering(Groove(600));
+
+        // A whole ten-minute mix would be 300 MB more; notes themselves cost bytes, not megabytes.
+        Assert.True(tenMinutes - twoMinutes < 16L << 20, $"{twoMinutes >> 20} MB for two minutes, {tenMinutes >> 20} MB for ten");
+    }
+
+    private static long AllocatedRendering(SynthScore score)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0L;
+        SongRenderer.RenderTo(score, block => frames += block.Length / 2);
+        Assert.Equal(SongRenderer.FrameCount(score), frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static SynthScore Groove(double seconds)
+    {
+        var notes = new List<SynthNote>();
+        for (var beat = 0.0; beat < seconds; beat += 0.5)
+        {
+            notes.Add(new SynthNote(beat, 0.1, SynthNote.DrumChannel, 0, 36, 110));
+            notes.Add(new SynthNote(beat, 0.45, 1, 38, 40 + ((int)(beat * 2) % 12), 90));
+        }
+
+        return new SynthScore(notes, seconds);
+    }
+
+    private static double Energy(float[] samples, double from, double to)
+    {
+        var sum = 0.0;
+        for (var i = (int)(from * SongRenderer.SampleRate) * 2; i < (int)(to * SongRenderer.SampleRate) * 2; i++)
+        {
+            sum += samples[i] * (double)samples[i];
+        }
+
+        return sum;
+    }
+
+    private void Keep(LogMessage message)
+    {
+        lock (logged)
+        {
+            logged.Add(message);
+        }
+    }
+}

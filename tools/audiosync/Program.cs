@@ -1,0 +1,180 @@
+using System.Globalization;
+using Beatbout.Engine;
+
+namespace Beatbout.AudioSync;
+
+/// <summary>
+/// Checks the game's music sync from outside: records the sound server's output while the game plays a
+/// level, finds the song's render in the recording, and measures where the strikes and the level clock
+/// stand against the music as heard. Run by hand (tools/audiosync/measure.sh), never in CI.
+///
+///   record SOURCE SECONDS OUT            record SOURCE (e.g. null.monitor) to OUT.raw with OUT.stamps
+///   analyze OUT DATA SONG RENDER [TRACE] the figures: music lag and wander, strike offsets, level minus heard
+/// </summary>
+internal static class Program
+{
+    private const int Rate = Recorder.Rate;
+
+    // The first weapon's two strike sounds: what the autoplayer's fighter plays on a beat.
+    private static readonly string[] StrikeSounds = ["swish-high", "clang"];
+
+    private static int Main(string[] args)
+    {
+        if (args.Length >= 4 && args[0] == "record")
+        {
+            return Recorder.Record(args[1], double.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
+        }
+
+        if (args.Length >= 5 && args[0] == "analyze")
+        {
+            Analyze(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), args[4], args.Length > 5 ? args[5] : null);
+            return 0;
+        }
+
+        Console.Error.WriteLine("usage: record SOURCE SECONDS OUT | analyze RECORDING DATA SONG RENDER.wav [TRACE]");
+        return 2;
+    }
+
+    private static void Analyze(string recordingPath, string data, int songId, string renderPath, string? tracePath)
+    {
+        var recording = new Recording(recordingPath);
+        if (!WaveFile.TryRead(File.ReadAllBytes(renderPath), SongRenderer.SampleRate, SongRenderer.Channels, out var stereo))
+        {
+            throw new InvalidDataException(renderPath + " is not a whole render");
+        }
+
+        var render = new float[stereo.Length / 2];
+        for (var i = 0; i < render.Length; i++)
+        {
+            render[i] = 0.5f * (stereo[2 * i] + stereo[(2 * i) + 1]);
+        }
+
+        var trace = tracePath is null ? null : new ClockTraceFile(tracePath);
+        double? expectedLag = null;
+        if (trace?.Frames.FirstOrDefault(static f => f.Following) is { Following: true } first)
+        {
+            // The first frame that followed the song knows where the song stood then.
+            expectedLag = recording.FrameAt(first.Nanos) - (first.Position * Rate);
+        }
+
+        var music = new MusicAlignment(render, recording.Mono, expectedLag);
+        var lags = music.Points.Select(static p => p.Lag).ToList();
+        if (Environment.GetEnvironmentVariable("AUDIOSYNC_POINTS") is { Length: > 0 })
+        {
+            foreach (var point in music.Points)
+            {
+                Console.Error.WriteLine(Line($"song {point.SongFrame / (double)Rate:F2} s  lag {point.Lag:F2}  gain {point.Gain:F3}  quality {point.Quality:F3}"));
+            }
+        }
+
+        var heardSeconds = (music.Points[^1].SongFrame - music.Points[0].SongFrame) / (double)Rate;
+        Console.WriteLine(Line($"music found in {music.Points.Count} windows over {heardSeconds:F1} s of song; lag {lags[0] / Rate * 1000:F1} ms at the start"));
+        Console.WriteLine(Line($"music against the recording's clock: wanders {(lags.Max() - lags.Min()) / Rate * 1000:F2} ms (largest step {MaxStep(lags) / Rate * 1000:F2} ms)"));
+
+        var beats = BeatGrid(data, songId).Where(b => b * Rate > music.Points[0].SongFrame && b * Rate < music.Points[^1].SongFrame).ToList();
+        var clips = StrikeSounds.Select(static n => SoundSynth.Named(n)!.Samples.ToArray()).ToList();
+        var residual = music.Residual(render, recording.Mono);
+        var expected = beats.Select(b => (b * Rate) + music.LagAt(b * Rate)).ToList();
+        var strikes = StrikeFinder.Find(residual, expected, clips);
+        var offsets = new List<double>();
+        for (var i = 0; i < strikes.Count; i++)
+        {
+            if (strikes[i].Found is { } found)
+            {
+                offsets.Add((music.SongFrameAt(found) - (beats[i] * Rate)) / Rate * 1000);
+            }
+        }
+
+        var absolute = offsets.Select(Math.Abs).ToList();
+        Console.WriteLine(Line($"strikes heard: {offsets.Count} of {beats.Count} beats; strike minus beat median {Percentile(offsets, 0.5):F2} ms, |median| {Percentile(absolute, 0.5):F2} ms, |p95| {Percentile(absolute, 0.95):F2} ms, |max| {Percentile(absolute, 1):F2} ms"));
+
+        string levelFigures = string.Empty;
+        if (trace is not null)
+        {
+            levelFigures = LevelAgainstHeard(trace, recording, music);
+        }
+
+        Console.WriteLine(Line($"{{\"strikes\":{offsets.Count},\"beats\":{beats.Count},\"strikeMedianMs\":{Percentile(offsets, 0.5):F2},\"strikeAbsMedianMs\":{Percentile(absolute, 0.5):F2},\"strikeAbsP95Ms\":{Percentile(absolute, 0.95):F2},\"musicWanderMs\":{(lags.Max() - lags.Min()) / Rate * 1000:F2}{levelFigures}}}"));
+    }
+
+    /// <summary>The level clock's song position against the song position heard at the same instant, over the frames that followed the music.</summary>
+    private static string LevelAgainstHeard(ClockTraceFile trace, Recording recording, MusicAlignment music)
+    {
+        if (trace.Beats.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var anchor = trace.Beats[0].Level - trace.Beats[0].Song;
+        var gaps = new List<double>();
+        var playback = new List<double>();
+        foreach (var frame in trace.Frames)
+        {
+            if (!frame.Following)
+            {
+                continue;
+            }
+
+            var recordingFrame = recording.FrameAt(frame.Nanos);
+            var heard = music.SongFrameAt(recordingFrame);
+            if (heard < music.Points[0].SongFrame || heard > music.Points[^1].SongFrame)
+            {
+                continue;
+            }
+
+            gaps.Add(((frame.Level - anchor) - (heard / Rate)) * 1000);
+            playback.Add((frame.Position - (heard / Rate)) * 1000);
+        }
+
+        if (gaps.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        Console.WriteLine(Line($"level clock minus heard music (the lead and latency included): {gaps.Count} frames, mean {gaps.Average():F2} ms, range {gaps.Min():F2} .. {gaps.Max():F2} ms"));
+        Console.WriteLine(Line($"device playback position minus heard music (the latency): mean {playback.Average():F2} ms, range {playback.Min():F2} .. {playback.Max():F2} ms (wander {playback.Max() - playback.Min():F2} ms, p1..p99 {Percentile(playback, 0.99) - Percentile(playback, 0.01):F2} ms)"));
+        return Line($",\"levelMinusHeardMeanMs\":{gaps.Average():F2},\"playbackMinusHeardMeanMs\":{playback.Average():F2},\"playbackMinusHeardWanderMs\":{playback.Max() - playback.Min():F2}");
+    }
+
+    /// <summary>Where the level's beats fall in the song: the first at the song's start, each next an interval of the timeline later.</summary>
+    private static List<double> BeatGrid(string data, int songId)
+    {
+        var assets = new Assets(data);
+        var record = assets.LoadAll<SongRecord>("Songs").First(r => r.id == songId);
+        var bytes = File.ReadAllBytes(Path.Combine(data, "assets", record.binName));
+        List<NoteData> notes = [];
+        NoteGeneration.GetNotes(bytes, NoteTab.Easy, (received, _) => notes = received, _ => { });
+        var timeline = BeatTimeline.Build(notes, record.startOffset);
+        var grid = new List<double> { 0 };
+        for (var i = 1; i < timeline.Count; i++)
+        {
+            grid.Add(grid[^1] + timeline[i]);
+        }
+
+        return grid;
+    }
+
+    private static double MaxStep(List<double> lags)
+    {
+        var step = 0.0;
+        for (var i = 1; i < lags.Count; i++)
+        {
+            step = Math.Max(step, Math.Abs(lags[i] - lags[i - 1]));
+        }
+
+        return step;
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        var sorted = values.Order().ToList();
+        return sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(share * (sorted.Count - 1) + 0.5))];
+    }
+
+    private static string Line(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
