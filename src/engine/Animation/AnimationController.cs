@@ -47,6 +47,12 @@ public sealed partial class AnimationController : Component
     /// <summary>True while crossfading from the previous state into the current one.</summary>
     public bool IsInTransition => previous >= 0;
 
+    /// <summary>
+    /// Nothing but the look depends on this controller's pose: no game code reads the objects it drives. In an
+    /// unwatched world (<see cref="World.Unwatched"/>) it plays on — time, transitions, clip events — but writes no pose.
+    /// </summary>
+    public bool LooksOnly { get; set; }
+
     internal bool IsAnimated { get; set; }
 
     public bool HasParameter(string name) => compiled?.ParameterIndex.ContainsKey(name) ?? false;
@@ -130,7 +136,10 @@ public sealed partial class AnimationController : Component
             TakeTransition(before, currentTime);
         }
 
-        ApplyPose();
+        if (!LooksOnly || !World.Unwatched)
+        {
+            ApplyPose();
+        }
     }
 
     private void Use(AnimationGraph? next)

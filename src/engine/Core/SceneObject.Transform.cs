@@ -26,6 +26,11 @@ public sealed partial class SceneObject
         get => localPosition;
         set
         {
+            if (Same(value, localPosition))
+            {
+                return;
+            }
+
             localPosition = value;
             InvalidateWorldTransform();
         }
@@ -36,7 +41,13 @@ public sealed partial class SceneObject
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalised = Quaternion.Normalize(value);
+            if (Same(normalised, localRotation))
+            {
+                return;
+            }
+
+            localRotation = normalised;
             InvalidateWorldTransform();
         }
     }
@@ -46,6 +57,11 @@ public sealed partial class SceneObject
         get => localScale;
         set
         {
+            if (Same(value, localScale))
+            {
+                return;
+            }
+
             localScale = value;
             InvalidateWorldTransform();
         }
@@ -135,6 +151,16 @@ public sealed partial class SceneObject
             children[i].InvalidateWorldTransform();
         }
     }
+
+    // Writing back the value already held (a parked pickup easing onto its spot, a pose at rest) keeps the derived
+    // values; bit for bit, so even a zero's sign is never lost.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);

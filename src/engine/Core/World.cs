@@ -55,6 +55,14 @@ public sealed class World
     /// <summary>Services a host or a game registers by type (physics, audio, input, assets...).</summary>
     public ServiceTable Services { get; } = new();
 
+    /// <summary>
+    /// True when nothing of this world is drawn (a headless simulation): what only changes the look is then left
+    /// out — the poses of controllers marked <see cref="AnimationController.LooksOnly"/>, where particles fly and
+    /// what colour they are — while everything that can change the game's course runs as ever: clip events and
+    /// transitions, particles' lifetimes and the random numbers they draw.
+    /// </summary>
+    public bool Unwatched { get; set; }
+
     public bool HasFocus { get; private set; } = true;
 
     public bool IsAppPaused { get; private set; }

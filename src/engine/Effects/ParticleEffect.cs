@@ -6,7 +6,8 @@ namespace Beatbout.Engine;
 /// A particle emitter: bursts at set times of each emission cycle plus a steady rate, particles with a
 /// drawn lifetime, speed and size that then follow gravity and the over-life size and colour. Live
 /// particles sit in a fixed array of <see cref="MaxParticles"/>; steady-state frames allocate nothing.
-/// Random draws come from the world's generator, so a seed replays an effect exactly. The world
+/// Random draws come from the world's generator, so a seed replays an effect exactly. In an unwatched world
+/// (<see cref="World.Unwatched"/>) particles are drawn and aged but neither moved nor coloured. The world
 /// steps every effect in the animation phase of the frame, with scaled time unless
 /// <see cref="UseUnscaledTime"/> is set.
 /// </summary>
@@ -232,6 +233,12 @@ public sealed class ParticleEffect : Component
 
     private void Simulate(float seconds)
     {
+        if (World.Unwatched)
+        {
+            Age(seconds);
+            return;
+        }
+
         var pull = Gravity * GravityModifier * seconds;
         if (Space == SimulationSpace.Local && pull != Vector3.Zero)
         {
@@ -253,6 +260,24 @@ public sealed class ParticleEffect : Component
             p.Velocity += pull;
             p.Position += p.Velocity * seconds;
             ApplyOverLife(ref p);
+            i++;
+        }
+    }
+
+    /// <summary>Only the lives, where nobody watches: they decide when the effect ends and how many more it may emit.</summary>
+    private void Age(float seconds)
+    {
+        var i = 0;
+        while (i < count)
+        {
+            ref var p = ref particles[i];
+            p.Age += seconds;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                continue;
+            }
+
             i++;
         }
     }
@@ -317,24 +342,26 @@ public sealed class ParticleEffect : Component
 
     private void Spawn()
     {
-        var random = World.Random;
+        var world = World;
+        var random = world.Random;
+        // Every number is drawn, watched or not: the world's generator serves the game too.
         var (start, direction) = EmissionSampler.Sample(Shape, ShapeRadius, ConeAngle, random);
         var speed = StartSpeed.Pick(random);
         ref var p = ref particles[count++];
-        if (Space == SimulationSpace.World)
+        if (!world.Unwatched)
         {
-            p.Position = Owner.TransformPoint(start);
-            p.Velocity = Owner.TransformDirection(direction) * speed;
-        }
-        else
-        {
-            p.Position = start;
-            p.Velocity = direction * speed;
+            p.Position = Space == SimulationSpace.World ? Owner.TransformPoint(start) : start;
+            p.Velocity = (Space == SimulationSpace.World ? Owner.TransformDirection(direction) : direction) * speed;
         }
 
         p.Age = 0f;
         p.Lifetime = Math.Max(StartLifetime.Pick(random), 0.001f);
         p.StartSize = StartSize.Pick(random);
+        if (world.Unwatched)
+        {
+            return;
+        }
+
         p.StartColour = StartColour;
         ApplyOverLife(ref p);
     }

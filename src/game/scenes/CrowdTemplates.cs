@@ -59,7 +59,7 @@ public static class CrowdTemplates
             var look = LookOf(made++);
             root.LocalScale = new Vector3(look.Scale * Figures.StageScale);
             Figures.Humanoid(root, look);
-            root.Add(new AnimationController { Graph = Graph() });
+            root.Add(new AnimationController { Graph = Graph(), LooksOnly = true });
             root.Add(new CrowdNPC { moveSpeed = MoveSpeed, introRate = IntroRate, changeRateMin = 2f, changeRateMax = 6f });
         });
     }

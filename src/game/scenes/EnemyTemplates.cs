@@ -96,7 +96,8 @@ public static class EnemyTemplates
         var body = Figures.Humanoid(figure, look);
         dress?.Invoke(body);
         body.Add(new MaterialColourChange());
-        figure.Add(new AnimationController { Graph = graph() });
+        // Nothing reads where a figure's limbs are: a run that nobody watches need not pose them.
+        figure.Add(new AnimationController { Graph = graph(), LooksOnly = true });
         var smoke = figure.AddChild("Smoke");
         smoke.LocalPosition = new Vector3(0f, 1f, 0f);
         smoke.Add(EffectTemplates.Smoke());

@@ -7,6 +7,44 @@ namespace Beatbout.Engine.Tests.Effects;
 public class ParticleEffectTests
 {
     [Fact]
+    public void UnwatchedParticlesDrawTheSameNumbersLiveAsLongAndEndOnTheSameFrame()
+    {
+        var watched = Run(unwatched: false);
+        var unwatched = Run(unwatched: true);
+
+        Assert.Equal(watched.Counts, unwatched.Counts);
+        Assert.Equal(watched.EndFrame, unwatched.EndFrame);
+        Assert.Equal(watched.NextDraw, unwatched.NextDraw);
+        Assert.Contains(20, watched.Counts);
+
+        static (List<int> Counts, int EndFrame, float NextDraw) Run(bool unwatched)
+        {
+            var f = new EffectsFixture();
+            f.World.Unwatched = unwatched;
+            var effect = f.AddEffect(e =>
+            {
+                e.Shape = EmissionShape.Sphere; // Drawn by rejection: a varying count of numbers per particle.
+                e.Duration = 0.5f;
+                e.RatePerSecond = 90f;
+                e.StartLifetime = new FloatRange(0.1f, 0.4f);
+                e.MaxParticles = 20; // Full now and then: emission dropped, numbers not drawn.
+                e.DestroyWhenFinished = true;
+                e.Bursts.Add(new ParticleBurst(0f, 15));
+            });
+            var counts = new List<int>();
+            var frame = 0;
+            while (!effect.IsDestroyed && frame < 200)
+            {
+                f.Host.StepFrames(1);
+                frame++;
+                counts.Add(effect.IsDestroyed ? -1 : effect.ParticleCount);
+            }
+
+            return (counts, frame, f.World.Random.Value);
+        }
+    }
+
+    [Fact]
     public void BurstEmitsItsCountOnTheFirstFrame()
     {
         var f = new EffectsFixture();
