@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 
@@ -10,7 +11,8 @@ namespace Beatbout.Engine;
 /// </summary>
 internal static class JsonRecords
 {
-    private static readonly NullabilityInfoContext Nullability = new();
+    // The fields of each record type that may not be null, worked out once per type (the nullability reading is slow).
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> NonNullFields = new();
 
     public static T? Read<T>(byte[] bytes, JsonSerializerOptions options)
     {
@@ -46,15 +48,21 @@ internal static class JsonRecords
 
     private static string? FirstNullField(object record)
     {
-        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var field in NonNullFields.GetOrAdd(record.GetType(), NonNullFieldsOf))
         {
-            if (!field.FieldType.IsValueType && field.GetValue(record) is null
-                && Nullability.Create(field).WriteState == NullabilityState.NotNull)
+            if (field.GetValue(record) is null)
             {
                 return field.Name;
             }
         }
 
         return null;
+    }
+
+    private static FieldInfo[] NonNullFieldsOf(Type type)
+    {
+        var nullability = new NullabilityInfoContext();
+        return [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(field => !field.FieldType.IsValueType && nullability.Create(field).WriteState == NullabilityState.NotNull)];
     }
 }

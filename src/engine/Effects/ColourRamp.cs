@@ -12,8 +12,22 @@ public sealed class ColourRamp
 
     public ColourRamp(IEnumerable<ColourKey>? colourKeys = null, IEnumerable<AlphaKey>? alphaKeys = null)
     {
-        this.colourKeys = [.. (colourKeys ?? []).OrderBy(k => k.Time)];
-        this.alphaKeys = [.. (alphaKeys ?? []).OrderBy(k => k.Time)];
+        this.colourKeys = SortedByTime([.. colourKeys ?? []], static k => k.Time);
+        this.alphaKeys = SortedByTime([.. alphaKeys ?? []], static k => k.Time);
+    }
+
+    /// <summary>The keys in time order, equal times kept in the order given; keys given in order (the usual case) are taken as they are.</summary>
+    internal static T[] SortedByTime<T>(T[] keys, Func<T, float> time)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (!(time(keys[i]) >= time(keys[i - 1])))
+            {
+                return [.. keys.OrderBy(time)];
+            }
+        }
+
+        return keys;
     }
 
     public IReadOnlyList<ColourKey> ColourKeys => colourKeys;

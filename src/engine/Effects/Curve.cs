@@ -11,7 +11,7 @@ public sealed class Curve
 
     public Curve(params IEnumerable<CurveKey> keys)
     {
-        this.keys = [.. keys.OrderBy(k => k.Time)];
+        this.keys = ColourRamp.SortedByTime([.. keys], static k => k.Time);
     }
 
     public IReadOnlyList<CurveKey> Keys => keys;

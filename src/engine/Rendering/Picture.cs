@@ -3,11 +3,17 @@ using StbImageSharp;
 namespace Beatbout.Engine;
 
 /// <summary>
-/// A decoded picture: width, height and RGBA bytes, row 0 at the top. The window host uploads it as a
-/// texture on first use and keeps it in <see cref="HostHandle"/>.
+/// A picture: width, height and RGBA bytes, row 0 at the top. The window host uploads it as a texture on first
+/// use and keeps it in <see cref="HostHandle"/>. A picture read from a file knows its size at once and decodes its
+/// pixels when they are first wanted: a run that draws nothing (a headless level with every song's cover loaded)
+/// never decodes them.
 /// </summary>
 public sealed class Picture
 {
+    private readonly Lock decoding = new();
+    private byte[]? encoded;
+    private byte[]? rgba;
+
     public Picture(string name, int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
@@ -18,7 +24,15 @@ public sealed class Picture
         Name = name;
         Width = width;
         Height = height;
-        Rgba = rgba;
+        this.rgba = rgba;
+    }
+
+    private Picture(string name, int width, int height, byte[] encoded, bool _)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.encoded = encoded;
     }
 
     public string Name { get; }
@@ -27,7 +41,18 @@ public sealed class Picture
 
     public int Height { get; }
 
-    public byte[] Rgba { get; }
+    /// <summary>The pixels, decoded on first use for a picture read from a file (a file damaged past its header decodes as the magenta checker, logged).</summary>
+    public byte[] Rgba
+    {
+        get
+        {
+            lock (decoding)
+            {
+                rgba ??= DecodePixels();
+                return rgba;
+            }
+        }
+    }
 
     /// <summary>True for the magenta checker that stands in for a picture that failed to load.</summary>
     public bool IsPlaceholder { get; init; }
@@ -36,33 +61,65 @@ public sealed class Picture
     public object? HostHandle { get; set; }
 
     /// <summary>
-    /// Decodes a PNG, JPEG, BMP, TGA, GIF, PSD or HDR file into RGBA; the one picture decoder of the engine,
-    /// the kit and the tests. Throws when the bytes are no picture it knows.
+    /// Reads a PNG, JPEG, BMP, TGA, GIF, PSD or HDR file, to be decoded into RGBA when its pixels are first wanted;
+    /// the one picture decoder of the engine, the kit and the tests. Throws when the bytes are no picture it knows.
     /// </summary>
     public static Picture Decode(string name, byte[] bytes)
     {
-        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        return new Picture(name, image.Width, image.Height, image.Data);
+        using var header = new MemoryStream(bytes, writable: false);
+        var info = ImageInfo.FromStream(header) ?? throw new InvalidOperationException("'" + name + "' is no picture of a kind that can be read.");
+        if (info.Width <= 0 || info.Height <= 0)
+        {
+            throw new InvalidOperationException("'" + name + "' is a picture of no size.");
+        }
+
+        return new Picture(name, info.Width, info.Height, bytes, true);
+    }
+
+    private byte[] DecodePixels()
+    {
+        var bytes = encoded!;
+        encoded = null;
+        // A file damaged past its header must not stop a frame: whatever the decoder throws, the checker stands in.
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width == Width && image.Height == Height)
+            {
+                return image.Data;
+            }
+        }
+        catch (Exception failure)
+        {
+            Log.Error("The picture '" + Name + "' could not be decoded: " + failure.Message);
+            return Checker(Width, Height);
+        }
+
+        Log.Error("The picture '" + Name + "' decoded at another size than its header gives.");
+        return Checker(Width, Height);
     }
 
     /// <summary>A visible stand-in: an 8×8 magenta and black checker.</summary>
-    public static Picture Placeholder(string name)
+    public static Picture Placeholder(string name) => new(name, 8, 8, Checker(8, 8)) { IsPlaceholder = true };
+
+    /// <summary>Magenta and black squares of two pixels.</summary>
+    private static byte[] Checker(int width, int height)
     {
-        var rgba = new byte[8 * 8 * 4];
-        for (var y = 0; y < 8; y++)
+        var pixels = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < 8; x++)
+            for (var x = 0; x < width; x++)
             {
-                var i = ((y * 8) + x) * 4;
+                var i = ((y * width) + x) * 4;
                 var on = ((x / 2) + (y / 2)) % 2 == 0;
-                rgba[i] = on ? (byte)255 : (byte)0;
-                rgba[i + 1] = 0;
-                rgba[i + 2] = on ? (byte)255 : (byte)0;
-                rgba[i + 3] = 255;
+                pixels[i] = on ? (byte)255 : (byte)0;
+                pixels[i + 1] = 0;
+                pixels[i + 2] = on ? (byte)255 : (byte)0;
+                pixels[i + 3] = 255;
             }
         }
 
-        return new Picture(name, 8, 8, rgba) { IsPlaceholder = true };
+        return pixels;
     }
 
     /// <summary>A one-colour picture, for tints and simple sprites made in code.</summary>

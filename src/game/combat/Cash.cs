@@ -13,6 +13,9 @@ public sealed class Cash : Component
     public float waitTimer;
     public float waitRate = 1f;
 
+    // Where the pickup came to rest: a glide that changed nothing, with nothing moved since, would change nothing again.
+    private (Vector3 World, Vector3 Local, Vector3 Target)? restsAt;
+
     protected override bool IsCopyable => true;
 
     protected override void OnCopied(TreeCopy tree)
@@ -31,7 +34,7 @@ public sealed class Cash : Component
 
     protected override void OnFrame()
     {
-        Owner.Position = Vector3.Lerp(Owner.Position, targetLocation, 0.1f);
+        Glide();
         if (active)
         {
             return;
@@ -44,6 +47,25 @@ public sealed class Cash : Component
             active = true;
         }
     }
+
+    /// <summary>Eases a tenth of the way to the target, as every frame; a pickup lying at rest is left as it lies.</summary>
+    private void Glide()
+    {
+        var position = Owner.Position;
+        var local = Owner.LocalPosition;
+        if (restsAt is { } rest && Same(rest.World, position) && Same(rest.Local, local) && Same(rest.Target, targetLocation))
+        {
+            return;
+        }
+
+        Owner.Position = Vector3.Lerp(position, targetLocation, 0.1f);
+        restsAt = Same(Owner.LocalPosition, local) ? (position, local, targetLocation) : null;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Sends the pickup home to the arena centre.</summary>
     public void Collect()

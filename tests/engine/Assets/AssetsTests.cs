@@ -130,6 +130,23 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_damaged_past_its_header_has_its_size_and_shows_the_checker_when_drawn()
+    {
+        var whole = Convert.FromBase64String(TinyPng);
+        folder.Write("content/Art/cut.png", whole[..60]); // The header whole, the pixel data cut short.
+        using var log = new LogCapture();
+
+        var picture = assets.Load<Picture>("Art/cut");
+
+        Assert.NotNull(picture);
+        Assert.Equal((2, 2), (picture.Width, picture.Height));
+        Assert.Empty(log.Errors); // Nothing is decoded until the pixels are wanted.
+        Assert.Equal([255, 0, 255, 255], picture.Rgba[..4]);
+        Assert.Equal(16, picture.Rgba.Length);
+        Assert.Contains("cut", Assert.Single(log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_registered_loader_gets_the_name_and_bytes_and_its_faults_become_errors()
     {
         folder.Write("content/Sound/hit.ogg", [9, 9]);
