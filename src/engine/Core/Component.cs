@@ -75,6 +75,9 @@ public abstract class Component
 
     internal ComponentTraits Traits { get; private set; } = ComponentTraits.None;
 
+    /// <summary>This component's place in its template's prototype, or −1 (see <see cref="Prototype"/>).</summary>
+    internal int PrototypeSlot { get; set; } = -1;
+
     internal bool CanRunRoutines => !IsDestroyed && owner is not null && owner.ActiveInHierarchy;
 
     /// <summary>Starts a timed routine owned by this component; it runs to its first wait now.</summary>
@@ -170,6 +173,7 @@ public abstract class Component
 
         var copy = (Component)MemberwiseClone();
         copy.owner = null;
+        copy.PrototypeSlot = -1;
         return copy;
     }
 

@@ -10,7 +10,8 @@ namespace Beatbout.Engine;
 public sealed class Template
 {
     private readonly Action<SceneObject> recipe;
-    private SceneObject? prototype;
+    private readonly Lock making = new();
+    private Prototype? prototype;
 
     public Template(string name, Action<SceneObject> recipe)
         : this(name, recipe, copiesPrototype: false)
@@ -44,14 +45,13 @@ public sealed class Template
             return BuildByRecipe();
         }
 
-        if (prototype is null)
+        Prototype made;
+        lock (making)
         {
-            var built = BuildByRecipe();
-            TreeCopy.CheckCopyable(built, Name);
-            prototype = built;
+            made = prototype ??= Prototype.Of(BuildByRecipe(), Name);
         }
 
-        return TreeCopy.Copy(prototype);
+        return TreeCopy.Copy(made);
     }
 
     /// <summary>Builds a loose tree by running the recipe, whichever way this template makes its copies.</summary>

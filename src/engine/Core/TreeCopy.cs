@@ -8,17 +8,28 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed class TreeCopy
 {
-    private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> duplicates = [];
+    private readonly Prototype prototype;
+    private readonly SceneObject[] nodes;
+    private readonly Component[] components;
+    private readonly Material?[] materials;
+    private Dictionary<Material, Material>? otherMaterials;
 
-    private TreeCopy()
+    private TreeCopy(Prototype prototype)
     {
+        this.prototype = prototype;
+        nodes = new SceneObject[prototype.Nodes.Length];
+        components = new Component[prototype.Components.Length];
+        materials = new Material?[prototype.MaterialCount];
     }
 
     /// <summary>The copy of <paramref name="original"/> when it belongs to the prototype's tree, else <paramref name="original"/> itself.</summary>
     public T? Of<T>(T? original)
-        where T : class =>
-        original is not null && copies.TryGetValue(original, out var copy) ? (T)copy : original;
+        where T : class => original switch
+        {
+            SceneObject node when prototype.Holds(node) => (T)(object)nodes[node.PrototypeSlot],
+            Component component when prototype.Holds(component) => (T)(object)components[component.PrototypeSlot],
+            _ => original,
+        };
 
     /// <summary>A new array of the copies of <paramref name="originals"/>' items (the same empty array when it is empty).</summary>
     public T[] Of<T>(T[] originals)
@@ -43,61 +54,51 @@ public sealed class TreeCopy
     public Material MaterialOf(Material original)
     {
         ArgumentNullException.ThrowIfNull(original);
-        if (copies.TryGetValue(original, out var copy))
+        var slot = prototype.MaterialSlotOf(original);
+        if (slot >= 0)
         {
-            return (Material)copy;
+            return materials[slot] ??= original.Copy();
         }
 
-        var made = original.Copy();
-        copies[original] = made;
+        otherMaterials ??= new Dictionary<Material, Material>(ReferenceEqualityComparer.Instance);
+        if (!otherMaterials.TryGetValue(original, out var made))
+        {
+            made = original.Copy();
+            otherMaterials[original] = made;
+        }
+
         return made;
     }
 
-    /// <summary>Refuses a prototype holding a component that cannot be duplicated, naming it.</summary>
-    internal static void CheckCopyable(SceneObject prototype, string templateName)
+    /// <summary>A loose copy of the prototype's tree: objects first, then components, then each component's finishing.</summary>
+    internal static SceneObject Copy(Prototype prototype)
     {
-        foreach (var component in prototype.Components)
+        var tree = new TreeCopy(prototype);
+        var originals = prototype.Nodes;
+        for (var i = 0; i < originals.Length; i++)
         {
-            if (!component.IsCopyable)
+            var node = originals[i].CopyNode();
+            tree.nodes[i] = node;
+            var parent = prototype.ParentSlots[i];
+            if (parent >= 0)
             {
-                throw new InvalidOperationException("Template " + templateName + " cannot copy its prototype: " + component.GetType().Name + " on " + prototype.Name + " is not copyable; build it by its recipe.");
+                tree.nodes[parent].AdoptCopy(node);
             }
         }
 
-        foreach (var child in prototype.Children)
+        var parts = prototype.Components;
+        for (var i = 0; i < parts.Length; i++)
         {
-            CheckCopyable(child, templateName);
+            var duplicate = parts[i].Duplicate();
+            tree.components[i] = duplicate;
+            tree.nodes[prototype.ComponentNodeSlots[i]].Add(duplicate);
         }
-    }
 
-    /// <summary>A loose copy of <paramref name="prototype"/>'s tree: objects first, then components, then each component's finishing.</summary>
-    internal static SceneObject Copy(SceneObject prototype)
-    {
-        var tree = new TreeCopy();
-        var root = prototype.CopyNodes(tree.copies);
-        tree.DuplicateComponents(prototype);
-        foreach (var duplicate in tree.duplicates)
+        foreach (var duplicate in tree.components)
         {
             duplicate.OnCopied(tree);
         }
 
-        return root;
-    }
-
-    private void DuplicateComponents(SceneObject original)
-    {
-        var copy = (SceneObject)copies[original];
-        foreach (var component in original.Components)
-        {
-            var duplicate = component.Duplicate();
-            copies[component] = duplicate;
-            duplicates.Add(duplicate);
-            copy.Add(duplicate);
-        }
-
-        foreach (var child in original.Children)
-        {
-            DuplicateComponents(child);
-        }
+        return tree.nodes[0];
     }
 }

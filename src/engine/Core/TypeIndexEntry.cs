@@ -1,15 +1,9 @@
 namespace Beatbout.Engine;
 
-/// <summary>The world's components of one searched type, in creation order; new ones are offered as they register.</summary>
+/// <summary>The world's components of one searched type, in creation order.</summary>
 internal sealed class TypeIndexEntry(Type type)
 {
-    public List<Component> Items { get; } = [];
+    public Type Type { get; } = type;
 
-    public void Offer(Component component)
-    {
-        if (type.IsInstanceOfType(component))
-        {
-            Items.Add(component);
-        }
-    }
+    public List<Component> Items { get; } = [];
 }

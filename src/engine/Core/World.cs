@@ -18,6 +18,9 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed class World
 {
+    /// <summary>Destroyed components left in the lists before they are swept out, at the least.</summary>
+    private const int MinimumSweep = 256;
+
     private readonly List<Component> components = [];
 
     // The components with a frame or late step, in creation order: the frame loops walk these rather than every component.
@@ -28,6 +31,9 @@ public sealed class World
     // and go, so a search (a singleton's lookup every frame) reads a handful of candidates, never every component.
     private readonly Dictionary<Type, TypeIndexEntry> typeIndex = [];
     private readonly List<TypeIndexEntry> typeIndexEntries = [];
+
+    // For each kind of component registered, the searched types it is one of: asked once per kind, not per component.
+    private readonly Dictionary<Type, TypeIndexEntry[]> entriesOfKind = [];
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> roots = [];
     private readonly Dictionary<string, List<SceneObject>> taggedObjects = new(StringComparer.Ordinal);
@@ -58,7 +64,8 @@ public sealed class World
     /// <summary>
     /// True when nothing of this world is drawn (a headless simulation): what only changes the look is then left
     /// out — the poses of controllers marked <see cref="AnimationController.LooksOnly"/>, where particles fly and
-    /// what colour they are — while everything that can change the game's course runs as ever: clip events and
+    /// what colour they are, and whatever game code leaves out for the same reason (a struck figure's colour fade) —
+    /// while everything that can change the game's course runs as ever: clip events and
     /// transitions, particles' lifetimes and the random numbers they draw.
     /// </summary>
     public bool Unwatched { get; set; }
@@ -251,6 +258,7 @@ public sealed class World
 
             typeIndex[typeof(T)] = entry;
             typeIndexEntries.Add(entry);
+            entriesOfKind.Clear();
         }
 
         return entry.Items;
@@ -411,9 +419,16 @@ public sealed class World
             lateSteppers.Add(component);
         }
 
-        for (var i = 0; i < typeIndexEntries.Count; i++)
+        var kind = component.GetType();
+        if (!entriesOfKind.TryGetValue(kind, out var entries))
         {
-            typeIndexEntries[i].Offer(component);
+            entries = [.. typeIndexEntries.Where(entry => entry.Type.IsAssignableFrom(kind))];
+            entriesOfKind[kind] = entries;
+        }
+
+        for (var i = 0; i < entries.Length; i++)
+        {
+            entries[i].Items.Add(component);
         }
     }
 
@@ -571,10 +586,13 @@ public sealed class World
         pendingComponentRemovals.Clear();
     }
 
-    /// <summary>Drops destroyed components from the frame list; outside the frame loops, so those stay safe to index.</summary>
+    /// <summary>
+    /// Drops destroyed components from the frame lists; outside the frame loops, so those stay safe to index. Every
+    /// reader skips destroyed ones, so they are swept out in batches rather than on every frame an enemy goes.
+    /// </summary>
     private void CompactComponents()
     {
-        if (destroyedComponentCount == 0)
+        if (destroyedComponentCount == 0 || destroyedComponentCount < Math.Max(MinimumSweep, components.Count / 8))
         {
             return;
         }

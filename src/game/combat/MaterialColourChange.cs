@@ -16,9 +16,14 @@ public sealed class MaterialColourChange : Component
 
     protected override void OnCreated() => Setup();
 
-    /// <summary>Rebuilds the ramps from the materials' current colours.</summary>
+    /// <summary>Rebuilds the ramps from the materials' current colours; in a run nobody watches there are no colours to fade.</summary>
     public void Setup()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
+
         var meshes = Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         materials = new Material[meshes.Count];
         enemyHitGradients = new ColourRamp[meshes.Count];
