@@ -24,7 +24,7 @@ public static class LevelSimulation
         GameStatics.Reset();
 
         // Nothing is drawn: figures' poses and particles' flight are left out, all that decides the run is kept.
-        var world = new World(options.Seed) { Unwatched = true };
+        var world = new World(options.Seed) { Unwatched = options.Unwatched };
         var host = new HeadlessHost(world, 1f / Math.Clamp(options.FramesPerSecond, 1f, 1000f));
         var assets = new Assets(options.DataFolder);
         IInputSource input = options.PlayerFactory?.Invoke(world) ?? options.Player switch

@@ -29,6 +29,12 @@ public sealed record SimulationOptions
 
     public int Seed { get; init; }
 
+    /// <summary>
+    /// Nothing of the run is drawn, so what only changes the look is left out (figures' poses, particles' flight).
+    /// False plays it as a window would, pose for pose: the same run, only slower.
+    /// </summary>
+    public bool Unwatched { get; init; } = true;
+
     public float FramesPerSecond { get; init; } = 60f;
 
     /// <summary>A preferences file to use; none keeps the run's saves in memory, away from the player's progress.</summary>
