@@ -9,7 +9,8 @@ namespace Beatbout.Engine.Raylib;
 /// colour and emission sit in one row of a float texture that the shader reads by that number (plus the
 /// call's first row). So a call draws up to a block of instances as one stream of triangles: no per-object
 /// draw, and none of the per-instance cost that instanced draws have on software renderers.
-/// The texture grows to the busiest frame seen and is reused.
+/// The merged mesh and the texture are made when first drawn and grow to the busiest frame seen, so a batch
+/// nobody uses (most meshes' mirrored or translucent ones) costs no memory.
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
 {
@@ -19,22 +20,22 @@ internal sealed unsafe class InstanceBatch : IDisposable
     private const int FloatsPerInstance = TexelsPerInstance * 4;
     private const int MaxCopies = 256;
 
-    private readonly Mesh merged;
-    private readonly int copies;
+    private readonly Mesh source;
+    private readonly int mostCopies;
     private readonly int indicesPerCopy;
+    private Mesh merged;
+    private int copies;
     private float[] data;
     private uint texture;
     private int capacity;
 
     public InstanceBatch(Mesh mesh, int initialCapacity = 64)
     {
-        var perCopy = mesh.VertexCount;
-        copies = Math.Clamp(ushort.MaxValue / Math.Max(perCopy, 1), 1, MaxCopies);
+        source = mesh;
+        mostCopies = Math.Clamp(ushort.MaxValue / Math.Max(mesh.VertexCount, 1), 1, MaxCopies);
         indicesPerCopy = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
-        merged = Merge(mesh, copies);
         capacity = initialCapacity;
         data = new float[capacity * FloatsPerInstance];
-        texture = LoadDataTexture(capacity);
     }
 
     public int Count { get; private set; }
@@ -70,9 +71,10 @@ internal sealed unsafe class InstanceBatch : IDisposable
             return 0;
         }
 
-        fixed (float* source = data)
+        EnsureUploaded();
+        fixed (float* rows = data)
         {
-            Rlgl.UpdateTexture(texture, 0, 0, TexelsPerInstance, Count, PixelFormat.UncompressedR32G32B32A32, source);
+            Rlgl.UpdateTexture(texture, 0, 0, TexelsPerInstance, Count, PixelFormat.UncompressedR32G32B32A32, rows);
         }
 
         Rlgl.ActiveTextureSlot(0);
@@ -93,8 +95,41 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadTexture(texture);
-        Raylib_cs.Raylib.UnloadMesh(merged);
+        if (texture != 0)
+        {
+            Rlgl.UnloadTexture(texture);
+            texture = 0;
+        }
+
+        if (copies > 0)
+        {
+            Raylib_cs.Raylib.UnloadMesh(merged);
+            copies = 0;
+        }
+    }
+
+    /// <summary>Makes the data texture and enough merged copies for this frame's instances (up to a whole block), once and as they grow.</summary>
+    private void EnsureUploaded()
+    {
+        if (texture == 0)
+        {
+            texture = LoadDataTexture(capacity);
+        }
+
+        var wanted = Math.Min(Count, mostCopies);
+        if (wanted <= copies)
+        {
+            return;
+        }
+
+        if (copies > 0)
+        {
+            Raylib_cs.Raylib.UnloadMesh(merged);
+        }
+
+        // Doubling keeps the re-merges to a few over a crowd's arrival.
+        copies = Math.Min(mostCopies, Math.Max(wanted, copies * 2));
+        merged = Merge(source, copies);
     }
 
     private static void MemoryMarshalMatrix(in Matrix4x4 model, Span<float> row)
@@ -121,8 +156,11 @@ internal sealed unsafe class InstanceBatch : IDisposable
     {
         capacity *= 2;
         Array.Resize(ref data, capacity * FloatsPerInstance);
-        Rlgl.UnloadTexture(texture);
-        texture = LoadDataTexture(capacity);
+        if (texture != 0)
+        {
+            Rlgl.UnloadTexture(texture);
+            texture = LoadDataTexture(capacity);
+        }
     }
 
     private static uint LoadDataTexture(int rows) =>
@@ -132,6 +170,18 @@ internal sealed unsafe class InstanceBatch : IDisposable
     /// <paramref name="copies"/> copies of <paramref name="mesh"/>'s triangles in one indexed mesh, the copy's
     /// number in the second texture coordinate's x.
     /// </summary>
+    private static void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib_cs.Raylib.MemFree(mesh.Vertices);
+        Raylib_cs.Raylib.MemFree(mesh.Normals);
+        Raylib_cs.Raylib.MemFree(mesh.TexCoords2);
+        Raylib_cs.Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords2 = null;
+        mesh.Indices = null;
+    }
+
     private static Mesh Merge(Mesh mesh, int copies)
     {
         var vertices = mesh.VertexCount;
@@ -164,6 +214,8 @@ internal sealed unsafe class InstanceBatch : IDisposable
         }
 
         Raylib_cs.Raylib.UploadMesh(ref merged, false);
+        // The GPU holds its own copy; raylib would keep this one until the mesh is unloaded (freeing null is a no-op).
+        FreeCpuCopy(ref merged);
         return merged;
     }
 }

@@ -6,49 +6,56 @@ namespace Beatbout.Engine.Raylib;
 /// <summary>
 /// The unit meshes of every <see cref="MeshShape"/>, generated and uploaded to the GPU once when the window
 /// opens, each round shape at several levels of detail: a sphere a few pixels wide on screen needs far fewer
-/// triangles than one filling it, and looks the same. A capsule is a cylinder between two spheres.
+/// triangles than one filling it, and looks the same. A level is picked by how wide the shape's round section
+/// is on screen (a long thin capsule needs no more sides than its width asks), so that its outline never
+/// strays more than half a pixel from the true curve.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private static readonly (int Rings, int Slices)[] SphereDetail = [(24, 32), (12, 16), (6, 10), (4, 8), (3, 6)];
-    private static readonly int[] CylinderDetail = [48, 24, 16, 10, 6];
-    private static readonly int[] DiscDetail = [64, 32, 24, 16, 12];
+    /// <summary>Sides around the round section at each level, finest first.</summary>
+    private static readonly int[] Sides = [64, 32, 16, 10, 8, 6];
+
+    private const float OutlineErrorPixels = 0.5f;
+
+    /// <summary>The widest on-screen radius (pixels) each level draws within <see cref="OutlineErrorPixels"/> of a circle.</summary>
+    private static readonly float[] WidestRadius = Array.ConvertAll(Sides, sides => OutlineErrorPixels / (1f - MathF.Cos(MathF.PI / sides)));
 
     private readonly List<Mesh> meshes = [];
-    private readonly MeshPart[][] parts;
+    private readonly int[][] meshIndexByDetail;
 
     public PrimitiveMeshes()
     {
-        int[] box = [Keep(Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f))];
-        int[] plane = [Keep(Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1))];
-        var sphere = Array.ConvertAll(SphereDetail, d => Keep(RoundMeshes.Sphere(d.Rings, d.Slices)));
-        var cylinder = Array.ConvertAll(CylinderDetail, slices => Keep(RoundMeshes.Cylinder(slices)));
-        var disc = Array.ConvertAll(DiscDetail, sides => Keep(Raylib_cs.Raylib.GenMeshPoly(sides, 0.5f)));
-        var cylinderRadius = MeshShapeSize.BoundingRadius(MeshShape.Cylinder);
-
-        parts = new MeshPart[Enum.GetValues<MeshShape>().Length][];
-        parts[(int)MeshShape.Box] = [new(box, Matrix4x4.Identity, MeshShapeSize.BoundingRadius(MeshShape.Box))];
-        parts[(int)MeshShape.Sphere] = [new(sphere, Matrix4x4.Identity, 0.5f)];
-        parts[(int)MeshShape.Cylinder] = [new(cylinder, Matrix4x4.Identity, cylinderRadius)];
-        // A capsule of height 2: a unit cylinder between two unit spheres, so it needs no generator of its own.
-        parts[(int)MeshShape.Capsule] =
-        [
-            new(cylinder, Matrix4x4.Identity, cylinderRadius),
-            new(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f), 0.5f),
-            new(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f), 0.5f),
-        ];
-        parts[(int)MeshShape.Plane] = [new(plane, Matrix4x4.Identity, MeshShapeSize.BoundingRadius(MeshShape.Plane))];
-        parts[(int)MeshShape.Disc] = [new(disc, Matrix4x4.Identity, 0.5f)];
+        meshIndexByDetail = new int[Enum.GetValues<MeshShape>().Length][];
+        meshIndexByDetail[(int)MeshShape.Box] = [Keep(Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f))];
+        meshIndexByDetail[(int)MeshShape.Plane] = [Keep(Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1))];
+        // Rings from pole to pole as many as half the sides: the bands are as tall as they are wide.
+        meshIndexByDetail[(int)MeshShape.Sphere] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Sphere(Math.Max(sides / 2, 3), sides)));
+        meshIndexByDetail[(int)MeshShape.Cylinder] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Cylinder(sides)));
+        meshIndexByDetail[(int)MeshShape.Capsule] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Capsule(Math.Max(sides / 4, 2), sides)));
+        meshIndexByDetail[(int)MeshShape.Disc] = Array.ConvertAll(Sides, sides => Keep(Raylib_cs.Raylib.GenMeshPoly(sides, 0.5f)));
     }
 
-    /// <summary>Every uploaded mesh; <see cref="MeshPart.MeshIndexAt"/> indexes this list.</summary>
+    /// <summary>Every uploaded mesh; <see cref="MeshIndex"/> indexes this list.</summary>
     public IReadOnlyList<Mesh> Meshes => meshes;
 
-    public ReadOnlySpan<MeshPart> PartsOf(MeshShape shape) => parts[(int)shape];
+    /// <summary>The mesh to draw a shape with, placed by <paramref name="matrix"/> and whose bounding sphere spans <paramref name="pixelRadius"/> pixels.</summary>
+    public int MeshIndex(MeshShape shape, in Matrix4x4 matrix, float pixelRadius)
+    {
+        var levels = meshIndexByDetail[(int)shape];
+        return levels.Length == 1 ? levels[0] : levels[DetailFor(pixelRadius * RoundShare(shape, matrix))];
+    }
 
-    /// <summary>The level of detail (0 the finest) for a mesh whose bounding radius spans <paramref name="pixelRadius"/> pixels on screen.</summary>
-    public static int DetailFor(float pixelRadius) =>
-        pixelRadius > 24f ? 0 : pixelRadius > 10f ? 1 : pixelRadius > 5f ? 2 : pixelRadius > 2.5f ? 3 : 4;
+    /// <summary>The level of detail (0 the finest) for a round section whose radius spans <paramref name="pixelRadius"/> pixels on screen.</summary>
+    public static int DetailFor(float pixelRadius)
+    {
+        var detail = 0;
+        while (detail < WidestRadius.Length - 1 && pixelRadius <= WidestRadius[detail + 1])
+        {
+            detail++;
+        }
+
+        return detail;
+    }
 
     public void Dispose()
     {
@@ -58,6 +65,21 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
 
         meshes.Clear();
+    }
+
+    /// <summary>
+    /// The radius of the shape's round section over its bounding radius, once placed: a sphere is round all over,
+    /// a cylinder, capsule or disc only across its x and z axes (its length adds nothing to the sides it needs).
+    /// </summary>
+    private static float RoundShare(MeshShape shape, in Matrix4x4 m)
+    {
+        var x = (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13);
+        var y = (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23);
+        var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
+        var across = MathF.Max(x, z);
+        var whole = MeshShapeSize.BoundingRadius(shape) * MathF.Sqrt(MathF.Max(across, y));
+        var round = shape == MeshShape.Sphere ? whole : 0.5f * MathF.Sqrt(across);
+        return whole > 0f ? round / whole : 1f;
     }
 
     private int Keep(Mesh mesh)

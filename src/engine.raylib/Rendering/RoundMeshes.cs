@@ -13,31 +13,73 @@ internal static unsafe class RoundMeshes
     /// <summary>A sphere of diameter 1: <paramref name="rings"/> bands from pole to pole, <paramref name="slices"/> around.</summary>
     public static Mesh Sphere(int rings, int slices)
     {
-        var mesh = Allocate((rings + 1) * (slices + 1), rings * slices * 2);
-        var v = 0;
-        for (var r = 0; r <= rings; r++)
+        var bands = new (float Angle, float Y)[rings - 1];
+        for (var r = 1; r < rings; r++)
         {
-            var theta = MathF.PI * r / rings;
-            for (var s = 0; s <= slices; s++)
-            {
-                var phi = MathF.Tau * s / slices;
-                var x = MathF.Sin(theta) * MathF.Cos(phi);
-                var y = MathF.Cos(theta);
-                var z = MathF.Sin(theta) * MathF.Sin(phi);
-                Vertex(ref mesh, v++, x * 0.5f, y * 0.5f, z * 0.5f, x, y, z, (float)s / slices, (float)r / rings);
-            }
+            bands[r - 1] = (MathF.PI * r / rings, 0f);
         }
 
-        var i = 0;
-        for (var r = 0; r < rings; r++)
+        return Lathe(bands, poleHeight: 0.5f, slices);
+    }
+
+    /// <summary>
+    /// A capsule of diameter 1 and height 2 along y: a tube between two half spheres of <paramref name="halfRings"/>
+    /// bands each, sharing the rings where they meet. Only its outside is made: the halves of the end spheres
+    /// inside the tube, and the tube's ends, are never seen.
+    /// </summary>
+    public static Mesh Capsule(int halfRings, int slices)
+    {
+        var bands = new (float Angle, float Y)[2 * halfRings];
+        for (var r = 1; r <= halfRings; r++)
+        {
+            var angle = MathF.PI * 0.5f * r / halfRings;
+            bands[r - 1] = (angle, 0.5f);
+            bands[bands.Length - r] = (MathF.PI - angle, -0.5f);
+        }
+
+        return Lathe(bands, poleHeight: 1f, slices);
+    }
+
+    /// <summary>
+    /// A round shape from pole to pole: each band is a ring of <paramref name="slices"/> corners on a sphere of
+    /// diameter 1 at its angle from the top pole, moved up or down by its y; the poles stand at ±<paramref name="poleHeight"/>.
+    /// The normals are the sphere's, so a ring shared by a sphere's end and a tube is smooth across.
+    /// </summary>
+    private static Mesh Lathe((float Angle, float Y)[] bands, float poleHeight, int slices)
+    {
+        var bottomPole = 1 + (bands.Length * slices);
+        var mesh = Allocate(bottomPole + 1, slices * 2 * bands.Length);
+        Vertex(ref mesh, 0, 0f, poleHeight, 0f, 0f, 1f, 0f, 0.5f, 0f);
+        var v = 1;
+        foreach (var (angle, y) in bands)
         {
             for (var s = 0; s < slices; s++)
             {
-                var a = (r * (slices + 1)) + s;
-                var b = a + slices + 1;
-                Triangle(ref mesh, ref i, a, a + 1, b);
-                Triangle(ref mesh, ref i, a + 1, b + 1, b);
+                var phi = MathF.Tau * s / slices;
+                var nx = MathF.Sin(angle) * MathF.Cos(phi);
+                var ny = MathF.Cos(angle);
+                var nz = MathF.Sin(angle) * MathF.Sin(phi);
+                Vertex(ref mesh, v++, nx * 0.5f, (ny * 0.5f) + y, nz * 0.5f, nx, ny, nz, (float)s / slices, angle / MathF.PI);
             }
+        }
+
+        Vertex(ref mesh, bottomPole, 0f, -poleHeight, 0f, 0f, -1f, 0f, 0.5f, 1f);
+
+        var i = 0;
+        for (var s = 0; s < slices; s++)
+        {
+            var next = (s + 1) % slices;
+            Triangle(ref mesh, ref i, 0, 1 + next, 1 + s);
+            for (var band = 0; band + 1 < bands.Length; band++)
+            {
+                var a = 1 + (band * slices);
+                var b = a + slices;
+                Triangle(ref mesh, ref i, a + s, a + next, b + s);
+                Triangle(ref mesh, ref i, a + next, b + next, b + s);
+            }
+
+            var last = 1 + ((bands.Length - 1) * slices);
+            Triangle(ref mesh, ref i, last + s, last + next, bottomPole);
         }
 
         return Upload(mesh);

@@ -195,16 +195,9 @@ internal sealed class SceneRenderer : IDisposable
 
             foreach (ref readonly var draw in draws)
             {
-                var parts = meshes.PartsOf(draw.Shape);
-                foreach (var part in parts)
-                {
-                    // A capsule's end spheres are far smaller on screen than the whole capsule: each part picks its own detail.
-                    var detail = PrimitiveMeshes.DetailFor(parts.Length == 1 ? draw.PixelRadius : draw.PixelRadius * part.ShareOfRadius(draw.Matrix, draw.Shape));
-                    var engineMatrix = part.Local * draw.Matrix;
-                    var batches = engineMatrix.GetDeterminant() >= 0f ? Plain : Mirrored;
-                    // engine × mirror, read as stored, is the column-major raylib-space matrix the shader wants.
-                    batches[part.MeshIndexAt(detail)].Add(engineMatrix * Mirror, draw.Colour, draw.Emission, draw.Unlit);
-                }
+                var batches = draw.Matrix.GetDeterminant() >= 0f ? Plain : Mirrored;
+                // engine × mirror, read as stored, is the column-major raylib-space matrix the shader wants.
+                batches[meshes.MeshIndex(draw.Shape, draw.Matrix, draw.PixelRadius)].Add(draw.Matrix * Mirror, draw.Colour, draw.Emission, draw.Unlit);
             }
         }
 
