@@ -13,7 +13,7 @@ namespace Beatbout.Engine.Raylib;
 internal sealed class PrimitiveMeshes : IDisposable
 {
     /// <summary>Sides around the round section at each level, finest first.</summary>
-    private static readonly int[] Sides = [64, 32, 16, 10, 8, 6];
+    private static readonly int[] Sides = [64, 32, 20, 14, 10, 8, 6];
 
     private const float OutlineErrorPixels = 0.5f;
 
