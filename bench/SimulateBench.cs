@@ -7,8 +7,9 @@ namespace Beatbout.Bench;
 
 /// <summary>
 /// A whole built-in song (about 140 s of play) simulated headless with the stick player, as the
-/// `simulate` command runs it. Simulated seconds per wall second = the song's length / the mean;
-/// the aim is 300 or more.
+/// `simulate` command runs it (nobody watching: no poses, no particle flight), and watched, as a window would
+/// step it, for what leaving the looks out saves. Simulated seconds per wall second = the song's length / the
+/// mean; the aim is 1,000 or more once warm (the iterations after the warm-up).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -17,6 +18,9 @@ public class SimulateBench
     [Params(0)]
     public int Song { get; set; }
 
+    [Params(true, false)]
+    public bool Unwatched { get; set; }
+
     [Benchmark]
     public double FullSong()
     {
@@ -24,6 +28,7 @@ public class SimulateBench
         {
             SongId = Song,
             Player = "autoplay",
+            Unwatched = Unwatched,
             DataFolder = Assets.DefaultDataFolder(),
         });
         if (summary.result != "complete")
