@@ -46,8 +46,8 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
             slots.Count(s => s.Abandoned));
     }
 
-    // A figure, or a quoted name (a damaged chunk's four letters).
-    [GeneratedRegex("[0-9][0-9.,]*|'[^']*'")]
+    // A figure, or a quoted name: a damaged chunk's four letters first, which may hold a quote themselves.
+    [GeneratedRegex("[0-9][0-9.,]*|'.{4}'|'[^']*'")]
     private static partial Regex Particulars();
 
     private void StartWorker()
