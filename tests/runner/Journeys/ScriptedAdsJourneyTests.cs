@@ -33,4 +33,23 @@ public sealed class ScriptedAdsJourneyTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(shown, (bool)run.Single("ad")["shown"]!);
     }
+
+    [Fact]
+    public void AScriptWaitsForTheVideoToShowAndForItToEnd()
+    {
+        var run = journeys.Run(
+            [
+                UntilMenu, """{"player": "miss"}""", PlayFirstSong, UntilHelp, ReadTheHelp, """{"until": "text", "is": "Continue", "timeout": 30}""", """{"press": "Continue"}""",
+                """{"until": "ad", "is": "rewardedvideo", "timeout": 1}""", """{"ui": true}""", """{"until": "ad", "is": "none", "timeout": 20}""", """{"wait": 0.1}""", """{"ui": true}""",
+            ],
+            ads: (1f, 0f));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // The offer waits under the video; a few frames after the video has paid, the level runs on without it.
+        var (underVideo, after) = (run.LabelTexts()[0], run.LabelTexts()[1]);
+        Assert.Contains("Continue?", underVideo);
+        Assert.DoesNotContain("Continue?", after);
+        var (shownAt, paidAt, lastDump) = ((double)run.Single("ad")["t"]!, (double)run.Single("reward")["t"]!, (double)run.Events("ui").Last()["t"]!);
+        Assert.InRange(paidAt, shownAt + 1, lastDump);
+    }
 }
