@@ -10,8 +10,12 @@ internal static class TrackBuilder
     {
         var notes = new MidiNote[size.Notes];
         var programChanges = new MidiProgramChange[size.ProgramChanges];
+        var controlChanges = new MidiControlChange[size.ControlChanges];
+        var pitchBends = new MidiPitchBend[size.PitchBends];
         int noteCount = 0;
         int programCount = 0;
+        int controlCount = 0;
+        int bendCount = 0;
         Span<int> sounding = stackalloc int[KeyCount];
         sounding.Fill(-1);
         string? name = null;
@@ -36,6 +40,12 @@ internal static class TrackBuilder
                 case TrackEventKind.ProgramChange:
                     programChanges[programCount++] = new MidiProgramChange(now, trackEvent.Channel, trackEvent.Key);
                     break;
+                case TrackEventKind.ControlChange:
+                    controlChanges[controlCount++] = new MidiControlChange(now, trackEvent.Channel, trackEvent.Key, trackEvent.Value);
+                    break;
+                case TrackEventKind.PitchBend:
+                    pitchBends[bendCount++] = new MidiPitchBend(now, trackEvent.Channel, trackEvent.Value);
+                    break;
                 case TrackEventKind.TrackName when name is null:
                     name = MidiFile.DecodeText(chunk.Slice(trackEvent.TextStart, trackEvent.TextLength));
                     break;
@@ -48,7 +58,7 @@ internal static class TrackBuilder
             End(notes, sounding, (notes[i].Channel * 128) + notes[i].Pitch, now);
         }
 
-        return new MidiTrack(index, name ?? "", notes, programChanges, now);
+        return new MidiTrack(index, name ?? "", notes, programChanges, controlChanges, pitchBends, now);
     }
 
     private static int KeyOf(TrackEvent trackEvent) => (trackEvent.Channel * 128) + trackEvent.Key;

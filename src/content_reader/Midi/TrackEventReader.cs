@@ -90,9 +90,13 @@ internal ref struct TrackEventReader
             0x90 when second > 0 => TrackEventKind.NoteOn,
             0x90 or 0x80 => TrackEventKind.NoteOff,
             0xC0 => TrackEventKind.ProgramChange,
+            0xB0 => TrackEventKind.ControlChange,
+            0xE0 => TrackEventKind.PitchBend,
             _ => TrackEventKind.Ignored,
         };
-        trackEvent = new TrackEvent(eventKind, tick, channel, first, second, 0, 0);
+        // A bend is one 14-bit number, low seven bits first, 8192 meaning no bend.
+        int value = eventKind == TrackEventKind.PitchBend ? ((second << 7) | first) - 8192 : second;
+        trackEvent = new TrackEvent(eventKind, tick, channel, first, value, 0, 0);
         return true;
     }
 

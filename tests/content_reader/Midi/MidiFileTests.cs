@@ -95,6 +95,21 @@ public class MidiFileTests
     }
 
     [Fact]
+    public void Controllers_and_pitch_bends_are_timed_per_channel_with_running_status()
+    {
+        var writer = new MidiWriter(0);
+        writer.Track(runningStatus: true)
+            .Controller(0, 3, 7, 100).Controller(Quarter, 3, 64, 127).Controller(Quarter, 3, 64, 0)
+            .PitchBend(Quarter * 2, 1, -8192).PitchBend(Quarter * 2, 1, 0).PitchBend(Quarter * 3, 1, 8191)
+            .Raw(Quarter * 3, 0xD1, 40).Raw(Quarter * 3, 0xA1, 60, 40);
+
+        MidiTrack track = Read(writer.Build()).Tracks[0];
+
+        Assert.Equal([new MidiControlChange(0, 3, 7, 100), new MidiControlChange(0.5, 3, 64, 127), new MidiControlChange(0.5, 3, 64, 0)], track.ControlChanges);
+        Assert.Equal([new MidiPitchBend(1.0, 1, -8192), new MidiPitchBend(1.0, 1, 0), new MidiPitchBend(1.5, 1, 8191)], track.PitchBends);
+    }
+
+    [Fact]
     public void Skips_unknown_chunks_system_exclusive_and_other_meta_events()
     {
         var writer = new MidiWriter(1).UnknownChunk("XFIH", [1, 2, 3]);
