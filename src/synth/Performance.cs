@@ -48,6 +48,7 @@ internal sealed class Performance
             lastKeyUp = Math.Max(lastKeyUp, keysUp[i]);
         }
 
+        sorted = MergeUnisonStrikes(sorted);
         ReleaseRestruckKeys(sorted);
         ChokeExclusiveDrums(sorted);
         var limited = VoiceLimit.Apply(sorted);
@@ -77,6 +78,41 @@ internal sealed class Performance
         performed.Held = (int)(held * SongRenderer.SampleRate);
         performed.Length = ToneVoice.Length(performed.Patch, note.Pitch, performed.Held);
         return true;
+    }
+
+    /// <summary>
+    /// One key of one channel struck twice on one frame (a track copied into the file twice, say) sounds
+    /// once, held as long and struck as hard as the longer and louder strike: a doubled part plays as the
+    /// part, not twice as loud with one copy cut off under the other.
+    /// </summary>
+    private static List<PerformedNote> MergeUnisonStrikes(List<PerformedNote> notes)
+    {
+        var merged = new List<PerformedNote>(notes.Count);
+        var lastOfKey = new int[SynthScore.ChannelCount * 128];
+        Array.Fill(lastOfKey, -1);
+        foreach (var note in notes)
+        {
+            var key = note.Channel * 128 + note.Pitch;
+            var previous = lastOfKey[key];
+            if (previous >= 0 && merged[previous].Start == note.Start)
+            {
+                var kept = merged[previous];
+                kept.Velocity = Math.Max(kept.Velocity, note.Velocity);
+                if (note.Held > kept.Held)
+                {
+                    kept.Held = note.Held;
+                    kept.Length = note.Length;
+                }
+
+                merged[previous] = kept;
+                continue;
+            }
+
+            lastOfKey[key] = merged.Count;
+            merged.Add(note);
+        }
+
+        return merged;
     }
 
     /// <summary>A key struck again while its last note still sounds (the pedal holding it) takes it over: the old note lets go where the new one starts.</summary>

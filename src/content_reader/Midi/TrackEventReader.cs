@@ -102,8 +102,10 @@ internal ref struct TrackEventReader
 
     private bool TryReadMeta(out TrackEvent trackEvent)
     {
+        // A meta event cancels running status, yet sequencers that write lyrics between notes often go on
+        // without a status byte after it; the status in force is kept for them (a well-formed file never
+        // leans on it, so it reads the same).
         trackEvent = default;
-        runningStatus = 0;
         if (position >= chunk.Length)
         {
             return Fail("ends inside a meta event");
@@ -135,8 +137,8 @@ internal ref struct TrackEventReader
 
     private bool TrySkipSystemExclusive(out TrackEvent trackEvent)
     {
+        // The channel status in force is kept, as after a meta event.
         trackEvent = default;
-        runningStatus = 0;
         if (!TryReadQuantity(out int length))
         {
             return false;

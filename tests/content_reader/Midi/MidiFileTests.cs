@@ -95,6 +95,18 @@ public class MidiFileTests
     }
 
     [Fact]
+    public void Notes_that_lean_on_running_status_past_a_lyric_or_system_exclusive_read_as_written()
+    {
+        var writer = new MidiWriter(0);
+        writer.Track().Raw(0, 0x91, 60, 90).Meta(0, 0x05, "la"u8.ToArray()).Raw(Quarter, 60, 0)
+            .SystemExclusive(Quarter, [0x7E, 0x7F, 0x09, 0x01, 0xF7]).Raw(Quarter, 62, 80).Raw(Quarter * 2, 62, 0);
+
+        MidiFile file = Read(writer.Build());
+
+        Assert.Equal([new MidiNote(0, 0.5, 1, 60, 90), new MidiNote(0.5, 0.5, 1, 62, 80)], file.Tracks[0].Notes);
+    }
+
+    [Fact]
     public void Controllers_and_pitch_bends_are_timed_per_channel_with_running_status()
     {
         var writer = new MidiWriter(0);

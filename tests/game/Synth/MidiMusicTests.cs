@@ -286,6 +286,128 @@ public class MidiMusicTests
         Assert.InRange(AudioMeasure.Mean(samples, 1), -1e-3, 1e-3);
     }
 
+    public static TheoryData<string> Shapes() => new("type 0", "lyrics and karaoke text", "duplicated tracks", "track copied onto another channel's track");
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Files_of_every_shape_sound_as_the_plain_file_of_their_notes(string shape)
+    {
+        // A type 1 file of two parts, one track each, and nothing but notes, programs and controllers.
+        static MidiWriter Plain()
+        {
+            var file = new MidiWriter();
+            file.Track("tempo").Tempo(0, 100).Tempo(Quarter * 4, 140);
+            Piano(file.Track("Piano"));
+            Bass(file.Track("Bass"));
+            return file;
+        }
+
+        static MidiTrackWriter Piano(MidiTrackWriter track) =>
+            track.Program(0, 0, 0).Controller(0, 0, 10, 30).Note(0, Quarter, 60, 0, 90).Note(Quarter, Quarter, 64, 0, 80).Note(Quarter * 5, Quarter * 2, 67, 0, 100);
+
+        static MidiTrackWriter Bass(MidiTrackWriter track) =>
+            track.Program(0, 1, 33).Note(0, Quarter * 2, 36, 1, 100).Note(Quarter * 4, Quarter * 3, 43, 1, 100);
+
+        var file = new MidiWriter(shape == "type 0" ? 0 : 1);
+        switch (shape)
+        {
+            case "type 0":
+                Bass(Piano(file.Track().Tempo(0, 100).Tempo(Quarter * 4, 140)));
+                break;
+            case "lyrics and karaoke text":
+                file.Track("tempo").Tempo(0, 100).Tempo(Quarter * 4, 140)
+                    .Meta(0, 0x01, "@KMIDI KARAOKE FILE"u8.ToArray()).Meta(0, 0x01, "@TSong of tests"u8.ToArray())
+                    .SystemExclusive(0, [0x7E, 0x7F, 0x09, 0x01, 0xF7]);
+                var words = file.Track("Words");
+                foreach (var (tick, syllable) in (ReadOnlySpan<(long, string)>)[(0, "\\Hel"), (Quarter, "lo "), (Quarter * 5, "/world")])
+                {
+                    words.Meta(tick, 0x01, System.Text.Encoding.UTF8.GetBytes(syllable));
+                }
+
+                // The piano's lyrics sit between its notes, and the notes after them lean on running status.
+                file.Track("Piano").Program(0, 0, 0).Controller(0, 0, 10, 30).Meta(0, 0x7F, [0x00, 0x00, 0x41])
+                    .Raw(0, 0x90, 60, 90).Meta(0, 0x05, "Hel"u8.ToArray()).Raw(Quarter, 60, 0).Raw(Quarter, 64, 80).Meta(Quarter, 0x05, "lo "u8.ToArray())
+                    .Raw(Quarter * 2, 64, 0).Meta(Quarter * 4, 0x06, "Chorus"u8.ToArray()).Meta(Quarter * 4, 0x07, "cue"u8.ToArray())
+                    .Raw(Quarter * 5, 0x90, 67, 100).Meta(Quarter * 5, 0x05, "world"u8.ToArray()).SystemExclusive(Quarter * 6, [0x41, 0x10, 0xF7]).Raw(Quarter * 7, 67, 0);
+                Bass(file.Track("Bass"));
+                break;
+            case "duplicated tracks":
+                file.Track("tempo").Tempo(0, 100).Tempo(Quarter * 4, 140);
+                Piano(file.Track("Piano"));
+                Piano(file.Track("Piano"));
+                Bass(file.Track("Bass"));
+                Bass(file.Track("Bass"));
+                break;
+            default:
+                file.Track("tempo").Tempo(0, 100).Tempo(Quarter * 4, 140);
+                Bass(Piano(file.Track("Both")));
+                Bass(file.Track("Bass"));
+                break;
+        }
+
+        Assert.Equal(Play(Plain()), Play(file));
+    }
+
+    [Fact]
+    public void A_nearly_empty_file_plays_its_one_tick_note_and_a_file_of_no_notes_is_silence()
+    {
+        var blip = new MidiWriter();
+        blip.Track().Note(Quarter, 1, 72, 0, 100);
+        var none = new MidiWriter();
+        none.Track("tempo").Tempo(0, 90).EndAt(Quarter * 4);
+
+        var onsets = AudioMeasure.Onsets(Play(blip), threshold: 0.01, quiet: 0.1);
+        var silence = Play(none);
+
+        Assert.Equal(0.5, Assert.Single(onsets), 0.001);
+        // The file holds 90 bpm as whole microseconds a beat, a little slower.
+        Assert.Equal((4 * 0.666667 + SongRenderer.TailSeconds) * SongRenderer.SampleRate, silence.Length / 2, 1.0);
+        Assert.All(silence, static sample => Assert.Equal(0f, sample));
+    }
+
+    [Fact]
+    public void A_song_of_nearly_twenty_minutes_streams_and_keeps_its_last_notes_on_time()
+    {
+        // Two tempos, the second from 13 min 20 s on, and the last hits past 19 minutes.
+        var file = new MidiWriter();
+        long change = Quarter * 1600L;
+        file.Track("tempo").Tempo(0, 120).Tempo(change, 150);
+        long[] ticks = [0, change - Quarter, change + Quarter * 900L, change + Quarter * 900L + 7, change + Quarter * 900L + Quarter * 3];
+        var hits = file.Track("hits");
+        foreach (var tick in ticks)
+        {
+            hits.Note(tick, 30, 37, Drums, 110);
+        }
+
+        Assert.True(MidiFile.TryRead(file.Build(), out var midi, out var error), error);
+        var onsets = new List<double>();
+        long frame = 0, quietFrames = long.MaxValue;
+        SongRenderer.RenderTo(ScoreFromMidi.Build(midi), block =>
+        {
+            // Onsets as the stream passes: the whole song never sits in memory.
+            for (var i = 0; i < block.Length; i += 2, frame++)
+            {
+                var loud = Math.Abs(block[i] + block[i + 1]) / 2 > 0.02;
+                if (loud && quietFrames >= AudioMeasure.Frame(0.1))
+                {
+                    onsets.Add((double)frame / SongRenderer.SampleRate);
+                }
+
+                quietFrames = loud ? 0 : quietFrames == long.MaxValue ? quietFrames : quietFrames + 1;
+            }
+        });
+
+        double Seconds(long tick) => tick <= change ? tick * 0.5 / Quarter : change * 0.5 / Quarter + (tick - change) * 0.4 / Quarter;
+        Assert.Equal(ticks.Length - 1, onsets.Count); // the hit 7 ticks after another is within its ring
+        double[] expected = [Seconds(ticks[0]), Seconds(ticks[1]), Seconds(ticks[2]), Seconds(ticks[4])];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Math.Abs(onsets[i] - expected[i]) < 0.001, $"hit {i} sounds at {onsets[i]:F5} s, due at {expected[i]:F5} s");
+        }
+
+        Assert.Equal((long)Math.Ceiling((Seconds(ticks[^1] + 30) + SongRenderer.TailSeconds) * SongRenderer.SampleRate), frame);
+    }
+
     // Side-stick hits at known ticks, and the seconds the file's tempo map puts them at (worked out here afresh).
     private static (MidiWriter File, double[] Seconds) TimedHits(string timing)
     {
