@@ -1,8 +1,9 @@
 /// <summary>
 /// The synthesizer's voices for the 128 General MIDI programs. Each family of eight has a patch of its
 /// own that sounds like the family, and programs that sound plainly different within a family (an organ
-/// and an accordion, a violin and a harp) get a variant. The built-in songs' programs (4, 24–27, 33, 38,
-/// 50, 80, 81, 89–91) keep the patches they were written for.
+/// and an accordion, a violin and a harp) get a variant. The built-in songs' programs 4, 33, 38, 50, 80,
+/// 81 and 89–91 keep the patches they were written for; their arpeggios (24–27) play as the guitars those
+/// programs name.
 /// </summary>
 internal static class GeneralMidiPatches
 {
