@@ -45,10 +45,11 @@ public sealed class FileManager
             // Its chatter must not land on our standard output, which commands keep for their results.
             process.OutputDataReceived += static (_, _) => { };
             process.ErrorDataReceived += static (_, line) => LogLine(line.Data);
-            process.EnableRaisingEvents = true;
-            process.Exited += static (sender, _) => (sender as Process)?.Dispose();
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
+            // Only once both reads run: an opener that is done at once would be disposed under them.
+            process.Exited += static (sender, _) => (sender as Process)?.Dispose();
+            process.EnableRaisingEvents = true;
             return null;
         }
         catch (Win32Exception failure)

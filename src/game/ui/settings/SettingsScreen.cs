@@ -102,7 +102,8 @@ public sealed class SettingsScreen : Component
         }
     }
 
-    protected override void OnDestroyed() => StopListening();
+    // The screen's own buttons are being destroyed with it: let the navigation go, but paint no captions.
+    protected override void OnDestroyed() => StopListening(repaint: false);
 
     private void Build(SceneObject root)
     {
@@ -317,7 +318,7 @@ public sealed class SettingsScreen : Component
             : KeyLabels.Name(key) + " now turns " + Direction(slot.Action) + ".";
     }
 
-    private void StopListening()
+    private void StopListening(bool repaint = true)
     {
         listening = null;
         if (World?.Services.Find<UiSystem>() is { } ui)
@@ -325,7 +326,10 @@ public sealed class SettingsScreen : Component
             ui.NavigationPaused = false;
         }
 
-        ShowKeys();
+        if (repaint)
+        {
+            ShowKeys();
+        }
     }
 
     private void ShowKeys()
