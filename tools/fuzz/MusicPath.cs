@@ -32,6 +32,12 @@ internal static class MusicPath
 
         var score = ScoreFromMidi.Build(midi);
         cancellation.ThrowIfCancellationRequested();
+        // The game asks the same before it makes music; a song past the limits is a refusal, not an escape.
+        if (SynthLimits.Check(score) is { } refusal)
+        {
+            return (Outcome.Refused, "synthesizer: " + refusal);
+        }
+
         var frames = SongRenderer.FrameCount(score);
         if (frames <= 0 || frames * BytesPerFrame > MostRenderBytes)
         {
