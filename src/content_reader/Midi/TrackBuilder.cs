@@ -42,6 +42,11 @@ internal static class TrackBuilder
                     break;
                 case TrackEventKind.ControlChange:
                     controlChanges[controlCount++] = new MidiControlChange(now, trackEvent.Channel, trackEvent.Key, trackEvent.Value);
+                    if (EndsAllNotes(trackEvent.Key))
+                    {
+                        EndChannel(notes, sounding, trackEvent.Channel, now);
+                    }
+
                     break;
                 case TrackEventKind.PitchBend:
                     pitchBends[bendCount++] = new MidiPitchBend(now, trackEvent.Channel, trackEvent.Value);
@@ -62,6 +67,18 @@ internal static class TrackBuilder
     }
 
     private static int KeyOf(TrackEvent trackEvent) => (trackEvent.Channel * 128) + trackEvent.Key;
+
+    // All sound off (120), all notes off (123) and the mode changes after it (124 to 127) let go of every key
+    // of the channel: files that end their notes so would otherwise hold them to the end of the track.
+    private static bool EndsAllNotes(int controller) => controller is 120 or >= 123;
+
+    private static void EndChannel(MidiNote[] notes, Span<int> sounding, int channel, double now)
+    {
+        for (int key = channel * 128; key < (channel + 1) * 128; key++)
+        {
+            End(notes, sounding, key, now);
+        }
+    }
 
     private static void End(MidiNote[] notes, Span<int> sounding, int key, double now)
     {

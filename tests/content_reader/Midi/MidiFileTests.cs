@@ -106,6 +106,20 @@ public class MidiFileTests
         Assert.Equal([new MidiNote(0, 0.5, 1, 60, 90), new MidiNote(0.5, 0.5, 1, 62, 80)], file.Tracks[0].Notes);
     }
 
+    [Theory]
+    [InlineData(123)]
+    [InlineData(120)]
+    [InlineData(126)]
+    public void All_notes_off_lets_go_of_every_key_of_its_channel_only(int controller)
+    {
+        var writer = new MidiWriter(0);
+        writer.Track().NoteOn(0, 60).NoteOn(0, 64).NoteOn(0, 40, channel: 2).Controller(Quarter, 0, controller, 0).EndAt(Quarter * 8);
+
+        MidiFile file = Read(writer.Build());
+
+        Assert.Equal([new MidiNote(0, 0.5, 0, 60, 90), new MidiNote(0, 0.5, 0, 64, 90), new MidiNote(0, 4, 2, 40, 90)], file.Tracks[0].Notes);
+    }
+
     [Fact]
     public void Controllers_and_pitch_bends_are_timed_per_channel_with_running_status()
     {
