@@ -1,7 +1,8 @@
 /// <summary>
 /// The controllers of one channel as a General MIDI module keeps them, changed one event at a time:
-/// volume and expression, pan, the sustain pedal, the bend wheel and its range (registered parameter 0,
-/// reached through 101/100 and set by data entry 6 and 38).
+/// volume and expression, pan, the sustain pedal, the modulation wheel's vibrato, the bend wheel and its
+/// range, and the channel's fine and coarse tuning (registered parameters 0, 1 and 2, reached through
+/// 101/100 and set by data entry 6 and 38).
 /// </summary>
 internal sealed class ChannelState
 {
@@ -10,12 +11,21 @@ internal sealed class ChannelState
 
     private const int NoParameter = 127;
     private const double LargestBendRange = 24;
+    // The modulation wheel all the way up sways the pitch this far either side, as General MIDI modules do.
+    private const double WheelVibratoSemitones = 0.5;
+    private const int BendRangeParameter = 0;
+    private const int FineTuningParameter = 1;
+    private const int CoarseTuningParameter = 2;
 
     private int volume = 127;
     private int expression = 127;
     private int bend;
     private int rangeSemitones = 2;
     private int rangeCents;
+    private int modulation;
+    // Fine tuning is 14 bits, 8192 in tune (±100 cents); coarse tuning is 64 in tune (±64 semitones).
+    private int fineTuning = 8192;
+    private int coarseTuning = 64;
     private int parameter = NoParameter << 7 | NoParameter;
     private bool sustained;
 
@@ -25,7 +35,7 @@ internal sealed class ChannelState
     {
         None = 0,
         Mix = 1,
-        Bend = 2,
+        Pitch = 2,
         PedalDown = 4,
         PedalUp = 8,
     }
@@ -36,7 +46,12 @@ internal sealed class ChannelState
     /// <summary>Pan −1..1, or NaN while no pan has been set.</summary>
     public float Pan { get; private set; } = float.NaN;
 
-    public double BendSemitones => bend / 8192.0 * Math.Min(LargestBendRange, rangeSemitones + rangeCents / 100.0);
+    /// <summary>How far the channel's notes sound from their keys: the bend in its range, and the tuning.</summary>
+    public double BendSemitones =>
+        bend / 8192.0 * Math.Min(LargestBendRange, rangeSemitones + rangeCents / 100.0) + (coarseTuning - 64) + (fineTuning - 8192) / 8192.0;
+
+    /// <summary>The modulation wheel's vibrato, in semitones either side.</summary>
+    public double VibratoSemitones => modulation / 127.0 * WheelVibratoSemitones;
 
     public Change Apply(int controller, int value)
     {
@@ -45,7 +60,10 @@ internal sealed class ChannelState
         {
             case BendEvent:
                 bend = value;
-                return Change.Bend;
+                return Change.Pitch;
+            case SynthControl.Modulation:
+                modulation = value;
+                return Change.Pitch;
             case SynthControl.Volume:
                 volume = value;
                 return Change.Mix;
@@ -67,12 +85,21 @@ internal sealed class ChannelState
             case SynthControl.NonRegisteredParameter or SynthControl.NonRegisteredParameterFine:
                 parameter = NoParameter << 7 | NoParameter;
                 return Change.None;
-            case SynthControl.DataEntry when parameter == 0:
+            case SynthControl.DataEntry when parameter == BendRangeParameter:
                 rangeSemitones = value;
-                return Change.Bend;
-            case SynthControl.DataEntryFine when parameter == 0:
+                return Change.Pitch;
+            case SynthControl.DataEntryFine when parameter == BendRangeParameter:
                 rangeCents = Math.Min(99, value);
-                return Change.Bend;
+                return Change.Pitch;
+            case SynthControl.DataEntry when parameter == FineTuningParameter:
+                fineTuning = value << 7 | (fineTuning & 0x7F);
+                return Change.Pitch;
+            case SynthControl.DataEntryFine when parameter == FineTuningParameter:
+                fineTuning = (fineTuning & ~0x7F) | value;
+                return Change.Pitch;
+            case SynthControl.DataEntry when parameter == CoarseTuningParameter:
+                coarseTuning = value;
+                return Change.Pitch;
             case SynthControl.ResetAllControllers:
                 return Reset();
             default:
@@ -91,13 +118,14 @@ internal sealed class ChannelState
         return down ? Change.PedalDown : Change.PedalUp;
     }
 
-    // Volume and pan stay; the rest goes back to rest, as General MIDI asks of a reset.
+    // Volume, pan and tuning stay; the rest goes back to rest, as General MIDI asks of a reset.
     private Change Reset()
     {
         expression = 127;
         bend = 0;
+        modulation = 0;
         parameter = NoParameter << 7 | NoParameter;
-        return Change.Mix | Change.Bend | Pedal(false);
+        return Change.Mix | Change.Pitch | Pedal(false);
     }
 
     private static double Squared(int value) => value / 127.0 * (value / 127.0);

@@ -1,7 +1,8 @@
 /// <summary>
 /// One channel's controllers over the song, as the synthesizer plays them: its mix level (volume × expression,
-/// each on the squared curve of General MIDI modules) and pan as points in frames, its pitch bend in
-/// semitones (the wheel times the bend range in force), and the stretches its sustain pedal is down.
+/// each on the squared curve of General MIDI modules) and pan as points in frames, its pitch in semitones
+/// (the bend wheel times the bend range in force, and the tuning) with the modulation wheel's vibrato, and
+/// the stretches its sustain pedal is down.
 /// Several changes on one frame leave one point holding the last state.
 /// </summary>
 internal sealed class ChannelTimeline
@@ -11,6 +12,7 @@ internal sealed class ChannelTimeline
     private readonly List<float> pans = [float.NaN];
     private readonly List<int> bendFrames = [0];
     private readonly List<double> bendSemitones = [0];
+    private readonly List<double> vibratoSemitones = [0];
     private readonly List<(double Down, double Up)> pedal = [];
 
     /// <summary>Frames at which the level or pan changes, ascending; the first is 0.</summary>
@@ -22,11 +24,14 @@ internal sealed class ChannelTimeline
     /// <summary>Pan from each mix frame on, −1..1, or NaN while no pan was set (the instrument's own placement).</summary>
     public IReadOnlyList<float> Pans => pans;
 
-    /// <summary>Frames at which the bend changes, ascending; the first is 0.</summary>
+    /// <summary>Frames at which the bend, tuning or vibrato changes, ascending; the first is 0.</summary>
     public IReadOnlyList<int> BendFrames => bendFrames;
 
     /// <summary>Bend in semitones from each bend frame on.</summary>
     public IReadOnlyList<double> BendSemitones => bendSemitones;
+
+    /// <summary>The modulation wheel's vibrato (semitones either side) from each bend frame on.</summary>
+    public IReadOnlyList<double> VibratoSemitones => vibratoSemitones;
 
     /// <summary>The index of the last mix point at or before <paramref name="frame"/>.</summary>
     public int MixIndexAt(int frame) => LastAtOrBefore(mixFrames, frame);
@@ -123,15 +128,17 @@ internal sealed class ChannelTimeline
             pans[^1] = state.Pan;
         }
 
-        if ((change & ChannelState.Change.Bend) != 0)
+        if ((change & ChannelState.Change.Pitch) != 0)
         {
             if (bendFrames[^1] != frame)
             {
                 bendFrames.Add(frame);
                 bendSemitones.Add(0);
+                vibratoSemitones.Add(0);
             }
 
             bendSemitones[^1] = state.BendSemitones;
+            vibratoSemitones[^1] = state.VibratoSemitones;
         }
 
         if ((change & ChannelState.Change.PedalDown) != 0)

@@ -77,8 +77,9 @@ internal sealed class Mixdown(Performance performance, int frames)
         scale = (float)(Waveforms.VelocityGain(note.Velocity) / Waveforms.VelocityGain(representative));
         var channel = performance.Channels[note.Channel];
         var steady = channel.BendHolds(note.Start, note.Start + note.Length);
-        var curve = steady ? bend.Constant(channel.BendSemitones[channel.BendIndexAt(note.Start)]) : bend.From(channel, note.Start, note.Length);
-        var key = new ToneKey(patch.Id, note.Pitch, band, note.Held, curve.Initial);
+        var at = channel.BendIndexAt(note.Start);
+        var curve = steady ? bend.Constant(channel.BendSemitones[at], channel.VibratoSemitones[at]) : bend.From(channel, note.Start, note.Length);
+        var key = new ToneKey(patch.Id, note.Pitch, band, note.Held, curve.Initial, curve.InitialDepth);
         if (steady && tones.TryGetValue(key, out var known))
         {
             return known;
@@ -260,7 +261,7 @@ internal sealed class Mixdown(Performance performance, int frames)
         public SideGains Scaled(double factor) => new(Left * factor, Right * factor, Send * factor);
     }
 
-    private readonly record struct ToneKey(int Patch, int Pitch, int VelocityBand, int HeldFrames, double Bend);
+    private readonly record struct ToneKey(int Patch, int Pitch, int VelocityBand, int HeldFrames, double Bend, double Vibrato);
 
     private readonly record struct Tone(float[] Left, float[] Right, int Length);
 }

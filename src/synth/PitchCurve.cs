@@ -1,7 +1,7 @@
 /// <summary>
-/// The pitch bend one note hears, in semitones, sample by sample from its start: a constant for most
-/// notes, or the channel's bend changes during the note, each reached in a few milliseconds so a moved
-/// wheel glides instead of clicking. Reused from note to note.
+/// The pitch bend one note hears, in semitones, sample by sample from its start, and the modulation
+/// wheel's vibrato depth with it: constants for most notes, or the channel's changes during the note, each
+/// reached in a few milliseconds so a moved wheel glides instead of clicking. Reused from note to note.
 /// </summary>
 internal sealed class PitchCurve
 {
@@ -10,10 +10,12 @@ internal sealed class PitchCurve
 
     private readonly List<int> offsets = [];
     private readonly List<double> targets = [];
+    private readonly List<double> depthTargets = [];
     private int next;
     private int lastSample;
     private double current;
     private double target;
+    private double depthTarget;
 
     /// <summary>True when the bend never changes during the note.</summary>
     public bool IsConstant => offsets.Count == 0;
@@ -21,15 +23,24 @@ internal sealed class PitchCurve
     /// <summary>The bend at the note's start, in semitones.</summary>
     public double Initial { get; private set; }
 
+    /// <summary>The modulation wheel's vibrato at the note's start, in semitones either side.</summary>
+    public double InitialDepth { get; private set; }
+
+    /// <summary>The wheel's vibrato depth at the sample last given to <see cref="At"/>.</summary>
+    public double Depth { get; private set; }
+
     /// <summary>The highest bend the note reaches, in semitones (for choosing oscillator tables that do not alias).</summary>
     public double Highest { get; private set; }
 
-    /// <summary>A curve that stays at <paramref name="semitones"/>.</summary>
-    public PitchCurve Constant(double semitones)
+    /// <summary>A curve that stays at <paramref name="semitones"/>, with a vibrato of <paramref name="depth"/>.</summary>
+    public PitchCurve Constant(double semitones, double depth)
     {
         offsets.Clear();
         targets.Clear();
-        Initial = Highest = current = target = semitones;
+        depthTargets.Clear();
+        Initial = current = target = semitones;
+        Highest = semitones + depth;
+        InitialDepth = Depth = depthTarget = depth;
         next = 0;
         lastSample = 0;
         return this;
@@ -39,12 +50,14 @@ internal sealed class PitchCurve
     public PitchCurve From(ChannelTimeline channel, int startFrame, int frames)
     {
         var index = channel.BendIndexAt(startFrame);
-        Constant(channel.BendSemitones[index]);
+        Constant(channel.BendSemitones[index], channel.VibratoSemitones[index]);
         for (var i = index + 1; i < channel.BendFrames.Count && channel.BendFrames[i] < startFrame + frames; i++)
         {
             offsets.Add(channel.BendFrames[i] - startFrame);
             targets.Add(channel.BendSemitones[i]);
-            Highest = Math.Max(Highest, channel.BendSemitones[i]);
+            depthTargets.Add(channel.VibratoSemitones[i]);
+            // The vibrato's upper swing counts too, so the oscillators never alias on it.
+            Highest = Math.Max(Highest, channel.BendSemitones[i] + channel.VibratoSemitones[i]);
         }
 
         return this;
@@ -60,10 +73,13 @@ internal sealed class PitchCurve
 
         while (next < offsets.Count && offsets[next] <= sample)
         {
+            depthTarget = depthTargets[next];
             target = targets[next++];
         }
 
-        current = target + (current - target) * Math.Exp(-(sample - lastSample) / (GlideSeconds * SongRenderer.SampleRate));
+        var kept = Math.Exp(-(sample - lastSample) / (GlideSeconds * SongRenderer.SampleRate));
+        current = target + (current - target) * kept;
+        Depth = depthTarget + (Depth - depthTarget) * kept;
         lastSample = sample;
         return current;
     }

@@ -78,7 +78,7 @@ internal static class ToneVoice
             if (i % ControlInterval == 0)
             {
                 var time = i / rate;
-                step = frequency * PitchRatio(patch, bend.At(i), time) / rate;
+                step = frequency * PitchRatio(patch, bend.At(i), bend.Depth, time) / rate;
                 tremolo = 1 - patch.TremoloDepth * (0.5 - 0.5 * Waveforms.Sine(time * patch.TremoloRate + 0.25));
                 colour.Tune(time, level, step * rate);
                 if (source == VoiceSource.Partials)
@@ -147,8 +147,9 @@ internal static class ToneVoice
     private static double DecayScale(InstrumentPatch patch, int pitch) =>
         patch.DecayTracking <= 0 ? 1.0 : Math.Clamp(Math.Pow(MiddleC / Waveforms.Frequency(pitch), patch.DecayTracking), 0.15, 3.0);
 
-    // Bend, the patch's glide into the note and vibrato that grows in after its delay, as one frequency ratio.
-    private static double PitchRatio(InstrumentPatch patch, double bend, double time)
+    // Bend, the patch's glide into the note, its vibrato that grows in after its delay and the modulation
+    // wheel's on top of it, as one frequency ratio.
+    private static double PitchRatio(InstrumentPatch patch, double bend, double wheelVibrato, double time)
     {
         var semitones = bend;
         if (patch.PitchSweepSemitones != 0)
@@ -156,9 +157,9 @@ internal static class ToneVoice
             semitones += patch.PitchSweepSemitones * Math.Exp(-time / Math.Max(0.001, patch.PitchSweepSeconds));
         }
 
-        if (patch.VibratoSemitones > 0)
+        if (patch.VibratoSemitones > 0 || wheelVibrato > 0)
         {
-            var depth = patch.VibratoSemitones * Math.Clamp((time - patch.VibratoDelay) / 0.3, 0.0, 1.0);
+            var depth = patch.VibratoSemitones * Math.Clamp((time - patch.VibratoDelay) / 0.3, 0.0, 1.0) + wheelVibrato;
             semitones += depth * Waveforms.Sine(time * patch.VibratoRate);
         }
 

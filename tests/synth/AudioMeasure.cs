@@ -106,6 +106,29 @@ internal static class AudioMeasure
     }
 
     /// <summary>
+    /// Share of the power within a semitone of <paramref name="hertz"/> that lies within <paramref name="semitones"/>
+    /// of it, in 16384 frames of the mono mix from <paramref name="from"/>: near 1 for a steady tone, lower the
+    /// more its pitch sways.
+    /// </summary>
+    public static double ShareNear(float[] samples, double from, double hertz, double semitones)
+    {
+        var power = Spectrum(samples, from);
+        var bin = SongRenderer.SampleRate / (2.0 * (power.Length - 1));
+        double Sum(double span)
+        {
+            var sum = 0.0;
+            for (var k = (int)(hertz * Math.Pow(2, -span / 12) / bin); k <= (int)(hertz * Math.Pow(2, span / 12) / bin); k++)
+            {
+                sum += power[k];
+            }
+
+            return sum;
+        }
+
+        return Sum(semitones) / Sum(1);
+    }
+
+    /// <summary>
     /// Spectral flatness of the mono mix from 100 Hz to 16 kHz in 16384 frames from <paramref name="from"/>:
     /// near 0 for a tone, towards 1 for noise.
     /// </summary>

@@ -128,6 +128,8 @@ public class MidiMusicTests
         { "half up, range 12 by registered parameter 0", 440 * Math.Pow(2, 6 / 12.0) },
         { "fully up, data entry for a non-registered parameter", 440 * Math.Pow(2, 2 * 8191 / 8192.0 / 12) },
         { "up, then reset all controllers", 440 },
+        { "coarse tuning up 2 by registered parameter 2", 440 * Math.Pow(2, 2 / 12.0) },
+        { "fine tuning up 50 cents by registered parameter 1, kept through a reset", 440 * Math.Pow(2, 0.5 / 12) },
     };
 
     [Theory]
@@ -150,6 +152,12 @@ public class MidiMusicTests
             case "fully up, data entry for a non-registered parameter":
                 track.Controller(0, 0, 99, 1).Controller(0, 0, 98, 8).Controller(0, 0, 6, 12).PitchBend(0, 0, 8191);
                 break;
+            case "coarse tuning up 2 by registered parameter 2":
+                track.Controller(0, 0, 101, 0).Controller(0, 0, 100, 2).Controller(0, 0, 6, 66);
+                break;
+            case "fine tuning up 50 cents by registered parameter 1, kept through a reset":
+                track.Controller(0, 0, 101, 0).Controller(0, 0, 100, 1).Controller(0, 0, 6, 96).Controller(0, 0, 38, 0).Controller(0, 0, 121, 0);
+                break;
             default:
                 track.PitchBend(0, 0, 8191).Controller(Quarter / 2, 0, 121, 0);
                 break;
@@ -160,6 +168,30 @@ public class MidiMusicTests
 
         // The search stays within a fifth of A4's bends, so a strong harmonic is never taken for the note.
         Assert.Equal(hertz, AudioMeasure.Frequency(Play(file), 0.5, 330, 700), hertz * 0.004);
+    }
+
+    [Fact]
+    public void The_modulation_wheel_sways_the_pitch_about_the_note_until_it_comes_back()
+    {
+        static float[] Held(bool wheel)
+        {
+            var file = new MidiWriter();
+            var track = file.Track().Note(0, Quarter * 8, 69, velocity: 80);
+            if (wheel)
+            {
+                track.Controller(0, 0, 1, 127).Controller(Quarter * 4, 0, 1, 0);
+            }
+
+            return Play(file);
+        }
+
+        var steady = Held(wheel: false);
+        var swayed = Held(wheel: true);
+
+        Assert.True(AudioMeasure.ShareNear(steady, 0.5, 440, 0.1) > 0.9, "a plain note holds its pitch");
+        Assert.True(AudioMeasure.ShareNear(swayed, 0.5, 440, 0.1) < 0.6, "the wheel sways the pitch");
+        Assert.True(AudioMeasure.ShareNear(swayed, 0.5, 440, 0.6) > 0.9, "the sway stays within half a semitone of the note");
+        Assert.True(AudioMeasure.ShareNear(swayed, 2.5, 440, 0.1) > 0.9, "with the wheel back the note holds again");
     }
 
     [Fact]
