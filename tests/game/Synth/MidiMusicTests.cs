@@ -1,3 +1,5 @@
+using Beatbout.Game.Tests.OwnSongs;
+
 /// <summary>
 /// Any standard MIDI file as the synthesizer plays it: small files written with the shared MIDI writer, read
 /// by the content reader, turned into a score and rendered, then measured.
@@ -378,6 +380,30 @@ public class MidiMusicTests
         }
 
         Assert.Equal(Play(Plain()), Play(file));
+    }
+
+    [Theory]
+    [MemberData(nameof(SongFiles.Traits), MemberType = typeof(SongFiles))]
+    public void Every_kind_of_file_players_bring_makes_music_that_sounds_and_never_clips(string kind, string title)
+    {
+        Assert.True(MidiFile.TryRead(SongFiles.Make(kind), out var midi, out var error), error);
+        double peak = 0, energy = 0;
+        long frames = 0;
+
+        SongRenderer.RenderTo(ScoreFromMidi.Build(midi), block =>
+        {
+            foreach (var sample in block)
+            {
+                peak = Math.Max(peak, Math.Abs(sample));
+                energy += sample * (double)sample;
+            }
+
+            frames += block.Length / 2;
+        });
+
+        Assert.True(frames >= midi.DurationSeconds * SongRenderer.SampleRate, $"{title}: {frames} frames for {midi.DurationSeconds} s");
+        Assert.InRange(peak, 0.05, 0.97);
+        Assert.True(Math.Sqrt(energy / (2 * frames)) > 0.005, $"{title} is all but silent");
     }
 
     [Fact]
