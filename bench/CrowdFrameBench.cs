@@ -24,13 +24,8 @@ public class CrowdFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Prefs.Use(Preferences.InMemory());
-        GameStatics.Reset();
-        var world = new World(seed: 7);
-        host = new HeadlessHost(world);
-        GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new IdleInput(), new SilentAudioDevice(), renderMusic: false);
-        world.Scenes.Load(LevelScene.Name);
-        host.StepFrames(2);
+        host = BenchLevel.Open(static _ => new IdleInput());
+        var world = host.World;
         var crowd = world.Add(new SceneObject("StandingCrowd")).Add(new StandingCrowd { count = 0 });
         host.StepFrames(1);
         Place(world, SpawnManager.Instance!);

@@ -19,13 +19,8 @@ public class DrawListBench
     [GlobalSetup]
     public void Setup()
     {
-        Prefs.Use(Preferences.InMemory());
-        GameStatics.Reset();
-        world = new World(seed: 7);
-        var host = new HeadlessHost(world);
-        GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new IdleInput(), new SilentAudioDevice(), renderMusic: false);
-        world.Scenes.Load(LevelScene.Name);
-        host.StepFrames(2);
+        var host = BenchLevel.Open(static _ => new IdleInput());
+        world = host.World;
         world.Add(new SceneObject("StandingCrowd")).Add(new StandingCrowd());
         host.StepFrames(600);
         camera = Camera.Main(world) ?? throw new InvalidOperationException("The level has no main camera.");

@@ -22,14 +22,8 @@ public class LevelFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Prefs.Use(Preferences.InMemory());
-        GameStatics.Reset();
-        var world = new World(seed: 7);
-        host = new HeadlessHost(world);
-        IInputSource input = Player == "autoplay" ? new AutoPlayer(world) : new IdleInput();
-        GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), input, new SilentAudioDevice(), renderMusic: false);
-        world.Scenes.Load(LevelScene.Name);
-        host.StepFrames(2);
+        host = BenchLevel.Open(world => Player == "autoplay" ? new AutoPlayer(world) : new IdleInput());
+        var world = host.World;
         crowd = world.Add(new SceneObject("StandingCrowd")).Add(new StandingCrowd());
 
         // Past the song's start, the spectators' entrance, and every list grown to its working size.

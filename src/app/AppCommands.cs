@@ -108,9 +108,10 @@ internal static class AppCommands
 
     /// <summary>
     /// Plays a journey script (see <see cref="JourneyRunner"/>): headless, or in the window with <paramref name="window"/>.
-    /// Events go to standard output; the exit code says how it ended.
+    /// Events go to standard output; the exit code says how it ended. <paramref name="ads"/> pins the local ad
+    /// network's fill rate and load delay (null keeps the game's).
     /// </summary>
-    public static int RunJourney(LaunchOptions options, string scriptPath, bool window)
+    public static int RunJourney(LaunchOptions options, string scriptPath, bool window, (float? FillRate, float? LoadSeconds) ads)
     {
         if (window && DisplayProbe.Problem() is { } problem)
         {
@@ -122,6 +123,8 @@ internal static class AppCommands
             ScriptPath = scriptPath,
             Launch = options,
             Output = Console.Out,
+            AdFillRate = ads.FillRate,
+            AdLoadSeconds = ads.LoadSeconds,
             Audio = window ? RaylibAudioDevice.TryOpen() : null,
             OpenWindow = window ? world => new WindowJourneyHost(AppWiring.Window(world, devices: null)) : null,
         });

@@ -12,11 +12,13 @@ internal static class JourneyCommand
 
         The script is JSON Lines, one action a line, run in order; each waits for its end:
           {"wait": 2.5}                         seconds of the game's clock
-          {"until": "scene", "is": "Menu"}      also "text" (a visible label, any case) and "level-end";
+          {"until": "scene", "is": "Menu"}      also "text" (a visible label, any case), "level-end" and
+                                                "ad" (is rewardedvideo, interstitial or none: the ad on screen);
                                                 each takes "timeout" in seconds (default 120)
           {"press": "PLAY", "nth": 2}           mouse press on a visible, interactable button by caption or name;
                                                 "on": "Alley Stomp" counts only those on the card showing it
-          {"player": "autoplay"}                who plays levels: autoplay, idle (default) or keys
+          {"player": "autoplay"}                who plays levels: autoplay, idle (default), keys, or miss
+                                                (turns from each enemy: a level lost at once)
           {"key": "Left", "hold": 0.4}          holds a key (one frame without "hold")
           {"focus": false}                      the game loses (false) or regains (true) focus
           {"screenshot": "FILE.png"}            window only; headless notes that it skipped it
@@ -37,6 +39,9 @@ internal static class JourneyCommand
         last end line with "prefs": every saved key and value. A bad script, an unknown action,
         a press on nothing or on something covered, or a timed-out condition ends with one line
         {"error": message, "line": N} and exit 2; a run that cannot go on (window closed) exits 1.
+
+        The local ad network fills a load by the chance and after the delay its settings give (the "simulator" of
+        the data folder's ironsource.json); --ad-fill 1 --ad-load 0 have every ad a script waits for there at once.
         """;
 
     public static Command Build(CommonOptions common)
@@ -57,11 +62,31 @@ internal static class JourneyCommand
             }
         });
         var window = new Option<bool>("--window") { Description = "Play it in the game window, in real time" };
+        // In the window the ads load on real time, against a script that runs on frames: a script that waits for an ad
+        // makes it certain, and at once, rather than racing the local ad network's chance and delay.
+        var adFill = new Option<float?>("--ad-fill") { Description = "The local ad network's chance that an ad loads, 0 to 1 (1: always)", HelpName = "RATE" };
+        adFill.Validators.Add(result => CheckRange(result, "--ad-fill", 0f, 1f, "give a chance from 0 to 1."));
+        var adLoad = new Option<float?>("--ad-load") { Description = "The local ad network's seconds from asking for an ad to having it", HelpName = "SECONDS" };
+        adLoad.Validators.Add(result => CheckRange(result, "--ad-load", 0f, 60f, "give seconds from 0 to 60."));
         command.Add(script);
         command.Add(window);
+        command.Add(adFill);
+        command.Add(adLoad);
         command.SetAction(parsed => CommandLine.Guarded(
-            () => AppCommands.RunJourney(common.Read(parsed), Path.GetFullPath(parsed.GetValue(script)!), parsed.GetValue(window)),
+            () => AppCommands.RunJourney(
+                common.Read(parsed),
+                Path.GetFullPath(parsed.GetValue(script)!),
+                parsed.GetValue(window),
+                (parsed.GetValue(adFill), parsed.GetValue(adLoad))),
             LogKind.Warning));
         return command;
+    }
+
+    private static void CheckRange(System.CommandLine.Parsing.OptionResult result, string name, float least, float most, string hint)
+    {
+        if (OptionValues.TryRead<float?>(result, out var value) && value is { } given && !(given >= least && given <= most))
+        {
+            result.AddError(name + ": " + hint);
+        }
     }
 }

@@ -6,22 +6,26 @@ namespace Beatbout.App;
 internal sealed record LevelChoice(int? SongId, string? ContentFile, NoteTab? Tab)
 {
     /// <summary>
-    /// Points the world's level at the song before its first scene loads. A bad id or a file that cannot be a song
-    /// is refused with an <see cref="ArgumentException"/> whose message says why.
+    /// Points the world's level at the song before its first scene loads, on a new profile after writing the progress a
+    /// first launch writes (the start scene is skipped). A bad id or a file that cannot be a song is refused with an
+    /// <see cref="ArgumentException"/> whose message says why, before anything is saved.
     /// </summary>
     public void Apply(World world)
     {
+        int id;
         if (ContentFile is { } file)
         {
             world.Services.Set(new SongSource([AdHocSong.From(file, world.Services.Find<SongAudio>())]));
-            Prefs.SetInt(PrefsKeys.Song, 0);
+            id = 0;
         }
         else
         {
-            var id = SongId ?? 0;
+            id = SongId ?? 0;
             SongLibrary.CheckId(world, id);
-            Prefs.SetInt(PrefsKeys.Song, id);
         }
+
+        FirstRunProgress.WriteIfDue(world);
+        Prefs.SetInt(PrefsKeys.Song, id);
 
         if (Tab is { } tab)
         {

@@ -27,6 +27,22 @@ public static class NoteGeneration
     }
 
     /// <summary>
+    /// <see cref="GetNotes(byte[], NoteTab, Action{List{NoteData}, float}, Action{string})"/> for a file already read:
+    /// the same notes, tempo and messages, without decoding the bytes again.
+    /// </summary>
+    public static void GetNotes(MidiFile file, NoteTab tab, Action<List<NoteData>, float> callbackNoteData, Action<string> errorLog)
+    {
+        if (TryBuildNotes(file, tab, out List<NoteData> notes, out float beatsPerMinute, out string? error))
+        {
+            callbackNoteData?.Invoke(notes, beatsPerMinute);
+        }
+        else
+        {
+            errorLog?.Invoke(error);
+        }
+    }
+
+    /// <summary>
     /// The notes whose <see cref="NoteData.stringIndex"/> is the lane of <paramref name="line"/>
     /// (<c>LineOne</c> is lane 0), in their order; <c>All</c> keeps every note. The notes are shared, not copied.
     /// </summary>
@@ -129,6 +145,25 @@ public static class NoteGeneration
         if (!MidiFile.TryRead(data, out MidiFile? file, out string? midiError))
         {
             error = "Could not read the song's notes: " + midiError;
+            return false;
+        }
+
+        return TryBuildNotes(file, tab, out notes, out beatsPerMinute, out error);
+    }
+
+    private static bool TryBuildNotes(MidiFile? file, NoteTab tab, out List<NoteData> notes, out float beatsPerMinute, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? error)
+    {
+        notes = [];
+        beatsPerMinute = 0;
+        if (file is null)
+        {
+            error = "Could not read the song's notes: no content file was given";
+            return false;
+        }
+
+        if (!Enum.IsDefined(tab))
+        {
+            error = $"Could not read the song's notes: {(int)tab} is not a difficulty tab";
             return false;
         }
 

@@ -1,3 +1,5 @@
+using Beatbout.Engine;
+
 namespace Beatbout.E2E.Tests;
 
 /// <summary>The platform showcase and the game's level in a real window, read back from their screenshots.</summary>
@@ -58,6 +60,36 @@ public sealed class GameWindowTests : IDisposable
         var fighterShirt = shot.Find(static (r, g, b) => b > 150 && r < 80 && g is > 80 and < 170);
         Assert.True(rim.Count > 2000, "the arena's gold rim and the progress bar should show; gold pixels: " + rim.Count);
         Assert.True(fighterShirt.Count > 30, "the fighter's blue shirt should show; blue pixels: " + fighterShirt.Count);
+    }
+
+    [WindowFact]
+    public void PlayOnANewProfileWritesTheFirstLaunchsProgressAndKeepsWhatWasEarned()
+    {
+        var bySong = Path.Combine(folder, "by-song", "prefs.db");
+        var byFile = Path.Combine(folder, "by-file", "prefs.db");
+        var earned = Path.Combine(folder, "earned", "prefs.db");
+        // A profile only ever played this way before: its stars and unlocks stay.
+        Directory.CreateDirectory(Path.GetDirectoryName(earned)!);
+        using (var store = new Preferences(earned))
+        {
+            store.SetInt(PrefsKeys.HighscoreOf(1), 2);
+            store.SetInt(PrefsKeys.WeaponLockOf(3), 1);
+        }
+
+        var song0 = Path.Combine(Assets.DefaultDataFolder(), "assets", "song0.mid");
+        foreach (var (prefs, what) in new[] { (bySong, new[] { "--song", "1" }), (byFile, ["--content", song0]), (earned, ["--song", "1"]) })
+        {
+            var run = AppProcess.Run(["play", .. what, "--frames", "3", "--prefs", prefs]);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            using var store = new Preferences(prefs);
+            Assert.Equal(1, store.GetInt(PrefsKeys.FirstTime));
+            Assert.Equal([1, 1, 1], FirstRunProgress.FreeSongs.Select(id => store.GetInt(PrefsKeys.SongUnlockOf(id))));
+            Assert.Equal(0, store.GetInt(PrefsKeys.SongUnlockOf(3)));
+            // Weapon 0 is the player's from the start, so a first win unlocks weapon 1.
+            Assert.Equal((1, 0), (store.GetInt(PrefsKeys.WeaponLockOf(0)), store.GetInt(PrefsKeys.WeaponLockOf(1))));
+            Assert.Equal(prefs == earned ? (1, 2) : (0, 0), (store.GetInt(PrefsKeys.WeaponLockOf(3)), store.GetInt(PrefsKeys.HighscoreOf(1))));
+            Assert.Equal(prefs == byFile ? 0 : 1, store.GetInt(PrefsKeys.Song));
+        }
     }
 
     public void Dispose()

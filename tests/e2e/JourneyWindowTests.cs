@@ -13,17 +13,25 @@ public sealed class JourneyWindowTests : IDisposable
     public void TheVideoContinueHoldsTheLevelUnderItAndTheLevelRunsOnWithOneLife()
     {
         var shot = Path.Combine(folder, "video.png");
-        var run = Run(
-            """{"until": "scene", "is": "Menu"}""",
-            """{"press": "PLAY"}""",
-            """{"until": "text", "is": "How to play", "timeout": 20}""",
-            """{"press": "Got it"}""",
-            """{"until": "text", "is": "Continue", "timeout": 40}""",
-            """{"press": "Continue"}""",
-            """{"wait": 3}""",
-            """{"screenshot": "__SHOT__"}""".Replace("__SHOT__", shot, StringComparison.Ordinal),
-            """{"ui": true}""",
-            """{"until": "level-end", "timeout": 40}""");
+        var run = WindowJourney.Run(
+            folder,
+            [
+                """{"until": "scene", "is": "Menu"}""",
+                // A player sure to lose, whatever chance places the enemies in real time.
+                """{"player": "miss"}""",
+                """{"press": "PLAY"}""",
+                """{"until": "text", "is": "How to play", "timeout": 20}""",
+                """{"press": "Got it"}""",
+                """{"until": "text", "is": "Continue", "timeout": 40}""",
+                """{"press": "Continue"}""",
+                """{"until": "ad", "is": "rewardedvideo", "timeout": 5}""",
+                // Three seconds into the video, of its eight.
+                """{"wait": 3}""",
+                Shot(shot),
+                """{"ui": true}""",
+                """{"until": "level-end", "timeout": 40}""",
+            ],
+            certainAds: true);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
         var (_, reward) = (Single(run.Lines, "ad"), Single(run.Lines, "reward"));
@@ -41,13 +49,16 @@ public sealed class JourneyWindowTests : IDisposable
     [WindowFact]
     public void APressUnderAPlayingVideoStartsNoLevel()
     {
-        var run = Run(
-            """{"until": "scene", "is": "Menu"}""",
-            """{"wait": 1.5}""",
-            """{"press": "PlayOnce"}""",
-            """{"wait": 1}""",
-            """{"press": "PLAY"}""",
-            """{"until": "scene", "is": "Main", "timeout": 20}""");
+        var run = WindowJourney.Run(
+            folder,
+            [
+                """{"until": "scene", "is": "Menu"}""",
+                """{"press": "PlayOnce"}""",
+                """{"until": "ad", "is": "rewardedvideo", "timeout": 5}""",
+                """{"press": "PLAY"}""",
+                """{"until": "scene", "is": "Main", "timeout": 20}""",
+            ],
+            certainAds: true);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
         var scenes = run.Lines.Where(static l => (string?)l["event"] == "scene").Select(static l => (string)l["name"]!).ToList();
@@ -59,25 +70,31 @@ public sealed class JourneyWindowTests : IDisposable
     public void EscPausesTheLevelInTheWindowAndQuittingShowsTheResultsInTheMenu()
     {
         string[] shots = [Path.Combine(folder, "help.png"), Path.Combine(folder, "pause.png"), Path.Combine(folder, "count.png"), Path.Combine(folder, "results.png")];
-        var run = Run(
-            """{"until": "scene", "is": "Menu"}""",
-            """{"player": "autoplay"}""",
-            """{"press": "PLAY"}""",
-            """{"until": "text", "is": "How to play", "timeout": 20}""",
-            Shot(shots[0]),
-            """{"press": "Got it"}""",
-            """{"wait": 5}""",
-            """{"key": "Escape"}""",
-            """{"wait": 2}""",
-            Shot(shots[1]),
-            """{"press": "Resume"}""",
-            """{"wait": 0.3}""",
-            Shot(shots[2]),
-            """{"wait": 3}""",
-            """{"key": "Escape"}""",
-            """{"press": "Quit to menu"}""",
-            """{"until": "text", "is": "Retry", "timeout": 20}""",
-            Shot(shots[3]));
+        var run = WindowJourney.Run(
+            folder,
+            [
+                """{"until": "scene", "is": "Menu"}""",
+                """{"player": "autoplay"}""",
+                """{"press": "PLAY"}""",
+                """{"until": "text", "is": "How to play", "timeout": 20}""",
+                Shot(shots[0]),
+                """{"press": "Got it"}""",
+                // The autoplayer's strikes have begun a combo: the song is playing.
+                """{"until": "text", "is": "COMBO", "timeout": 30}""",
+                """{"key": "Escape"}""",
+                """{"until": "text", "is": "Paused", "timeout": 5}""",
+                Shot(shots[1]),
+                """{"press": "Resume"}""",
+                // Into the count-in, which lasts two seconds.
+                """{"wait": 0.3}""",
+                Shot(shots[2]),
+                // Past the count-in and the first beat after it.
+                """{"wait": 3}""",
+                """{"key": "Escape"}""",
+                """{"press": "Quit to menu"}""",
+                """{"until": "text", "is": "Retry", "timeout": 20}""",
+                Shot(shots[3]),
+            ]);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
         var pause = run.Lines.Where(static l => (string?)l["event"] == "pause").Select(static l => (string)l["state"]!).ToList();
@@ -90,23 +107,23 @@ public sealed class JourneyWindowTests : IDisposable
         }
     }
 
-    private static string Shot(string path) => """{"screenshot": "__SHOT__"}""".Replace("__SHOT__", path, StringComparison.Ordinal);
-
-
     [WindowFact]
     public void InTheWindowPressesFortyMillisecondsLateOnEachClickCalibrateToPlusForty()
     {
         var shot = Path.Combine(folder, "calibration.png");
-        var run = Run(
-            """{"until": "scene", "is": "Menu"}""",
-            """{"press": "SETTINGS"}""",
-            """{"press": "Calibrate…"}""",
-            """{"wait": 0.5}""",
-            """{"tap": "Space", "late": 0.04, "count": 18}""",
-            """{"screenshot": "__SHOT__"}""".Replace("__SHOT__", shot, StringComparison.Ordinal),
-            """{"ui": true}""",
-            """{"press": "Apply"}""",
-            """{"settings": true}""");
+        var run = WindowJourney.Run(
+            folder,
+            [
+                """{"until": "scene", "is": "Menu"}""",
+                """{"press": "SETTINGS"}""",
+                """{"press": "Calibrate…"}""",
+                """{"until": "text", "is": "Presses: 0 of 16", "timeout": 5}""",
+                """{"tap": "Space", "late": 0.04, "count": 18}""",
+                Shot(shot),
+                """{"ui": true}""",
+                """{"press": "Apply"}""",
+                """{"settings": true}""",
+            ]);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
         var labels = Single(run.Lines, "ui")["elements"]!.AsArray().Select(static e => (string)e!["text"]!).ToList();
@@ -125,15 +142,5 @@ public sealed class JourneyWindowTests : IDisposable
 
     private static JsonObject Single(IEnumerable<JsonObject> lines, string kind) => Assert.Single(lines, line => (string?)line["event"] == kind);
 
-    private (AppResult Result, List<JsonObject> Lines) Run(params string[] script)
-    {
-        var path = Path.Combine(folder, "journey.jsonl");
-        File.WriteAllLines(path, script);
-        var result = AppProcess.Run("run", "--window", "--script", path, "--prefs", Path.Combine(folder, "prefs.db"));
-        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(static line => line.StartsWith('{'))
-            .Select(static line => JsonNode.Parse(line)!.AsObject())
-            .ToList();
-        return (result, lines);
-    }
+    private static string Shot(string path) => """{"screenshot": "__SHOT__"}""".Replace("__SHOT__", path, StringComparison.Ordinal);
 }

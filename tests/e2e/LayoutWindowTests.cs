@@ -19,7 +19,8 @@ public sealed class LayoutWindowTests : IDisposable
     [WindowFact]
     public void AtEveryWindowSizeNoTextOverlapsAnotherAndNothingLeavesTheWindow()
     {
-        var script = new List<string> { """{"until": "scene", "is": "Menu"}""" };
+        // A player sure to lose brings the continue offer whatever chance places the enemies in real time.
+        var script = new List<string> { """{"until": "scene", "is": "Menu"}""", """{"player": "miss"}""" };
         string[] screens = ["song menu", "settings", "calibration", "how to play", "level", "pause menu", "continue offer", "results"];
         foreach (var screen in screens)
         {
@@ -28,8 +29,9 @@ public sealed class LayoutWindowTests : IDisposable
                 "settings" => ["""{"press": "SETTINGS"}"""],
                 "calibration" => ["""{"press": "Calibrate…"}"""],
                 "how to play" => ["""{"press": "Back"}""", """{"press": "Done"}""", """{"press": "PLAY"}""", """{"until": "text", "is": "How to play"}"""],
+                // Well into the level's opening, past the moment its song starts.
                 "level" => ["""{"press": "Got it"}""", """{"wait": 1.5}"""],
-                "pause menu" => ["""{"key": "Escape"}""", """{"wait": 0.2}"""],
+                "pause menu" => ["""{"key": "Escape"}""", """{"until": "text", "is": "Paused"}"""],
                 "continue offer" => ["""{"press": "Resume"}""", """{"until": "text", "is": "Continue", "timeout": 40}"""],
                 "results" => ["""{"press": "No thanks"}""", """{"until": "text", "is": "Retry"}"""],
                 _ => [],
@@ -41,7 +43,7 @@ public sealed class LayoutWindowTests : IDisposable
             }
         }
 
-        var run = Run(script);
+        var run = WindowJourney.Run(folder, script, certainAds: true);
 
         Assert.True(run.Result.ExitCode == 0, run.Result.ToString());
         var dumps = run.Lines.Where(static l => (string?)l["event"] == "ui").ToList();
@@ -112,18 +114,6 @@ public sealed class LayoutWindowTests : IDisposable
         }
 
         return problems;
-    }
-
-    private (AppResult Result, List<JsonObject> Lines) Run(IEnumerable<string> script)
-    {
-        var path = Path.Combine(folder, "journey.jsonl");
-        File.WriteAllLines(path, script);
-        var result = AppProcess.Run("run", "--window", "--script", path, "--prefs", Path.Combine(folder, "prefs.db"));
-        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(static line => line.StartsWith('{'))
-            .Select(static line => JsonNode.Parse(line)!.AsObject())
-            .ToList();
-        return (result, lines);
     }
 
     /// <summary>A rectangle of the dump, [x, y, width, height] in window pixels.</summary>

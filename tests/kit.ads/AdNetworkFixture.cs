@@ -1,6 +1,7 @@
 using Beatbout.Engine;
 using Vortane.Kestrel.Core;
 using Vortane.Kestrel.Core.Analytics;
+using Vortane.Kestrel.Tests;
 using Vortane.Plugins.Ads;
 
 namespace Vortane.Kestrel.Ironsrc.Tests;
@@ -10,40 +11,31 @@ namespace Vortane.Kestrel.Ironsrc.Tests;
 /// container (kit services only, plus an analytics sink that records event names). The "ironsource" asset is
 /// written before the container starts when one is given. Static state and the platform log are reset around it.
 /// </summary>
-internal sealed class AdNetworkFixture : IDisposable
+internal sealed class AdNetworkFixture : KitWorldFixture
 {
     public const string DefaultAsset = """
         { "appKeyAndroid": "TEST-KEY-0000", "consent": true, "validIntegration": true, "debugAdapters": true, "pauseGameSound": true,
           "simulator": { "loadDelaySeconds": 0.5, "fillRate": 1, "videoSeconds": 2, "interstitialSeconds": 1, "rewardName": "Continue", "rewardAmount": 1 } }
         """;
 
-    private readonly List<LogMessage> lines = [];
-
     public AdNetworkFixture(string? ironsourceAsset = DefaultAsset, Reachability reachability = Reachability.ReachableViaLocalAreaNetwork)
+        : base("vortane-ads-")
     {
-        Bootstrap.ResetForTests();
-        DataFolder = Directory.CreateTempSubdirectory("vortane-ads-").FullName;
         if (ironsourceAsset is not null)
         {
             File.WriteAllText(Path.Combine(DataFolder, "ironsource.json"), ironsourceAsset);
         }
 
-        World = new World();
-        World.Services.Set(new Assets(DataFolder));
         SetReachability(reachability);
         Audio = AudioSystem.Install(World);
         Host = new HeadlessHost(World);
-        Log.MessageLogged += Capture;
+        CaptureLog();
         var container = new Bootstrap { GameModuleName = "No.Game.Module" };
         World.Add(new SceneObject("Services")).Add(container);
         container.AddService<RecordingSink>();
         Sink = container.GetRequiredService<RecordingSink>()!;
         Container = container;
     }
-
-    public string DataFolder { get; }
-
-    public World World { get; }
 
     public HeadlessHost Host { get; }
 
@@ -59,29 +51,9 @@ internal sealed class AdNetworkFixture : IDisposable
 
     public AdNetworkSimulator Network => (AdNetworkSimulator)World.Services.Get<IAdMediation>();
 
-    public IEnumerable<string> Errors => lines.Where(static line => line.Kind is LogKind.Error or LogKind.Exception).Select(static line => line.Message);
-
-    public IEnumerable<string> Messages => lines.Select(static line => line.Message);
-
     /// <summary>Replaces the platform facts so the network reads as <paramref name="reachability"/> from now on.</summary>
     public void SetReachability(Reachability reachability) =>
         World.Services.Set(new Platform(new PlatformOptions { Code = Platform.AndroidCode, IsDebugBuild = false, Reachability = reachability }));
-
-    public void Dispose()
-    {
-        Log.MessageLogged -= Capture;
-        Bootstrap.ResetForTests();
-        try
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temp cleaning.
-        }
-    }
-
-    private void Capture(LogMessage line) => lines.Add(line);
 
     /// <summary>An analytics sink that keeps the event names, in order; it throws while <see cref="Fail"/> is set.</summary>
     internal sealed class RecordingSink : IAnalytics

@@ -17,18 +17,7 @@ public sealed class CrowdTests : IDisposable
     [InlineData(4)]
     public void TheFirstBossStillFindsACrowdToSendOff(int songId)
     {
-        AutoPlayer? autoplayer = null;
-        using var game = GameBoot.Start(
-            new LaunchOptions(0, files.PrefsPath, Assets.DefaultDataFolder(), null) { SongsFolder = files.SongsFolder },
-            new BootPlan
-            {
-                Input = new LateInput(() => autoplayer),
-                Audio = new SilentAudioDevice(),
-                FirstScene = LevelScene.Name,
-                ServiceKit = false,
-                BeforeFirstScene = _ => Prefs.SetInt(PrefsKeys.Song, songId),
-            });
-        autoplayer = new AutoPlayer(game.World);
+        using var game = files.StartAutoplayed(songId, serviceKit: false);
         var host = new HeadlessHost(game.World);
         var driver = game.World.FindFirst<SpawnManager>()!;
         var crowd = game.World.FindFirst<Spawner>()!;

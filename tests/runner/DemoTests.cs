@@ -12,17 +12,7 @@ public sealed class DemoTests : IDisposable
     [Fact]
     public void ADemoCollectsItsWinAndEndsInTheMenuWithTheCoinsBanked()
     {
-        AutoPlayer? autoplayer = null;
-        using var game = GameBoot.Start(
-            new LaunchOptions(0, files.PrefsPath, Assets.DefaultDataFolder(), null) { SongsFolder = files.SongsFolder },
-            new BootPlan
-            {
-                Input = new LateInput(() => autoplayer),
-                Audio = new SilentAudioDevice(),
-                FirstScene = LevelScene.Name,
-                BeforeFirstScene = static _ => Prefs.SetInt(PrefsKeys.Song, 0),
-            });
-        autoplayer = new AutoPlayer(game.World);
+        using var game = files.StartAutoplayed(0);
         var host = new HeadlessHost(game.World);
         var collected = -1;
         game.World.Scenes.SceneLoaded += _ => collected = Score.collectedMoney;

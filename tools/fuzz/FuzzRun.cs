@@ -1,23 +1,27 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 
 namespace Beatbout.Fuzz;
 
 /// <summary>
 /// Runs inputs on worker threads with a watchdog: an input still running after the time limit is a hang (its
 /// cancellation is raised, and a worker that does not come back is left behind and replaced). Input i is always
-/// made by the same mutations, so a finding is rebuilt from the seed and its index.
+/// made by the same mutations, so a finding is rebuilt from the seed and its index. Each worker renders into a
+/// cache folder of its own, removed when the run ends.
 /// </summary>
-internal sealed class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[]> seeds)
+internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[]> seeds)
 {
     private const int KeptPerKind = 20;
 
     private readonly Lock gate = new();
     private readonly Dictionary<Outcome, int> counts = Enum.GetValues<Outcome>().ToDictionary(o => o, _ => 0);
     private readonly Dictionary<Outcome, int> kept = Enum.GetValues<Outcome>().ToDictionary(o => o, _ => 0);
+    private readonly Dictionary<string, int> refusals = new(StringComparer.Ordinal);
     private readonly List<WorkerSlot> slots = [];
     private long next = -1;
     private long largestAllocation;
     private long slowestTicks;
+    private double longestPlayed;
 
     public FuzzReport Run()
     {
@@ -35,23 +39,32 @@ internal sealed class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[]> seeds
             Progress(watch);
         }
 
+        RemoveCaches();
         using var process = Process.GetCurrentProcess();
         return new FuzzReport(
-            settings.Inputs, counts, process.PeakWorkingSet64, largestAllocation, TimeSpan.FromTicks(slowestTicks), watch.Elapsed, slots.Count(s => s.Abandoned));
+            settings.Inputs, counts, refusals, process.PeakWorkingSet64, largestAllocation, TimeSpan.FromTicks(slowestTicks), longestPlayed, watch.Elapsed,
+            slots.Count(s => s.Abandoned));
     }
+
+    // A figure, or a quoted name: a damaged chunk's four letters first, which may hold a quote themselves.
+    [GeneratedRegex("[0-9][0-9.,]*|'.{4}'|'[^']*'")]
+    private static partial Regex Particulars();
 
     private void StartWorker()
     {
         var slot = new WorkerSlot();
+        int number;
         lock (gate)
         {
             slots.Add(slot);
+            number = slots.Count;
         }
 
-        new Thread(() => Work(slot)) { IsBackground = true, Name = "fuzz worker" }.Start();
+        var path = new MusicPath(Path.Combine(settings.CacheFolder, "worker-" + number));
+        new Thread(() => Work(slot, path)) { IsBackground = true, Name = "fuzz worker" }.Start();
     }
 
-    private void Work(WorkerSlot slot)
+    private void Work(WorkerSlot slot, MusicPath path)
     {
         while (!slot.Abandoned)
         {
@@ -67,10 +80,10 @@ internal sealed class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[]> seeds
             slot.Begin(index, input, cancellation);
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
-            (Outcome, string) result;
+            (Outcome Outcome, string Detail, double Seconds) result;
             try
             {
-                result = MusicPath.Run(input, cancellation.Token);
+                result = path.Run(input, cancellation.Token);
             }
             catch (OperationCanceledException) when (slot.TimedOut)
             {
@@ -80,14 +93,14 @@ internal sealed class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[]> seeds
             catch (Exception failure)
 #pragma warning restore CA1031
             {
-                result = (Outcome.Escaped, failure.GetType().Name + ": " + failure.Message + "\n" + failure.StackTrace);
+                result = (Outcome.Escaped, failure.GetType().Name + ": " + failure.Message + "\n" + failure.StackTrace, 0);
             }
 
             var elapsed = Stopwatch.GetTimestamp() - started;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (slot.End() && !slot.Abandoned)
             {
-                Record(index, input, result.Item1, result.Item2, allocated, elapsed);
+                Record(index, input, result, allocated, elapsed);
             }
         }
     }
@@ -105,7 +118,7 @@ internal sealed class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[]> seeds
             var running = slot.RunningFor;
             if (running > settings.TimeLimit && slot.MarkTimedOut(out var index, out var input))
             {
-                Record(index, input, Outcome.Hung, $"still running after {settings.TimeLimit.TotalSeconds} s", 0, 0);
+                Record(index, input, (Outcome.Hung, $"still running after {settings.TimeLimit.TotalSeconds} s", 0), 0, 0);
             }
 
             if (running > settings.TimeLimit * 3 && !slot.Abandoned)
@@ -117,20 +130,45 @@ internal sealed class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[]> seeds
         }
     }
 
-    private void Record(long index, byte[] input, Outcome outcome, string detail, long allocated, long elapsedTicks)
+    private void Record(long index, byte[] input, (Outcome Outcome, string Detail, double Seconds) result, long allocated, long elapsedTicks)
     {
+        var (outcome, detail, seconds) = result;
         lock (gate)
         {
             counts[outcome]++;
             largestAllocation = Math.Max(largestAllocation, allocated);
             slowestTicks = Math.Max(slowestTicks, elapsedTicks * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
-            if (outcome is Outcome.Escaped or Outcome.Hung or Outcome.Oversize && kept[outcome] < KeptPerKind)
+            if (outcome == Outcome.Played)
+            {
+                longestPlayed = Math.Max(longestPlayed, seconds);
+            }
+            else if (outcome == Outcome.Refused)
+            {
+                // One reason whatever its figures and names: "it lasts # hours", "the chunk # at byte # claims # bytes".
+                var reason = Particulars().Replace(detail, "#");
+                refusals[reason] = refusals.GetValueOrDefault(reason) + 1;
+            }
+
+            if (outcome is Outcome.Escaped or Outcome.Hung && kept[outcome] < KeptPerKind)
             {
                 kept[outcome]++;
                 var name = Path.Combine(settings.FindingsFolder, $"{outcome.ToString().ToLowerInvariant()}-{index}");
                 File.WriteAllBytes(name + ".mid", input);
                 File.WriteAllText(name + ".txt", $"input {index} of seed {settings.Seed}: {detail}\n");
             }
+        }
+    }
+
+    private void RemoveCaches()
+    {
+        try
+        {
+            Directory.Delete(settings.CacheFolder, recursive: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // A worker left behind on a hang may still be writing there; the folder is a temporary one.
+            Console.Error.WriteLine("fuzz: could not remove " + settings.CacheFolder + ": " + failure.Message);
         }
     }
 

@@ -1,60 +1,57 @@
+using Beatbout.Engine;
+
 namespace Beatbout.Fuzz;
 
 /// <summary>
-/// One input's way through the game: the content reader's notes, the MIDI file, the synthesizer's score, and a
-/// render of its first seconds. Bounded so a fuzz run can take 100,000 inputs: a score whose full render would
-/// need more than <see cref="MostRenderBytes"/> is counted as <see cref="Outcome.Oversize"/> and not rendered whole.
+/// One input's way through the game, as a song file from outside takes it: the content reader's notes for a
+/// level, then the checks a song file passes (the reader, the synthesizer's limits before anything is sized, notes
+/// on every tab, a beat to play), then its music made by the game's own song audio: scored, rendered whole and
+/// streamed block by block into a render cache of this worker's own. Every bound is the game's; the tool adds none.
 /// </summary>
-internal static class MusicPath
+internal sealed class MusicPath
 {
-    /// <summary>The most memory a full render may ask for before the input counts as oversize.</summary>
-    public const long MostRenderBytes = 1L << 30;
+    // Past this the cache drops the older renders, so a worker keeps about one song on disk.
+    private const long CacheLimitBytes = 1L << 20;
 
-    private const double RenderedSeconds = 4.0;
+    private readonly SongAudio audio;
 
-    // The mixdown holds the stereo mix and a mono reverb send: three floats a frame.
-    private const long BytesPerFrame = 3 * sizeof(float);
+    public MusicPath(string cacheFolder)
+    {
+        CacheFolder = cacheFolder;
+        audio = new SongAudio(new Assets(cacheFolder), new RenderCache(cacheFolder, CacheLimitBytes));
+    }
 
-    public static (Outcome Outcome, string Detail) Run(byte[] bytes, CancellationToken cancellation)
+    public string CacheFolder { get; }
+
+    /// <summary>What the input did, why (for a refusal or a finding), and how long its music lasts when it played.</summary>
+    public (Outcome Outcome, string Detail, double Seconds) Run(byte[] bytes, CancellationToken cancellation)
     {
         var notesGiven = 0;
         var errorsGiven = 0;
         NoteGeneration.GetNotes(bytes, NoteTab.Easy, (_, _) => notesGiven++, _ => errorsGiven++);
         if (notesGiven + errorsGiven != 1)
         {
-            return (Outcome.Escaped, $"the reader answered {notesGiven} times with notes and {errorsGiven} with an error");
+            return (Outcome.Escaped, $"the reader answered {notesGiven} times with notes and {errorsGiven} with an error", 0);
         }
 
-        if (!MidiFile.TryRead(bytes, out var midi, out var error))
+        var reading = SongFileCheck.Read(bytes, "fuzz input");
+        if (reading.Refusal is { } refusal)
         {
-            return (Outcome.Refused, "reader: " + error);
+            return (Outcome.Refused, refusal, 0);
         }
 
-        var score = ScoreFromMidi.Build(midi);
         cancellation.ThrowIfCancellationRequested();
-        // The game asks the same before it makes music; a song past the limits is a refusal, not an escape.
-        if (SynthLimits.Check(score) is { } refusal)
+        LastErrorSink.Take();
+        var clip = audio.ClipForContent(reading.Title, bytes);
+        if (clip is null)
         {
-            return (Outcome.Refused, "synthesizer: " + refusal);
+            return (Outcome.Escaped, "the checks took the song but its music could not be made: " + (LastErrorSink.Take() ?? "nothing logged"), 0);
         }
 
-        var frames = SongRenderer.FrameCount(score);
-        if (frames <= 0 || frames * BytesPerFrame > MostRenderBytes)
-        {
-            var seconds = score.Notes.Count == 0 ? score.LengthSeconds : Math.Max(score.LengthSeconds, score.Notes.Max(n => n.End));
-            return (Outcome.Oversize, $"a full render would be {seconds:0.#} s long ({frames} frames as the synthesizer counts them)");
-        }
-
-        SongRenderer.Render(Opening(score), cancellation);
-        return (Outcome.Played, string.Empty);
-    }
-
-    // The first seconds of the score, notes cut to fit, so every input renders at a bounded cost.
-    private static SynthScore Opening(SynthScore score)
-    {
-        var notes = score.Notes
-            .Where(n => n.Start < RenderedSeconds)
-            .Select(n => n with { Duration = Math.Min(n.Duration, RenderedSeconds) });
-        return new SynthScore(notes, Math.Min(score.LengthSeconds, RenderedSeconds));
+        // The render is whole: its length is the song's (with its notes' releases) and the tail.
+        var shortest = reading.Seconds + SongRenderer.TailSeconds - 0.01;
+        return clip.Length >= shortest && clip.Length <= SynthLimits.MaxSongSeconds + SynthLimits.MaxNoteSeconds + SongRenderer.TailSeconds + 0.01
+            ? (Outcome.Played, string.Empty, clip.Length)
+            : (Outcome.Escaped, $"the music lasts {clip.Length:0.###} s for a song of {reading.Seconds:0.###} s", clip.Length);
     }
 }

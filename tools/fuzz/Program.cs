@@ -1,12 +1,14 @@
 using System.Globalization;
+using Beatbout.Engine;
 
 namespace Beatbout.Fuzz;
 
 /// <summary>
-/// beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR]:
+/// beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR] [--cache DIR]:
 /// mutates the songs of DIR (content/assets by default) and a few crafted files, drives each input through the
-/// content reader and the music path, and prints inputs tried, refusals, escapes, hangs and peak memory.
-/// Escapes, hangs and oversize inputs are saved in the findings folder to become test fixtures.
+/// content reader, the checks a song file passes and its music (rendered whole into a render cache in a temporary
+/// folder, /dev/shm where there is one), and prints inputs tried, refusals by reason, escapes, hangs and peak memory.
+/// Escapes and hangs are saved in the findings folder to become test fixtures.
 /// </summary>
 internal static class Program
 {
@@ -15,10 +17,11 @@ internal static class Program
         if (!TryRead(args, out var settings, out var problem))
         {
             Console.Error.WriteLine("beatbout-fuzz: " + problem);
-            Console.Error.WriteLine("usage: beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR]");
+            Console.Error.WriteLine("usage: beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR] [--cache DIR]");
             return 2;
         }
 
+        Log.AddSink(new LastErrorSink());
         var seeds = Seeds.Load(settings.AssetsFolder);
         Console.Error.WriteLine($"fuzz: {seeds.Count} seeds, {settings.Inputs} inputs, seed {settings.Seed}, {settings.Threads} threads");
         var report = new FuzzRun(settings, seeds).Run();
@@ -47,7 +50,7 @@ internal static class Program
         var root = FindRoot();
         if (!Number(values, "--inputs", 100_000, out var inputs, ref problem) || !Number(values, "--seed", 1, out var seed, ref problem)
             || !Number(values, "--threads", Math.Max(1, Environment.ProcessorCount - 2), out var threads, ref problem)
-            || !Number(values, "--time-limit", 10, out var limit, ref problem))
+            || !Number(values, "--time-limit", 60, out var limit, ref problem))
         {
             return false;
         }
@@ -55,7 +58,8 @@ internal static class Program
         settings = new FuzzSettings(
             inputs, (int)seed, (int)Math.Max(1, threads), TimeSpan.FromSeconds(Math.Max(1, limit)),
             values.GetValueOrDefault("--assets") ?? Path.Combine(root, "content", "assets"),
-            Path.GetFullPath(values.GetValueOrDefault("--findings") ?? "fuzz-findings"));
+            Path.GetFullPath(values.GetValueOrDefault("--findings") ?? "fuzz-findings"),
+            Path.GetFullPath(Path.Combine(values.GetValueOrDefault("--cache") ?? DefaultCacheRoot(), "beatbout-fuzz-" + Environment.ProcessId)));
         return true;
     }
 
@@ -75,6 +79,9 @@ internal static class Program
         problem = name + ": give a whole number above 0, not '" + text + "'";
         return false;
     }
+
+    // Renders are written whole and dropped at once: memory-backed when the machine offers it, so no disk wears.
+    private static string DefaultCacheRoot() => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
     private static string FindRoot()
     {

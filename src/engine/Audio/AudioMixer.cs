@@ -471,15 +471,9 @@ public sealed class AudioMixer : IDisposable
         var position = voice.Frame;
         for (var i = 0; i < frames; i++)
         {
-            if (position >= length)
+            if (!WrapAtEnd(ref voice, ref position, length))
             {
-                if (!voice.Loop || length == 0)
-                {
-                    voice.Ended = true;
-                    break;
-                }
-
-                position -= length;
+                break;
             }
 
             var index = (int)position;
@@ -511,15 +505,9 @@ public sealed class AudioMixer : IDisposable
         var stalled = false;
         for (var i = 0; i < frames; i++)
         {
-            if (position >= length)
+            if (!WrapAtEnd(ref voice, ref position, length))
             {
-                if (!voice.Loop || length == 0)
-                {
-                    voice.Ended = true;
-                    break;
-                }
-
-                position -= length;
+                break;
             }
 
             var at = (long)stream;
@@ -555,6 +543,25 @@ public sealed class AudioMixer : IDisposable
         {
             feeder?.Nudge();
         }
+    }
+
+    /// <summary>Brings a looping voice that ran past its end back to its start; false when the voice ends there instead.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool WrapAtEnd(ref MixVoice voice, ref double position, int length)
+    {
+        if (position < length)
+        {
+            return true;
+        }
+
+        if (!voice.Loop || length == 0)
+        {
+            voice.Ended = true;
+            return false;
+        }
+
+        position -= length;
+        return true;
     }
 
     private static void Advance(ref MixVoice voice, double frames)

@@ -7,10 +7,6 @@ namespace Beatbout.Engine;
 /// <summary>Where a streamed clip's samples lie in its WAV file, and how to read a run of frames from there.</summary>
 internal sealed class ClipFile
 {
-    private const ushort FormatPcm = 1;
-    private const ushort FormatFloat = 3;
-    private const ushort FormatExtensible = 0xFFFE;
-
     private ClipFile(string path, long dataOffset, int frames, int channels, int sampleRate, bool isFloat)
     {
         Path = path;
@@ -112,33 +108,20 @@ internal sealed class ClipFile
         return got;
     }
 
+    /// <summary>The file's format, when it is one a clip streams: 16-bit PCM or 32-bit float, up to the clip's channels.</summary>
     private static (int Channels, int Rate, bool IsFloat) ReadFormat(ReadOnlySpan<byte> chunk)
     {
-        if (chunk.Length < 16)
+        var format = WaveFile.ReadFormat(chunk);
+        if (format is not ({ IsFloat: true, BytesPerSample: 4 } or { IsFloat: false, BytesPerSample: 2 }))
         {
-            throw new InvalidDataException("the format chunk is too short");
+            throw new InvalidDataException("only 16-bit PCM and 32-bit float WAV files stream (" + (format.BytesPerSample * 8) + "-bit " + (format.IsFloat ? "float" : "PCM") + ")");
         }
 
-        var tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
-        var channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
-        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
-        var bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
-        if (tag == FormatExtensible && chunk.Length >= 26)
+        if (format.Channels > AudioClip.MaximumChannels)
         {
-            tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk[24..]);
+            throw new InvalidDataException("the format chunk names " + format.Channels + " channels; a clip plays at most " + AudioClip.MaximumChannels);
         }
 
-        var isFloat = (tag, bits) switch
-        {
-            (FormatFloat, 32) => true,
-            (FormatPcm, 16) => false,
-            _ => throw new InvalidDataException("only 16-bit PCM and 32-bit float WAV files stream (format " + tag + ", " + bits + " bits)"),
-        };
-        if (channels is 0 or > AudioClip.MaximumChannels || sampleRate <= 0)
-        {
-            throw new InvalidDataException("the format chunk names " + channels + " channels at " + sampleRate + " Hz");
-        }
-
-        return (channels, sampleRate, isFloat);
+        return (format.Channels, format.SampleRate, format.IsFloat);
     }
 }

@@ -227,7 +227,8 @@ public static class WaveFile
         throw new InvalidDataException(format is null ? "no format chunk" : "no data chunk");
     }
 
-    private static WavFormat ReadFormat(ReadOnlySpan<byte> chunk)
+    /// <summary>The format chunk's channels, rate and sample encoding; throws <see cref="InvalidDataException"/> for one no reader here takes.</summary>
+    internal static WavFormat ReadFormat(ReadOnlySpan<byte> chunk)
     {
         if (chunk.Length < 16)
         {
@@ -306,7 +307,7 @@ public static class WaveFile
         }
     }
 
-    private readonly record struct WavFormat(int Channels, int SampleRate, int BytesPerSample, bool IsFloat);
+    internal readonly record struct WavFormat(int Channels, int SampleRate, int BytesPerSample, bool IsFloat);
 
     internal static ReadOnlySpan<byte> AsBytes(ReadOnlySpan<float> samples)
     {

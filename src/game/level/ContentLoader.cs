@@ -1,8 +1,9 @@
 using Beatbout.Engine;
 
 /// <summary>
-/// Reads the current song's content file one second after the level starts (or, on a first launch,
-/// once its music is made), has the content reader turn it into notes and hands them to the level driver.
+/// Reads the current song's content file as the level opens, has the content reader turn it into notes, and hands
+/// them to the level driver one second after the level starts (or, on a first launch, once its music is made). The
+/// file is read and decoded once, before the frame the song starts on, so that frame does no file work.
 /// </summary>
 public sealed class ContentLoader : Component
 {
@@ -14,6 +15,9 @@ public sealed class ContentLoader : Component
     /// <summary>Where the app package lives: the data folder (a folder or a zip file). Set by the scene from the assets service.</summary>
     public string dataPath = string.Empty;
 
+    // The notes read as the level opened, for the song they were read for.
+    private SongNotes? prepared;
+
     protected override void OnStarted()
     {
         if (!loadOnStart)
@@ -23,8 +27,10 @@ public sealed class ContentLoader : Component
 
         Score.pointMax = 1;
         Score.point = 0;
-        // Asking now lets the music be made while the level opens.
-        SongManager.Instance?.GetCurrentSong().MusicReady();
+        // Asking now lets the music be made while the level opens; the notes are read meanwhile too.
+        var song = SongManager.Instance?.GetCurrentSong();
+        song?.MusicReady();
+        prepared = ReadNotes(song);
         StartRoutine(DelayedStart());
     }
 
@@ -50,18 +56,16 @@ public sealed class ContentLoader : Component
     public void ExampleReadContentFile()
     {
         var song = SongManager.Instance?.GetCurrentSong();
-        if (World.Services.Find<ContentPackage>() is { } package)
-        {
-            dataPath = package.Folder;
-        }
-
+        var read = prepared is { } early && ReferenceEquals(early.Song, song) ? early : ReadNotes(song);
+        prepared = null;
         notesData = [];
-        if (LoadProblem(song) is { } problem)
+        if ((read.Problem ?? MusicProblem(read.Song!)) is { } problem)
         {
             LevelSetup.Fail(World, problem);
             return;
         }
 
+        notesData = read.Notes;
         Log.Info("Total notes: " + notesData.Count);
         SpawnManager.Instance?.GiveNoteData(notesData);
     }
@@ -82,20 +86,28 @@ public sealed class ContentLoader : Component
         },
         message => Log.Info(message));
 
-    /// <summary>Fills <see cref="notesData"/> from <paramref name="song"/>'s notes file; null when it can be played, else why not, for the player.</summary>
-    private string? LoadProblem(Song? song)
+    /// <summary>
+    /// The notes of <paramref name="song"/>'s file on the tab this level plays, the file read and decoded once; or why
+    /// it cannot be played, for the player (each reason logged in full).
+    /// </summary>
+    private SongNotes ReadNotes(Song? song)
     {
+        if (World.Services.Find<ContentPackage>() is { } package)
+        {
+            dataPath = package.Folder;
+        }
+
         byte[] bytes = [];
         if (song is null || !song.IsPlayable)
         {
-            return "there is no song to play";
+            return SongNotes.Refused(song, "there is no song to play");
         }
 
         if (song.IsOwn)
         {
             if (ReadOwnFile(song, out bytes) is { } problem)
             {
-                return problem;
+                return SongNotes.Refused(song, problem);
             }
         }
         else if (ReadContentFile(song.binName) is { } shipped)
@@ -104,23 +116,30 @@ public sealed class ContentLoader : Component
         }
         else
         {
-            return "its notes file is missing or cannot be read";
+            return SongNotes.Refused(song, "its notes file is missing or cannot be read");
         }
 
-        if (!MidiFile.TryRead(bytes, out _, out var damage))
+        if (!MidiFile.TryRead(bytes, out var file, out var damage))
         {
             Log.Error("The notes file '" + song.binName + "' is damaged: " + damage);
-            return "its notes file is damaged";
+            return SongNotes.Refused(song, "its notes file is damaged");
         }
 
+        var notes = new List<NoteData>();
         string? readerError = null;
-        NoteGeneration.GetNotes(bytes, PlayedTab, (received, _) => notesData.AddRange(received), message => readerError = message);
-        if (readerError is not null || notesData.Count == 0)
+        NoteGeneration.GetNotes(file, PlayedTab, (received, _) => notes.AddRange(received), message => readerError = message);
+        if (readerError is not null || notes.Count == 0)
         {
             Log.Error("The notes file '" + song.binName + "' gives no notes: " + (readerError ?? "the reader found none"));
-            return "its notes file holds no notes to play";
+            return SongNotes.Refused(song, "its notes file holds no notes to play");
         }
 
+        return new SongNotes(song, notes, null);
+    }
+
+    /// <summary>Null when <paramref name="song"/>'s music is there to play, else why not, for the player.</summary>
+    private static string? MusicProblem(Song song)
+    {
         if (!song.MusicReady())
         {
             return "its music is still being made";

@@ -26,6 +26,15 @@ public sealed partial class AdNetworkSimulator : IAdMediation, IFrameStage
     /// <summary>The behaviour of loads and shows; replace it at any time, it applies from the next decision.</summary>
     public AdSimulatorSettings Settings { get; set; }
 
+    /// <summary>
+    /// A fill rate that holds whatever <see cref="Settings"/> say, or null to follow them: a scripted run pins it to 1
+    /// so that no ad it waits for goes unfilled by chance.
+    /// </summary>
+    public float? PinnedFillRate { get; set; }
+
+    /// <summary>A load delay, in real seconds, that holds whatever <see cref="Settings"/> say, or null to follow them.</summary>
+    public float? PinnedLoadDelaySeconds { get; set; }
+
     public FramePhase Phase => FramePhase.Late;
 
     public bool IsInitialized { get; private set; }
@@ -166,7 +175,7 @@ public sealed partial class AdNetworkSimulator : IAdMediation, IFrameStage
             return new AdError(AdError.NoConnectionCode, "No internet connection");
         }
 
-        var fillRate = Settings.fillRate;
+        var fillRate = PinnedFillRate ?? Settings.fillRate;
         var filled = fillRate >= 1f || (fillRate > 0f && world.Random.Value < fillRate);
         return filled ? null : new AdError(AdError.NoFillCode, "No fill");
     }
@@ -194,7 +203,7 @@ public sealed partial class AdNetworkSimulator : IAdMediation, IFrameStage
     private bool IsReachable() =>
         (world.Services.Find<Platform>()?.Reachability ?? Platform.DetectReachability()) != Reachability.NotReachable;
 
-    private float LoadDelay => Math.Max(0f, Settings.loadDelaySeconds);
+    private float LoadDelay => Math.Max(0f, PinnedLoadDelaySeconds ?? Settings.loadDelaySeconds);
 
     // A listener's fault is the listener's: the network goes on with its own state.
     private static void Raise(Action? handlers) => Guard(() => handlers?.Invoke());

@@ -16,6 +16,12 @@ public sealed record BootPlan
     /// <summary>The service kit's container with the local ad network and analytics stand-ins, as the game ships.</summary>
     public bool ServiceKit { get; init; } = true;
 
+    /// <summary>The local ad network's chance that a load fills, 0 to 1, over what its settings say; null keeps them.</summary>
+    public float? AdFillRate { get; init; }
+
+    /// <summary>The local ad network's real seconds from a load request to its fill, over what its settings say; null keeps them.</summary>
+    public float? AdLoadSeconds { get; init; }
+
     /// <summary>Render the songs' music with the synthesizer (a run someone hears); without it catalogue songs get silent clips.</summary>
     public bool Music { get; init; }
 

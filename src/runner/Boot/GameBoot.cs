@@ -41,7 +41,7 @@ public static class GameBoot
         plan.MoreScenes?.Invoke(world);
         if (plan.ServiceKit)
         {
-            StartServiceKit(world);
+            StartServiceKit(world, plan);
         }
 
         plan.BeforeFirstScene?.Invoke(world);
@@ -55,11 +55,16 @@ public static class GameBoot
     }
 
     /// <summary>The service kit's container on an object of its own that outlives every scene, and the game's ad flow beside it.</summary>
-    private static void StartServiceKit(World world)
+    private static void StartServiceKit(World world, BootPlan plan)
     {
         world.Services.Set(Prefs.Store);
         // The local ad network, in place before the adapters that talk to it and whoever watches it.
-        AdNetworkSimulator.For(world);
+        if (AdNetworkSimulator.For(world) is AdNetworkSimulator network)
+        {
+            network.PinnedFillRate = plan.AdFillRate;
+            network.PinnedLoadDelaySeconds = plan.AdLoadSeconds;
+        }
+
         var kit = world.Add(new SceneObject("ServiceKit"));
         kit.SurviveSceneChanges();
         kit.Add(new Vortane.Kestrel.Core.Bootstrap { GameModuleName = typeof(GameSetup).Assembly.GetName().Name! });

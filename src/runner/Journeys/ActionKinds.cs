@@ -13,7 +13,7 @@ internal static class ActionKinds
         new("wait", [], line => new WaitAction(line.Seconds("wait"))),
         new("until", ["is", "timeout"], ReadUntil),
         new("press", ["nth", "on"], line => new PressAction(line.Text("press"), line.Has("nth") ? line.Count("nth") : 1, line.Has("on") ? line.Text("on") : null)),
-        new("player", [], line => new PlayerAction(Enum.Parse<JourneyPlayer>(line.Choice("player", ["autoplay", "idle", "keys"]), ignoreCase: true))),
+        new("player", [], line => new PlayerAction(Enum.Parse<JourneyPlayer>(line.Choice("player", ["autoplay", "idle", "keys", "miss"]), ignoreCase: true))),
         new("key", ["hold"], line => new KeyAction(ReadKey(line), line.Has("hold") ? line.Seconds("hold") : 0)),
         new("focus", [], line => new FocusAction(line.Flag("focus"))),
         new("screenshot", [], ReadScreenshot),
@@ -32,7 +32,12 @@ internal static class ActionKinds
     private static UntilAction ReadUntil(ScriptLine line)
     {
         var condition = line.Choice("until", UntilAction.Conditions);
-        var value = condition == UntilAction.LevelEnd ? null : line.Text("is");
+        var value = condition switch
+        {
+            UntilAction.LevelEnd => null,
+            UntilAction.Ad => line.Choice("is", UntilAction.AdsOnScreen),
+            _ => line.Text("is"),
+        };
         if (condition == UntilAction.LevelEnd && line.Has("is"))
         {
             throw line.Bad("\"is\" does not go with level-end");

@@ -34,7 +34,9 @@ internal sealed class JourneyInput : IInputSource
     public void Play(JourneyPlayer player)
     {
         Player = player;
-        autoplayer = player == JourneyPlayer.Autoplay ? new AutoPlayer(world) { AnswersResultWindows = false } : null;
+        autoplayer = player is JourneyPlayer.Autoplay or JourneyPlayer.Miss
+            ? new AutoPlayer(world) { AnswersResultWindows = false, TurnsAway = player == JourneyPlayer.Miss }
+            : null;
     }
 
     public void Hold(Key key) => heldKeys.Add(key);
@@ -52,7 +54,7 @@ internal sealed class JourneyInput : IInputSource
         autoplayer?.Read(frame, frameCount);
         foreach (var key in heldKeys)
         {
-            if (Player != JourneyPlayer.Idle || !SteeringKeys.Contains(key))
+            if (Player is JourneyPlayer.Autoplay or JourneyPlayer.Keys || !SteeringKeys.Contains(key))
             {
                 frame.HeldKeys.Add(key);
             }

@@ -11,4 +11,10 @@ public enum JourneyPlayer
 
     /// <summary>The script's own <c>key</c> actions steer.</summary>
     Keys = 2,
+
+    /// <summary>
+    /// The fighter turns its back on the enemy that comes first, so every one lands: the level is lost at its first
+    /// enemies whatever chance placed them, and a continue is offered for certain.
+    /// </summary>
+    Miss = 3,
 }

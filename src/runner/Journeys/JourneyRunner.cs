@@ -33,6 +33,8 @@ public static class JourneyRunner
                 Audio = run.Audio ?? new SilentAudioDevice(),
                 Music = run.OpenWindow is not null,
                 FirstRunHelp = true,
+                AdFillRate = run.AdFillRate,
+                AdLoadSeconds = run.AdLoadSeconds,
             });
             var world = game.World;
             input = new JourneyInput(world);

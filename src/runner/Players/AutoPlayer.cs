@@ -33,6 +33,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Whether it presses the result windows' buttons; a journey script answers them itself.</summary>
     public bool AnswersResultWindows { get; init; } = true;
 
+    /// <summary>Leans away from the enemy that comes first instead, so that it lands: a player sure to lose.</summary>
+    public bool TurnsAway { get; init; }
+
     public void Read(InputFrame frame, int frameCount)
     {
         Steer(frame);
@@ -50,7 +53,7 @@ public sealed class AutoPlayer : IInputSource
             var flat = new Vector2(position.X, position.Z);
             if (flat.LengthSquared() > 1e-6f)
             {
-                lastStick = Vector2.Normalize(flat);
+                lastStick = TurnsAway ? -Vector2.Normalize(flat) : Vector2.Normalize(flat);
             }
         }
 
@@ -115,18 +118,16 @@ public sealed class AutoPlayer : IInputSource
         world.FindAll(enemies);
         foreach (var enemy in enemies)
         {
-            if (!IsThreat(enemy) || !enemy.Owner.ActiveInHierarchy)
+            if (!Threats.IsComing(enemy))
             {
                 continue;
             }
 
-            var position = enemy.Owner.Position;
-            var distance = new Vector2(position.X, position.Z).Length();
-            var arrival = enemy.moveSpeed > 0f ? distance / enemy.moveSpeed : distance;
+            var arrival = Threats.SecondsToArrive(enemy);
             if (arrival < soonest)
             {
                 soonest = arrival;
-                best = position;
+                best = enemy.Owner.Position;
             }
         }
 
@@ -138,10 +139,4 @@ public sealed class AutoPlayer : IInputSource
         || (world.FindFirst<ContinueAdWindow>() is { } offer && Shows(offer.window));
 
     private static bool Shows(SceneObject? panel) => panel is not null && panel.ActiveInHierarchy;
-
-    /// <summary>
-    /// An enemy still to be struck. A struck boss is only down once it stops coming: until then it is
-    /// knocked back and walks in again for its next strike.
-    /// </summary>
-    private static bool IsThreat(Enemy enemy) => enemy.alive || (enemy is Boss && enemy.running);
 }

@@ -27,7 +27,6 @@ public static class RatingRun
                 Tab = (NoteTab)tab,
                 PlayerFactory = world => player = new ReactionPlayer(world),
                 KeepLives = true,
-                Silent = true,
                 FramesPerSecond = FramesPerSecond,
                 DataFolder = dataFolder,
             });

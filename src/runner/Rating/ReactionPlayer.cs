@@ -50,7 +50,7 @@ public sealed class ReactionPlayer : IInputSource
         var now = world.Time.RealTimeSinceStartup;
         var dt = world.Time.UnscaledDeltaTime;
         Decide(Urgent(now), now);
-        if (target is { } chosen && IsThreat(chosen))
+        if (target is { } chosen && Threats.IsComing(chosen))
         {
             var position = chosen.Owner.Position;
             var wanted = MathF.Atan2(position.X, position.Z);
@@ -79,7 +79,7 @@ public sealed class ReactionPlayer : IInputSource
         if (urgent is null || urgent == target)
         {
             noticed = null;
-            if (target is not null && !IsThreat(target))
+            if (target is not null && !Threats.IsComing(target))
             {
                 target = null;
             }
@@ -93,7 +93,7 @@ public sealed class ReactionPlayer : IInputSource
             noticedAt = now;
         }
 
-        if (target is null || !IsThreat(target) || now - noticedAt >= reactionSeconds)
+        if (target is null || !Threats.IsComing(target) || now - noticedAt >= reactionSeconds)
         {
             target = urgent;
             noticed = null;
@@ -109,7 +109,7 @@ public sealed class ReactionPlayer : IInputSource
         var soonest = float.MaxValue;
         foreach (var enemy in enemies)
         {
-            if (!IsThreat(enemy) || camera is null || !InView(camera, enemy.Owner.Position))
+            if (!Threats.IsComing(enemy) || camera is null || !InView(camera, enemy.Owner.Position))
             {
                 inViewSince.Remove(enemy);
                 continue;
@@ -126,9 +126,7 @@ public sealed class ReactionPlayer : IInputSource
                 continue;
             }
 
-            var position = enemy.Owner.Position;
-            var distance = new Vector2(position.X, position.Z).Length();
-            var arrival = enemy.moveSpeed > 0f ? distance / enemy.moveSpeed : distance;
+            var arrival = Threats.SecondsToArrive(enemy);
             if (arrival < soonest)
             {
                 soonest = arrival;
@@ -157,9 +155,6 @@ public sealed class ReactionPlayer : IInputSource
             inViewSince.Remove(gone);
         }
     }
-
-    private static bool IsThreat(Enemy enemy) =>
-        !enemy.IsDestroyed && enemy.IsAttached && enemy.Owner.ActiveInHierarchy && (enemy.alive || (enemy is Boss && enemy.running));
 
     /// <summary>True when <paramref name="point"/> falls inside the camera's picture.</summary>
     private static bool InView(Camera camera, Vector3 point)

@@ -24,9 +24,6 @@ public sealed record SimulationOptions
     /// </summary>
     public bool KeepLives { get; init; }
 
-    /// <summary>No music is made (a rater hears nothing; the clips are silent, of the right length). Headless runs make none anyway now.</summary>
-    public bool Silent { get; init; }
-
     public int Seed { get; init; }
 
     public float FramesPerSecond { get; init; } = 60f;

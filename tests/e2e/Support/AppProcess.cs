@@ -26,12 +26,8 @@ internal static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
-        // Keep the tests' log lines out of the user's own log file.
-        start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-state");
-        // ...and the tests' saves and rendered music out of the user's data and cache.
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-data");
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "beatbout-e2e-cache");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        // The tests' logs, saves and rendered music stay out of the user's folders.
+        foreach (var (name, value) in TestFolders.Variables.Concat(environment ?? new Dictionary<string, string>()))
         {
             start.Environment[name] = value;
         }

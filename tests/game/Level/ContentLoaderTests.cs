@@ -96,6 +96,23 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.True(level.Host.StepUntil(() => level.Driver.IsRunning, maxFrames: 2));
     }
 
+    [Fact]
+    public void TheNotesFileIsReadOnceAsTheLevelOpensNotOnTheFrameTheSongStarts()
+    {
+        var file = Path.Combine(package, "assets", "song.mid");
+        File.Copy(ShippedChart, file);
+        level.Song.binName = "song.mid";
+        var loader = AddLoader(loadOnStart: true);
+
+        level.Host.StepFrames(1);
+        File.Delete(file);
+        level.Host.StepSeconds(1.1f);
+
+        Assert.NotEmpty(loader.notesData);
+        Assert.DoesNotContain(level.Logged, static m => m.Kind == LogKind.Error && (m.Message.Contains("song.mid", StringComparison.Ordinal) || m.Message.Contains("notes file", StringComparison.Ordinal)));
+        Assert.True(level.Host.StepUntil(() => level.Driver.IsRunning, maxFrames: 2));
+    }
+
     [Theory]
     [InlineData("../secret.mid", "secret.mid")]
     [InlineData("sub/song.mid", "assets/sub/song.mid")]

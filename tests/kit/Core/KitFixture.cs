@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Vortane.Kestrel.Tests;
 
 namespace Vortane.Kestrel.Core.Tests;
 
@@ -7,20 +8,15 @@ namespace Vortane.Kestrel.Core.Tests;
 /// process-wide state reset before and after. Test services live nested in a scenario class; the container sees the
 /// kit's own services and that scenario's classes only.
 /// </summary>
-internal sealed class KitFixture : IDisposable
+internal sealed class KitFixture : KitWorldFixture
 {
-    private readonly List<LogMessage> lines = [];
-
     public KitFixture(int platformCode = Platform.AndroidCode, bool debugBuild = false)
+        : base("vortane-test-")
     {
-        Bootstrap.ResetForTests();
         TestServices.Reset();
-        DataFolder = Directory.CreateTempSubdirectory("vortane-test-").FullName;
-        World = new World();
-        World.Services.Set(new Assets(DataFolder));
         World.Services.Set(new Platform(new PlatformOptions { Code = platformCode, IsDebugBuild = debugBuild }));
         Host = new HeadlessHost(World);
-        Log.MessageLogged += Capture;
+        CaptureLog();
     }
 
     /// <summary>The core module's services ranked before every test service (the main-thread dispatcher), in registration order.</summary>
@@ -30,21 +26,13 @@ internal sealed class KitFixture : IDisposable
     public static string[] CoreServiceNames { get; } =
         ["Development", "ConfigurationService", "AdsAnalytics", "AdsContext", "EngagementAnalytics", "EngagementContext", "IAPAnalytics", "IAPContext"];
 
-    public string DataFolder { get; }
-
-    public World World { get; }
-
     public HeadlessHost Host { get; }
-
-    public IReadOnlyList<LogMessage> Lines => lines;
 
     /// <summary>
     /// Whether the container also sees the sink modules (Firebase, AppsFlyer). Off by default, so scenarios about
     /// the core see the core's services only.
     /// </summary>
     public bool IncludeSinkModules { get; set; }
-
-    public IEnumerable<string> Errors => lines.Where(line => line.Kind is LogKind.Error or LogKind.Exception).Select(line => line.Message);
 
     /// <summary>Writes a content file (a name relative to the data folder, with extension).</summary>
     public void WriteAsset(string name, string text) => File.WriteAllText(Path.Combine(DataFolder, name), text);
@@ -63,20 +51,4 @@ internal sealed class KitFixture : IDisposable
 
     /// <summary>The registered services' class names, in registration order.</summary>
     public static string[] Names(Bootstrap container) => [.. container.GetRequiredServices<object>().Select(service => service.GetType().Name)];
-
-    public void Dispose()
-    {
-        Log.MessageLogged -= Capture;
-        Bootstrap.ResetForTests();
-        try
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temp cleaning.
-        }
-    }
-
-    private void Capture(LogMessage line) => lines.Add(line);
 }

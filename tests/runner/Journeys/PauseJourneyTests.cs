@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using static Beatbout.Runner.Tests.JourneySteps;
 
 namespace Beatbout.Runner.Tests;
 
@@ -9,14 +10,6 @@ namespace Beatbout.Runner.Tests;
 /// </summary>
 public sealed class PauseJourneyTests : IDisposable
 {
-    private const string UntilMenu = """{"until": "scene", "is": "Menu"}""";
-    private const string Autoplay = """{"player": "autoplay"}""";
-    private const string PlayFirstSong = """{"press": "PLAY"}""";
-    private const string UntilHelp = """{"until": "text", "is": "How to play"}""";
-    private const string ReadTheHelp = """{"press": "Got it"}""";
-    private const string Escape = """{"key": "Escape"}""";
-    private const string UntilResults = """{"until": "text", "is": "Retry"}""";
-
     private readonly JourneyFixture journeys = new();
 
     public void Dispose() => journeys.Dispose();
@@ -24,12 +17,8 @@ public sealed class PauseJourneyTests : IDisposable
     [Fact]
     public void EscPausesResumeCountsInWithNoBeatAndTheNextBeatComesOnTimeRestartAndQuitBankTheCoins()
     {
-        var run = journeys.Run(
-            UntilMenu,
-            Autoplay,
-            PlayFirstSong,
-            UntilHelp,
-            ReadTheHelp,
+        var run = journeys.Run([
+            .. AutoplayTheFirstSong,
             """{"wait": 9}""",
             Escape,
             """{"wait": 5}""",
@@ -44,7 +33,7 @@ public sealed class PauseJourneyTests : IDisposable
             """{"press": "Quit to menu"}""",
             UntilMenu,
             UntilResults,
-            """{"ui": true}""");
+            """{"ui": true}"""]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var pause = run.Events("pause").ToList();
@@ -83,20 +72,16 @@ public sealed class PauseJourneyTests : IDisposable
     [Fact]
     public void TheResultsAfterAWinShowTheFiguresOfTheLevelsSummary()
     {
-        var run = journeys.Run(
-            UntilMenu,
-            Autoplay,
-            PlayFirstSong,
-            UntilHelp,
-            ReadTheHelp,
-            """{"until": "level-end", "timeout": 300}""",
+        var run = journeys.Run([
+            .. AutoplayTheFirstSong,
+            UntilLevelEnd,
             """{"until": "text", "is": "New weapon!"}""",
             """{"press": "Collect"}""",
             UntilMenu,
             UntilResults,
             """{"ui": true}""",
             """{"press": "Menu"}""",
-            """{"ui": true}""");
+            """{"ui": true}"""]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var level = run.Single("level");

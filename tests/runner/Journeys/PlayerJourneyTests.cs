@@ -1,3 +1,5 @@
+using static Beatbout.Runner.Tests.JourneySteps;
+
 namespace Beatbout.Runner.Tests;
 
 /// <summary>
@@ -6,19 +8,6 @@ namespace Beatbout.Runner.Tests;
 /// </summary>
 public sealed class PlayerJourneyTests : IDisposable
 {
-    private const string UntilMenu = """{"until": "scene", "is": "Menu"}""";
-    private const string Autoplay = """{"player": "autoplay"}""";
-    private const string PlayFirstSong = """{"press": "PLAY"}""";
-    private const string UntilLevelEnd = """{"until": "level-end", "timeout": 300}""";
-
-    /// <summary>A fresh install's first level opens on the how-to-play screen.</summary>
-    private const string UntilHelp = """{"until": "text", "is": "How to play"}""";
-    private const string ReadTheHelp = """{"press": "Got it"}""";
-
-    /// <summary>A level's results come first in the menu.</summary>
-    private const string UntilResults = """{"until": "text", "is": "Retry"}""";
-    private const string CloseTheResults = """{"press": "Menu"}""";
-
     private readonly JourneyFixture journeys = new();
 
     public void Dispose() => journeys.Dispose();
@@ -59,12 +48,8 @@ public sealed class PlayerJourneyTests : IDisposable
     [Fact]
     public void AWinIsCollectedAndItsNewWeaponIsChosenInTheMenu()
     {
-        var run = journeys.Run(
-            UntilMenu,
-            Autoplay,
-            PlayFirstSong,
-            UntilHelp,
-            ReadTheHelp,
+        var run = journeys.Run([
+            .. AutoplayTheFirstSong,
             UntilLevelEnd,
             """{"until": "text", "is": "New weapon!"}""",
             """{"press": "Collect"}""",
@@ -73,7 +58,7 @@ public sealed class PlayerJourneyTests : IDisposable
             CloseTheResults,
             """{"ui": true}""",
             """{"press": "WeaponCard", "nth": 2}""",
-            """{"ui": true}""");
+            """{"ui": true}"""]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var level = run.Single("level");
@@ -90,7 +75,7 @@ public sealed class PlayerJourneyTests : IDisposable
     [Fact]
     public void LosingAReplayOfAWonSongKeepsItsStars()
     {
-        var won = journeys.Run(UntilMenu, Autoplay, PlayFirstSong, UntilHelp, ReadTheHelp, UntilLevelEnd, """{"press": "Collect"}""", UntilMenu);
+        var won = journeys.Run([.. AutoplayTheFirstSong, UntilLevelEnd, """{"press": "Collect"}""", UntilMenu]);
         Assert.True(won.ExitCode == 0 && won.Pref("Highscore0") == 3, won.ToString());
 
         // A new launch of the game: the menu opens on the song list by itself.
@@ -109,12 +94,8 @@ public sealed class PlayerJourneyTests : IDisposable
     [Fact]
     public void AFocusLossOnTheWinPanelDoesNotFreezeTheNextLevel()
     {
-        var run = journeys.Run(
-            UntilMenu,
-            Autoplay,
-            PlayFirstSong,
-            UntilHelp,
-            ReadTheHelp,
+        var run = journeys.Run([
+            .. AutoplayTheFirstSong,
             UntilLevelEnd,
             """{"focus": false}""",
             """{"wait": 1}""",
@@ -124,7 +105,7 @@ public sealed class PlayerJourneyTests : IDisposable
             UntilResults,
             CloseTheResults,
             PlayFirstSong,
-            UntilLevelEnd);
+            UntilLevelEnd]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var second = run.Events("level").Last();

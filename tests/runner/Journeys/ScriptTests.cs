@@ -16,6 +16,7 @@ public sealed class ScriptTests : IDisposable
     [InlineData(1, "wait: \"wait\" must be a number of seconds", """{"wait": -1}""")]
     [InlineData(1, "until: \"until\" must be one of scene, text, level-end", """{"until": "boss"}""")]
     [InlineData(1, "until: \"is\" is missing", """{"until": "text"}""")]
+    [InlineData(1, "until: \"is\" must be one of rewardedvideo, interstitial, none, not 'banner'", """{"until": "ad", "is": "banner"}""")]
     [InlineData(1, "key: unknown key 'Hyper'", """{"key": "Hyper"}""")]
     [InlineData(1, "player: \"player\" must be one of", """{"player": "robot"}""")]
     [InlineData(1, "only a debug run may set saved values", """{"set": {"Money": 500}}""")]

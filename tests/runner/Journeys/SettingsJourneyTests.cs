@@ -1,10 +1,10 @@
+using static Beatbout.Runner.Tests.JourneySteps;
+
 namespace Beatbout.Runner.Tests;
 
 /// <summary>The settings and the offset calibration, through the whole game headless, across a restart of the app.</summary>
 public sealed class SettingsJourneyTests : IDisposable
 {
-    private const string UntilMenu = """{"until": "scene", "is": "Menu"}""";
-
     private readonly JourneyFixture journeys = new();
 
     public void Dispose() => journeys.Dispose();

@@ -16,9 +16,6 @@ public sealed class Initializer : Component
     public string firstRunScene = "Menu";
     public bool isLoading;
 
-    /// <summary>Songs unlocked on the first run.</summary>
-    public static readonly int[] FirstRunSongs = [0, 1, 2];
-
     protected override void OnStarted()
     {
         Load(IsFirstRun ? firstRunScene : normalScene);
@@ -61,32 +58,9 @@ public sealed class Initializer : Component
         delay = 100f;
     }
 
-    private static bool IsFirstRun => Prefs.GetInt(PrefsKeys.FirstTime, 0) == 0;
+    private static bool IsFirstRun => FirstRunProgress.IsDue;
 
     /// <summary>Every weapon locked but the first, every song without stars and locked but the first three, weapon and song 0 chosen.</summary>
-    public static void WriteFreshProgress()
-    {
-        foreach (var weapon in WeaponManager.Instance?.GetWeapons() ?? [])
-        {
-            Prefs.SetInt(PrefsKeys.WeaponLockOf(weapon.id), 0);
-        }
-
-        foreach (var song in SongManager.Instance?.GetSongs() ?? [])
-        {
-            Prefs.SetInt(SongResults.StarsKey(song), 0);
-            if (!song.IsOwn)
-            {
-                // Own songs are always free: they have no unlock key, and no built-in song's key is theirs.
-                Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 0);
-            }
-        }
-
-        Prefs.SetInt(PrefsKeys.WeaponLockOf(0), 1);
-        Prefs.SetInt(PrefsKeys.Weapon, 0);
-        Prefs.SetInt(PrefsKeys.Song, 0);
-        foreach (var id in FirstRunSongs)
-        {
-            Prefs.SetInt(PrefsKeys.SongUnlockOf(id), 1);
-        }
-    }
+    public static void WriteFreshProgress() =>
+        FirstRunProgress.Write(WeaponManager.Instance?.GetWeapons() ?? [], SongManager.Instance?.GetSongs() ?? []);
 }

@@ -11,7 +11,7 @@ using Beatbout.Engine;
 /// the buttons here, as every other key is a tap). Everything else that plays (the menu music, a preview) waits
 /// meanwhile.
 /// </summary>
-public sealed class CalibrationScreen : Component
+public sealed class CalibrationScreen : OverlayScreen
 {
     public const int SortOrder = SettingsScreen.SortOrder + 10;
     public const int PressesNeeded = 16;
@@ -25,14 +25,12 @@ public sealed class CalibrationScreen : Component
     private readonly List<double> offsets = [];
     private readonly List<AudioPlayer> held = [];
     private readonly List<Image> marks = [];
-    private Action? onClosed;
     private AudioPlayer? clicks;
     private TextLabel? count;
     private TextLabel? result;
     private Button? apply;
     private SceneObject? timeline;
     private int openedAt;
-    private bool closed;
 
     /// <summary>The click track's player (what a scripted player listens to).</summary>
     public AudioPlayer? ClickPlayer => clicks;
@@ -47,14 +45,7 @@ public sealed class CalibrationScreen : Component
     public double? SpreadMs => offsets.Count >= PressesNeeded ? Spread(offsets) * 1000d : null;
 
     /// <summary>Opens the calibration over everything; <paramref name="onClosed"/> runs once it closes (applied or not).</summary>
-    public static CalibrationScreen Open(World world, Action? onClosed)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var root = SettingsWidgets.Overlay(world, "Calibration", SortOrder);
-        var screen = root.Add(new CalibrationScreen { onClosed = onClosed });
-        screen.Build(root);
-        return screen;
-    }
+    public static CalibrationScreen Open(World world, Action? onClosed) => Open<CalibrationScreen>(world, "Calibration", SortOrder, onClosed);
 
     /// <summary>The median of <paramref name="values"/> (the mean of the middle two for an even count).</summary>
     public static double Median(IReadOnlyList<double> values)
@@ -89,30 +80,19 @@ public sealed class CalibrationScreen : Component
         return true;
     }
 
-    /// <summary>Closes the screen, giving back the music it held, and tells the opener.</summary>
-    public void Close()
+    /// <summary>Gives back the music it held and the buttons' key walk.</summary>
+    protected override void OnClosing()
     {
-        if (closed)
-        {
-            return;
-        }
-
-        closed = true;
         ReleaseOthers();
         if (World.Services.Find<UiSystem>() is { } ui)
         {
             ui.NavigationPaused = false;
         }
-
-        World.Destroy(Owner);
-        var callback = onClosed;
-        onClosed = null;
-        callback?.Invoke();
     }
 
     protected override void OnFrame()
     {
-        if (closed || World.Services.Find<InputState>() is not { } input)
+        if (OpenInput is not { } input)
         {
             return;
         }
@@ -146,7 +126,7 @@ public sealed class CalibrationScreen : Component
     protected override void OnDestroyed()
     {
         ReleaseOthers();
-        if (!closed && World?.Services.Find<UiSystem>() is { } ui)
+        if (!IsClosed && World?.Services.Find<UiSystem>() is { } ui)
         {
             ui.NavigationPaused = false;
         }
@@ -167,7 +147,7 @@ public sealed class CalibrationScreen : Component
     /// <summary>How long the output takes to be heard (the device measures it as it starts; 0 where nothing is heard).</summary>
     private double OutputLatencySeconds() => (World.Services.Find<AudioSystem>()?.Device.OutputLatencyMs ?? 0d) / 1000d;
 
-    private void Build(SceneObject root)
+    protected override void Build(SceneObject root)
     {
         openedAt = World.Time.FrameCount;
         HoldOthers();

@@ -8,7 +8,7 @@ using Beatbout.Engine;
 /// and the sound follows at once; the scheme and keys take effect in the next level. Escape, the pad's B or Done
 /// close it. One column on a tall window, two on a wide one.
 /// </summary>
-public sealed class SettingsScreen : Component
+public sealed class SettingsScreen : OverlayScreen
 {
     /// <summary>Draws over the menus and a level's pause menu.</summary>
     public const int SortOrder = 100;
@@ -18,7 +18,6 @@ public sealed class SettingsScreen : Component
     public const string ListeningCaption = "Press a key";
 
     private readonly Button[,] keyButtons = new Button[TurnBindings.Actions.Length, TurnBindings.Slots];
-    private Action? onClosed;
     private Slider? master;
     private Slider? music;
     private Slider? effects;
@@ -37,40 +36,19 @@ public sealed class SettingsScreen : Component
     private bool landscape;
     private (TurnAction Action, int Slot)? listening;
     private int listeningSince;
-    private bool closed;
 
     /// <summary>True while a settings screen is open in <paramref name="world"/> (a pause menu leaves Escape to it then).</summary>
-    public static bool IsOpen(World world) => world?.FindFirst<SettingsScreen>() is { closed: false };
+    public static bool IsOpen(World world) => world?.FindFirst<SettingsScreen>() is { IsClosed: false };
 
     /// <summary>Opens the settings over the loaded scene; <paramref name="onClosed"/> runs once they close.</summary>
-    public static SettingsScreen Open(World world, Action onClosed)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var root = SettingsWidgets.Overlay(world, "Settings", SortOrder);
-        var screen = root.Add(new SettingsScreen { onClosed = onClosed });
-        screen.Build(root);
-        return screen;
-    }
+    public static SettingsScreen Open(World world, Action onClosed) => Open<SettingsScreen>(world, "Settings", SortOrder, onClosed);
 
-    /// <summary>Closes the screen (as Done does) and tells the opener.</summary>
-    public void Close()
-    {
-        if (closed)
-        {
-            return;
-        }
-
-        closed = true;
-        StopListening();
-        World.Destroy(Owner);
-        var callback = onClosed;
-        onClosed = null;
-        callback?.Invoke();
-    }
+    /// <summary>A key being listened for is given up.</summary>
+    protected override void OnClosing() => StopListening();
 
     protected override void OnFrame()
     {
-        if (closed || World.Services.Find<InputState>() is not { } input)
+        if (OpenInput is not { } input)
         {
             return;
         }
@@ -105,7 +83,7 @@ public sealed class SettingsScreen : Component
     // The screen's own buttons are being destroyed with it: let the navigation go, but paint no captions.
     protected override void OnDestroyed() => StopListening(repaint: false);
 
-    private void Build(SceneObject root)
+    protected override void Build(SceneObject root)
     {
         var panel = SettingsWidgets.Panel(root);
         MenuWidgets.Label(panel.AddChild("Title"), "SETTINGS", 72f, MenuPalette.Gold, bold: true, HorizontalAlignment.Centre)

@@ -9,10 +9,8 @@ namespace Beatbout.Runner;
 /// same input path as a real mouse, so whatever takes input first (the ad network's screen) takes this press too. A
 /// target that is not on screen, not interactable or covered by other UI fails the script.
 /// </summary>
-internal sealed class PressAction(string target, int nth, string? on = null) : JourneyAction
+internal sealed class PressAction(string target, int nth, string? on = null) : PointerPressAction
 {
-    private int framesRun;
-
     public override void Begin(Journey journey)
     {
         var world = journey.World;
@@ -40,16 +38,7 @@ internal sealed class PressAction(string target, int nth, string? on = null) : J
         }
 
         var (_, rect, shown) = usable[nth - 1];
-        var point = shown.Centre;
-        var taker = world.Services.Find<UiSystem>()?.TakerAt(point);
-        if (taker != rect)
-        {
-            throw new JourneyException("The button '" + target + "' is covered by '" + (taker?.Owner.Name ?? "nothing") + "'.");
-        }
-
-        journey.Input.PointerPosition = point;
-        journey.Input.PointerHeld = true;
-        journey.Events.Press(target);
+        PressAt(journey, rect, shown.Centre, "button", target);
     }
 
     /// <summary>True when a button above <paramref name="rect"/> shows <paramref name="text"/> as its caption.</summary>
@@ -64,20 +53,5 @@ internal sealed class PressAction(string target, int nth, string? on = null) : J
         }
 
         return false;
-    }
-
-    /// <summary>One frame held, one frame released, then on.</summary>
-    public override bool IsDone(Journey journey)
-    {
-        switch (framesRun++)
-        {
-            case 0:
-                return false;
-            case 1:
-                journey.Input.PointerHeld = false;
-                return false;
-            default:
-                return true;
-        }
     }
 }

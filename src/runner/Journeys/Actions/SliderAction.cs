@@ -6,10 +6,8 @@ namespace Beatbout.Runner;
 /// <c>{"slider": "Music", "to": 40}</c>: a mouse press and release on the visible slider named by the label beside
 /// it, at the point of its track that stands for the value, through the same input path as a real mouse.
 /// </summary>
-internal sealed class SliderAction(string label, double value) : JourneyAction
+internal sealed class SliderAction(string label, double value) : PointerPressAction
 {
-    private int framesRun;
-
     public override void Begin(Journey journey)
     {
         var found = UiScan.Sliders(journey.World, label);
@@ -28,29 +26,6 @@ internal sealed class SliderAction(string label, double value) : JourneyAction
         var fraction = span == 0f ? 0f : (float)Math.Clamp((value - slider.Minimum) / span, 0d, 1d);
         var track = Slider.TrackArea(rect.PixelRect);
         var point = new System.Numerics.Vector2(track.X + (track.Width * fraction), track.Centre.Y);
-        var taker = journey.World.Services.Find<UiSystem>()?.TakerAt(point);
-        if (taker != rect)
-        {
-            throw new JourneyException("The slider '" + label + "' is covered by '" + (taker?.Owner.Name ?? "nothing") + "'.");
-        }
-
-        journey.Input.PointerPosition = point;
-        journey.Input.PointerHeld = true;
-        journey.Events.Press(label);
-    }
-
-    /// <summary>One frame held, one frame released, then on.</summary>
-    public override bool IsDone(Journey journey)
-    {
-        switch (framesRun++)
-        {
-            case 0:
-                return false;
-            case 1:
-                journey.Input.PointerHeld = false;
-                return false;
-            default:
-                return true;
-        }
+        PressAt(journey, rect, point, "slider", label);
     }
 }

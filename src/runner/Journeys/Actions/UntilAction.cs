@@ -1,7 +1,11 @@
+using Beatbout.Engine;
+using Vortane.Plugins.Ads;
+
 namespace Beatbout.Runner;
 
 /// <summary>
-/// <c>{"until": "scene", "is": "Menu"}</c>, <c>{"until": "text", "is": "Continue"}</c>, <c>{"until": "level-end"}</c>:
+/// <c>{"until": "scene", "is": "Menu"}</c>, <c>{"until": "text", "is": "Continue"}</c>, <c>{"until": "level-end"}</c>,
+/// <c>{"until": "ad", "is": "rewardedvideo"}</c> (also <c>interstitial</c>, or <c>none</c> once no full-screen ad is up):
 /// runs the game until the condition holds, or fails once <c>timeout</c> seconds (default 120) have passed.
 /// </summary>
 internal sealed class UntilAction(string condition, string? value, double timeout) : JourneyAction
@@ -9,9 +13,13 @@ internal sealed class UntilAction(string condition, string? value, double timeou
     public const string Scene = "scene";
     public const string Text = "text";
     public const string LevelEnd = "level-end";
+    public const string Ad = "ad";
     public const double DefaultTimeout = 120;
 
-    public static readonly string[] Conditions = [Scene, Text, LevelEnd];
+    public static readonly string[] Conditions = [Scene, Text, LevelEnd, Ad];
+
+    /// <summary>What <c>{"until": "ad"}</c> may wait for: the full-screen ad on screen, or none.</summary>
+    public static readonly string[] AdsOnScreen = [AdWatch.RewardedVideo, AdWatch.Interstitial, "none"];
 
     private double deadline;
 
@@ -42,6 +50,8 @@ internal sealed class UntilAction(string condition, string? value, double timeou
                     && journey.World.Time.FrameCount > journey.SceneLoadedAtFrame;
             case Text:
                 return UiScan.ShowsText(journey.World, value!);
+            case Ad:
+                return value == AdOnScreen(journey.World);
             default:
                 if (journey.Levels.Ended <= journey.LevelEndsWaitedFor)
                 {
@@ -53,10 +63,18 @@ internal sealed class UntilAction(string condition, string? value, double timeou
         }
     }
 
+    private static string AdOnScreen(World world) => (world.Services.Find<IAdMediation>() as AdNetworkSimulator)?.Showing switch
+    {
+        AdKind.RewardedVideo => AdWatch.RewardedVideo,
+        AdKind.Interstitial => AdWatch.Interstitial,
+        _ => "none",
+    };
+
     private string Describe() => condition switch
     {
         Scene => "the scene '" + value + "'",
         Text => "the text '" + value + "' on screen",
+        Ad => value == "none" ? "no ad on screen" : "the " + value + " ad on screen",
         _ => "a level to end",
     };
 }
