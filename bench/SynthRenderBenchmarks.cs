@@ -4,19 +4,23 @@ namespace Beatbout.Bench;
 
 /// <summary>
 /// Cost of synthesising a song: a full band at 120 bpm (drums, bass, four-note pads, arpeggio and a
-/// lead), as dense as the built-in songs' choruses.
+/// lead), as dense as the built-in songs' choruses; and a minute of a General MIDI file that keeps all
+/// sixteen channels busy (a program of each family, the drum channel, swells, a pedalled piano and bends),
+/// read from its bytes as a player's own song is.
 /// </summary>
 [MemoryDiagnoser]
 public class SynthRenderBenchmarks
 {
     private SynthScore thirtySeconds = null!;
     private SynthScore threeMinutes = null!;
+    private byte[] generalMidiMinute = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         thirtySeconds = Band(30);
         threeMinutes = Band(180);
+        generalMidiMinute = SixteenChannels(60);
         SongRenderer.Render(Band(2)); // builds the shared wave tables and drum kit outside the measurement
     }
 
@@ -25,6 +29,51 @@ public class SynthRenderBenchmarks
 
     [Benchmark]
     public float[] RenderThreeMinutes() => SongRenderer.Render(threeMinutes);
+
+    [Benchmark]
+    public float[] RenderGeneralMidiMinute()
+    {
+        if (!MidiFile.TryRead(generalMidiMinute, out var midi, out var error))
+        {
+            throw new InvalidOperationException(error);
+        }
+
+        return SongRenderer.Render(ScoreFromMidi.Build(midi));
+    }
+
+    private static byte[] SixteenChannels(int seconds)
+    {
+        const int quarter = 480;
+        var file = new MidiWriter(1, quarter);
+        file.Track("tempo").Tempo(0, 120);
+        var beats = seconds * 2;
+        for (var channel = 0; channel < 16; channel++)
+        {
+            var track = file.Track("part " + channel).Program(0, channel, channel * 8).Controller(0, channel, 10, channel * 8);
+            for (var beat = 0; beat < beats; beat++)
+            {
+                long tick = beat * quarter;
+                for (var k = 0; k < 2; k++)
+                {
+                    var pitch = channel == SynthNote.DrumChannel ? 35 + (beat * 7 + k * 11) % 47 : 36 + channel * 3 + k * 5 + beat % 5;
+                    track.Note(tick + k * quarter / 2, quarter * 3 / 4, pitch, channel, 100 + (beat + k) % 28);
+                }
+
+                track.Controller(tick, channel, 11, 90 + beat % 4 * 12);
+                if (channel == 0 && beat % 8 == 0)
+                {
+                    track.Controller(tick, channel, 64, 127).Controller(tick + quarter * 4, channel, 64, 0);
+                }
+
+                if (beat % 4 == 2)
+                {
+                    track.PitchBend(tick, channel, 2000).PitchBend(tick + quarter / 2, channel, 0);
+                }
+            }
+        }
+
+        return file.Build();
+    }
 
     private static SynthScore Band(double seconds)
     {

@@ -1,19 +1,23 @@
 using System.Runtime.CompilerServices;
 
 /// <summary>
-/// The last stage of the mix: removes DC, compresses gently (stereo-linked), then a soft limiter whose
-/// curve never reaches past full scale, so the output peak is at most 1.0 whatever the score.
+/// The last stage of the mix: removes DC, compresses gently (stereo-linked), then a look-ahead limiter, so
+/// the output peak stays under full scale whatever the score. The output lags the input by
+/// <see cref="Latency"/> frames, which the renderer takes back out so the song keeps its timing.
 /// </summary>
 internal sealed class MasterBus(double sampleRate)
 {
+    /// <summary>Frames the output lags the input.</summary>
+    public const int Latency = LookAheadLimiter.Latency;
+
     private const double Threshold = 0.35;
     private const double Ratio = 3.0;
-    private const double LimiterKnee = 0.85;
     private const int GainInterval = 16;
 
     private readonly double attack = Math.Exp(-1.0 / (0.004 * sampleRate));
     private readonly double release = Math.Exp(-1.0 / (0.18 * sampleRate));
     private readonly double dcPole = 1.0 - 2.0 * Math.PI * 5.0 / sampleRate;
+    private readonly LookAheadLimiter limiter = new(sampleRate);
     private double detector;
     private double gain = 1.0;
     private double targetGain = 1.0;
@@ -30,7 +34,7 @@ internal sealed class MasterBus(double sampleRate)
 
     /// <summary>Runs the compressor's detector over frames without changing them (to start a loop settled).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Settle(float[] mix, int fromFrame, int toFrame)
+    public void Settle(ReadOnlySpan<float> mix, int fromFrame, int toFrame)
     {
         for (var i = fromFrame; i < toFrame; i++)
         {
@@ -40,19 +44,25 @@ internal sealed class MasterBus(double sampleRate)
         gain = targetGain;
     }
 
-    /// <summary>Processes interleaved stereo frames in place; successive calls carry on where the last one stopped.</summary>
+    /// <summary>
+    /// Processes interleaved stereo frames in place, each output frame being the input of <see cref="Latency"/>
+    /// frames before; successive calls carry on where the last one stopped.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> mix, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            var left = BlockDc(mix[2 * i], ref previousInLeft, ref previousOutLeft);
-            var right = BlockDc(mix[2 * i + 1], ref previousInRight, ref previousOutRight);
+            var left = BlockDc(Finite(mix[2 * i]), ref previousInLeft, ref previousOutLeft);
+            var right = BlockDc(Finite(mix[2 * i + 1]), ref previousInRight, ref previousOutRight);
             Detect(Math.Max(Math.Abs(left), Math.Abs(right)), framesSeen + i);
             gain += (targetGain - gain) * 0.02;
             var scale = gain * OutputGain;
-            mix[2 * i] = Limit(left * scale);
-            mix[2 * i + 1] = Limit(right * scale);
+            left *= scale;
+            right *= scale;
+            limiter.Process(ref left, ref right);
+            mix[2 * i] = (float)left;
+            mix[2 * i + 1] = (float)right;
         }
 
         framesSeen += frames;
@@ -67,28 +77,14 @@ internal sealed class MasterBus(double sampleRate)
         }
     }
 
+    // A broken sample would poison every filter after it; it is heard as silence instead.
+    private static double Finite(float sample) => float.IsFinite(sample) ? sample : 0.0;
+
     private double BlockDc(double input, ref double previousIn, ref double previousOut)
     {
         var output = input - previousIn + dcPole * previousOut;
         previousIn = input;
         previousOut = output;
         return output;
-    }
-
-    private static float Limit(double value)
-    {
-        var magnitude = Math.Abs(value);
-        if (magnitude <= LimiterKnee)
-        {
-            return (float)value;
-        }
-
-        if (double.IsNaN(magnitude))
-        {
-            return 0f;
-        }
-
-        var limited = Math.Min(1.0, LimiterKnee + (1.0 - LimiterKnee) * Math.Tanh((magnitude - LimiterKnee) / (1.0 - LimiterKnee)));
-        return (float)(value < 0 ? -limited : limited);
     }
 }

@@ -5,9 +5,9 @@ using System.Runtime.CompilerServices;
 /// send that slides along the song (a ring of <see cref="WindowFrames"/> frames, so memory stays the
 /// same however long the song), and reusable scratch for single notes (grown when a longer note comes,
 /// never per sample). A note is added whole at its start, so the window reaches a longest note past the
-/// block being finished.
+/// block being finished; its channel's level and pan are followed over the note as they change.
 /// </summary>
-internal sealed class Mixdown(SynthScore score, int frames)
+internal sealed class Mixdown(Performance performance, int frames)
 {
     /// <summary>Frames in the sliding window: a block plus the longest note with its release, as a power of two.</summary>
     public const int WindowFrames = 1 << 20;
@@ -19,13 +19,16 @@ internal sealed class Mixdown(SynthScore score, int frames)
 
     // No sound may reach past the window's far end from inside the block being finished.
     private const int LongestSound = WindowFrames - BlockFrames;
-    private const double ChokeFade = 0.012;
+    // A change of level or pan is followed over this many frames, so a fader move never clicks.
+    private const int LevelGlide = 64;
     // The kit is synthesised near full scale; this sets it against the tonal voices.
     private const float DrumLevel = 0.42f;
     private const int VelocityBandWidth = 8;
     // Rendered notes kept for reuse within one render: 4 M samples, 16 MB at most.
     private const long CacheBudgetSamples = 4L << 20;
     private readonly Dictionary<ToneKey, Tone> tones = [];
+    private readonly PitchCurve bend = new();
+    private readonly VoiceScratch voiceScratch = new();
     private long cachedSamples;
     private Tone scratch = new(new float[SongRenderer.SampleRate * 4], new float[SongRenderer.SampleRate * 4], 0);
 
@@ -38,49 +41,52 @@ internal sealed class Mixdown(SynthScore score, int frames)
     /// <summary>Frames of the whole song; nothing is added past them.</summary>
     public int Frames { get; } = frames;
 
-    public void AddTone(in SynthNote note)
+    /// <summary>Adds a note whole, from its start frame on.</summary>
+    public void Add(in PerformedNote note)
     {
-        var start = StartFrame(note);
-        if (start >= Frames)
+        if (note.Start >= Frames)
         {
             return;
         }
 
-        var patch = InstrumentPatch.ForProgram(note.Program);
+        var length = Math.Min(Math.Min(note.Heard, Frames - note.Start), LongestSound);
+        if (note.Drum is { } drum)
+        {
+            var level = (float)Waveforms.VelocityGain(note.Velocity) * DrumLevel;
+            Place(drum.Samples, null, note, length, drum.Pan, level, drum.ReverbSend * level, drumPan: true);
+            return;
+        }
+
+        var patch = note.Patch!;
         var tone = RenderedTone(note, patch, out var scale);
-        var length = Math.Min(Math.Min(tone.Length, Frames - start), LongestSound);
-        var volume = ChannelVolume(note.Channel);
-        var (gainLeft, gainRight) = PanGains(score.ChannelPan[note.Channel] ?? patch.Pan, volume);
-        var send = patch.ReverbSend * volume;
-        if (patch.Wide)
-        {
-            AddWide(tone.Left, tone.Right, start, length, scale, gainLeft, gainRight, send);
-        }
-        else
-        {
-            AddMono(tone.Left, start, length, scale, gainLeft, gainRight, send);
-        }
+        Place(tone.Left, patch.Wide ? tone.Right : null, note, Math.Min(length, tone.Length), patch.Pan, scale, patch.ReverbSend * scale, drumPan: false);
     }
+
+    /// <summary>The frame a time in seconds falls on (times before the start fall on frame 0).</summary>
+    public static int FrameOf(double seconds) => (int)Math.Round(Math.Max(0, Math.Min(seconds, int.MaxValue / (double)SongRenderer.SampleRate)) * SongRenderer.SampleRate);
 
     /// <summary>
     /// The note's sound at a representative velocity of its band, and the gain that brings it to the
-    /// note's own loudness. Songs repeat themselves, so most notes are found already rendered.
+    /// note's own loudness. Songs repeat themselves, so most notes are found already rendered; a note
+    /// whose bend moves while it sounds is rendered for itself.
     /// </summary>
-    private Tone RenderedTone(in SynthNote note, InstrumentPatch patch, out float scale)
+    private Tone RenderedTone(in PerformedNote note, InstrumentPatch patch, out float scale)
     {
         var band = Math.Clamp(note.Velocity, 1, 127) / VelocityBandWidth;
         var representative = Math.Min(127, band * VelocityBandWidth + VelocityBandWidth / 2);
         scale = (float)(Waveforms.VelocityGain(note.Velocity) / Waveforms.VelocityGain(representative));
-        var noteOff = (int)(Math.Max(0, note.Duration) * SongRenderer.SampleRate);
-        var key = new ToneKey(patch.Kind, note.Pitch, band, noteOff);
-        if (tones.TryGetValue(key, out var known))
+        var channel = performance.Channels[note.Channel];
+        var steady = channel.BendHolds(note.Start, note.Start + note.Length);
+        var at = channel.BendIndexAt(note.Start);
+        var curve = steady ? bend.Constant(channel.BendSemitones[at], channel.VibratoSemitones[at]) : bend.From(channel, note.Start, note.Length);
+        var key = new ToneKey(patch.Id, note.Pitch, band, note.Held, curve.Initial, curve.InitialDepth);
+        if (steady && tones.TryGetValue(key, out var known))
         {
             return known;
         }
 
-        var played = note with { Duration = (double)noteOff / SongRenderer.SampleRate, Velocity = representative };
-        var needed = ToneVoice.Length(played, patch, SongRenderer.SampleRate);
-        var keep = cachedSamples + needed <= CacheBudgetSamples;
+        var needed = note.Length;
+        var keep = steady && cachedSamples + needed <= CacheBudgetSamples;
         if (!keep && needed > scratch.Left.Length)
         {
             scratch = new Tone(new float[needed], new float[needed], 0);
@@ -88,7 +94,7 @@ internal sealed class Mixdown(SynthScore score, int frames)
 
         var left = keep ? new float[needed] : scratch.Left;
         var right = keep ? (patch.Wide ? new float[needed] : left) : scratch.Right;
-        var length = ToneVoice.Render(played, patch, left, right, SongRenderer.SampleRate);
+        var length = ToneVoice.Render(patch, note.Pitch, representative, note.Held, curve, left, right, voiceScratch);
         var tone = new Tone(left, right, length);
         if (keep)
         {
@@ -99,100 +105,163 @@ internal sealed class Mixdown(SynthScore score, int frames)
         return tone;
     }
 
-    /// <summary>Adds a drum hit; <paramref name="chokeAt"/> (seconds) cuts an open hi-hat short when the next hat plays.</summary>
-    public void AddDrum(in SynthNote note, double chokeAt)
+    /// <summary>
+    /// Adds <paramref name="length"/> frames of a sound at the note's start, span by span as its channel's
+    /// level and pan change (each change followed over a few frames), faded out where the note is cut.
+    /// </summary>
+    private void Place(float[] left, float[]? right, in PerformedNote note, int length, float ownPan, float level, float send, bool drumPan)
     {
-        var sound = DrumKit.For(note.Pitch);
-        var start = StartFrame(note);
-        if (sound is null || start >= Frames)
+        var channel = performance.Channels[note.Channel];
+        var index = channel.MixIndexAt(note.Start);
+        var current = Gains(channel, index, ownPan, level, send, drumPan);
+        var at = 0;
+        while (at < length)
+        {
+            var next = ChangeAfter(channel, index, note.Start);
+            if (next > at)
+            {
+                var to = (int)Math.Min(length, next);
+                Span(left, right, note, at, to, current, current);
+                at = to;
+                continue;
+            }
+
+            // Changes closer together than a glide: the glide heads for the latest one.
+            do
+            {
+                index++;
+            }
+            while (ChangeAfter(channel, index, note.Start) <= at);
+
+            var target = Gains(channel, index, ownPan, level, send, drumPan);
+            var end = (int)Math.Min(Math.Min(length, at + LevelGlide), ChangeAfter(channel, index, note.Start));
+            var reached = current.Toward(target, (double)(end - at) / LevelGlide);
+            Span(left, right, note, at, end, current, reached);
+            current = reached;
+            at = end;
+        }
+    }
+
+    // Frames from the note's start to the channel's mix point after index (far away when there is none).
+    private static long ChangeAfter(ChannelTimeline channel, int index, int noteStart) =>
+        index + 1 < channel.MixFrames.Count ? (long)channel.MixFrames[index + 1] - noteStart : long.MaxValue;
+
+    // One span of constant or gliding gains; where the note is cut it fades to silence, and nothing is added after.
+    private void Span(float[] left, float[]? right, in PerformedNote note, int from, int to, SideGains start, SideGains end)
+    {
+        var cut = note.Cut;
+        var fadeStart = cut - PerformedNote.CutFade;
+        if (from < fadeStart && to > fadeStart)
+        {
+            var atFade = start.Toward(end, (double)(fadeStart - from) / (to - from));
+            Span(left, right, note, from, fadeStart, start, atFade);
+            Span(left, right, note, fadeStart, to, atFade, end);
+            return;
+        }
+
+        if (from >= fadeStart && cut != int.MaxValue)
+        {
+            var last = Math.Min(to, cut);
+            if (last <= from)
+            {
+                return;
+            }
+
+            end = start.Toward(end, (double)(last - from) / (to - from)).Scaled((double)(cut - last) / PerformedNote.CutFade);
+            start = start.Scaled(Math.Min(1.0, (double)(cut - from) / PerformedNote.CutFade));
+            to = last;
+        }
+
+        if (to <= from)
         {
             return;
         }
 
-        var samples = sound.Samples;
-        var length = Math.Min(Math.Min(samples.Length, Frames - start), LongestSound);
-        var velocity = (float)Waveforms.VelocityGain(note.Velocity) * DrumLevel;
-        var volume = ChannelVolume(note.Channel);
-        var (gainLeft, gainRight) = PanGains(sound.Pan + (score.ChannelPan[note.Channel] ?? 0f), volume * velocity);
-        if (sound.IsOpenHiHat && double.IsFinite(chokeAt))
+        if (right is null)
         {
-            var chokeFrame = (int)((chokeAt - note.Start) * SongRenderer.SampleRate);
-            length = Math.Clamp(chokeFrame, 0, length);
-            AddChoked(samples, start, length, gainLeft, gainRight, sound.ReverbSend * volume * velocity);
-            return;
+            AddMono(left, note.Start, from, to, start, end);
         }
-
-        AddMono(samples, start, length, 1f, gainLeft, gainRight, sound.ReverbSend * volume * velocity);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddChoked(float[] samples, int start, int length, float gainLeft, float gainRight, float send)
-    {
-        var fade = (int)(ChokeFade * SongRenderer.SampleRate);
-        var fadeStart = Math.Max(0, length - fade);
-        for (var i = 0; i < length; i++)
+        else
         {
-            var fall = i < fadeStart ? 1f : (float)(length - i) / fade;
-            var value = samples[i] * fall;
-            var frame = (start + i) & WindowMask;
-            Mix[2 * frame] += value * gainLeft;
-            Mix[2 * frame + 1] += value * gainRight;
-            Send[frame] += value * send;
+            AddWide(left, right, note.Start, from, to, start, end);
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddMono(float[] samples, int start, int length, float scale, float gainLeft, float gainRight, float send)
+    private static SideGains Gains(ChannelTimeline channel, int index, float ownPan, float level, float send, bool drumPan)
     {
-        var left = gainLeft * scale;
-        var right = gainRight * scale;
-        var wet = send * scale;
+        var channelPan = channel.Pans[index];
+        var pan = drumPan ? ownPan + (float.IsNaN(channelPan) ? 0f : channelPan) : float.IsNaN(channelPan) ? ownPan : channelPan;
+        var volume = channel.Levels[index];
+        var (gainLeft, gainRight) = PanGains(pan, volume * level);
+        return new SideGains(gainLeft, gainRight, send * volume);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddMono(float[] samples, int noteStart, int from, int to, SideGains start, SideGains end)
+    {
         var mix = Mix;
         var sendBuffer = Send;
-        for (var i = 0; i < length; i++)
+        var steps = to - from;
+        double left = start.Left, right = start.Right, wet = start.Send;
+        var dLeft = (end.Left - left) / steps;
+        var dRight = (end.Right - right) / steps;
+        var dWet = (end.Send - wet) / steps;
+        for (var i = from; i < to; i++)
         {
             var value = samples[i];
-            var frame = (start + i) & WindowMask;
-            mix[2 * frame] += value * left;
-            mix[2 * frame + 1] += value * right;
-            sendBuffer[frame] += value * wet;
+            var frame = (noteStart + i) & WindowMask;
+            mix[2 * frame] += (float)(value * left);
+            mix[2 * frame + 1] += (float)(value * right);
+            sendBuffer[frame] += (float)(value * wet);
+            left += dLeft;
+            right += dRight;
+            wet += dWet;
         }
     }
 
     // The two halves of a wide voice lean to their side without leaving the other empty.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddWide(float[] leftVoices, float[] rightVoices, int start, int length, float scale, float gainLeft, float gainRight, float send)
+    private void AddWide(float[] leftVoices, float[] rightVoices, int noteStart, int from, int to, SideGains start, SideGains end)
     {
         var mix = Mix;
         var sendBuffer = Send;
-        var left = gainLeft * scale;
-        var right = gainRight * scale;
-        var wet = 0.5f * send * scale;
-        for (var i = 0; i < length; i++)
+        var steps = to - from;
+        double left = start.Left, right = start.Right, wet = 0.5 * start.Send;
+        var dLeft = (end.Left - left) / steps;
+        var dRight = (end.Right - right) / steps;
+        var dWet = (0.5 * end.Send - wet) / steps;
+        for (var i = from; i < to; i++)
         {
             var a = leftVoices[i];
             var b = rightVoices[i];
-            var frame = (start + i) & WindowMask;
-            mix[2 * frame] += (0.8f * a + 0.2f * b) * left;
-            mix[2 * frame + 1] += (0.2f * a + 0.8f * b) * right;
-            sendBuffer[frame] += (a + b) * wet;
+            var frame = (noteStart + i) & WindowMask;
+            mix[2 * frame] += (float)((0.8f * a + 0.2f * b) * left);
+            mix[2 * frame + 1] += (float)((0.2f * a + 0.8f * b) * right);
+            sendBuffer[frame] += (float)((a + b) * wet);
+            left += dLeft;
+            right += dRight;
+            wet += dWet;
         }
     }
 
-    private float ChannelVolume(int channel) => Math.Clamp(score.ChannelVolume[channel], 0f, 1f);
-
-    /// <summary>The frame a note begins at.</summary>
-    public static int StartFrame(in SynthNote note) => (int)Math.Round(Math.Max(0, note.Start) * SongRenderer.SampleRate);
-
     // Equal-power pan, scaled so the centre keeps unity gain on each side.
-    private static (float Left, float Right) PanGains(float pan, float volume)
+    private static (double Left, double Right) PanGains(float pan, float volume)
     {
         var angle = (Math.Clamp(pan, -1f, 1f) + 1.0) * Math.PI / 4.0;
         var scale = volume * Math.Sqrt(2.0);
-        return ((float)(Math.Cos(angle) * scale), (float)(Math.Sin(angle) * scale));
+        return (Math.Cos(angle) * scale, Math.Sin(angle) * scale);
     }
 
-    private readonly record struct ToneKey(InstrumentKind Kind, int Pitch, int VelocityBand, int NoteOffSamples);
+    /// <summary>Gains of one moment of a placed note: left, right and reverb send.</summary>
+    private readonly record struct SideGains(double Left, double Right, double Send)
+    {
+        public SideGains Toward(SideGains other, double share) =>
+            new(Left + (other.Left - Left) * share, Right + (other.Right - Right) * share, Send + (other.Send - Send) * share);
+
+        public SideGains Scaled(double factor) => new(Left * factor, Right * factor, Send * factor);
+    }
+
+    private readonly record struct ToneKey(int Patch, int Pitch, int VelocityBand, int HeldFrames, double Bend, double Vibrato);
 
     private readonly record struct Tone(float[] Left, float[] Right, int Length);
 }

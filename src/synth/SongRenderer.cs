@@ -1,8 +1,6 @@
-using Beatbout.Engine;
-
 /// <summary>
 /// The game's synthesizer: turns a <see cref="SynthScore"/> into 44.1 kHz stereo samples, interleaved
-/// left/right floats in −1..1. It works through the song block by block, so memory stays the same
+/// left/right floats under full scale. It works through the song block by block, so memory stays the same
 /// however long the song (<see cref="RenderTo"/> hands each finished block on). Deterministic: the same
 /// score always gives the same samples. Safe to call from any thread; renders share no mutable state.
 /// Scores past <see cref="SynthLimits"/> are refused with an <see cref="ArgumentException"/>.
@@ -15,11 +13,11 @@ public static class SongRenderer
     /// <summary>Interleaved channels of the output (left, right).</summary>
     public const int Channels = 2;
 
-    /// <summary>Seconds rendered after the song's end (or its last note off) for releases and reverb.</summary>
+    /// <summary>Seconds rendered after the song's end (or its last key let go) for releases and reverb.</summary>
     public const double TailSeconds = 2.0;
 
     /// <summary>Changes whenever the sound changes; part of the render cache's key.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>The longest seamless loop, in seconds: a loop is folded in memory.</summary>
     public const double MaxLoopSeconds = 5 * 60;
@@ -33,14 +31,15 @@ public static class SongRenderer
     private delegate void MixedBlock(Span<float> block, int frames);
 
     /// <summary>
-    /// Renders the song once through into memory. Length: ceil((max(LengthSeconds, last note off) + TailSeconds) ×
-    /// SampleRate) frames, so <c>2 ×</c> that many floats. Peak magnitude is at most 1.
+    /// Renders the song once through into memory. Length: ceil((max(LengthSeconds, last key let go) + TailSeconds) ×
+    /// SampleRate) frames, so <c>2 ×</c> that many floats. Peak magnitude is under 1.
     /// </summary>
     public static float[] Render(SynthScore score, CancellationToken cancellation = default)
     {
-        var output = new float[FrameCount(score) * Channels];
+        var performance = Prepare(score, out var frames);
+        var output = new float[frames * Channels];
         var written = 0;
-        RenderTo(score, block =>
+        RenderTo(performance, frames, block =>
         {
             block.CopyTo(output.AsSpan(written));
             written += block.Length;
@@ -55,13 +54,29 @@ public static class SongRenderer
     public static void RenderTo(SynthScore score, BlockSink sink, Action<double>? progress = null, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(sink);
-        var frames = FrameCount(score);
+        var performance = Prepare(score, out var frames);
+        RenderTo(performance, frames, sink, progress, cancellation);
+    }
+
+    private static void RenderTo(Performance performance, int frames, BlockSink sink, Action<double>? progress, CancellationToken cancellation)
+    {
         var master = new MasterBus(SampleRate);
-        MixBlocks(score, frames, (block, count) =>
+        // The master's look-ahead delays its output: the first frames out are from before the song and are dropped.
+        var early = MasterBus.Latency;
+        MixBlocks(performance, frames, (block, count) =>
         {
             master.Process(block, count);
-            sink(block);
+            var skip = Math.Min(early, count);
+            early -= skip;
+            if (skip < count)
+            {
+                sink(block[(skip * Channels)..(count * Channels)]);
+            }
         }, progress, cancellation);
+
+        var last = new float[MasterBus.Latency * Channels];
+        master.Process(last, MasterBus.Latency);
+        sink(last);
     }
 
     /// <summary>
@@ -85,7 +100,8 @@ public static class SongRenderer
         // What rings past the loop's end is folded onto its start as the blocks come, as it will sound from the second time round.
         var loop = new float[loopFrames * Channels];
         var at = 0;
-        MixBlocks(score, FrameCount(score), (block, _) =>
+        var performance = Prepare(score, out var frames);
+        MixBlocks(performance, frames, (block, _) =>
         {
             foreach (var sample in block)
             {
@@ -94,11 +110,7 @@ public static class SongRenderer
             }
         }, null, cancellation);
 
-        var master = new MasterBus(SampleRate);
-        var settleFrom = Math.Max(0, loopFrames - (int)(LoopSettleSeconds * SampleRate));
-        master.Settle(loop, settleFrom, loopFrames);
-        master.Process(loop, loopFrames);
-        return loop;
+        return Master(loop, loopFrames);
     }
 
     /// <summary>Renders on a worker thread; see <see cref="Render"/> and <see cref="RenderLoop"/>.</summary>
@@ -108,52 +120,81 @@ public static class SongRenderer
     /// <summary>Frames that <see cref="Render"/> returns for this score; refuses a score past <see cref="SynthLimits"/>.</summary>
     public static int FrameCount(SynthScore score)
     {
+        Prepare(score, out var frames);
+        return frames;
+    }
+
+    private static Performance Prepare(SynthScore score, out int frames)
+    {
         ArgumentNullException.ThrowIfNull(score);
         if (SynthLimits.Check(score) is { } refusal)
         {
             throw new ArgumentException("The score cannot be played: " + refusal + ".", nameof(score));
         }
 
-        var end = score.LengthSeconds;
-        var notes = score.Notes;
-        for (var i = 0; i < notes.Count; i++)
+        var performance = Performance.Of(score);
+        var end = Math.Max(score.LengthSeconds, performance.LastKeyUp);
+        frames = (int)Math.Ceiling((end + TailSeconds) * SampleRate);
+        return performance;
+    }
+
+    /// <summary>
+    /// The loop through the master, as it sounds going round: the stage starts settled on the loop's end,
+    /// hears the loop's last frames just before its first, and its look-ahead sees the start again past the end.
+    /// </summary>
+    private static float[] Master(float[] loop, int loopFrames)
+    {
+        var master = new MasterBus(SampleRate);
+        master.Settle(loop, Math.Max(0, loopFrames - (int)(LoopSettleSeconds * SampleRate)), loopFrames);
+        const int lag = MasterBus.Latency;
+        var result = new float[loop.Length];
+        var buffer = new float[Mixdown.BlockFrames * Channels];
+        var total = (long)loopFrames + 2 * lag;
+        for (var at = 0L; at < total; at += Mixdown.BlockFrames)
         {
-            if (IsPlayable(notes[i]) && !notes[i].IsDrum)
+            var count = (int)Math.Min(Mixdown.BlockFrames, total - at);
+            for (var k = 0; k < count; k++)
             {
-                end = Math.Max(end, Held(notes[i]).End);
+                var frame = (int)(((at + k - lag) % loopFrames + loopFrames) % loopFrames);
+                buffer[2 * k] = loop[2 * frame];
+                buffer[2 * k + 1] = loop[2 * frame + 1];
+            }
+
+            master.Process(buffer, count);
+            // Out comes what went in a lag earlier: frame f of the loop went in at f + lag and comes out at f + 2 lag.
+            for (var k = 0; k < count; k++)
+            {
+                var frame = at + k - 2 * lag;
+                if (frame >= 0 && frame < loopFrames)
+                {
+                    result[2 * frame] = buffer[2 * k];
+                    result[2 * frame + 1] = buffer[2 * k + 1];
+                }
             }
         }
 
-        return (int)Math.Ceiling((end + TailSeconds) * SampleRate);
+        return result;
     }
 
     /// <summary>
     /// The song's mix with its reverb, a block at a time: every note that starts inside a block is added
     /// (whole) before the block is finished, and notes only ring forward, so a finished block never changes.
     /// </summary>
-    private static void MixBlocks(SynthScore score, int frames, MixedBlock finished, Action<double>? progress, CancellationToken cancellation)
+    private static void MixBlocks(Performance performance, int frames, MixedBlock finished, Action<double>? progress, CancellationToken cancellation)
     {
-        var (tones, drums) = PlayableNotes(score);
-        var chokes = ChokeTimes(drums);
-        VoiceLimit.Apply(tones, drums, chokes);
-
-        var mixdown = new Mixdown(score, frames);
+        VoiceLimit.Report(performance.Limited.Dropped, performance.Limited.Stolen);
+        var notes = performance.Notes;
+        var mixdown = new Mixdown(performance, frames);
         var reverb = new RoomReverb();
-        int nextTone = 0, nextDrum = 0;
+        var next = 0;
         for (var start = 0; start < frames; start += Mixdown.BlockFrames)
         {
             cancellation.ThrowIfCancellationRequested();
             var count = Math.Min(Mixdown.BlockFrames, frames - start);
             var end = start + count;
-            while (nextTone < tones.Count && Mixdown.StartFrame(tones[nextTone]) < end)
+            while (next < notes.Count && notes[next].Start < end)
             {
-                mixdown.AddTone(tones[nextTone++]);
-            }
-
-            while (nextDrum < drums.Count && Mixdown.StartFrame(drums[nextDrum]) < end)
-            {
-                mixdown.AddDrum(drums[nextDrum], chokes[nextDrum]);
-                nextDrum++;
+                mixdown.Add(notes[next++]);
             }
 
             var at = start & (Mixdown.WindowFrames - 1);
@@ -166,67 +207,4 @@ public static class SongRenderer
             progress?.Invoke((double)end / frames);
         }
     }
-
-    /// <summary>The notes that sound, held at most <see cref="SynthLimits.MaxNoteSeconds"/>, tones and drums apart, each in start order.</summary>
-    private static (List<SynthNote> Tones, List<SynthNote> Drums) PlayableNotes(SynthScore score)
-    {
-        var tones = new List<SynthNote>();
-        var drums = new List<SynthNote>();
-        foreach (var note in score.Notes)
-        {
-            if (IsPlayable(note))
-            {
-                (note.IsDrum ? drums : tones).Add(Held(note));
-            }
-        }
-
-        // Stable, so notes on one frame keep the score's order.
-        tones = [.. tones.OrderBy(static n => Mixdown.StartFrame(n))];
-        drums = [.. drums.OrderBy(static n => Mixdown.StartFrame(n))];
-        return (tones, drums);
-    }
-
-    /// <summary>
-    /// When each drum is cut short: an open hi-hat is choked by the next hat (open or closed) that starts
-    /// later; every other drum rings out. One pass from the end, so a thousand hats on one tick cost a
-    /// thousand steps.
-    /// </summary>
-    private static double[] ChokeTimes(List<SynthNote> drums)
-    {
-        var chokes = new double[drums.Count];
-        var nextHatAfter = double.PositiveInfinity;
-        var group = drums.Count - 1;
-        while (group >= 0)
-        {
-            // One group is the drums that share a start frame; a hat in it does not choke its neighbours.
-            var frame = Mixdown.StartFrame(drums[group]);
-            var first = group;
-            while (first > 0 && Mixdown.StartFrame(drums[first - 1]) == frame)
-            {
-                first--;
-            }
-
-            var hatHere = double.PositiveInfinity;
-            for (var i = first; i <= group; i++)
-            {
-                var sound = DrumKit.For(drums[i].Pitch);
-                chokes[i] = sound is { IsOpenHiHat: true } ? nextHatAfter : double.PositiveInfinity;
-                if (sound is { IsHiHat: true })
-                {
-                    hatHere = Math.Min(hatHere, drums[i].Start);
-                }
-            }
-
-            nextHatAfter = Math.Min(nextHatAfter, hatHere);
-            group = first - 1;
-        }
-
-        return chokes;
-    }
-
-    private static SynthNote Held(in SynthNote note) => note.Duration > SynthLimits.MaxNoteSeconds ? note with { Duration = SynthLimits.MaxNoteSeconds } : note;
-
-    private static bool IsPlayable(in SynthNote note) =>
-        double.IsFinite(note.Start) && double.IsFinite(note.Duration) && note.Velocity > 0 && note.Pitch is >= 0 and < 128 &&
-        note.Channel is >= 0 and < SynthScore.ChannelCount;
 }

@@ -15,6 +15,9 @@ public static class SynthLimits
     /// <summary>The most program changes a song may have.</summary>
     public const int MaxProgramChanges = 200_000;
 
+    /// <summary>The most controller changes and pitch bends a song may have together (a dense twenty-minute song has a few hundred thousand).</summary>
+    public const int MaxControls = 2_000_000;
+
     /// <summary>Notes sounding at once; a note that would be one more is left out, as a hardware synthesizer would.</summary>
     public const int MaxVoices = 256;
 
@@ -55,6 +58,13 @@ public static class SynthLimits
             {
                 end = note.Start;
             }
+        }
+
+        var controls = score.Controls.Count + score.Bends.Count;
+        if (controls > MaxControls)
+        {
+            return "it has " + controls.ToString("N0", CultureInfo.InvariantCulture) + " controller changes and pitch bends; a song may have at most " +
+                MaxControls.ToString("N0", CultureInfo.InvariantCulture);
         }
 
         return Check(end, score.Notes.Count, 0);

@@ -1,12 +1,13 @@
 /// <summary>
-/// What the synthesizer plays: the notes of a song, its length and the optional per-channel mix.
+/// What the synthesizer plays: the notes of a song, its length, and the channels' controller changes
+/// and pitch bends over time (volume, expression, pan, sustain pedal, bend range).
 /// </summary>
 public sealed class SynthScore
 {
     /// <summary>Number of MIDI channels.</summary>
     public const int ChannelCount = 16;
 
-    public SynthScore(IEnumerable<SynthNote> notes, double lengthSeconds)
+    public SynthScore(IEnumerable<SynthNote> notes, double lengthSeconds, IEnumerable<SynthControl>? controls = null, IEnumerable<SynthBend>? bends = null)
     {
         ArgumentNullException.ThrowIfNull(notes);
         if (!double.IsFinite(lengthSeconds) || lengthSeconds < 0)
@@ -16,6 +17,8 @@ public sealed class SynthScore
 
         Notes = [.. notes];
         LengthSeconds = lengthSeconds;
+        Controls = controls is null ? [] : [.. controls];
+        Bends = bends is null ? [] : [.. bends];
     }
 
     /// <summary>The notes, in any order.</summary>
@@ -24,11 +27,9 @@ public sealed class SynthScore
     /// <summary>Length of the song in seconds (for a loop: the loop's period). Notes may ring past it.</summary>
     public double LengthSeconds { get; }
 
-    /// <summary>
-    /// Pan per channel, −1 (left) to +1 (right); null leaves the instrument's own placement.
-    /// </summary>
-    public float?[] ChannelPan { get; } = new float?[ChannelCount];
+    /// <summary>Controller changes, in any order; at one instant they apply in list order, before the notes that start then.</summary>
+    public IReadOnlyList<SynthControl> Controls { get; }
 
-    /// <summary>Volume per channel, 0..1 (MIDI channel volume / 127); 1 by default.</summary>
-    public float[] ChannelVolume { get; } = [1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1];
+    /// <summary>Pitch bends, in any order; at one instant the last in the list wins.</summary>
+    public IReadOnlyList<SynthBend> Bends { get; }
 }

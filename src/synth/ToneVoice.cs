@@ -1,117 +1,114 @@
 using System.Runtime.CompilerServices;
 
 /// <summary>
-/// Renders one tonal note into scratch buffers: oscillators, a resonant low-pass with its own envelope
-/// and an ADSR amplitude envelope whose shortest attack and release keep note edges click-free.
+/// Renders one tonal note into scratch buffers: the patch's source (oscillators, partials, a plucked string
+/// or tuned noise) with its breath and strike noise and drive, a filter (a resonant low-pass with its own
+/// envelope, or vowel formants), then the amplitude envelope with tremolo. Pitch follows the note's bend,
+/// vibrato and the patch's glide. The shortest attack and release keep note edges click-free.
 /// </summary>
 internal static class ToneVoice
 {
-    private const int FilterUpdateInterval = 16;
+    private const int ControlInterval = 16;
     private const double ShortestAttack = 0.002;
     private const double ShortestRelease = 0.008;
     private const double ShortestNote = 0.02;
-    private const double VibratoRate = 5.5;
+    private const double MiddleC = 261.6;
+    // A sound cut at its longest ring time fades over this, so it never ends on a step.
+    private const double RingFade = 0.01;
 
-    /// <summary>Samples a note of this patch needs, release included.</summary>
-    public static int Length(in SynthNote note, InstrumentPatch patch, int sampleRate) =>
-        (int)Math.Ceiling((Math.Max(ShortestNote, note.Duration) + Math.Max(ShortestRelease, patch.Release)) * sampleRate) + 1;
-
-    /// <summary>
-    /// Writes the note into <paramref name="left"/> (and <paramref name="right"/> for wide patches, else
-    /// leaves it alone) from index 0; returns the number of samples written.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static int Render(in SynthNote note, InstrumentPatch patch, float[] left, float[] right, int sampleRate)
+    /// <summary>Frames a note of this patch sounds: held for <paramref name="heldFrames"/>, then released, at most its ring time.</summary>
+    public static int Length(InstrumentPatch patch, int pitch, int heldFrames)
     {
-        var length = Length(note, patch, sampleRate);
-        var pitch = note.Pitch;
-        while (pitch < patch.LowestPitch)
+        var rate = (double)SongRenderer.SampleRate;
+        var length = HeldFrames(heldFrames) + Math.Max(ShortestRelease, patch.Release) * rate;
+        if (patch.RingSeconds > 0)
         {
-            pitch += 12;
+            var ring = (Math.Max(ShortestAttack, patch.Attack) + patch.RingSeconds * DecayScale(patch, Sounding(patch, pitch))) * rate;
+            length = Math.Min(length, Math.Max(ring, RingFade * 2 * rate));
         }
 
-        var frequency = Waveforms.Frequency(pitch);
-        var velocity = Waveforms.VelocityGain(note.Velocity);
-        var amplitude = patch.Gain * velocity;
-        var rate = (double)sampleRate;
+        return (int)Math.Ceiling(length) + 1;
+    }
 
+    /// <summary>
+    /// Writes the note into <paramref name="left"/> (and <paramref name="right"/> for wide patches, else leaves
+    /// it alone) from index 0; returns the number of samples written.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static int Render(InstrumentPatch patch, int notePitch, int noteVelocity, int heldFrames, PitchCurve bend, float[] left, float[] right, VoiceScratch scratch)
+    {
+        var rate = (double)SongRenderer.SampleRate;
+        var length = Length(patch, notePitch, heldFrames);
+        var pitch = Sounding(patch, notePitch);
+        var frequency = Waveforms.Frequency(pitch);
+        var velocity = Waveforms.VelocityGain(noteVelocity);
+        var decayScale = DecayScale(patch, pitch);
         var envelope = new AmplitudeEnvelope(
             Math.Max(ShortestAttack, patch.Attack) * rate,
-            Math.Exp(-1.0 / (Math.Max(0.001, patch.Decay) * rate)),
+            Math.Exp(-1.0 / (Math.Max(0.001, patch.Decay * decayScale) * rate)),
             patch.Sustain,
-            (int)(Math.Max(ShortestNote, note.Duration) * rate),
+            HeldFrames(heldFrames),
             Math.Max(ShortestRelease, patch.Release) * rate);
-        var filterFactor = Math.Exp(-1.0 / (Math.Max(0.001, patch.CutoffEnvelopeDecay) * rate));
-        // Brighter notes for higher pitches, as a real instrument's overtones follow its note.
-        var keyTracking = Math.Sqrt(frequency / 261.6);
-        var cutoffBase = patch.CutoffHz * keyTracking;
-        var cutoffSweep = patch.CutoffEnvelopeHz * (0.4 + 0.6 * velocity) * keyTracking;
 
+        var source = patch.Source;
         var voices = Math.Clamp(patch.Voices, 1, 4);
         Span<double> phases = stackalloc double[voices];
         Span<double> ratios = stackalloc double[voices];
-        var table = Waveforms.SawTableFor(frequency * 1.03);
-        var square = patch.Shape == OscillatorShape.Pulse;
-        for (var v = 0; v < voices; v++)
-        {
-            var spread = voices == 1 ? 0.0 : 2.0 * v / (voices - 1) - 1.0;
-            ratios[v] = Math.Pow(2.0, spread * patch.DetuneCents / 1200.0);
-            // Different start phases per voice avoid a hard, phasey onset of stacked saws.
-            phases[v] = voices == 1 ? 0.0 : (0.137 + 0.618 * v + pitch * 0.071) % 1.0;
-        }
+        var saws = new SawStack(patch, pitch, frequency * Math.Pow(2, Math.Max(0, bend.Highest) / 12), phases, ratios);
+        Span<double> partialScratch = stackalloc double[source == VoiceSource.Partials ? PartialBank.Needed(patch) : 0];
+        var partials = source == VoiceSource.Partials ? new PartialBank(patch, frequency, noteVelocity / 127.0, decayScale, rate, partialScratch) : default;
+        var lowest = frequency * Math.Pow(2, Math.Min(0, bend.Initial - 24) / 12);
+        var pluck = source == VoiceSource.PluckedString
+            ? new PluckedString(patch, frequency, velocity, decayScale, rate, scratch.Line(PluckedString.LineLength(lowest, rate)), (uint)(pitch * 7919 + noteVelocity))
+            : default;
+        var colour = new ToneColour(patch, frequency, velocity, rate, (uint)(pitch * 131 + 17));
 
-        var filterLeft = default(ResonantFilter);
-        var filterRight = default(ResonantFilter);
-        var subPhase = 0.0;
-        var modulatorPhase = 0.0;
-        var filterLevel = 1.0;
-        var baseStep = frequency / rate;
+        var modulationIndex = (patch.ModulationIndex + patch.ModulationVelocity * velocity);
+        var modulationFall = Math.Exp(-1.0 / (Math.Max(0.001, patch.ModulationDecay) * rate));
+        double carrier = 0, modulator = 0, subPhase = 0;
+        var amplitude = patch.Gain * velocity;
         var wide = patch.Wide;
+        var fadeFrom = length - RingFade * rate;
+        var step = 0.0;
+        var tremolo = 1.0;
 
         for (var i = 0; i < length; i++)
         {
-            if (i % FilterUpdateInterval == 0)
-            {
-                var cutoff = cutoffBase + cutoffSweep * filterLevel;
-                filterLeft.Tune(cutoff, patch.Resonance, rate);
-                filterRight.Tune(cutoff, patch.Resonance, rate);
-            }
-
             var level = envelope.Next(i);
-            filterLevel *= filterFactor;
-            var step = baseStep * Vibrato(i, patch, rate);
-
-            double sumLeft = 0, sumRight = 0;
-            if (patch.Shape == OscillatorShape.FrequencyModulatedSine)
+            if (i % ControlInterval == 0)
             {
                 var time = i / rate;
-                var index = (0.3 + 1.6 * velocity) * Math.Exp(-time * 3.0);
-                sumLeft = Waveforms.Sine(phases[0] + index * Waveforms.Sine(modulatorPhase));
-                modulatorPhase += step;
-                phases[0] = Wrap(phases[0] + step);
-            }
-            else
-            {
-                for (var v = 0; v < voices; v++)
+                step = frequency * PitchRatio(patch, bend.At(i), bend.Depth, time) / rate;
+                tremolo = 1 - patch.TremoloDepth * (0.5 - 0.5 * Waveforms.Sine(time * patch.TremoloRate + 0.25));
+                colour.Tune(time, level, step * rate);
+                if (source == VoiceSource.Partials)
                 {
-                    var phase = phases[v];
-                    var value = Waveforms.Read(table, phase);
-                    if (square)
-                    {
-                        // A square is a saw minus the same saw half a cycle later.
-                        value -= Waveforms.Read(table, phase + 0.5);
-                    }
-
-                    phases[v] = Wrap(phase + step * ratios[v]);
-                    if (wide && (v & 1) == 1)
-                    {
-                        sumRight += value;
-                    }
-                    else
-                    {
-                        sumLeft += value;
-                    }
+                    partials.Tune(step);
                 }
+            }
+
+            double sumLeft, sumRight = 0;
+            switch (source)
+            {
+                case VoiceSource.FrequencyModulatedSine:
+                    sumLeft = Waveforms.Sine(carrier + modulationIndex * Waveforms.Sine(modulator));
+                    modulationIndex *= modulationFall;
+                    modulator += step;
+                    carrier += step;
+                    carrier = carrier >= 1.0 ? carrier - 1.0 : carrier;
+                    break;
+                case VoiceSource.Partials:
+                    sumLeft = partials.Next();
+                    break;
+                case VoiceSource.PluckedString:
+                    sumLeft = pluck.Next(1 / step);
+                    break;
+                case VoiceSource.NoiseBand:
+                    sumLeft = colour.TunedNoise();
+                    break;
+                default:
+                    saws.Next(step, out sumLeft, out sumRight);
+                    break;
             }
 
             if (patch.SubOctaveLevel > 0)
@@ -122,38 +119,50 @@ internal static class ToneVoice
                 sumRight += sub;
             }
 
-            var gain = amplitude * level;
+            var gain = amplitude * level * tremolo * (i < fadeFrom ? 1.0 : (length - i) / (RingFade * rate));
+            left[i] = (float)(colour.Shape(sumLeft, left: true) * gain);
             if (wide)
             {
-                left[i] = (float)(filterLeft.LowPass(sumLeft) * gain);
-                right[i] = (float)(filterRight.LowPass(sumRight) * gain);
-            }
-            else
-            {
-                left[i] = (float)(filterLeft.LowPass(sumLeft) * gain);
+                right[i] = (float)(colour.Shape(sumRight, left: false) * gain);
             }
         }
 
         return length;
     }
 
-    private static double Wrap(double phase) => phase >= 1.0 ? phase - 1.0 : phase;
+    private static int HeldFrames(int heldFrames) => Math.Max((int)(ShortestNote * SongRenderer.SampleRate), heldFrames);
 
-    private static double Vibrato(int i, InstrumentPatch patch, double rate)
+    /// <summary>The pitch the patch plays for a note: basses lift notes below their lowest by octaves.</summary>
+    private static int Sounding(InstrumentPatch patch, int pitch)
     {
-        if (patch.VibratoSemitones <= 0)
+        while (pitch < patch.LowestPitch)
         {
-            return 1.0;
+            pitch += 12;
         }
 
-        var time = i / rate;
-        var depth = patch.VibratoSemitones * Math.Clamp((time - patch.VibratoDelay) / 0.3, 0.0, 1.0);
-        if (depth <= 0)
+        return pitch;
+    }
+
+    /// <summary>How ring and decay times scale for this note: low strings ring longer, high ones die sooner.</summary>
+    private static double DecayScale(InstrumentPatch patch, int pitch) =>
+        patch.DecayTracking <= 0 ? 1.0 : Math.Clamp(Math.Pow(MiddleC / Waveforms.Frequency(pitch), patch.DecayTracking), 0.15, 3.0);
+
+    // Bend, the patch's glide into the note, its vibrato that grows in after its delay and the modulation
+    // wheel's on top of it, as one frequency ratio.
+    private static double PitchRatio(InstrumentPatch patch, double bend, double wheelVibrato, double time)
+    {
+        var semitones = bend;
+        if (patch.PitchSweepSemitones != 0)
         {
-            return 1.0;
+            semitones += patch.PitchSweepSemitones * Math.Exp(-time / Math.Max(0.001, patch.PitchSweepSeconds));
         }
 
-        // 2^(x/12) ≈ 1 + x·ln2/12 for the fraction of a semitone a vibrato uses.
-        return 1.0 + depth * 0.05776 * Waveforms.Sine(time * VibratoRate);
+        if (patch.VibratoSemitones > 0 || wheelVibrato > 0)
+        {
+            var depth = patch.VibratoSemitones * Math.Clamp((time - patch.VibratoDelay) / 0.3, 0.0, 1.0) + wheelVibrato;
+            semitones += depth * Waveforms.Sine(time * patch.VibratoRate);
+        }
+
+        return semitones == 0 ? 1.0 : Math.Pow(2.0, semitones / 12.0);
     }
 }

@@ -1,85 +1,103 @@
 using Beatbout.Engine;
 
 /// <summary>
-/// Keeps at most <see cref="SynthLimits.MaxVoices"/> notes sounding at once: a note that starts while that
-/// many still ring is left out, as a hardware synthesizer out of voices would. One sweep in start order
-/// with a heap of end frames: n log n, whatever the notes.
+/// Keeps at most <see cref="SynthLimits.MaxVoices"/> notes sounding at once, as a hardware synthesizer does:
+/// a note that starts while every voice rings takes the oldest one, which fades out quickly; when all of
+/// them started on this very frame, the new note is left out instead. One sweep in start order with two
+/// heaps (by end, by start): n log n, whatever the notes.
 /// </summary>
 internal static class VoiceLimit
 {
-    /// <summary>Removes the notes over the limit from both lists (in start order), keeping <paramref name="chokes"/> beside the drums.</summary>
-    public static void Apply(List<SynthNote> tones, List<SynthNote> drums, double[] chokes)
+    /// <summary>Cuts and removes notes (in start order) so no more than the limit sound at once; says how many were left out and cut short.</summary>
+    public static (int Dropped, int Stolen) Apply(List<PerformedNote> notes)
     {
-        if (tones.Count + drums.Count <= SynthLimits.MaxVoices)
+        if (notes.Count <= SynthLimits.MaxVoices)
         {
-            return;
+            return (0, 0);
         }
 
-        var keepTone = new bool[tones.Count];
-        var keepDrum = new bool[drums.Count];
-        var sounding = new PriorityQueue<int, int>();
-        int t = 0, d = 0, dropped = 0;
-        while (t < tones.Count || d < drums.Count)
+        var sounding = new bool[notes.Count];
+        var keep = new bool[notes.Count];
+        var byEnd = new PriorityQueue<int, long>();
+        var byStart = new PriorityQueue<int, long>();
+        int count = 0, dropped = 0, stolen = 0;
+        for (var i = 0; i < notes.Count; i++)
         {
-            var takeTone = d >= drums.Count || (t < tones.Count && Mixdown.StartFrame(tones[t]) <= Mixdown.StartFrame(drums[d]));
-            var note = takeTone ? tones[t] : drums[d];
-            var start = Mixdown.StartFrame(note);
-            while (sounding.TryPeek(out _, out var end) && end <= start)
+            var start = notes[i].Start;
+            while (byEnd.TryPeek(out var ending, out var end) && end <= start)
             {
-                sounding.Dequeue();
+                byEnd.Dequeue();
+                if (sounding[ending])
+                {
+                    sounding[ending] = false;
+                    count--;
+                }
             }
 
-            var kept = sounding.Count < SynthLimits.MaxVoices;
-            if (kept)
-            {
-                var end = start + (takeTone ? ToneFrames(note) : DrumFrames(note, chokes[d]));
-                sounding.Enqueue(0, end);
-            }
-            else
+            if (count >= SynthLimits.MaxVoices && !Steal(notes, sounding, byStart, start))
             {
                 dropped++;
+                continue;
             }
 
-            if (takeTone)
+            if (count >= SynthLimits.MaxVoices)
             {
-                keepTone[t++] = kept;
+                stolen++;
+                count--;
             }
-            else
-            {
-                keepDrum[d++] = kept;
-            }
+
+            keep[i] = sounding[i] = true;
+            count++;
+            byEnd.Enqueue(i, (long)start + notes[i].Heard);
+            byStart.Enqueue(i, ((long)start << 32) | (uint)i);
         }
 
-        if (dropped == 0)
-        {
-            return;
-        }
-
-        Keep(tones, keepTone);
-        var index = 0;
-        for (var i = 0; i < drums.Count; i++)
-        {
-            if (keepDrum[i])
-            {
-                drums[index] = drums[i];
-                chokes[index] = chokes[i];
-                index++;
-            }
-        }
-
-        drums.RemoveRange(index, drums.Count - index);
-        Log.Warning(dropped + " notes were left out: more than " + SynthLimits.MaxVoices + " would have sounded at once.");
+        Keep(notes, keep);
+        return (dropped, stolen);
     }
 
-    private static int ToneFrames(in SynthNote note) => ToneVoice.Length(note, InstrumentPatch.ForProgram(note.Program), SongRenderer.SampleRate);
-
-    private static int DrumFrames(in SynthNote note, double chokeAt)
+    /// <summary>Tells the log what the limit did to a song, once per render.</summary>
+    public static void Report(int dropped, int stolen)
     {
-        var length = DrumKit.For(note.Pitch)?.Samples.Length ?? 0;
-        return double.IsFinite(chokeAt) ? (int)Math.Clamp((chokeAt - note.Start) * SongRenderer.SampleRate, 0, length) : length;
+        if (dropped > 0)
+        {
+            Log.Warning(dropped + " notes were left out: more than " + SynthLimits.MaxVoices + " would have sounded at once.");
+        }
+
+        if (stolen > 0)
+        {
+            Log.Info(stolen + " notes were cut short to make room for newer ones: more than " + SynthLimits.MaxVoices + " would have sounded at once.");
+        }
     }
 
-    private static void Keep(List<SynthNote> notes, bool[] keep)
+    // The oldest voice still sounding fades out where the new note starts, unless it started there too.
+    private static bool Steal(List<PerformedNote> notes, bool[] sounding, PriorityQueue<int, long> byStart, int start)
+    {
+        while (byStart.TryPeek(out var oldest, out _))
+        {
+            if (!sounding[oldest])
+            {
+                byStart.Dequeue();
+                continue;
+            }
+
+            if (notes[oldest].Start >= start)
+            {
+                return false;
+            }
+
+            byStart.Dequeue();
+            sounding[oldest] = false;
+            var note = notes[oldest];
+            note.Cut = Math.Min(note.Cut, start - note.Start + PerformedNote.CutFade);
+            notes[oldest] = note;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static void Keep(List<PerformedNote> notes, bool[] keep)
     {
         var index = 0;
         for (var i = 0; i < notes.Count; i++)

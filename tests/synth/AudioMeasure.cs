@@ -1,3 +1,5 @@
+using System.Numerics;
+
 /// <summary>Coarse measurements of rendered interleaved stereo, for comparing sounds in tests.</summary>
 internal static class AudioMeasure
 {
@@ -17,6 +19,20 @@ internal static class AudioMeasure
         return last > first ? Math.Sqrt(sum / (last - first)) : 0;
     }
 
+    /// <summary>Root-mean-square of one channel (0 left, 1 right) between two times in seconds.</summary>
+    public static double Rms(float[] samples, double from, double to, int channel)
+    {
+        var sum = 0.0;
+        var count = 0;
+        for (var frame = Math.Max(0, Frame(from)); frame < Math.Min(samples.Length / 2, Frame(to)); frame++)
+        {
+            sum += samples[2 * frame + channel] * (double)samples[2 * frame + channel];
+            count++;
+        }
+
+        return count > 0 ? Math.Sqrt(sum / count) : 0;
+    }
+
     public static double Peak(float[] samples)
     {
         var peak = 0.0;
@@ -26,6 +42,18 @@ internal static class AudioMeasure
         }
 
         return peak;
+    }
+
+    /// <summary>Mean of one channel over the whole render: its DC offset.</summary>
+    public static double Mean(float[] samples, int channel)
+    {
+        var sum = 0.0;
+        for (var i = channel; i < samples.Length; i += 2)
+        {
+            sum += samples[i];
+        }
+
+        return sum / (samples.Length / 2);
     }
 
     /// <summary>
@@ -55,5 +83,169 @@ internal static class AudioMeasure
         }
 
         return largest;
+    }
+
+    /// <summary>
+    /// The strongest frequency (hertz) between <paramref name="lowest"/> and <paramref name="highest"/> of the
+    /// mono mix in 16384 frames from <paramref name="from"/> seconds, to a fraction of a hertz.
+    /// </summary>
+    public static double Frequency(float[] samples, double from, double lowest, double highest)
+    {
+        var power = Spectrum(samples, from);
+        var bin = SongRenderer.SampleRate / (2.0 * (power.Length - 1));
+        var best = Math.Max(1, (int)(lowest / bin));
+        for (var k = best; k < Math.Min(power.Length - 1, (int)(highest / bin)); k++)
+        {
+            best = power[k] > power[best] ? k : best;
+        }
+
+        // A parabola through the peak's bin and its neighbours (in decibels) finds the peak between bins.
+        double a = Math.Log(power[best - 1]), b = Math.Log(power[best]), c = Math.Log(power[best + 1]);
+        var offset = 0.5 * (a - c) / (a - 2 * b + c);
+        return (best + offset) * SongRenderer.SampleRate / (2.0 * (power.Length - 1));
+    }
+
+    /// <summary>
+    /// Share of the power within a semitone of <paramref name="hertz"/> that lies within <paramref name="semitones"/>
+    /// of it, in 16384 frames of the mono mix from <paramref name="from"/>: near 1 for a steady tone, lower the
+    /// more its pitch sways.
+    /// </summary>
+    public static double ShareNear(float[] samples, double from, double hertz, double semitones)
+    {
+        var power = Spectrum(samples, from);
+        var bin = SongRenderer.SampleRate / (2.0 * (power.Length - 1));
+        double Sum(double span)
+        {
+            var sum = 0.0;
+            for (var k = (int)(hertz * Math.Pow(2, -span / 12) / bin); k <= (int)(hertz * Math.Pow(2, span / 12) / bin); k++)
+            {
+                sum += power[k];
+            }
+
+            return sum;
+        }
+
+        return Sum(semitones) / Sum(1);
+    }
+
+    /// <summary>
+    /// Spectral flatness of the mono mix from 100 Hz to 16 kHz in 16384 frames from <paramref name="from"/>:
+    /// near 0 for a tone, towards 1 for noise.
+    /// </summary>
+    public static double Flatness(float[] samples, double from)
+    {
+        var power = Spectrum(samples, from);
+        var bin = SongRenderer.SampleRate / (2.0 * (power.Length - 1));
+        double logSum = 0, sum = 0;
+        var count = 0;
+        for (var k = (int)(100 / bin); k < (int)(16000 / bin); k++)
+        {
+            logSum += Math.Log(power[k] + 1e-20);
+            sum += power[k];
+            count++;
+        }
+
+        return Math.Exp(logSum / count) / (sum / count + 1e-20);
+    }
+
+    /// <summary>Spectral centroid (hertz) of the mono mix in 16384 frames from <paramref name="from"/>.</summary>
+    public static double Centroid(float[] samples, double from)
+    {
+        var power = Spectrum(samples, from);
+        double weighted = 0, total = 0;
+        for (var k = 1; k < power.Length; k++)
+        {
+            weighted += power[k] * k;
+            total += power[k];
+        }
+
+        return total == 0 ? 0 : weighted / total * SongRenderer.SampleRate / (2.0 * (power.Length - 1));
+    }
+
+    /// <summary>
+    /// Times (seconds) at which the mono mix first rises past <paramref name="threshold"/> after at least
+    /// <paramref name="quiet"/> seconds under it.
+    /// </summary>
+    public static List<double> Onsets(float[] samples, double threshold, double quiet)
+    {
+        var onsets = new List<double>();
+        var under = Frame(quiet);
+        for (var frame = 0; frame < samples.Length / 2; frame++)
+        {
+            if (Math.Abs(samples[2 * frame] + samples[2 * frame + 1]) / 2 > threshold)
+            {
+                if (under >= Frame(quiet))
+                {
+                    onsets.Add((double)frame / SongRenderer.SampleRate);
+                }
+
+                under = 0;
+            }
+            else
+            {
+                under++;
+            }
+        }
+
+        return onsets;
+    }
+
+    // Power per bin (0 to half the rate) of 16384 Hann-windowed mono frames.
+    private static double[] Spectrum(float[] samples, double from)
+    {
+        const int size = 1 << 14;
+        var start = Frame(from);
+        var bins = new Complex[size];
+        for (var i = 0; i < size && 2 * (start + i) + 1 < samples.Length; i++)
+        {
+            var window = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / size);
+            bins[i] = window * (samples[2 * (start + i)] + samples[2 * (start + i) + 1]);
+        }
+
+        Transform(bins);
+        var power = new double[size / 2 + 1];
+        for (var k = 0; k < power.Length; k++)
+        {
+            power[k] = bins[k].Magnitude * bins[k].Magnitude + 1e-30;
+        }
+
+        return power;
+    }
+
+    // Radix-2 fast Fourier transform in place.
+    private static void Transform(Complex[] values)
+    {
+        var n = values.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            var bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1)
+            {
+                j ^= bit;
+            }
+
+            j ^= bit;
+            if (i < j)
+            {
+                (values[i], values[j]) = (values[j], values[i]);
+            }
+        }
+
+        for (var length = 2; length <= n; length <<= 1)
+        {
+            var turn = Complex.FromPolarCoordinates(1, -2 * Math.PI / length);
+            for (var i = 0; i < n; i += length)
+            {
+                var w = Complex.One;
+                for (var j = 0; j < length / 2; j++)
+                {
+                    var even = values[i + j];
+                    var odd = values[i + j + length / 2] * w;
+                    values[i + j] = even + odd;
+                    values[i + j + length / 2] = even - odd;
+                    w *= turn;
+                }
+            }
+        }
     }
 }

@@ -30,8 +30,7 @@ public class SongRendererTests
     public void BothSidesCarrySoundAndPanMovesItAcross()
     {
         var centred = Single(new SynthNote(0, 1, 0, Lead, 69, 100), 1);
-        var left = Single(new SynthNote(0, 1, 0, Lead, 69, 100), 1);
-        left.ChannelPan[0] = -1f;
+        var left = new SynthScore([new SynthNote(0, 1, 0, Lead, 69, 100)], 1, [new SynthControl(0, 0, SynthControl.Pan, 0)]);
 
         var (centreLeft, centreRight) = SideLevels(SongRenderer.Render(centred));
         var (hardLeft, hardRight) = SideLevels(SongRenderer.Render(left));

@@ -27,13 +27,12 @@ public sealed class ComposedSong(SongPlan plan, IReadOnlyList<ComposedTrack> tra
             }
         }
 
-        var score = new SynthScore(notes, Seconds);
-        foreach (var track in Tracks)
+        // The volume and pan the MIDI file sets at its start.
+        var controls = Tracks.SelectMany(static track => new[]
         {
-            score.ChannelPan[track.Channel] = (track.Pan - 64) / 63f;
-            score.ChannelVolume[track.Channel] = track.Volume / 127f;
-        }
-
-        return score;
+            new SynthControl(0, track.Channel, SynthControl.Volume, track.VolumeController),
+            new SynthControl(0, track.Channel, SynthControl.Pan, track.Pan),
+        });
+        return new SynthScore(notes, Seconds, controls);
     }
 }

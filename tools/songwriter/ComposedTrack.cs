@@ -6,8 +6,14 @@ public sealed class ComposedTrack(string name, int channel, int program, int vol
     public string Name { get; } = name;
     public int Channel { get; } = channel;
     public int Program { get; } = program;
-    /// <summary>MIDI channel volume, 0..127.</summary>
+    /// <summary>The part's level in the mix, 0..127 as a share of full level (96 is three quarters).</summary>
     public int Volume { get; } = volume;
+
+    /// <summary>
+    /// The channel volume controller that gives <see cref="Volume"/>: General MIDI synthesizers (ours among
+    /// them) square the controller's share, so the controller is the square root of the level's share.
+    /// </summary>
+    public int VolumeController => (int)Math.Round(127 * Math.Sqrt(Math.Clamp(Volume, 0, 127) / 127.0));
     /// <summary>MIDI pan, 0 (left) .. 64 (centre) .. 127 (right).</summary>
     public int Pan { get; } = pan;
     public List<ComposedNote> Notes { get; } = [];

@@ -28,7 +28,7 @@ public static class SongMidi
     {
         var channel = track.Channel;
         events.Program(0, channel, track.Program)
-            .Controller(0, channel, 7, track.Volume)
+            .Controller(0, channel, 7, track.VolumeController)
             .Controller(0, channel, 10, track.Pan);
 
         var timeline = new List<(int Tick, bool On, int Pitch, int Velocity)>();

@@ -2,7 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 /// <summary>
-/// A Standard MIDI File (format 0 or 1), decoded into tracks whose notes and program changes are timed in
+/// A Standard MIDI File (format 0 or 1), decoded into tracks whose notes, program changes, controller changes
+/// and pitch bends are timed in
 /// seconds through the file's tempo map. Reading never throws and never reads past the given bytes: a file
 /// it cannot decode gives an error message instead. Format 2 files (independent sequences with no shared
 /// timeline) are refused, since a song needs one timeline.
@@ -154,6 +155,8 @@ public sealed class MidiFile
             var reader = new TrackEventReader(data[trackRanges[i]], i);
             int notes = 0;
             int programChanges = 0;
+            int controlChanges = 0;
+            int pitchBends = 0;
             while (reader.TryRead(out TrackEvent trackEvent))
             {
                 switch (trackEvent.Kind)
@@ -164,6 +167,12 @@ public sealed class MidiFile
                     case TrackEventKind.ProgramChange:
                         programChanges++;
                         break;
+                    case TrackEventKind.ControlChange:
+                        controlChanges++;
+                        break;
+                    case TrackEventKind.PitchBend:
+                        pitchBends++;
+                        break;
                     // A zero tempo would stop time; such an event is treated as damage and left out.
                     case TrackEventKind.Tempo when trackEvent.MicrosecondsPerQuarter > 0:
                         changes.Add((trackEvent.Tick, trackEvent.MicrosecondsPerQuarter));
@@ -171,7 +180,7 @@ public sealed class MidiFile
                 }
             }
 
-            sizes[i] = new TrackSize(notes, programChanges);
+            sizes[i] = new TrackSize(notes, programChanges, controlChanges, pitchBends);
 
             if (reader.Error is not null)
             {

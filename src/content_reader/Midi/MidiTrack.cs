@@ -1,12 +1,14 @@
 /// <summary>One track chunk of a MIDI file, its events already timed in seconds.</summary>
 public sealed class MidiTrack
 {
-    internal MidiTrack(int index, string name, MidiNote[] notes, MidiProgramChange[] programChanges, double endSeconds)
+    internal MidiTrack(int index, string name, MidiNote[] notes, MidiProgramChange[] programChanges, MidiControlChange[] controlChanges, MidiPitchBend[] pitchBends, double endSeconds)
     {
         Index = index;
         Name = name;
         NoteArray = notes;
         ProgramChanges = programChanges;
+        ControlChanges = controlChanges;
+        PitchBends = pitchBends;
         EndSeconds = endSeconds;
     }
 
@@ -27,6 +29,12 @@ public sealed class MidiTrack
 
     /// <summary>The track's program changes, in ascending time.</summary>
     public IReadOnlyList<MidiProgramChange> ProgramChanges { get; }
+
+    /// <summary>The track's controller changes, in ascending time (file order at one instant).</summary>
+    public IReadOnlyList<MidiControlChange> ControlChanges { get; }
+
+    /// <summary>The track's pitch bends, in ascending time.</summary>
+    public IReadOnlyList<MidiPitchBend> PitchBends { get; }
 
     internal MidiNote[] NoteArray { get; }
 

@@ -30,6 +30,13 @@ public sealed class MidiTrackWriter
 
     public MidiTrackWriter Controller(long tick, int channel, int controller, int value) => Raw(tick, (byte)(0xB0 | channel), (byte)controller, (byte)value);
 
+    /// <summary>A pitch bend, −8192 (down) to 8191 (up), 0 centred.</summary>
+    public MidiTrackWriter PitchBend(long tick, int channel, int bend)
+    {
+        int value = Math.Clamp(bend + 8192, 0, 16383);
+        return Raw(tick, (byte)(0xE0 | channel), (byte)(value & 0x7F), (byte)(value >> 7));
+    }
+
     public MidiTrackWriter Tempo(long tick, double beatsPerMinute)
     {
         int microseconds = (int)Math.Round(60_000_000 / beatsPerMinute);

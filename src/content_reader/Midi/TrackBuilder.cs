@@ -10,8 +10,12 @@ internal static class TrackBuilder
     {
         var notes = new MidiNote[size.Notes];
         var programChanges = new MidiProgramChange[size.ProgramChanges];
+        var controlChanges = new MidiControlChange[size.ControlChanges];
+        var pitchBends = new MidiPitchBend[size.PitchBends];
         int noteCount = 0;
         int programCount = 0;
+        int controlCount = 0;
+        int bendCount = 0;
         Span<int> sounding = stackalloc int[KeyCount];
         sounding.Fill(-1);
         string? name = null;
@@ -36,6 +40,17 @@ internal static class TrackBuilder
                 case TrackEventKind.ProgramChange:
                     programChanges[programCount++] = new MidiProgramChange(now, trackEvent.Channel, trackEvent.Key);
                     break;
+                case TrackEventKind.ControlChange:
+                    controlChanges[controlCount++] = new MidiControlChange(now, trackEvent.Channel, trackEvent.Key, trackEvent.Value);
+                    if (EndsAllNotes(trackEvent.Key))
+                    {
+                        EndChannel(notes, sounding, trackEvent.Channel, now);
+                    }
+
+                    break;
+                case TrackEventKind.PitchBend:
+                    pitchBends[bendCount++] = new MidiPitchBend(now, trackEvent.Channel, trackEvent.Value);
+                    break;
                 case TrackEventKind.TrackName when name is null:
                     name = MidiFile.DecodeText(chunk.Slice(trackEvent.TextStart, trackEvent.TextLength));
                     break;
@@ -48,10 +63,22 @@ internal static class TrackBuilder
             End(notes, sounding, (notes[i].Channel * 128) + notes[i].Pitch, now);
         }
 
-        return new MidiTrack(index, name ?? "", notes, programChanges, now);
+        return new MidiTrack(index, name ?? "", notes, programChanges, controlChanges, pitchBends, now);
     }
 
     private static int KeyOf(TrackEvent trackEvent) => (trackEvent.Channel * 128) + trackEvent.Key;
+
+    // All sound off (120), all notes off (123) and the mode changes after it (124 to 127) let go of every key
+    // of the channel: files that end their notes so would otherwise hold them to the end of the track.
+    private static bool EndsAllNotes(int controller) => controller is 120 or >= 123;
+
+    private static void EndChannel(MidiNote[] notes, Span<int> sounding, int channel, double now)
+    {
+        for (int key = channel * 128; key < (channel + 1) * 128; key++)
+        {
+            End(notes, sounding, key, now);
+        }
+    }
 
     private static void End(MidiNote[] notes, Span<int> sounding, int key, double now)
     {

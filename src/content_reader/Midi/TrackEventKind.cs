@@ -3,6 +3,8 @@ internal enum TrackEventKind
     NoteOn,
     NoteOff,
     ProgramChange,
+    ControlChange,
+    PitchBend,
     Tempo,
     TrackName,
     EndOfTrack,

@@ -90,16 +90,22 @@ internal ref struct TrackEventReader
             0x90 when second > 0 => TrackEventKind.NoteOn,
             0x90 or 0x80 => TrackEventKind.NoteOff,
             0xC0 => TrackEventKind.ProgramChange,
+            0xB0 => TrackEventKind.ControlChange,
+            0xE0 => TrackEventKind.PitchBend,
             _ => TrackEventKind.Ignored,
         };
-        trackEvent = new TrackEvent(eventKind, tick, channel, first, second, 0, 0);
+        // A bend is one 14-bit number, low seven bits first, 8192 meaning no bend.
+        int value = eventKind == TrackEventKind.PitchBend ? ((second << 7) | first) - 8192 : second;
+        trackEvent = new TrackEvent(eventKind, tick, channel, first, value, 0, 0);
         return true;
     }
 
     private bool TryReadMeta(out TrackEvent trackEvent)
     {
+        // A meta event cancels running status, yet sequencers that write lyrics between notes often go on
+        // without a status byte after it; the status in force is kept for them (a well-formed file never
+        // leans on it, so it reads the same).
         trackEvent = default;
-        runningStatus = 0;
         if (position >= chunk.Length)
         {
             return Fail("ends inside a meta event");
@@ -131,8 +137,8 @@ internal ref struct TrackEventReader
 
     private bool TrySkipSystemExclusive(out TrackEvent trackEvent)
     {
+        // The channel status in force is kept, as after a meta event.
         trackEvent = default;
-        runningStatus = 0;
         if (!TryReadQuantity(out int length))
         {
             return false;

@@ -1,7 +1,8 @@
 /// <summary>
 /// Turns a read MIDI file into the synthesizer's score: every note of the music tracks (chart tracks hold
-/// no music) with the program its channel had then. Notes and program changes are walked together in time
-/// order, so a file of a hundred thousand program changes costs a sort, not a scan per note.
+/// no music) with the program its channel had then, and their controller changes and pitch bends. Notes and
+/// program changes are walked together in time order, so a file of a hundred thousand program changes costs
+/// a sort, not a scan per note.
 /// </summary>
 public static class ScoreFromMidi
 {
@@ -10,12 +11,16 @@ public static class ScoreFromMidi
         ArgumentNullException.ThrowIfNull(midi);
         var notes = new List<MidiNote>();
         var programs = new List<MidiProgramChange>();
+        var controls = new List<SynthControl>();
+        var bends = new List<SynthBend>();
         foreach (var track in midi.Tracks)
         {
             if (!track.IsChart)
             {
                 notes.AddRange(track.Notes);
                 programs.AddRange(track.ProgramChanges);
+                controls.AddRange(track.ControlChanges.Select(static c => new SynthControl(c.TimeSeconds, c.Channel, c.Controller, c.Value)));
+                bends.AddRange(track.PitchBends.Select(static b => new SynthBend(b.TimeSeconds, b.Channel, b.Value)));
             }
         }
 
@@ -41,6 +46,6 @@ public static class ScoreFromMidi
             score.Add(new SynthNote(note.StartSeconds, note.DurationSeconds, note.Channel, program, note.Pitch, note.Velocity));
         }
 
-        return new SynthScore(score, midi.DurationSeconds);
+        return new SynthScore(score, midi.DurationSeconds, controls, bends);
     }
 }

@@ -95,6 +95,47 @@ public class MidiFileTests
     }
 
     [Fact]
+    public void Notes_that_lean_on_running_status_past_a_lyric_or_system_exclusive_read_as_written()
+    {
+        var writer = new MidiWriter(0);
+        writer.Track().Raw(0, 0x91, 60, 90).Meta(0, 0x05, "la"u8.ToArray()).Raw(Quarter, 60, 0)
+            .SystemExclusive(Quarter, [0x7E, 0x7F, 0x09, 0x01, 0xF7]).Raw(Quarter, 62, 80).Raw(Quarter * 2, 62, 0);
+
+        MidiFile file = Read(writer.Build());
+
+        Assert.Equal([new MidiNote(0, 0.5, 1, 60, 90), new MidiNote(0.5, 0.5, 1, 62, 80)], file.Tracks[0].Notes);
+    }
+
+    [Theory]
+    [InlineData(123)]
+    [InlineData(120)]
+    [InlineData(126)]
+    public void All_notes_off_lets_go_of_every_key_of_its_channel_only(int controller)
+    {
+        var writer = new MidiWriter(0);
+        writer.Track().NoteOn(0, 60).NoteOn(0, 64).NoteOn(0, 40, channel: 2).Controller(Quarter, 0, controller, 0).EndAt(Quarter * 8);
+
+        MidiFile file = Read(writer.Build());
+
+        Assert.Equal([new MidiNote(0, 0.5, 0, 60, 90), new MidiNote(0, 0.5, 0, 64, 90), new MidiNote(0, 4, 2, 40, 90)], file.Tracks[0].Notes);
+    }
+
+    [Fact]
+    public void Controllers_and_pitch_bends_are_timed_per_channel_with_running_status()
+    {
+        var writer = new MidiWriter(0);
+        writer.Track(runningStatus: true)
+            .Controller(0, 3, 7, 100).Controller(Quarter, 3, 64, 127).Controller(Quarter, 3, 64, 0)
+            .PitchBend(Quarter * 2, 1, -8192).PitchBend(Quarter * 2, 1, 0).PitchBend(Quarter * 3, 1, 8191)
+            .Raw(Quarter * 3, 0xD1, 40).Raw(Quarter * 3, 0xA1, 60, 40);
+
+        MidiTrack track = Read(writer.Build()).Tracks[0];
+
+        Assert.Equal([new MidiControlChange(0, 3, 7, 100), new MidiControlChange(0.5, 3, 64, 127), new MidiControlChange(0.5, 3, 64, 0)], track.ControlChanges);
+        Assert.Equal([new MidiPitchBend(1.0, 1, -8192), new MidiPitchBend(1.0, 1, 0), new MidiPitchBend(1.5, 1, 8191)], track.PitchBends);
+    }
+
+    [Fact]
     public void Skips_unknown_chunks_system_exclusive_and_other_meta_events()
     {
         var writer = new MidiWriter(1).UnknownChunk("XFIH", [1, 2, 3]);

@@ -60,16 +60,18 @@ public sealed class MusicLimitTests : IDisposable
     }
 
     [Fact]
-    public void A_hundred_thousand_hats_on_one_tick_sound_as_the_voices_allow()
+    public void A_hundred_thousand_hats_and_as_many_keys_on_one_tick_sound_as_the_voices_allow()
     {
+        // The hats strike two keys over and over, which sound once each; the tones strike 1,024 keys of eight channels.
         var hats = Enumerable.Range(0, 100_000).Select(static i => new SynthNote(0.5, 0.1, SynthNote.DrumChannel, 0, i % 2 == 0 ? 46 : 42, 100));
-        var score = new SynthScore([.. hats, new SynthNote(0.5, 0.5, 0, 0, 60, 100)], 1.5);
+        var tones = Enumerable.Range(0, 100_000).Select(static i => new SynthNote(0.5, 0.5, i % 8, 0, i / 8 % 128, 100));
+        var score = new SynthScore([.. hats, .. tones], 1.5);
 
         var samples = SongRenderer.Render(score);
 
         Assert.All(samples, sample => Assert.InRange(sample, -1f, 1f));
         var warning = Assert.Single(logged, m => m.Kind == LogKind.Warning);
-        Assert.Contains((100_001 - SynthLimits.MaxVoices).ToString(System.Globalization.CultureInfo.InvariantCulture) + " notes were left out", warning.Message, StringComparison.Ordinal);
+        Assert.Contains((2 + 1024 - SynthLimits.MaxVoices).ToString(System.Globalization.CultureInfo.InvariantCulture) + " notes were left out", warning.Message, StringComparison.Ordinal);
     }
 
     [Fact]
