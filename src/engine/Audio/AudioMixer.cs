@@ -296,6 +296,7 @@ public sealed class AudioMixer : IDisposable
             }
 
             ApplyMaster(output, frames);
+            SoftLimit.Apply(output[..(2 * frames)]);
             MixedFrames += frames;
         }
     }

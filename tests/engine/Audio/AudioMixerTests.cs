@@ -103,13 +103,14 @@ public sealed class AudioMixerTests
     public void A_volume_change_ramps_over_a_block_instead_of_stepping()
     {
         using var mixer = new AudioMixer(Rate);
-        var voice = mixer.Start(Constant(1f), 1f, 1f, true, 0d);
+        // Under the mix's soft limit, so the ramp is all that shapes the output.
+        var voice = mixer.Start(Constant(0.9f), 1f, 1f, true, 0d);
         MixFrames(mixer, 441, 441);
 
         mixer.SetVolume(voice, 0f);
         var output = MixFrames(mixer, 441, 441);
 
-        Assert.Equal(1f, output[0], 2);
+        Assert.Equal(0.9f, output[0], 2);
         Assert.Equal(0f, output[^2], 2);
         for (var i = 2; i < output.Length; i += 2)
         {
@@ -151,6 +152,23 @@ public sealed class AudioMixerTests
         {
             File.Delete(path);
         }
+    }
+
+    [Theory]
+    [InlineData(0.3f, 1, 0.3f, 0.3f)]
+    [InlineData(0.6f, 2, SoftLimit.Knee, 1f)]
+    [InlineData(0.9f, 4, SoftLimit.Knee, 1f)]
+    public void Voices_adding_up_past_full_scale_round_off_under_it_and_quiet_ones_pass_untouched(float level, int voices, float atLeast, float below)
+    {
+        using var mixer = new AudioMixer(Rate);
+        for (var i = 0; i < voices; i++)
+        {
+            mixer.Start(Constant(level), 1f, 1f, false, 0d);
+        }
+
+        var output = MixFrames(mixer, 4096, 512);
+
+        Assert.All(output, sample => Assert.InRange(sample, atLeast, below == level ? level : MathF.BitDecrement(below)));
     }
 
     [Fact]
