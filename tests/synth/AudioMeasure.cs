@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beatbout.AudioSync;
 
 /// <summary>Coarse measurements of rendered interleaved stereo, for comparing sounds in tests.</summary>
 internal static class AudioMeasure
@@ -202,7 +203,7 @@ internal static class AudioMeasure
             bins[i] = window * (samples[2 * (start + i)] + samples[2 * (start + i) + 1]);
         }
 
-        Transform(bins);
+        Fft.Transform(bins, inverse: false);
         var power = new double[size / 2 + 1];
         for (var k = 0; k < power.Length; k++)
         {
@@ -210,42 +211,5 @@ internal static class AudioMeasure
         }
 
         return power;
-    }
-
-    // Radix-2 fast Fourier transform in place.
-    private static void Transform(Complex[] values)
-    {
-        var n = values.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            var bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1)
-            {
-                j ^= bit;
-            }
-
-            j ^= bit;
-            if (i < j)
-            {
-                (values[i], values[j]) = (values[j], values[i]);
-            }
-        }
-
-        for (var length = 2; length <= n; length <<= 1)
-        {
-            var turn = Complex.FromPolarCoordinates(1, -2 * Math.PI / length);
-            for (var i = 0; i < n; i += length)
-            {
-                var w = Complex.One;
-                for (var j = 0; j < length / 2; j++)
-                {
-                    var even = values[i + j];
-                    var odd = values[i + j + length / 2] * w;
-                    values[i + j] = even + odd;
-                    values[i + j + length / 2] = even - odd;
-                    w *= turn;
-                }
-            }
-        }
     }
 }
