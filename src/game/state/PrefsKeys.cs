@@ -19,14 +19,31 @@ public static class PrefsKeys
     public const string HowToPlaySeen = "bb_how_to_play_seen";
     public const string LevelHintDismissed = "bb_level_hint_dismissed";
 
-    public static string HighscoreOf(int songId) => Highscore + Digits(songId);
+    private const int CachedIds = 64;
+    private static readonly string[] highscoreKeys = new string[CachedIds];
+    private static readonly string[] bestScoreKeys = new string[CachedIds];
+    private static readonly string[] songUnlockKeys = new string[CachedIds];
+    private static readonly string[] weaponLockKeys = new string[CachedIds];
+
+    public static string HighscoreOf(int songId) => Keyed(Highscore, songId, highscoreKeys);
 
     /// <summary>The best level score of a song: "bb_best_score" + the song's id.</summary>
-    public static string BestScoreOf(int songId) => BestScore + Digits(songId);
+    public static string BestScoreOf(int songId) => Keyed(BestScore, songId, bestScoreKeys);
 
-    public static string SongUnlockOf(int songId) => SongUnlock + Digits(songId);
+    public static string SongUnlockOf(int songId) => Keyed(SongUnlock, songId, songUnlockKeys);
 
-    public static string WeaponLockOf(int weaponId) => WeaponLock + Digits(weaponId);
+    public static string WeaponLockOf(int weaponId) => Keyed(WeaponLock, weaponId, weaponLockKeys);
+
+    /// <summary>The prefix and the id's digits; the keys of the first ids are made once, as menu widgets ask for them every frame.</summary>
+    private static string Keyed(string prefix, int id, string[] made)
+    {
+        if (id < 0 || id >= made.Length)
+        {
+            return prefix + Digits(id);
+        }
+
+        return made[id] ??= prefix + Digits(id);
+    }
 
     private static string Digits(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
