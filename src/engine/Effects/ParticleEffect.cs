@@ -231,16 +231,15 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>
+    /// Ages every particle and lets the spent ones go. Where nobody watches only the lives are kept (they decide
+    /// when the effect ends and how many more it may emit); flight and colour are left out.
+    /// </summary>
     private void Simulate(float seconds)
     {
-        if (World.Unwatched)
-        {
-            Age(seconds);
-            return;
-        }
-
+        var watched = !World.Unwatched;
         var pull = Gravity * GravityModifier * seconds;
-        if (Space == SimulationSpace.Local && pull != Vector3.Zero)
+        if (watched && Space == SimulationSpace.Local && pull != Vector3.Zero)
         {
             pull = Vector3.Transform(pull, Quaternion.Inverse(Owner.Rotation));
         }
@@ -257,25 +256,11 @@ public sealed class ParticleEffect : Component
                 continue;
             }
 
-            p.Velocity += pull;
-            p.Position += p.Velocity * seconds;
-            ApplyOverLife(ref p);
-            i++;
-        }
-    }
-
-    /// <summary>Only the lives, where nobody watches: they decide when the effect ends and how many more it may emit.</summary>
-    private void Age(float seconds)
-    {
-        var i = 0;
-        while (i < count)
-        {
-            ref var p = ref particles[i];
-            p.Age += seconds;
-            if (p.Age >= p.Lifetime)
+            if (watched)
             {
-                particles[i] = particles[--count];
-                continue;
+                p.Velocity += pull;
+                p.Position += p.Velocity * seconds;
+                ApplyOverLife(ref p);
             }
 
             i++;
