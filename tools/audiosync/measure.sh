@@ -27,9 +27,10 @@ pactl unload-module module-suspend-on-idle 2>/dev/null || true
 dotnet build -c Release -v quiet -nologo "$here" >/dev/null
 tool="dotnet $here/bin/Release/net10.0/AudioSync.dll"
 rm -rf "$out/prefs.db"* "$out/trace.txt" "$XDG_STATE_HOME"
-# The game stops itself after about SECONDS (its frame rate under Xvfb is some 15 a second), so the audio
-# device closes and logs its counters; the recording runs on until well after that.
-frames=${FRAMES:-$((seconds * 15))}
+# The game stops itself after about SECONDS (a level draws near 60 frames a second under Xvfb; a slower one is
+# stopped by the timeout at twice that), so the audio device closes and logs its counters; the recording runs on
+# until well after that.
+frames=${FRAMES:-$((seconds * 60))}
 $tool record null.monitor $((seconds * 2 + 10)) "$out/rec" &
 recorder=$!
 sleep 1
