@@ -143,21 +143,12 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
     /// </summary>
     public void RunToEnd(bool makeMusic)
     {
-        if (inBackground)
-        {
-            throw new InvalidOperationException("This library works in the background; ask it instead.");
-        }
-
         lock (gate)
         {
             lookWanted = true;
         }
 
-        rater ??= findRater();
-
-        while (TakeRequests() || NextStep(makeMusic))
-        {
-        }
+        RunAsked(makeMusic);
     }
 
     /// <summary>

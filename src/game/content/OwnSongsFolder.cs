@@ -109,9 +109,10 @@ public sealed class OwnSongsFolder
 
     private string? FileWithContent(string hash)
     {
+        // Same content is the same song: the other files' bytes are hashed, not checked again note by note.
         foreach (var file in ListFiles())
         {
-            if (SongFileCheck.ReadFile(file) is { IsSong: true } other && other.Hash == hash)
+            if (SongFileCheck.TryReadBounded(file, out var bytes, out _) && SongFileCheck.Hash(bytes) == hash)
             {
                 return file;
             }

@@ -5,7 +5,6 @@
 internal sealed class SongJob
 {
     private Func<byte[]?>? content;
-    private SongWork work = SongWork.Waiting;
 
     private SongJob(string key, bool isOwn)
     {
@@ -37,11 +36,7 @@ internal sealed class SongJob
 
     public bool Done { get; private set; }
 
-    public SongWork Work
-    {
-        get => work;
-        set => work = value;
-    }
+    public SongWork Work { get; set; } = SongWork.Waiting;
 
     public string? Problem { get; set; }
 
@@ -52,7 +47,7 @@ internal sealed class SongJob
         Title = reading.Title,
         Notes = reading.Notes,
         Seconds = reading.Seconds,
-        work = SongWork.Reading,
+        Work = SongWork.Reading,
     };
 
     public static SongJob ForBuiltIn(string key, Func<byte[]?> content) => new(key, isOwn: false) { content = content, MusicDone = true };
@@ -60,7 +55,7 @@ internal sealed class SongJob
     /// <summary>Reads a built-in song's content; false (and done, with the problem) when it cannot be read.</summary>
     public bool Load()
     {
-        work = SongWork.Reading;
+        Work = SongWork.Reading;
         var bytes = content?.Invoke();
         content = null;
         var reading = bytes is null ? SongFileReading.Refused("its content file could not be read") : SongFileCheck.Read(bytes, Key);
@@ -96,7 +91,7 @@ internal sealed class SongJob
     public void Finish()
     {
         Done = true;
-        work = SongWork.Ready;
+        Work = SongWork.Ready;
         Bytes = null;
     }
 
@@ -106,7 +101,7 @@ internal sealed class SongJob
         Seconds = Seconds,
         Notes = Notes,
         Ratings = [.. Ratings],
-        Work = work,
+        Work = Work,
         Progress = Progress(),
         Problem = Problem,
     };
