@@ -272,7 +272,7 @@ public abstract class Component
         Destroyed,
     }
 
-    internal void Guard(Action step, string stepName, bool setUpStep = false)
+    internal void Guard(Action step, string stepName)
     {
         try
         {
@@ -281,10 +281,6 @@ public abstract class Component
         catch (Exception exception)
         {
             Log.Exception(exception, GetType().Name + "." + stepName + " on " + (owner?.Name ?? "?"));
-            if (setUpStep)
-            {
-                owner?.World?.ReportSetUpFailure(this, exception);
-            }
         }
     }
 

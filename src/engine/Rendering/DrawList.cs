@@ -31,10 +31,7 @@ public sealed class DrawList
     /// <summary>Gathers the frame's meshes as <paramref name="view"/> sees them.</summary>
     public void Build(World world, in ViewFrustum view)
     {
-        opaqueCount = 0;
-        translucentCount = 0;
-        shadowCount = 0;
-        Culled = 0;
+        Clear();
         var components = world.AllComponents;
         for (var i = 0; i < components.Count; i++)
         {

@@ -115,7 +115,7 @@ public sealed class Preferences : IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             if (Mode != PreferencesMode.Saving)
             {
-                WriteToMemory(key, value);
+                Upsert(key, value);
                 return memoryByChoice;
             }
 
@@ -303,8 +303,6 @@ public sealed class Preferences : IDisposable
     {
         try
         {
-            upsert ??= new RawStatement(
-                connection.Handle!, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
             var many = unsaved.Count > 1;
             if (many)
             {
@@ -315,9 +313,7 @@ public sealed class Preferences : IDisposable
             {
                 foreach (var (key, value) in unsaved)
                 {
-                    upsert.Bind(1, key);
-                    upsert.Bind(2, value);
-                    upsert.Run();
+                    Upsert(key, value);
                 }
 
                 if (many)
@@ -407,7 +403,8 @@ public sealed class Preferences : IDisposable
         }
     }
 
-    private void WriteToMemory(string key, int value)
+    // Settings are saved often (volume sliders), so the one write statement is prepared once and reused.
+    private void Upsert(string key, int value)
     {
         upsert ??= new RawStatement(
             connection.Handle!, "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value");

@@ -87,17 +87,10 @@ public static class SafeFiles
         }
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new MemoryStream();
-        var block = new byte[81920];
-        int read;
-        while ((read = stream.Read(block)) > 0)
+        using var buffer = new MemoryStream();
+        if (!StreamDrain.CopyAtMost(stream, buffer, mostBytes))
         {
-            if (buffer.Length + read > mostBytes)
-            {
-                throw new IOException($"cannot read '{path}': it grew past {mostBytes} bytes while being read");
-            }
-
-            buffer.Write(block, 0, read);
+            throw new IOException($"cannot read '{path}': it grew past {mostBytes} bytes while being read");
         }
 
         return buffer.ToArray();

@@ -144,16 +144,6 @@ public sealed class UiSystem : IFrameStage
         return null;
     }
 
-    /// <summary>Resolves every active canvas for the current screen size.</summary>
-    public void LayoutAll()
-    {
-        var frontToBack = CanvasesFrontToBack();
-        for (var i = 0; i < frontToBack.Count; i++)
-        {
-            frontToBack[i].Layout();
-        }
-    }
-
     /// <summary>After the frame's steps anything may have moved: every canvas lays out again when next wanted.</summary>
     public void MarkAllStale()
     {
