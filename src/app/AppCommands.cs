@@ -113,9 +113,9 @@ internal static class AppCommands
     /// </summary>
     public static int RunJourney(LaunchOptions options, string scriptPath, bool window, (float? FillRate, float? LoadSeconds) ads)
     {
-        if (window && DisplayProbe.Problem() is { } problem)
+        if (window)
         {
-            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
+            AppWiring.RequireDisplay();
         }
 
         return JourneyRunner.Run(new JourneyRun

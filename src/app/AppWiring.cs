@@ -52,12 +52,7 @@ internal static class AppWiring
     /// </summary>
     public static WindowHost OpenWindow(LaunchOptions options, string sceneName, bool autoplay, Action<World>? beforeLoad = null)
     {
-        // Before the world is built and its music made: a run that cannot show a window says so at once.
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
-        }
-
+        RequireDisplay();
         var devices = new RaylibInputSource();
         // The device logs its own warning when it cannot open; the game then runs on the silent device.
         var audio = RaylibAudioDevice.TryOpen();
@@ -80,6 +75,18 @@ internal static class AppWiring
         }
 
         return Window(game.World, devices);
+    }
+
+    /// <summary>
+    /// Refuses at once when no window can be shown: called before the world is built and its music made, so such a
+    /// run says so straight away (the window host would refuse too, but only once all that is done).
+    /// </summary>
+    public static void RequireDisplay()
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("Cannot open the game window: " + problem + ".");
+        }
     }
 
     /// <summary>Opens the window on <paramref name="world"/> with the game's drawing layers; <paramref name="devices"/> are sampled while it waits between frames.</summary>

@@ -20,7 +20,7 @@ internal static class SongCommands
         var command = new Command("songs", "List every song (built-in and your own, with ratings) and every refused file of your songs folder.");
         var json = new Option<bool>("--json") { Description = "Print one JSON document instead of a table" };
         command.Add(json);
-        command.SetAction(parsed => Guarded(() => List(common.Read(parsed), parsed.GetValue(json)), LogKind.Warning));
+        command.SetAction(parsed => CommandLine.Guarded(() => List(common.Read(parsed), parsed.GetValue(json)), LogKind.Warning));
         return command;
     }
 
@@ -30,7 +30,7 @@ internal static class SongCommands
         var files = new Argument<string[]>("FILE") { Description = "The .mid or .midi files to add", Arity = ArgumentArity.OneOrMore };
         command.Add(files);
         // Each refusal is said once, by the command itself; the log file keeps it too.
-        command.SetAction(parsed => Guarded(() => ImportFiles(FolderOf(common.Read(parsed)), parsed.GetValue(files)!), LogKind.Error));
+        command.SetAction(parsed => CommandLine.Guarded(() => ImportFiles(FolderOf(common.Read(parsed)), parsed.GetValue(files)!), LogKind.Error));
         return command;
     }
 
@@ -65,21 +65,6 @@ internal static class SongCommands
         }
 
         return refused == 0 ? ExitCodes.Success : ExitCodes.BadArguments;
-    }
-
-    /// <summary>Logging to the log file, and from <paramref name="onStandardError"/> up to standard error: standard output is the command's.</summary>
-    private static int Guarded(Func<int> command, LogKind onStandardError)
-    {
-        AppWiring.StartLogging(onStandardError);
-        try
-        {
-            return command();
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            Console.Error.WriteLine("beatbout: " + exception.Message);
-            return ExitCodes.Failed;
-        }
     }
 
     /// <summary>Formats seconds as m:ss.</summary>

@@ -119,7 +119,12 @@ public sealed class CommandLineTests
     [InlineData(":87", "cannot reach the X display ':87'")]
     public void WindowWithoutADisplayFailsWithOneLineInsteadOfCrashing(string? display, string expected)
     {
-        foreach (var args in (string[][])[["screenshot", "--frames", "2", "--out", Path.Combine(Path.GetTempPath(), "beatbout-no-display.png")], ["play", "--song", "0", "--frames", "2"]])
+        var script = Path.Combine(Path.GetTempPath(), "beatbout-no-display.jsonl");
+        File.WriteAllText(script, "{\"wait\": 1}\n");
+        foreach (var args in (string[][])[
+            ["screenshot", "--frames", "2", "--out", Path.Combine(Path.GetTempPath(), "beatbout-no-display.png")],
+            ["play", "--song", "0", "--frames", "2"],
+            ["run", "--script", script, "--window"]])
         {
             var run = AppProcess.Run(args, withoutDisplay: display is null, display: display);
 
