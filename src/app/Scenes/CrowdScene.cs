@@ -9,7 +9,10 @@ internal static class CrowdScene
 
     public static void Build(Scene scene)
     {
-        LevelScene.Build(scene, World.Current!);
+        var world = World.Current!;
+        // A stand for measuring a level in play: the first-run help would hold the level (no beats) behind its panel.
+        FirstRunHelp.Of(world).Enabled = false;
+        LevelScene.Build(scene, world);
         scene.Add("StandingCrowd").Add(new StandingCrowd());
     }
 }

@@ -9,6 +9,9 @@ namespace Beatbout.Engine.Raylib;
 /// tint and a soft highlight) over an ambient share, plus each instance's emission; unlit instances take their
 /// colour as it is. A vertex finds its instance's model matrix (raylib space), colour and emission in the
 /// data texture at slot 0, in the row of its copy number plus the call's first instance. Uniforms are in raylib's space.
+/// The light is worked out at the corners and blended across each triangle: the figures are flat-coloured and
+/// their round parts have corners a pixel or so apart on screen, so it looks the same as lighting every pixel,
+/// while a software renderer's cost per pixel (most of a crowded frame's) shrinks to one blended colour.
 /// </summary>
 internal sealed unsafe class LitShader
 {
@@ -20,10 +23,11 @@ internal sealed unsafe class LitShader
         uniform sampler2D instanceData;
         uniform int firstInstance;
         uniform mat4 viewProjection;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        flat out vec4 fragColour;
-        flat out vec4 fragEmission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColour;
+        uniform float ambient;
+        uniform vec3 viewPosition;
+        out vec4 fragColour;
         void main()
         {
             int row = firstInstance + int(vertexTexCoord2.x + 0.5);
@@ -31,47 +35,38 @@ internal sealed unsafe class LitShader
                 texelFetch(instanceData, ivec2(0, row), 0), texelFetch(instanceData, ivec2(1, row), 0),
                 texelFetch(instanceData, ivec2(2, row), 0), texelFetch(instanceData, ivec2(3, row), 0));
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            gl_Position = viewProjection * world;
+            vec4 colour = texelFetch(instanceData, ivec2(4, row), 0);
+            vec4 emission = texelFetch(instanceData, ivec2(5, row), 0);
+            if (emission.w > 0.5)
+            {
+                fragColour = vec4(colour.rgb + emission.rgb, colour.a);
+                return;
+            }
+
             // The cofactor matrix is the normal matrix up to the determinant; its sign keeps mirrored normals outward.
             mat3 m = mat3(instanceModel);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float side = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
-            fragNormal = normalize(side * (cofactor * vertexNormal));
-            fragColour = texelFetch(instanceData, ivec2(4, row), 0);
-            fragEmission = texelFetch(instanceData, ivec2(5, row), 0);
-            gl_Position = viewProjection * world;
+            vec3 n = normalize(side * (cofactor * vertexNormal));
+            vec3 toLight = -normalize(lightDirection);
+            float diffuse = max(dot(n, toLight), 0.0);
+            // Faces turned up catch more of the ambient sky than faces turned down: it reads as volume.
+            float sky = mix(0.55, 1.0, 0.5 + 0.5 * n.y);
+            vec3 toEye = normalize(viewPosition - world.xyz);
+            float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18 : 0.0;
+            vec3 lit = colour.rgb * lightColour * (ambient * sky + (1.0 - ambient) * diffuse) + lightColour * highlight;
+            fragColour = vec4(lit + emission.rgb, colour.a);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        flat in vec4 fragColour;
-        flat in vec4 fragEmission;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColour;
-        uniform float ambient;
-        uniform vec3 viewPosition;
+        in vec4 fragColour;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = fragColour.rgb;
-            vec3 emission = fragEmission.rgb;
-            if (fragEmission.w > 0.5)
-            {
-                finalColor = vec4(base + emission, fragColour.a);
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDirection);
-            float diffuse = max(dot(n, toLight), 0.0);
-            // Faces turned up catch more of the ambient sky than faces turned down: it reads as volume.
-            float sky = mix(0.55, 1.0, 0.5 + 0.5 * n.y);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18 : 0.0;
-            vec3 lit = base * lightColour * (ambient * sky + (1.0 - ambient) * diffuse) + lightColour * highlight;
-            finalColor = vec4(lit + emission, fragColour.a);
+            finalColor = fragColour;
         }
         """;
 

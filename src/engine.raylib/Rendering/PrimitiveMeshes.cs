@@ -8,14 +8,18 @@ namespace Beatbout.Engine.Raylib;
 /// opens, each round shape at several levels of detail: a sphere a few pixels wide on screen needs far fewer
 /// triangles than one filling it, and looks the same. A level is picked by how wide the shape's round section
 /// is on screen (a long thin capsule needs no more sides than its width asks), so that its outline never
-/// strays more than half a pixel from the true curve.
+/// strays more than a pixel from the true curve.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     /// <summary>Sides around the round section at each level, finest first.</summary>
-    private static readonly int[] Sides = [64, 32, 20, 14, 10, 8, 6];
+    private static readonly int[] Sides = [64, 32, 20, 14, 10, 8, 6, 4];
 
-    private const float OutlineErrorPixels = 0.5f;
+    /// <summary>
+    /// How far (pixels) an outline may stray from the true curve, midway between corners that lie on it: a pixel
+    /// does not show on these flat-coloured shapes, and takes about half the triangles that half a pixel does.
+    /// </summary>
+    private const float OutlineErrorPixels = 1f;
 
     /// <summary>The widest on-screen radius (pixels) each level draws within <see cref="OutlineErrorPixels"/> of a circle.</summary>
     private static readonly float[] WidestRadius = Array.ConvertAll(Sides, sides => OutlineErrorPixels / (1f - MathF.Cos(MathF.PI / sides)));
@@ -28,8 +32,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         meshIndexByDetail = new int[Enum.GetValues<MeshShape>().Length][];
         meshIndexByDetail[(int)MeshShape.Box] = [Keep(Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f))];
         meshIndexByDetail[(int)MeshShape.Plane] = [Keep(Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1))];
-        // Rings from pole to pole as many as half the sides: the bands are as tall as they are wide.
-        meshIndexByDetail[(int)MeshShape.Sphere] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Sphere(Math.Max(sides / 2, 3), sides)));
+        // Rings from pole to pole as many as half the sides: the bands are as tall as they are wide (the coarsest, a
+        // speck a pixel or two wide such as an eye, is an octahedron).
+        meshIndexByDetail[(int)MeshShape.Sphere] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Sphere(Math.Max(sides / 2, 2), sides)));
         meshIndexByDetail[(int)MeshShape.Cylinder] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Cylinder(sides)));
         meshIndexByDetail[(int)MeshShape.Capsule] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Capsule(Math.Max(sides / 4, 2), sides)));
         meshIndexByDetail[(int)MeshShape.Disc] = Array.ConvertAll(Sides, sides => Keep(Raylib_cs.Raylib.GenMeshPoly(sides, 0.5f)));
