@@ -5,13 +5,42 @@ namespace Beatbout.Engine.Raylib;
 
 /// <summary>
 /// Draws the frame's <see cref="BlobShadow"/>s: a dark disc with a smooth edge for each, all written into
-/// rlgl's dynamic batch as textured quads and drawn together (one draw call for hundreds of shadows).
+/// rlgl's dynamic batch as quads and drawn together (one draw call for hundreds of shadows). The disc's edge is
+/// worked out per pixel from the quad's corner coordinates rather than read from a picture: a crowd's shadows
+/// cover much of the screen several deep, and a software renderer's filtered texture read costs more than the sums.
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
-    private const int TextureSize = 64;
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * 2.0 - 1.0;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
 
-    private readonly Texture2D texture = MakeFalloffTexture();
+    // Full at the centre, fading to nothing at the rim along a smoothstep, so the edge shows no ring.
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float t = clamp(1.0 - length(fragTexCoord), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * t * t * (3.0 - 2.0 * t));
+        }
+        """;
+
+    private readonly Shader shader = LoadShader();
 
     /// <summary>Draws the shadows inside the 3D pass; returns the draw calls issued.</summary>
     public int Draw(ReadOnlySpan<BlobShadow> shadows)
@@ -25,7 +54,7 @@ internal sealed class BlobShadows : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
+        Rl.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var shadow in shadows)
         {
@@ -41,15 +70,15 @@ internal sealed class BlobShadows : IDisposable
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rl.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         // Quads beyond one batch's room split it; a batch holds thousands.
         return 1 + (shadows.Length / 8192);
     }
 
-    public void Dispose() => Rl.UnloadTexture(texture);
+    public void Dispose() => Rl.UnloadShader(shader);
 
     private static void Corner(float x, float y, float z, float u, float v)
     {
@@ -57,25 +86,14 @@ internal sealed class BlobShadows : IDisposable
         Rlgl.Vertex3f(x, y, z);
     }
 
-    private static Texture2D MakeFalloffTexture()
+    private static Shader LoadShader()
     {
-        var image = Rl.GenImageColor(TextureSize, TextureSize, new Color(0, 0, 0, 0));
-        var centre = (TextureSize - 1) / 2f;
-        for (var y = 0; y < TextureSize; y++)
+        var loaded = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Rl.IsShaderValid(loaded))
         {
-            for (var x = 0; x < TextureSize; x++)
-            {
-                var distance = MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre) * (y - centre))) / centre;
-                var t = Math.Clamp(1f - distance, 0f, 1f);
-                // Smoothstep makes the edge fade without a visible rim.
-                var alpha = t * t * (3f - (2f * t));
-                Rl.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(alpha * 255f)));
-            }
+            throw new InvalidOperationException("The shadow shader did not compile on this graphics driver.");
         }
 
-        var uploaded = Rl.LoadTextureFromImage(image);
-        Rl.UnloadImage(image);
-        Rl.SetTextureFilter(uploaded, TextureFilter.Bilinear);
-        return uploaded;
+        return loaded;
     }
 }
