@@ -3,7 +3,8 @@
 # same window with the same settings under a virtual screen, taken in turns so a busy machine weighs on both:
 #   bench/window-frame.sh [ROUNDS] [FRAMES]
 # Prints each run's --stats line, then per scene the median of the rounds' frameMsMedian and rssMb, and the
-# level's frame time over the Placeholder's (the aim: 2 or less, under 100 draw calls, at most 300 MB).
+# level's frame time over the Placeholder's (the aim: 2 or less, under 100 draw calls, at most 300 MB), with the
+# machine's load average before and after: software rendering shares the cores with whatever else runs.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -28,6 +29,7 @@ median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] 
 
 # A first level renders the song's music into the cache on a thread of its own; later ones stream it.
 run Crowd >/dev/null
+echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 
 for _ in $(seq "$rounds"); do
     for scene in Placeholder Crowd; do
@@ -45,5 +47,6 @@ for scene in Placeholder Crowd; do
     echo "$frame" >"$work/$scene.frame"
 done
 
+echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
 awk -v level="$(cat "$work/Crowd.frame")" -v empty="$(cat "$work/Placeholder.frame")" \
     'BEGIN { printf "level / placeholder: %.2f\n", level / empty }'
