@@ -10,6 +10,6 @@ namespace Beatbout.Runner;
 [JsonSerializable(typeof(SimulationSummary))]
 public sealed partial class SummaryJson : JsonSerializerContext
 {
-    /// <summary>The summary generated, any other type by reflection.</summary>
-    public static IJsonTypeInfoResolver WithReflection { get; } = JsonTypeInfoResolver.Combine(Default, new DefaultJsonTypeInfoResolver());
+    /// <summary>The summary generated, any other type by reflection (a new resolver each time: a static field here could be set before <see cref="Default"/>).</summary>
+    public static IJsonTypeInfoResolver WithReflection => JsonTypeInfoResolver.Combine(Default, new DefaultJsonTypeInfoResolver());
 }
