@@ -13,7 +13,12 @@ internal static class GameCommands
     public const long MostContentBytes = AdHocSong.MostContentBytes;
 
     // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = SummaryJson.WithReflection,
+    };
 
     public static Command Simulate(CommonOptions common)
     {

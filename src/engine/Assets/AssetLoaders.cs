@@ -8,7 +8,7 @@ internal sealed class AssetLoaders
 {
     // Fields are matched by their exact C# names, as written in the record types; comments and trailing
     // commas are allowed because content files are written by hand.
-    private static readonly JsonSerializerOptions RecordOptions = new()
+    internal static readonly JsonSerializerOptions RecordOptions = new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
@@ -30,7 +30,9 @@ internal sealed class AssetLoaders
         {
             if (!byType.TryGetValue(typeof(T), out var loader))
             {
-                loader = new AssetLoader(typeof(T), [".json"], (_, bytes) => JsonRecords.Read<T>(bytes, RecordOptions));
+                loader = RecordReaders.For<T>() is { } generated
+                    ? new AssetLoader(typeof(T), [".json"], (_, bytes) => JsonRecords.Read(bytes, generated))
+                    : new AssetLoader(typeof(T), [".json"], (_, bytes) => JsonRecords.Read<T>(bytes, RecordOptions));
                 byType[typeof(T)] = loader;
             }
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Beatbout.Engine;
 
@@ -14,19 +15,28 @@ internal static class JsonRecords
     // The fields of each record type that may not be null, worked out once per type (the nullability reading is slow).
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> NonNullFields = new();
 
-    public static T? Read<T>(byte[] bytes, JsonSerializerOptions options)
+    public static T? Read<T>(byte[] bytes, JsonSerializerOptions options) => Checked(() => JsonSerializer.Deserialize<T>(bytes, options), FirstNullField);
+
+    /// <summary>
+    /// Reads with a reader generated at build time, with the same refusals; the members that may not be null come
+    /// from the reader's own metadata instead of reflection.
+    /// </summary>
+    public static T? Read<T>(byte[] bytes, JsonTypeInfo<T> reader) =>
+        Checked(() => JsonSerializer.Deserialize(bytes, reader), record => FirstNullMember(record, reader));
+
+    private static T? Checked<T>(Func<T?> read, Func<object, string?> firstNullField)
     {
         T? record;
         try
         {
-            record = JsonSerializer.Deserialize<T>(bytes, options);
+            record = read();
         }
         catch (JsonException failure)
         {
             throw new FormatException(Describe(failure), failure);
         }
 
-        if (record is not null && FirstNullField(record) is { } field)
+        if (record is not null && firstNullField(record) is { } field)
         {
             throw new FormatException($"field '{field}' is null; give it a value");
         }
@@ -53,6 +63,19 @@ internal static class JsonRecords
             if (field.GetValue(record) is null)
             {
                 return field.Name;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? FirstNullMember(object record, JsonTypeInfo reader)
+    {
+        foreach (var member in reader.Properties)
+        {
+            if (!member.PropertyType.IsValueType && !member.IsSetNullable && member.Get?.Invoke(record) is null)
+            {
+                return member.Name;
             }
         }
 

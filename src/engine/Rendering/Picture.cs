@@ -4,14 +4,14 @@ namespace Beatbout.Engine;
 
 /// <summary>
 /// A picture: width, height and RGBA bytes, row 0 at the top. The window host uploads it as a texture on first
-/// use and keeps it in <see cref="HostHandle"/>. A picture read from a file knows its size at once and decodes its
-/// pixels when they are first wanted: a run that draws nothing (a headless level with every song's cover loaded)
-/// never decodes them.
+/// use and keeps it in <see cref="HostHandle"/>. A picture read from a file or painted in code knows its size at once
+/// and makes its pixels when they are first wanted: a run that draws nothing (a headless level with every song's
+/// cover loaded and its HUD built) never decodes or paints them.
 /// </summary>
 public sealed class Picture
 {
-    private readonly Lock decoding = new();
-    private byte[]? encoded;
+    private readonly Lock making = new();
+    private Func<byte[]>? makePixels;
     private byte[]? rgba;
 
     public Picture(string name, int width, int height, byte[] rgba)
@@ -27,12 +27,16 @@ public sealed class Picture
         this.rgba = rgba;
     }
 
-    private Picture(string name, int width, int height, byte[] encoded, bool _)
+    private Picture(string name, int width, int height)
     {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentException("A picture needs a width and a height above 0.", nameof(width));
+        }
+
         Name = name;
         Width = width;
         Height = height;
-        this.encoded = encoded;
     }
 
     public string Name { get; }
@@ -41,14 +45,19 @@ public sealed class Picture
 
     public int Height { get; }
 
-    /// <summary>The pixels, decoded on first use for a picture read from a file (a file damaged past its header decodes as the magenta checker, logged).</summary>
+    /// <summary>The pixels, made on first use for a picture read from a file (a file damaged past its header decodes as the magenta checker, logged) or painted in code.</summary>
     public byte[] Rgba
     {
         get
         {
-            lock (decoding)
+            lock (making)
             {
-                rgba ??= DecodePixels();
+                if (rgba is null)
+                {
+                    rgba = makePixels!();
+                    makePixels = null;
+                }
+
                 return rgba;
             }
         }
@@ -73,13 +82,31 @@ public sealed class Picture
             throw new InvalidOperationException("'" + name + "' is a picture of no size.");
         }
 
-        return new Picture(name, info.Width, info.Height, bytes, true);
+        var picture = new Picture(name, info.Width, info.Height);
+        picture.makePixels = () => picture.DecodePixels(bytes);
+        return picture;
     }
 
-    private byte[] DecodePixels()
+    /// <summary>
+    /// A picture of the given size whose RGBA bytes (row 0 at the top) <paramref name="paint"/> makes the first time
+    /// they are wanted; it throws there if they are not width × height × 4 bytes.
+    /// </summary>
+    public static Picture Painted(string name, int width, int height, Func<byte[]> paint)
     {
-        var bytes = encoded!;
-        encoded = null;
+        ArgumentNullException.ThrowIfNull(paint);
+        var picture = new Picture(name, width, height);
+        picture.makePixels = () =>
+        {
+            var pixels = paint();
+            return pixels.Length == width * height * 4
+                ? pixels
+                : throw new InvalidOperationException("The picture '" + name + "' was painted with " + pixels.Length + " bytes, not width × height × 4.");
+        };
+        return picture;
+    }
+
+    private byte[] DecodePixels(byte[] bytes)
+    {
         // A file damaged past its header must not stop a frame: whatever the decoder throws, the checker stands in.
         try
         {

@@ -16,6 +16,7 @@ public static class CatalogueRecords
     public static List<T?> Load<T>(Assets assets, string folder, Func<T, int> idOf, Func<T, string?> check, out List<string> fileOfId)
         where T : class
     {
+        RecordReaders.Add(CatalogueJson.Default);
         var files = assets.FilesIn<T>(folder);
         var slots = new T?[files.Count];
         var owners = new string?[files.Count];

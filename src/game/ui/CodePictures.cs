@@ -3,7 +3,8 @@ using Beatbout.Engine;
 
 /// <summary>
 /// Pictures painted in code from a colour function over the unit square (x right, y down), averaging 4 × 4
-/// samples a pixel so edges come out soft. The HUD, menu and shop icons are all made this way.
+/// samples a pixel so edges come out soft. The HUD, menu and shop icons are all made this way; a picture is
+/// painted when it is first drawn, so a level nobody watches paints none.
 /// </summary>
 public static class CodePictures
 {
@@ -13,7 +14,10 @@ public static class CodePictures
     /// Each pixel takes the alpha-weighted mean colour of its samples and their mean alpha. Where every sample is
     /// transparent the plain mean colour is kept, so a tinted shape's edge never blends toward black.
     /// </summary>
-    public static Picture Paint(string name, int width, int height, Func<Vector2, Colour> colourAt)
+    public static Picture Paint(string name, int width, int height, Func<Vector2, Colour> colourAt) =>
+        Picture.Painted(name, width, height, () => PaintPixels(width, height, colourAt));
+
+    private static byte[] PaintPixels(int width, int height, Func<Vector2, Colour> colourAt)
     {
         var rgba = new byte[width * height * 4];
         const int samples = SamplesPerSide * SamplesPerSide;
@@ -41,7 +45,7 @@ public static class CodePictures
             }
         }
 
-        return new Picture(name, width, height, rgba);
+        return rgba;
     }
 
     /// <summary>A square picture of <paramref name="colour"/> wherever <paramref name="inside"/> holds.</summary>

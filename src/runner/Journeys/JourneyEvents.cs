@@ -13,7 +13,12 @@ namespace Beatbout.Runner;
 public sealed class JourneyEvents
 {
     // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
-    internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    internal static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = SummaryJson.WithReflection,
+    };
 
     private readonly TextWriter output;
     private readonly Func<double> clock;
