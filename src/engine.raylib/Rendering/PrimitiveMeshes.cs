@@ -36,7 +36,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         // speck a pixel or two wide such as an eye, is an octahedron).
         meshIndexByDetail[(int)MeshShape.Sphere] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Sphere(Math.Max(sides / 2, 2), sides)));
         meshIndexByDetail[(int)MeshShape.Cylinder] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Cylinder(sides)));
-        meshIndexByDetail[(int)MeshShape.Capsule] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Capsule(Math.Max(sides / 4, 2), sides)));
+        // An end's quarter circle in a quarter as many steps as the sides strays as far as they do; four sides take one.
+        meshIndexByDetail[(int)MeshShape.Capsule] = Array.ConvertAll(Sides, sides => Keep(RoundMeshes.Capsule(sides <= 4 ? 1 : Math.Max(sides / 4, 2), sides)));
         meshIndexByDetail[(int)MeshShape.Disc] = Array.ConvertAll(Sides, sides => Keep(Raylib_cs.Raylib.GenMeshPoly(sides, 0.5f)));
     }
 
