@@ -57,6 +57,25 @@ public sealed class MusicSyncTests : IDisposable
         });
     }
 
+    /// <summary>In the window the level's first frame is as long as its build took; the lead must stay a frame's, not that.</summary>
+    [Fact]
+    public void A_long_first_frame_does_not_hold_the_beats_ahead_of_the_music()
+    {
+        var leads = new List<double>();
+        var run = Play(60.0, 0.2, 331, 0, (world, now) =>
+        {
+            if (now > 4)
+            {
+                leads.Add(world.Services.Find<MusicClockReport>()!.LeadMs);
+            }
+        }, firstFrame: 1.4f);
+
+        // A frame of up to 1.2 × 1/60 s and the few milliseconds it takes to act on a beat.
+        Assert.InRange(leads.Max(), 1.0, 25.0);
+        Assert.Equal(0, run.Device.Mixer.LateStarts);
+        Assert.Equal(0, run.Report.Resyncs);
+    }
+
     [Fact]
     public void After_a_lost_focus_the_strikes_are_back_on_their_beats() => Interrupted("focus", allowedShiftFrames: 0);
 
@@ -129,7 +148,7 @@ public sealed class MusicSyncTests : IDisposable
         return (position, run.Beats.MinBy(beat => Math.Abs(beat - position)));
     }
 
-    private Run Play(double framesPerSecond, double jitter, int blockFrames, int offsetMs, Action<World, double>? during = null)
+    private Run Play(double framesPerSecond, double jitter, int blockFrames, int offsetMs, Action<World, double>? during = null, float firstFrame = 0.01f)
     {
         Prefs.Use(prefs);
         GameStatics.Reset();
@@ -141,7 +160,7 @@ public sealed class MusicSyncTests : IDisposable
         world.MakeCurrent();
         GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new AutoPlayer(world), device, renderMusic: false);
         world.Scenes.Load(LevelScene.Name);
-        world.Step(0.01f);
+        world.Step(firstFrame);
         SongManager.Instance!.GetCurrentSong().songAudio = MarkerSong();
         AudioManager.Instance!.attackSFX1 = AudioManager.Instance.attackSFX2 = Click(right: true);
 

@@ -36,6 +36,10 @@ public sealed class LevelClock : IFrameStage
     // The lead never grows past this, whatever a hitch did to the frame time.
     private const double MaxLeadSeconds = 0.1;
 
+    // A frame this long is a stall (the level being built, a lost window), not the frame rate: the lead is not
+    // stretched to cover it, or it would hold the beats that much ahead of the ear for half a minute after.
+    private const double StallSeconds = 0.25;
+
     // How long a song waits, silent, for the timeline to start and time it (the timeline starts a frame later).
     private const double HoldSeconds = 0.5;
 
@@ -158,7 +162,11 @@ public sealed class LevelClock : IFrameStage
         frame = clock.FrameCount;
         followsThisFrame = false;
         var raw = clock.UnscaledDeltaTime * clock.TimeScale;
-        frameMargin = Math.Max(clock.UnscaledDeltaTime, frameMargin - (0.05 * clock.UnscaledDeltaTime));
+        if (clock.UnscaledDeltaTime <= StallSeconds)
+        {
+            frameMargin = Math.Max(clock.UnscaledDeltaTime, frameMargin - (0.05 * clock.UnscaledDeltaTime));
+        }
+
         if (SongTime.paused || clock.DeltaTime == 0f)
         {
             // The level holds; what the music did meanwhile is settled when it goes on.
@@ -236,6 +244,7 @@ public sealed class LevelClock : IFrameStage
         // The lead follows the frame time slowly; the step carries its change, so it never opens a gap.
         var leadChange = Math.Clamp(DesiredLead() - lead, -LeadSlew * moved, LeadSlew * moved);
         lead += leadChange;
+        Report.LeadMs = lead * 1000.0;
         var gap = Target(position) - (Seconds + moved + leadChange);
         if (Resync(gap))
         {
