@@ -15,15 +15,13 @@ public sealed class Picture
     private byte[]? rgba;
 
     public Picture(string name, int width, int height, byte[] rgba)
+        : this(name, width, height)
     {
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        if (rgba.Length != width * height * 4)
         {
             throw new ArgumentException("A picture needs width × height × 4 bytes.", nameof(rgba));
         }
 
-        Name = name;
-        Width = width;
-        Height = height;
         this.rgba = rgba;
     }
 
