@@ -136,7 +136,7 @@ internal sealed class StreamFeeder : IDisposable
             return;
         }
 
-        EnsureScratch(file);
+        EnsureScratch(ref samples, ref bytes, file);
         while (!buffer.Closed && !stopping)
         {
             var (generation, origin, written) = buffer.Snapshot();
@@ -191,12 +191,7 @@ internal sealed class StreamFeeder : IDisposable
         {
             lock (primeGate)
             {
-                if (primeSamples.Length < ChunkFrames * file.Channels)
-                {
-                    primeSamples = new float[ChunkFrames * file.Channels];
-                    primeBytes = new byte[ChunkFrames * file.BytesPerFrame];
-                }
-
+                EnsureScratch(ref primeSamples, ref primeBytes, file);
                 var got = file.Read(buffer.Handle!, origin, ChunkFrames, primeSamples, primeBytes);
                 buffer.Append(primeSamples.AsSpan(0, got * file.Channels), generation);
             }
@@ -208,7 +203,8 @@ internal sealed class StreamFeeder : IDisposable
         }
     }
 
-    private void EnsureScratch(ClipFile file)
+    /// <summary>Grows a pair of scratch buffers to hold a piece of <paramref name="file"/> (more channels than stereo).</summary>
+    private static void EnsureScratch(ref float[] samples, ref byte[] bytes, ClipFile file)
     {
         if (samples.Length < ChunkFrames * file.Channels)
         {
