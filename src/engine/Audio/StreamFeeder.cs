@@ -34,9 +34,6 @@ internal sealed class StreamFeeder : IDisposable
         thread.Start();
     }
 
-    /// <summary>Read failures so far (a file gone or cut short); the voice then stalls rather than plays noise.</summary>
-    public int ReadFailures { get; private set; }
-
     /// <summary>A buffer reading <paramref name="clip"/> from <paramref name="originFrame"/>; the feeder starts filling it at once.</summary>
     public StreamBuffer Open(AudioClip clip, long originFrame, bool loop)
     {
@@ -164,19 +161,13 @@ internal sealed class StreamFeeder : IDisposable
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                ReadFailures++;
                 Log.Warning("Streaming '" + clip.Name + "' failed: " + exception.Message);
                 return;
             }
 
             if (got == 0)
             {
-                if (clipFrame < file.FrameCount)
-                {
-                    // The file is shorter than its header said: stop here rather than spin.
-                    ReadFailures++;
-                }
-
+                // The file is shorter than its header said: stop here rather than spin (the voice stalls there).
                 return;
             }
 
