@@ -151,7 +151,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 LatencyHint.RaiseThisThread();
             }
 
-
             if (open is { } device)
             {
                 device.Render(output);

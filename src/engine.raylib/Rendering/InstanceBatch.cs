@@ -170,18 +170,6 @@ internal sealed unsafe class InstanceBatch : IDisposable
     /// <paramref name="copies"/> copies of <paramref name="mesh"/>'s triangles in one indexed mesh, the copy's
     /// number in the second texture coordinate's x.
     /// </summary>
-    private static void FreeCpuCopy(ref Mesh mesh)
-    {
-        Raylib_cs.Raylib.MemFree(mesh.Vertices);
-        Raylib_cs.Raylib.MemFree(mesh.Normals);
-        Raylib_cs.Raylib.MemFree(mesh.TexCoords2);
-        Raylib_cs.Raylib.MemFree(mesh.Indices);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.TexCoords2 = null;
-        mesh.Indices = null;
-    }
-
     private static Mesh Merge(Mesh mesh, int copies)
     {
         var vertices = mesh.VertexCount;
@@ -217,5 +205,17 @@ internal sealed unsafe class InstanceBatch : IDisposable
         // The GPU holds its own copy; raylib would keep this one until the mesh is unloaded (freeing null is a no-op).
         FreeCpuCopy(ref merged);
         return merged;
+    }
+
+    private static void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib_cs.Raylib.MemFree(mesh.Vertices);
+        Raylib_cs.Raylib.MemFree(mesh.Normals);
+        Raylib_cs.Raylib.MemFree(mesh.TexCoords2);
+        Raylib_cs.Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords2 = null;
+        mesh.Indices = null;
     }
 }

@@ -54,18 +54,6 @@ internal sealed class OutputClock(int sampleRate)
 
     public int SampleRate { get; } = sampleRate;
 
-    /// <summary>True once the device has asked for its first block.</summary>
-    public bool IsRunning
-    {
-        get
-        {
-            lock (gate)
-            {
-                return running;
-            }
-        }
-    }
-
     /// <summary>The device's period in frames (0 until enough callbacks have come to tell).</summary>
     public double PeriodFrames
     {

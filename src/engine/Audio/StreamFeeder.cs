@@ -34,9 +34,6 @@ internal sealed class StreamFeeder : IDisposable
         thread.Start();
     }
 
-    /// <summary>Read failures so far (a file gone or cut short); the voice then stalls rather than plays noise.</summary>
-    public int ReadFailures { get; private set; }
-
     /// <summary>A buffer reading <paramref name="clip"/> from <paramref name="originFrame"/>; the feeder starts filling it at once.</summary>
     public StreamBuffer Open(AudioClip clip, long originFrame, bool loop)
     {
@@ -136,7 +133,7 @@ internal sealed class StreamFeeder : IDisposable
             return;
         }
 
-        EnsureScratch(file);
+        EnsureScratch(ref samples, ref bytes, file);
         while (!buffer.Closed && !stopping)
         {
             var (generation, origin, written) = buffer.Snapshot();
@@ -164,19 +161,13 @@ internal sealed class StreamFeeder : IDisposable
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                ReadFailures++;
                 Log.Warning("Streaming '" + clip.Name + "' failed: " + exception.Message);
                 return;
             }
 
             if (got == 0)
             {
-                if (clipFrame < file.FrameCount)
-                {
-                    // The file is shorter than its header said: stop here rather than spin.
-                    ReadFailures++;
-                }
-
+                // The file is shorter than its header said: stop here rather than spin (the voice stalls there).
                 return;
             }
 
@@ -191,12 +182,7 @@ internal sealed class StreamFeeder : IDisposable
         {
             lock (primeGate)
             {
-                if (primeSamples.Length < ChunkFrames * file.Channels)
-                {
-                    primeSamples = new float[ChunkFrames * file.Channels];
-                    primeBytes = new byte[ChunkFrames * file.BytesPerFrame];
-                }
-
+                EnsureScratch(ref primeSamples, ref primeBytes, file);
                 var got = file.Read(buffer.Handle!, origin, ChunkFrames, primeSamples, primeBytes);
                 buffer.Append(primeSamples.AsSpan(0, got * file.Channels), generation);
             }
@@ -208,7 +194,8 @@ internal sealed class StreamFeeder : IDisposable
         }
     }
 
-    private void EnsureScratch(ClipFile file)
+    /// <summary>Grows a pair of scratch buffers to hold a piece of <paramref name="file"/> (more channels than stereo).</summary>
+    private static void EnsureScratch(ref float[] samples, ref byte[] bytes, ClipFile file)
     {
         if (samples.Length < ChunkFrames * file.Channels)
         {

@@ -59,15 +59,8 @@ public static class WaveFile
                 return false;
             }
 
-            var dataLength = BinaryPrimitives.ReadInt32LittleEndian(header[42..]);
-            Span<byte> expectedHeader = stackalloc byte[HeaderBytes];
-            if (dataLength < 0 || dataLength % (4 * channels) != 0 || stream.Length != HeaderBytes + (long)dataLength + ChecksumChunkBytes)
-            {
-                return false;
-            }
-
-            WriteHeader(expectedHeader, dataLength, sampleRate, channels);
-            if (!header.SequenceEqual(expectedHeader))
+            var dataLength = DeclaredDataLength(header, stream.Length, sampleRate, channels);
+            if (dataLength < 0)
             {
                 return false;
             }
@@ -90,8 +83,7 @@ public static class WaveFile
             Span<byte> chunk = stackalloc byte[ChecksumChunkBytes];
             Span<byte> expected = stackalloc byte[32];
             hash.GetHashAndReset(expected);
-            return stream.ReadAtLeast(chunk, ChecksumChunkBytes, throwOnEndOfStream: false) == ChecksumChunkBytes &&
-                chunk[..4].SequenceEqual("sha2"u8) && BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]) == 32 && chunk[8..].SequenceEqual(expected);
+            return stream.ReadAtLeast(chunk, ChecksumChunkBytes, throwOnEndOfStream: false) == ChecksumChunkBytes && IsChecksumOf(chunk, expected);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -116,21 +108,8 @@ public static class WaveFile
     public static bool TryRead(ReadOnlySpan<byte> file, int sampleRate, int channels, out float[] samples)
     {
         samples = [];
-        if (file.Length < HeaderBytes + ChecksumChunkBytes || !HasHeader(file, sampleRate, channels))
-        {
-            return false;
-        }
-
-        var dataLength = BinaryPrimitives.ReadInt32LittleEndian(file[42..]);
-        if (dataLength < 0 || dataLength % (4 * channels) != 0 || file.Length != HeaderBytes + dataLength + ChecksumChunkBytes)
-        {
-            return false;
-        }
-
-        // Every header field is checked, not only the ones needed to read: a cache must trust nothing.
-        Span<byte> expectedHeader = stackalloc byte[HeaderBytes];
-        WriteHeader(expectedHeader, dataLength, sampleRate, channels);
-        if (!file[..HeaderBytes].SequenceEqual(expectedHeader))
+        var dataLength = file.Length < HeaderBytes + ChecksumChunkBytes ? -1 : DeclaredDataLength(file[..HeaderBytes], file.Length, sampleRate, channels);
+        if (dataLength < 0)
         {
             return false;
         }
@@ -139,7 +118,7 @@ public static class WaveFile
         var chunk = file[(HeaderBytes + dataLength)..];
         Span<byte> expected = stackalloc byte[32];
         SHA256.HashData(data, expected);
-        if (!chunk[..4].SequenceEqual("sha2"u8) || BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]) != 32 || !chunk[8..].SequenceEqual(expected))
+        if (!IsChecksumOf(chunk, expected))
         {
             return false;
         }
@@ -344,9 +323,25 @@ public static class WaveFile
         BinaryPrimitives.WriteInt32LittleEndian(header[42..], dataLength);
     }
 
-    private static bool HasHeader(ReadOnlySpan<byte> file, int sampleRate, int channels) =>
-        file[..4].SequenceEqual("RIFF"u8) && file[8..12].SequenceEqual("WAVE"u8) && file[12..16].SequenceEqual("fmt "u8) &&
-        BinaryPrimitives.ReadInt32LittleEndian(file[16..]) == 18 && BinaryPrimitives.ReadUInt16LittleEndian(file[20..]) == FloatFormat &&
-        BinaryPrimitives.ReadUInt16LittleEndian(file[22..]) == channels && BinaryPrimitives.ReadInt32LittleEndian(file[24..]) == sampleRate &&
-        file[38..42].SequenceEqual("data"u8);
+    /// <summary>
+    /// The sample bytes that <paramref name="header"/> declares, or −1 unless it is exactly the header this rate and
+    /// channel count are written with and the file is that long with its checksum. Every header field is checked, not
+    /// only the ones needed to read: a cache must trust nothing.
+    /// </summary>
+    private static int DeclaredDataLength(ReadOnlySpan<byte> header, long fileLength, int sampleRate, int channels)
+    {
+        var dataLength = BinaryPrimitives.ReadInt32LittleEndian(header[42..]);
+        if (dataLength < 0 || dataLength % (4 * channels) != 0 || fileLength != HeaderBytes + (long)dataLength + ChecksumChunkBytes)
+        {
+            return -1;
+        }
+
+        Span<byte> expected = stackalloc byte[HeaderBytes];
+        WriteHeader(expected, dataLength, sampleRate, channels);
+        return header.SequenceEqual(expected) ? dataLength : -1;
+    }
+
+    /// <summary>True when <paramref name="chunk"/> is the "sha2" chunk holding <paramref name="hash"/>.</summary>
+    private static bool IsChecksumOf(ReadOnlySpan<byte> chunk, ReadOnlySpan<byte> hash) =>
+        chunk[..4].SequenceEqual("sha2"u8) && BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]) == 32 && chunk[8..].SequenceEqual(hash);
 }
