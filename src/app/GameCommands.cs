@@ -12,13 +12,8 @@ internal static class GameCommands
     /// <summary>The largest content file read: the longest real songs are a few hundred kilobytes.</summary>
     public const long MostContentBytes = AdHocSong.MostContentBytes;
 
-    // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = SummaryJson.WithReflection,
-    };
+    // The summary and error lines are written as every other JSON line of the runner.
+    private static readonly JsonSerializerOptions Json = JsonLines.Options;
 
     public static Command Simulate(CommonOptions common)
     {

@@ -9,9 +9,6 @@ public sealed class MusicClockReport
     /// <summary>The largest gap, in milliseconds, between the clock and the device's playback position it follows, while music played.</summary>
     public double MaxDriftMs { get; set; }
 
-    /// <summary>The output latency of the device the music played on, in milliseconds (0 for the silent device).</summary>
-    public double OutputLatencyMs { get; set; }
-
     /// <summary>How far, in milliseconds, the clock last ran ahead of the device's playback position: the room a frame needs to act on a beat before the mix reaches it.</summary>
     public double LeadMs { get; set; }
 

@@ -175,9 +175,7 @@ public sealed class LevelClock : IFrameStage
             return;
         }
 
-        var device = Device();
-        Report.OutputLatencyMs = device?.OutputLatencyMs ?? 0d;
-        if (device is { IsRealTime: true } && anchored && clock.TimeScale == 1f && song.Exists() && song.IsPlaying)
+        if (Device() is { IsRealTime: true } && anchored && clock.TimeScale == 1f && song.Exists() && song.IsPlaying)
         {
             step = Follow(raw);
             followsThisFrame = true;
@@ -187,7 +185,6 @@ public sealed class LevelClock : IFrameStage
             following = false;
             step = raw;
         }
-
     }
 
     /// <summary>
@@ -279,7 +276,6 @@ public sealed class LevelClock : IFrameStage
     }
 
     private double DesiredLead() => Math.Min(MaxLeadSeconds, frameMargin + ActingSeconds);
-
 
     private IAudioDevice? Device() => world?.Services.Find<AudioSystem>()?.Device;
 

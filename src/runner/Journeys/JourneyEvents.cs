@@ -1,4 +1,3 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Beatbout.Engine;
@@ -12,14 +11,6 @@ namespace Beatbout.Runner;
 /// </summary>
 public sealed class JourneyEvents
 {
-    // The lines are read by people and scripts, not embedded in web pages: keep quotes and apostrophes as they are.
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = SummaryJson.WithReflection,
-    };
-
     private readonly TextWriter output;
     private readonly Func<double> clock;
 
@@ -34,7 +25,7 @@ public sealed class JourneyEvents
     public void Press(string target) => Write("press", new JsonObject { ["target"] = target });
 
     /// <summary>One level played to its end: the fields of <c>simulate</c>'s summary.</summary>
-    public void Level(SimulationSummary summary) => Write("level", JsonSerializer.SerializeToNode(summary, Json)!.AsObject());
+    public void Level(SimulationSummary summary) => Write("level", JsonSerializer.SerializeToNode(summary, JsonLines.Options)!.AsObject());
 
     /// <summary>A moment of the level's pause menu (see <see cref="PauseWatch"/>), with the beats fired so far.</summary>
     public void Pause(string state, int beatsFired, float? toBeat = null, float? tick = null, float? resumeAfter = null)
@@ -122,7 +113,7 @@ public sealed class JourneyEvents
 
     private void WriteLine(JsonObject line)
     {
-        output.WriteLine(line.ToJsonString(Json));
+        output.WriteLine(line.ToJsonString(JsonLines.Options));
         output.Flush();
     }
 

@@ -20,10 +20,10 @@ public sealed class MusicLimitTests : IDisposable
 
     public static TheoryData<string, byte[], string> PastTheLimits() => new()
     {
-        // A 42-byte file whose one quarter note lasts 16.8 s at one tick a quarter: 35 minutes.
-        { "slowest tempo", new MidiBytes(division: 1).Tempo(0, 0xFFFFFF).Note(0, 0, 60, 127).Build(), "35" },
+        // A 41-byte file whose one note lasts 127 quarters of 16.8 s (the slowest tempo, one tick a quarter): 35 minutes.
+        { "slowest tempo", OneTrack(division: 1, track => track.Meta(0, 0x51, [0xFF, 0xFF, 0xFF]).Note(0, 127, 60)), "35" },
         // A song whose end-of-track comes 268 million ticks after its notes: 77 hours.
-        { "end far away", new MidiBytes().Note(0, 0, 60, 480).Build(endDelta: 0x0FFFFFFF), "77" },
+        { "end far away", OneTrack(division: 480, track => track.Note(0, 480, 60).EndAt(480 + 0x0FFFFFFF)), "77" },
     };
 
     [Theory]
@@ -89,19 +89,21 @@ public sealed class MusicLimitTests : IDisposable
     public void Every_note_plays_the_program_its_channel_had_then_however_many_changes_there_are()
     {
         // A program change on every tick and a note every thousand: the note takes the change of its own tick.
-        var track = new MidiBytes();
         var notes = 0;
-        for (var tick = 0; tick < 100_000; tick++)
+        var file = OneTrack(division: 480, track =>
         {
-            track.Program(tick == 0 ? 0 : 1, 0, tick % 128);
-            if (tick % 1000 == 999)
+            for (var tick = 0; tick < 100_000; tick++)
             {
-                track.Note(0, 0, 60, 0);
-                notes++;
+                track.Program(tick, 0, tick % 128);
+                if (tick % 1000 == 999)
+                {
+                    track.Note(tick, 0, 60);
+                    notes++;
+                }
             }
-        }
+        });
 
-        Assert.True(MidiFile.TryRead(track.Build(), out var midi, out var error), error);
+        Assert.True(MidiFile.TryRead(file, out var midi, out var error), error);
         var score = ScoreFromMidi.Build(midi);
 
         Assert.Equal(notes, score.Notes.Count);
@@ -111,9 +113,10 @@ public sealed class MusicLimitTests : IDisposable
     [Fact]
     public void A_chart_track_is_left_silent()
     {
-        var music = new MidiBytes().Name("Lead").Note(0, 0, 64, 480).Track();
-        var chart = new MidiBytes().Name("beats:easy").Note(0, 0, 36, 120).Note(360, 0, 36, 120).Track();
-        Assert.True(MidiFile.TryRead(MidiBytes.File(480, music, chart), out var midi, out var error), error);
+        var writer = new MidiWriter(format: 1, division: 480);
+        writer.Track("Lead").Note(0, 480, 64);
+        writer.Track("beats:easy").Note(0, 120, 36).Note(480, 120, 36);
+        Assert.True(MidiFile.TryRead(writer.Build(), out var midi, out var error), error);
 
         var score = ScoreFromMidi.Build(midi);
 
@@ -128,6 +131,14 @@ public sealed class MusicLimitTests : IDisposable
 
         // A whole ten-minute mix would be 300 MB more; notes themselves cost bytes, not megabytes.
         Assert.True(tenMinutes - twoMinutes < 16L << 20, $"{twoMinutes >> 20} MB for two minutes, {tenMinutes >> 20} MB for ten");
+    }
+
+    /// <summary>A one-track file (format 0) of what <paramref name="write"/> puts on the track.</summary>
+    private static byte[] OneTrack(int division, Action<MidiTrackWriter> write)
+    {
+        var writer = new MidiWriter(format: 0, division: division);
+        write(writer.Track());
+        return writer.Build();
     }
 
     private static long AllocatedRendering(SynthScore score)

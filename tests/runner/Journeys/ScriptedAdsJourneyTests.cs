@@ -5,6 +5,10 @@ namespace Beatbout.Runner.Tests;
 /// <summary>What a script may make certain about a level's end: a player sure to lose, and the local ad network's fill and delay.</summary>
 public sealed class ScriptedAdsJourneyTests : IDisposable
 {
+    /// <summary>A fresh install's first level, lost at its first enemies by a player sure to lose, up to the continue offer.</summary>
+    private static readonly string[] LoseTheFirstSongUntilTheOffer =
+        [UntilMenu, """{"player": "miss"}""", PlayFirstSong, UntilHelp, ReadTheHelp, """{"until": "text", "is": "Continue", "timeout": 30}"""];
+
     private readonly JourneyFixture journeys = new();
 
     public void Dispose() => journeys.Dispose();
@@ -12,7 +16,7 @@ public sealed class ScriptedAdsJourneyTests : IDisposable
     [Fact]
     public void AMissingPlayerLosesTheFirstEnemiesLivesAndIsOfferedTheContinue()
     {
-        var run = journeys.Run(UntilMenu, """{"player": "miss"}""", PlayFirstSong, UntilHelp, ReadTheHelp, """{"until": "text", "is": "Continue", "timeout": 30}""", """{"press": "No thanks"}""", UntilMenu);
+        var run = journeys.Run([.. LoseTheFirstSongUntilTheOffer, """{"press": "No thanks"}""", UntilMenu]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var level = run.Single("level");
@@ -27,7 +31,7 @@ public sealed class ScriptedAdsJourneyTests : IDisposable
     public void TheAdNetworksFillAndDelayArePinnedForARun(float fill, float delay, bool shown)
     {
         var run = journeys.Run(
-            [UntilMenu, """{"player": "miss"}""", PlayFirstSong, UntilHelp, ReadTheHelp, """{"until": "text", "is": "Continue", "timeout": 30}""", """{"press": "Continue"}""", """{"wait": 0.5}"""],
+            [.. LoseTheFirstSongUntilTheOffer, """{"press": "Continue"}""", """{"wait": 0.5}"""],
             ads: (fill, delay));
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -39,7 +43,7 @@ public sealed class ScriptedAdsJourneyTests : IDisposable
     {
         var run = journeys.Run(
             [
-                UntilMenu, """{"player": "miss"}""", PlayFirstSong, UntilHelp, ReadTheHelp, """{"until": "text", "is": "Continue", "timeout": 30}""", """{"press": "Continue"}""",
+                .. LoseTheFirstSongUntilTheOffer, """{"press": "Continue"}""",
                 """{"until": "ad", "is": "rewardedvideo", "timeout": 1}""", """{"ui": true}""", """{"until": "ad", "is": "none", "timeout": 20}""", """{"wait": 0.1}""", """{"ui": true}""",
             ],
             ads: (1f, 0f));

@@ -14,12 +14,13 @@ internal sealed class UntilAction(string condition, string? value, double timeou
     public const string Text = "text";
     public const string LevelEnd = "level-end";
     public const string Ad = "ad";
+    public const string NoAd = "none";
     public const double DefaultTimeout = 120;
 
     public static readonly string[] Conditions = [Scene, Text, LevelEnd, Ad];
 
     /// <summary>What <c>{"until": "ad"}</c> may wait for: the full-screen ad on screen, or none.</summary>
-    public static readonly string[] AdsOnScreen = [AdWatch.RewardedVideo, AdWatch.Interstitial, "none"];
+    public static readonly string[] AdsOnScreen = [AdWatch.RewardedVideo, AdWatch.Interstitial, NoAd];
 
     private double deadline;
 
@@ -67,14 +68,14 @@ internal sealed class UntilAction(string condition, string? value, double timeou
     {
         AdKind.RewardedVideo => AdWatch.RewardedVideo,
         AdKind.Interstitial => AdWatch.Interstitial,
-        _ => "none",
+        _ => NoAd,
     };
 
     private string Describe() => condition switch
     {
         Scene => "the scene '" + value + "'",
         Text => "the text '" + value + "' on screen",
-        Ad => value == "none" ? "no ad on screen" : "the " + value + " ad on screen",
+        Ad => value == NoAd ? "no ad on screen" : "the " + value + " ad on screen",
         _ => "a level to end",
     };
 }
