@@ -39,13 +39,6 @@ internal sealed class ChannelTimeline
     /// <summary>The index of the last bend point at or before <paramref name="frame"/>.</summary>
     public int BendIndexAt(int frame) => LastAtOrBefore(bendFrames, frame);
 
-    /// <summary>True when the bend stays the same over frames [<paramref name="from"/>, <paramref name="to"/>).</summary>
-    public bool BendHolds(int from, int to)
-    {
-        var index = BendIndexAt(from);
-        return index + 1 >= bendFrames.Count || bendFrames[index + 1] >= to;
-    }
-
     /// <summary>
     /// When a key let go at <paramref name="time"/> seconds falls silent: at once, or when the pedal then
     /// held down comes up (infinity when it never does).

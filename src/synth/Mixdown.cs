@@ -76,9 +76,8 @@ internal sealed class Mixdown(Performance performance, int frames)
         var representative = Math.Min(127, band * VelocityBandWidth + VelocityBandWidth / 2);
         scale = (float)(Waveforms.VelocityGain(note.Velocity) / Waveforms.VelocityGain(representative));
         var channel = performance.Channels[note.Channel];
-        var steady = channel.BendHolds(note.Start, note.Start + note.Length);
-        var at = channel.BendIndexAt(note.Start);
-        var curve = steady ? bend.Constant(channel.BendSemitones[at], channel.VibratoSemitones[at]) : bend.From(channel, note.Start, note.Length);
+        var curve = bend.From(channel, note.Start, note.Length);
+        var steady = curve.IsConstant;
         var key = new ToneKey(patch.Id, note.Pitch, band, note.Held, curve.Initial, curve.InitialDepth);
         if (steady && tones.TryGetValue(key, out var known))
         {

@@ -32,8 +32,8 @@ internal sealed class PitchCurve
     /// <summary>The highest bend the note reaches, in semitones (for choosing oscillator tables that do not alias).</summary>
     public double Highest { get; private set; }
 
-    /// <summary>A curve that stays at <paramref name="semitones"/>, with a vibrato of <paramref name="depth"/>.</summary>
-    public PitchCurve Constant(double semitones, double depth)
+    // Starts the curve over, staying at semitones with a vibrato of depth.
+    private void Constant(double semitones, double depth)
     {
         offsets.Clear();
         targets.Clear();
@@ -43,10 +43,9 @@ internal sealed class PitchCurve
         InitialDepth = Depth = depthTarget = depth;
         next = 0;
         lastSample = 0;
-        return this;
     }
 
-    /// <summary>The curve of <paramref name="channel"/>'s bends for a note from <paramref name="startFrame"/> lasting <paramref name="frames"/>.</summary>
+    /// <summary>The curve of <paramref name="channel"/>'s bends for a note from <paramref name="startFrame"/> lasting <paramref name="frames"/> (<see cref="IsConstant"/> when none falls inside it).</summary>
     public PitchCurve From(ChannelTimeline channel, int startFrame, int frames)
     {
         var index = channel.BendIndexAt(startFrame);

@@ -107,8 +107,10 @@ public sealed class RenderCache
                 }
                 else
                 {
-                    using var writer = WaveFile.Begin(stream, SongRenderer.FrameCount(score));
-                    SongRenderer.RenderTo(score, writer.Append, progress, cancellation);
+                    // The file's header needs the length first; the score is made ready once for both.
+                    var performance = SongRenderer.Prepare(score, out var frames);
+                    using var writer = WaveFile.Begin(stream, frames);
+                    SongRenderer.RenderTo(performance, frames, writer.Append, progress, cancellation);
                     writer.Finish();
                 }
 

@@ -58,7 +58,8 @@ public static class SongRenderer
         RenderTo(performance, frames, sink, progress, cancellation);
     }
 
-    private static void RenderTo(Performance performance, int frames, BlockSink sink, Action<double>? progress, CancellationToken cancellation)
+    /// <summary>Renders a score made ready by <see cref="Prepare"/> into <paramref name="frames"/> frames, as the public overload does.</summary>
+    internal static void RenderTo(Performance performance, int frames, BlockSink sink, Action<double>? progress, CancellationToken cancellation)
     {
         var master = new MasterBus(SampleRate);
         // The master's look-ahead delays its output: the first frames out are from before the song and are dropped.
@@ -124,7 +125,8 @@ public static class SongRenderer
         return frames;
     }
 
-    private static Performance Prepare(SynthScore score, out int frames)
+    /// <summary>The score made ready to play and the frames its render takes; refuses a score past <see cref="SynthLimits"/>.</summary>
+    internal static Performance Prepare(SynthScore score, out int frames)
     {
         ArgumentNullException.ThrowIfNull(score);
         if (SynthLimits.Check(score) is { } refusal)

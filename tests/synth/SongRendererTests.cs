@@ -89,6 +89,21 @@ public class SongRendererTests
     }
 
     [Fact]
+    public void ANoteBentWhileItSoundsIsNotReusedForALaterUnbentStrikeOfItsKey()
+    {
+        // The first A4 is bent a tone up in its middle and the wheel is back before the second, struck alike.
+        var score = new SynthScore(
+            [new SynthNote(0, 1, 0, Lead, 69, 100), new SynthNote(1.5, 1, 0, Lead, 69, 100)],
+            3,
+            bends: [new SynthBend(0.5, 0, 8191), new SynthBend(1.2, 0, 0)]);
+
+        var samples = SongRenderer.Render(score);
+
+        Assert.InRange(AudioMeasure.Frequency(samples, 0.55, 420, 520), 490, 498);
+        Assert.InRange(AudioMeasure.Frequency(samples, 2.05, 420, 520), 437, 443);
+    }
+
+    [Fact]
     public void DrumsRunFromDeepToBright()
     {
         var kick = Brightness(36);
