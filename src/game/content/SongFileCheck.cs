@@ -70,7 +70,7 @@ public static class SongFileCheck
         for (var i = 0; i < notes.Length; i++)
         {
             List<NoteData>? tabNotes = null;
-            NoteGeneration.GetNotes(bytes, ChartTabs.Offered[i], (received, _) => tabNotes = received, _ => { });
+            NoteGeneration.GetNotes(midi, ChartTabs.Offered[i], (received, _) => tabNotes = received, _ => { });
             notes[i] = tabNotes?.Count ?? 0;
             if (ChartTabs.Offered[i] == NoteTab.Easy)
             {
