@@ -1,7 +1,9 @@
+using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.State;
+using Beatbout.Runner;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Beatbout.Engine;
-using Beatbout.Runner;
 
 namespace Beatbout.Bench;
 

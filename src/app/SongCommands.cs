@@ -1,8 +1,9 @@
 using System.CommandLine;
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
 using Beatbout.Runner;
 
 namespace Beatbout.App;

@@ -1,7 +1,9 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
+using System.Text;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
 using Beatbout.Runner;
 
 namespace Beatbout.App;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatbout.Game.State;
 
 namespace Beatbout.AudioSync;
 

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>
 /// The game's physics layers. An enemy's early sensor only needs the fighter's body, so it meets the fighter's
 /// layer alone: sensors never test the other enemies, however many crowd the arena.

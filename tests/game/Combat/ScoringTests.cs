@@ -1,3 +1,6 @@
+using Beatbout.Game.Combat;
+using Beatbout.Game.State;
+
 namespace Beatbout.Game.Tests.Combat;
 
 public sealed class ScoringTests

@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Content;
 
 namespace Beatbout.Game.Tests.Combat;
 

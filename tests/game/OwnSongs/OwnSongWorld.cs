@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 

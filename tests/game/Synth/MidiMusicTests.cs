@@ -1,3 +1,4 @@
+using Beatbout.Game.Content;
 using Beatbout.Game.Tests.OwnSongs;
 
 /// <summary>

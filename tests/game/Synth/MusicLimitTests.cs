@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
 
 /// <summary>The music path on files no real song is: refused in one line before anything is sized, or played within bounds.</summary>
 [Collection("World")]

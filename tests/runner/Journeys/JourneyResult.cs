@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Runner.Tests;
 

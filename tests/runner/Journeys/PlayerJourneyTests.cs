@@ -1,3 +1,5 @@
+using Beatbout.Game.Ui.Results;
+using Beatbout.Game.Ui.Shop;
 using static Beatbout.Runner.Tests.JourneySteps;
 
 namespace Beatbout.Runner.Tests;

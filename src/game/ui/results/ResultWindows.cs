@@ -1,5 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Shop;
+
+namespace Beatbout.Game.Ui.Results;
 
 /// <summary>
 /// Lays the level's two result windows over its HUD canvas, hidden until needed: the continue offer
