@@ -1,0 +1,62 @@
+using NVorbis;
+
+namespace Beatbout.AudioAnalysis;
+
+/// <summary>Reads OGG Vorbis files through NVorbis, which places the first sample by the stream's granule positions.</summary>
+internal sealed class VorbisDecoder : IAudioDecoder
+{
+    private readonly VorbisReader reader;
+
+    private VorbisDecoder(VorbisReader reader)
+    {
+        this.reader = reader;
+        Channels = reader.Channels;
+        SampleRate = reader.SampleRate;
+        FrameCount = reader.TotalSamples;
+        Tags = new AudioTags(reader.Tags.Title ?? string.Empty, reader.Tags.Artist ?? string.Empty);
+        if (Channels is < 1 or > 8 || SampleRate is < 8_000 or > 384_000 || FrameCount <= 0)
+        {
+            throw new InvalidDataException(Channels + " channels at " + SampleRate + " Hz, " + FrameCount + " samples");
+        }
+    }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    public long FrameCount { get; }
+
+    public long Position { get; private set; }
+
+    public AudioTags Tags { get; }
+
+    public static VorbisDecoder Open(FileStream stream) => new(new VorbisReader(stream, closeOnDispose: true));
+
+    public int Read(Span<float> destination)
+    {
+        var wanted = (int)Math.Min(destination.Length / Channels, FrameCount - Position) * Channels;
+        var got = 0;
+        while (got < wanted)
+        {
+            var n = reader.ReadSamples(destination[got..wanted]);
+            if (n <= 0)
+            {
+                break;
+            }
+
+            got += n;
+        }
+
+        var frames = got / Channels;
+        Position += frames;
+        return frames;
+    }
+
+    public void Seek(long frame)
+    {
+        Position = Math.Clamp(frame, 0, FrameCount);
+        reader.SamplePosition = Position;
+    }
+
+    public void Dispose() => reader.Dispose();
+}
