@@ -13,7 +13,7 @@ public sealed class AudioClip
 
     private readonly float[]? samples;
 
-    private AudioClip(string name, float[]? samples, ClipFile? file, int frames, int channels, int sampleRate)
+    private AudioClip(string name, float[]? samples, IClipSource? file, int frames, int channels, int sampleRate)
     {
         Name = name;
         this.samples = samples;
@@ -49,7 +49,7 @@ public sealed class AudioClip
 
     internal float[]? Data => samples;
 
-    internal ClipFile? File { get; }
+    internal IClipSource? File { get; }
 
     /// <summary>A clip copied from interleaved samples; the sample count must be a whole number of frames.</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
@@ -90,6 +90,14 @@ public sealed class AudioClip
             Log.Error("Audio clip '" + name + "' cannot be streamed from " + path + ": " + exception.Message);
             return null;
         }
+    }
+
+    /// <summary>A clip played from <paramref name="source"/> as it goes (a compressed file decoded a piece at a time).</summary>
+    public static AudioClip StreamFrom(string name, IClipSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Validate(0, source.Channels, source.SampleRate);
+        return new AudioClip(name, null, source, source.FrameCount, source.Channels, source.SampleRate);
     }
 
     /// <summary>

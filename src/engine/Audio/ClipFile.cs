@@ -5,7 +5,7 @@ using Microsoft.Win32.SafeHandles;
 namespace Beatbout.Engine;
 
 /// <summary>Where a streamed clip's samples lie in its WAV file, and how to read a run of frames from there.</summary>
-internal sealed class ClipFile
+internal sealed class ClipFile : IClipSource
 {
     private ClipFile(string path, long dataOffset, int frames, int channels, int sampleRate, bool isFloat)
     {
@@ -31,6 +31,8 @@ internal sealed class ClipFile
     public bool IsFloat { get; }
 
     public int BytesPerFrame => Channels * (IsFloat ? 4 : 2);
+
+    public IClipReader OpenReader() => new Reader(this, System.IO.File.OpenHandle(Path));
 
     /// <summary>Reads the RIFF chunk headers up to the data chunk; throws <see cref="InvalidDataException"/> for anything else.</summary>
     public static ClipFile Open(string path)
@@ -123,5 +125,24 @@ internal sealed class ClipFile
         }
 
         return (format.Channels, format.SampleRate, format.IsFloat);
+    }
+
+    /// <summary>A voice's open handle on the file, with its scratch for the raw bytes.</summary>
+    private sealed class Reader(ClipFile file, SafeFileHandle handle) : IClipReader
+    {
+        private byte[] scratch = [];
+
+        public int Read(long firstFrame, Span<float> destination)
+        {
+            var frames = destination.Length / file.Channels;
+            if (scratch.Length < frames * file.BytesPerFrame)
+            {
+                scratch = new byte[frames * file.BytesPerFrame];
+            }
+
+            return file.Read(handle, firstFrame, frames, destination, scratch);
+        }
+
+        public void Dispose() => handle.Dispose();
     }
 }

@@ -1,5 +1,3 @@
-using Microsoft.Win32.SafeHandles;
-
 namespace Beatbout.Engine;
 
 /// <summary>
@@ -28,7 +26,8 @@ internal sealed class StreamBuffer
 
     public AudioClip? Clip { get; private set; }
 
-    public SafeFileHandle? Handle { get; private set; }
+    /// <summary>The voice's reader of the clip's source.</summary>
+    public IClipReader? Reader { get; private set; }
 
     /// <summary>The clip frame that stream frame 0 stands for.</summary>
     public long Origin { get; private set; }
@@ -46,19 +45,31 @@ internal sealed class StreamBuffer
 
     public long Consumed => Volatile.Read(ref consumed);
 
-    public void Attach(AudioClip clip, SafeFileHandle handle, long originFrame, bool loop)
+    /// <summary>Set by the feeder when the reader could not be opened: the voice stays silent, the failure logged once.</summary>
+    public bool OpenFailed { get; set; }
+
+    /// <param name="reader">The clip's reader, or null for the feeder to open on its thread.</param>
+    public void Attach(AudioClip clip, IClipReader? reader, long originFrame, bool loop)
     {
         Clip = clip;
-        Handle = handle;
+        Reader = reader;
+        OpenFailed = false;
         Loop = loop;
         Closed = false;
         Restart(originFrame);
     }
 
+    /// <summary>Takes the reader the feeder opened; it is closed with the buffer.</summary>
+    public IClipReader UseReader(IClipReader reader)
+    {
+        Reader = reader;
+        return reader;
+    }
+
     public void Detach()
     {
-        Handle?.Dispose();
-        Handle = null;
+        Reader?.Dispose();
+        Reader = null;
         Clip = null;
     }
 

@@ -17,13 +17,11 @@ internal sealed class StreamFeeder : IDisposable
     private readonly Thread thread;
     private StreamBuffer[] snapshot = new StreamBuffer[8];
     private float[] samples = new float[ChunkFrames * 2];
-    private byte[] bytes = new byte[ChunkFrames * 2 * 4];
     private volatile bool stopping;
 
     // The scratch of the first read, done on the thread that starts a voice.
     private readonly Lock primeGate = new();
     private float[] primeSamples = new float[ChunkFrames * 2];
-    private byte[] primeBytes = new byte[ChunkFrames * 2 * 4];
 
     public StreamFeeder()
     {
@@ -38,7 +36,9 @@ internal sealed class StreamFeeder : IDisposable
     public StreamBuffer Open(AudioClip clip, long originFrame, bool loop)
     {
         var file = clip.File ?? throw new ArgumentException("Clip '" + clip.Name + "' is not streamed.", nameof(clip));
-        var handle = File.OpenHandle(file.Path);
+        // A WAV file opens and reads at once; a compressed one is opened and decoded on the feeder's thread, never
+        // on the frame's (the voice holds its place until the first piece is there; the clock follows the device).
+        var reader = file is ClipFile ? file.OpenReader() : null;
         StreamBuffer? buffer = null;
         lock (gate)
         {
@@ -51,10 +51,13 @@ internal sealed class StreamFeeder : IDisposable
         }
 
         buffer ??= new StreamBuffer(file.Channels);
-        buffer.Attach(clip, handle, originFrame, loop);
-        // The first piece is read here, before the feeder sees the buffer: a start never waits for the
-        // feeder's thread, however busy the machine (a piece is 64 KB, normally in the page cache).
-        Prime(buffer, file);
+        buffer.Attach(clip, reader, originFrame, loop);
+        // The first piece of a WAV file is read here, before the feeder sees the buffer: a start never waits for
+        // the feeder's thread, however busy the machine (a piece is 64 KB, normally in the page cache).
+        if (reader is not null)
+        {
+            Prime(buffer, file);
+        }
         lock (gate)
         {
             active.Add(buffer);
@@ -127,13 +130,12 @@ internal sealed class StreamFeeder : IDisposable
     private void TopUp(StreamBuffer buffer)
     {
         var clip = buffer.Clip;
-        var handle = buffer.Handle;
-        if (clip?.File is not { } file || handle is null)
+        if (clip?.File is not { } file || buffer.Closed || OpenedReader(buffer, clip, file) is not { } reader)
         {
             return;
         }
 
-        EnsureScratch(ref samples, ref bytes, file);
+        EnsureScratch(ref samples, file);
         while (!buffer.Closed && !stopping)
         {
             var (generation, origin, written) = buffer.Snapshot();
@@ -157,9 +159,9 @@ internal sealed class StreamFeeder : IDisposable
             int got;
             try
             {
-                got = file.Read(handle, clipFrame, frames, samples, bytes);
+                got = reader.Read(clipFrame, samples.AsSpan(0, frames * file.Channels));
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException or InvalidDataException)
             {
                 Log.Warning("Streaming '" + clip.Name + "' failed: " + exception.Message);
                 return;
@@ -175,32 +177,56 @@ internal sealed class StreamFeeder : IDisposable
         }
     }
 
-    private void Prime(StreamBuffer buffer, ClipFile file)
+    /// <summary>The buffer's reader, opened here on the feeder's thread the first time; null when it cannot be opened (logged once).</summary>
+    private static IClipReader? OpenedReader(StreamBuffer buffer, AudioClip clip, IClipSource file)
+    {
+        if (buffer.Reader is { } open)
+        {
+            return open;
+        }
+
+        if (buffer.OpenFailed)
+        {
+            return null;
+        }
+
+        try
+        {
+            return buffer.UseReader(file.OpenReader());
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            buffer.OpenFailed = true;
+            Log.Warning("Streaming '" + clip.Name + "' failed: " + exception.Message);
+            return null;
+        }
+    }
+
+    private void Prime(StreamBuffer buffer, IClipSource file)
     {
         var (generation, origin, _) = buffer.Snapshot();
         try
         {
             lock (primeGate)
             {
-                EnsureScratch(ref primeSamples, ref primeBytes, file);
-                var got = file.Read(buffer.Handle!, origin, ChunkFrames, primeSamples, primeBytes);
+                EnsureScratch(ref primeSamples, file);
+                var got = buffer.Reader!.Read(origin, primeSamples.AsSpan(0, ChunkFrames * file.Channels));
                 buffer.Append(primeSamples.AsSpan(0, got * file.Channels), generation);
             }
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             // The feeder tries again on its own thread.
             Log.Warning("Reading the start of '" + buffer.Clip?.Name + "' failed: " + exception.Message);
         }
     }
 
-    /// <summary>Grows a pair of scratch buffers to hold a piece of <paramref name="file"/> (more channels than stereo).</summary>
-    private static void EnsureScratch(ref float[] samples, ref byte[] bytes, ClipFile file)
+    /// <summary>Grows a scratch buffer to hold a piece of <paramref name="file"/> (more channels than stereo).</summary>
+    private static void EnsureScratch(ref float[] samples, IClipSource file)
     {
         if (samples.Length < ChunkFrames * file.Channels)
         {
             samples = new float[ChunkFrames * file.Channels];
-            bytes = new byte[ChunkFrames * file.BytesPerFrame];
         }
     }
 }

@@ -23,6 +23,11 @@ public static class AdHocSong
         ArgumentNullException.ThrowIfNull(contentFile);
         RemoveStaleFolders();
         var path = Path.GetFullPath(contentFile);
+        if (OwnSongsFolder.IsAudioFileName(path))
+        {
+            return FromRecording(contentFile, path, audio);
+        }
+
         var reading = SongFileCheck.TryReadBounded(path, out var bytes, out var refusal)
             ? SongFileCheck.Read(bytes, Path.GetFileNameWithoutExtension(path))
             : SongFileReading.Refused(refusal);
@@ -44,6 +49,47 @@ public static class AdHocSong
         var song = entry.ToSong(0);
         // Made when the level asks, off the frame (headless: a silent length at once).
         song.music = audio?.MusicForContent(reading.Title, bytes);
+        return song;
+    }
+
+    /// <summary>A recording listened to now (or as heard before, kept by its hash), its music streamed from the file.</summary>
+    private static Song FromRecording(string contentFile, string path, SongAudio? audio)
+    {
+        var reading = AudioSongCheck.ReadFile(path);
+        if (reading.Refusal is { } reason)
+        {
+            throw new ArgumentException("Cannot play '" + contentFile + "': " + reason + ".");
+        }
+
+        AudioAnalysis.AudioAnalysis heard;
+        try
+        {
+            heard = AnalysisCache.InUserCache().Obtain(reading.Hash, path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new ArgumentException("Cannot play '" + contentFile + "': could not be listened to (" + failure.Message + ").", failure);
+        }
+
+        var chart = HeardSong.Chart(heard);
+        if (HeardSong.Refusal(heard, chart) is { } refusal)
+        {
+            throw new ArgumentException("Cannot play '" + contentFile + "': " + refusal + ".");
+        }
+
+        var entry = new OwnSongEntry
+        {
+            Hash = reading.Hash,
+            Files = [path],
+            Title = reading.Title,
+            Bpm = (float)heard.Bpm,
+            Seconds = heard.Seconds,
+            Cover = SongCover.PaintHeard(heard, reading.Hash),
+            Chart = chart,
+            Playable = true,
+        };
+        var song = entry.ToSong(0);
+        song.songAudio = audio?.ClipForRecording(reading.Title, path, heard.Seconds) ?? AudioClip.Silence(reading.Title, (float)heard.Seconds);
         return song;
     }
 

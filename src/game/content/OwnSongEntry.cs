@@ -25,6 +25,9 @@ public sealed record OwnSongEntry
     /// <summary>The music; null while it is being made.</summary>
     public AudioClip? Music { get; init; }
 
+    /// <summary>A recording's chart file (heard from it); null for a MIDI song, or a recording not yet heard.</summary>
+    public byte[]? Chart { get; init; }
+
     /// <summary>True once the music is made (or failed): the level can start.</summary>
     public bool Playable { get; init; }
 
@@ -43,5 +46,6 @@ public sealed record OwnSongEntry
         price = 0,
         ownFile = Files[0],
         contentHash = Hash,
+        chart = Chart,
     };
 }

@@ -21,6 +21,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
 
     private readonly SongFactsBoard board;
     private readonly RatingCache ratingCache;
+    private readonly AnalysisCache analysisCache;
     private readonly SongAudio? music;
     private readonly Lock gate = new();
     private readonly SemaphoreSlim wake = new(0);
@@ -39,6 +40,9 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
     private readonly Dictionary<string, OwnSongEntry> entries = new(StringComparer.Ordinal);
     private HashSet<string> refusedBefore = new(StringComparer.Ordinal);
 
+    // Recordings the analysis refused (by content hash): why, so a later look refuses them at once.
+    private readonly Dictionary<string, string> heardRefusals = new(StringComparer.Ordinal);
+
     /// <summary>The worker lets files that just changed settle; a command reading the folder once does not.</summary>
     private bool waitForSettling;
     private bool lookAgainSoon;
@@ -53,8 +57,9 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
 
     /// <param name="findRater">Finds the rater on the main thread when work is asked for (the app may put it in late).</param>
     /// <param name="inBackground">False for a command with no frame loop: requests wait for <see cref="RunToEnd"/>.</param>
-    public OwnSongLibrary(OwnSongsFolder folder, SongFactsBoard board, RatingCache ratingCache, SongAudio? music, Func<ISongRater?>? findRater = null, bool inBackground = true)
+    public OwnSongLibrary(OwnSongsFolder folder, SongFactsBoard board, RatingCache ratingCache, SongAudio? music, Func<ISongRater?>? findRater = null, bool inBackground = true, AnalysisCache? analysisCache = null)
     {
+        this.analysisCache = analysisCache ?? new AnalysisCache(Path.Combine(ratingCache.Folder, "..", "analysis"));
         this.inBackground = inBackground;
         Folder = folder;
         this.board = board;
@@ -369,10 +374,16 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
         }
 
         var bytes = Array.Empty<byte>();
-        var reading = SongFileCheck.TryReadBounded(file, out bytes, out var refusal)
-            ? SongFileCheck.Read(bytes, Path.GetFileNameWithoutExtension(file))
+        var reading = OwnSongsFolder.IsAudioFileName(file) ? AudioSongCheck.ReadFile(file)
+            : SongFileCheck.TryReadBounded(file, out bytes, out var refusal) ? SongFileCheck.Read(bytes, Path.GetFileNameWithoutExtension(file))
             : SongFileReading.Refused(refusal);
-        seen[file] = new SeenFile(info.Length, info.LastWriteTimeUtc, reading, reading.IsSong ? bytes : null);
+        if (heardRefusals.TryGetValue(reading.Hash, out var heard))
+        {
+            // Listened to before and found wanting (silent, no beat): refused without listening again.
+            reading = SongFileReading.Refused(heard, reading.Hash);
+        }
+
+        seen[file] = new SeenFile(info.Length, info.LastWriteTimeUtc, reading, reading.IsSong && !reading.IsAudio ? bytes : null);
         return true;
     }
 
@@ -408,7 +419,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
                 Seconds = first.Reading.Seconds,
                 Cover = first.Reading.Midi is { } midi ? SongCover.Paint(midi, hash) : null,
             };
-            var job = SongJob.ForOwn(hash, first.Bytes!, first.Reading);
+            var job = first.Reading.IsAudio ? SongJob.ForRecording(hash, paths[0], first.Reading) : SongJob.ForOwn(hash, first.Bytes!, first.Reading);
             jobs[hash] = job;
             board.Post(job.Facts());
         }
@@ -470,6 +481,12 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
 
     private bool Step(SongJob job, bool makeMusic)
     {
+        if (job.IsRecording && !job.MusicDone)
+        {
+            Listen(job, makeMusic);
+            return true;
+        }
+
         if (job.Bytes is null && !job.Load())
         {
             board.Post(job.Facts());
@@ -494,6 +511,77 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
         job.Finish();
         board.Post(job.Facts());
         return true;
+    }
+
+    /// <summary>
+    /// Listens to a recording (or takes what was heard before, by its hash): its chart, notes, tempo and cover come of
+    /// it, and its music is the file itself, streamed. A silent file, or one with no beat to strike, is refused.
+    /// </summary>
+    private void Listen(SongJob job, bool makeMusic)
+    {
+        job.Work = SongWork.Analysing;
+        board.Post(job.Facts());
+        var file = job.RecordingFile!;
+        var posted = 0f;
+        AudioAnalysis.AudioAnalysis heard;
+        try
+        {
+            heard = analysisCache.Obtain(job.Hash, file, share =>
+            {
+                job.AnalysisShare = (float)share;
+                // The card's bar moves in steps of a few percent: the board is not posted for every piece.
+                if (share - posted >= 0.03)
+                {
+                    posted = (float)share;
+                    board.Post(job.Facts());
+                }
+            }, stop.Token);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            RefuseHeard(job, "could not be listened to (" + failure.Message + ")");
+            return;
+        }
+
+        var chart = HeardSong.Chart(heard);
+        if (HeardSong.Refusal(heard, chart) is { } refusal)
+        {
+            RefuseHeard(job, refusal);
+            return;
+        }
+
+        job.Heard(chart, HeardSong.NoteCounts(chart));
+        job.MusicDone = true;
+        var clip = makeMusic && music is not null ? music.ClipForRecording(job.Title, file, heard.Seconds) : null;
+        if (entries.TryGetValue(job.Key, out var entry))
+        {
+            entries[job.Key] = entry with
+            {
+                Music = clip,
+                Playable = true,
+                Chart = chart,
+                Bpm = (float)heard.Bpm,
+                Cover = SongCover.PaintHeard(heard, job.Hash),
+            };
+            PublishShelf();
+        }
+
+        board.Post(job.Facts());
+    }
+
+    /// <summary>Turns a recording listed as a song into a refusal, told to the player once.</summary>
+    private void RefuseHeard(SongJob job, string reason)
+    {
+        heardRefusals[job.Hash] = reason;
+        job.Problem = reason;
+        job.Finish();
+        board.Post(job.Facts());
+        foreach (var file in seen.Where(s => s.Value.Reading.Hash == job.Hash).Select(s => s.Key).ToList())
+        {
+            seen[file] = seen[file] with { Reading = SongFileReading.Refused(reason, job.Hash) };
+        }
+
+        Publish();
     }
 
     private void MakeMusic(SongJob job, bool makeMusic)

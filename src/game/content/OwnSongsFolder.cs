@@ -8,7 +8,7 @@ namespace Beatbout.Game.Content;
 /// </summary>
 public sealed class OwnSongsFolder
 {
-    private static readonly string[] Extensions = [".mid", ".midi"];
+    private static readonly string[] Extensions = [".mid", ".midi", .. Beatbout.AudioAnalysis.AudioFile.Extensions];
 
     public OwnSongsFolder(string path)
     {
@@ -20,9 +20,16 @@ public sealed class OwnSongsFolder
 
     public static OwnSongsFolder InUserData() => new(System.IO.Path.Combine(UserFolders.Data(), "songs"));
 
-    /// <summary>True for a name ending in .mid or .midi (any case).</summary>
+    /// <summary>True for a name ending in .mid, .midi, .mp3, .ogg, .flac or .wav (any case).</summary>
     public static bool IsSongFileName(string path) =>
         Array.Exists(Extensions, e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>True for a recording's name (.mp3, .ogg, .flac, .wav): its notes are heard, not read.</summary>
+    public static bool IsAudioFileName(string path) => Beatbout.AudioAnalysis.AudioFile.HasAudioExtension(path);
+
+    /// <summary>Reads and checks a song file of either kind, as the menu does.</summary>
+    public static SongFileReading ReadSongFile(string path) =>
+        IsAudioFileName(path) ? AudioSongCheck.ReadFile(path) : SongFileCheck.ReadFile(path);
 
     /// <summary>The song files directly in the folder, by name; none when the folder does not exist or cannot be read.</summary>
     public List<string> ListFiles()
@@ -69,7 +76,7 @@ public sealed class OwnSongsFolder
         var name = System.IO.Path.GetFileName(source);
         if (!IsSongFileName(source))
         {
-            return SongImport.Refused(source, "only .mid and .midi files can be added");
+            return SongImport.Refused(source, "only .mid, .midi, .mp3, .ogg, .flac and .wav files can be added");
         }
 
         if (!File.Exists(source))
@@ -77,7 +84,7 @@ public sealed class OwnSongsFolder
             return SongImport.Refused(source, "no such file");
         }
 
-        var reading = SongFileCheck.ReadFile(source);
+        var reading = ReadSongFile(source);
         if (reading.Refusal is { } refusal)
         {
             return SongImport.Refused(source, refusal);
@@ -114,7 +121,21 @@ public sealed class OwnSongsFolder
         // Same content is the same song: the other files' bytes are hashed, not checked again note by note.
         foreach (var file in ListFiles())
         {
-            if (SongFileCheck.TryReadBounded(file, out var bytes, out _) && SongFileCheck.Hash(bytes) == hash)
+            if (IsAudioFileName(file))
+            {
+                try
+                {
+                    if (AudioSongCheck.Hash(file) == hash)
+                    {
+                        return file;
+                    }
+                }
+                catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("Cannot read " + file + ": " + failure.Message);
+                }
+            }
+            else if (SongFileCheck.TryReadBounded(file, out var bytes, out _) && SongFileCheck.Hash(bytes) == hash)
             {
                 return file;
             }

@@ -69,6 +69,10 @@ public sealed class SongAudio : ISongMusic
         return Make(name, bytes, loop: false, static _ => { });
     }
 
+    /// <summary>A recording's music: the file itself, streamed as it plays; silent where nothing is heard. Null when it cannot be opened.</summary>
+    public AudioClip? ClipForRecording(string name, string path, double seconds) =>
+        Render ? AudioSongSource.Clip(name, path) : AudioClip.Silence(name, (float)seconds);
+
     private SongMusic Synthesized(string name, string path, bool loop) =>
         music.GetOrAdd(path + (loop ? "#loop" : string.Empty), _ => Music(Path.GetFileNameWithoutExtension(name), progress =>
         {

@@ -25,6 +25,37 @@ public static class SongCover
         return new Picture("cover-" + hash, Size, Size, rgba);
     }
 
+    /// <summary>
+    /// A recording's cover, painted from what was heard: each onset a dot at its time round the record, as far out as
+    /// its sound is bright (bass near the label, cymbals at the rim), as bold as it is strong; the beats a ring of ticks.
+    /// </summary>
+    public static Picture PaintHeard(AudioAnalysis.AudioAnalysis heard, string hash)
+    {
+        ArgumentNullException.ThrowIfNull(heard);
+        ArgumentNullException.ThrowIfNull(hash);
+        var (ground, accent) = ColoursOf(hash);
+        var rgba = new byte[Size * Size * 4];
+        PaintGround(rgba, ground, accent);
+        var duration = Math.Max(heard.Seconds, 1e-3);
+        var step = Math.Max(1, (heard.Onsets.Count + MostNotesDrawn - 1) / MostNotesDrawn);
+        var dotRadius = Math.Clamp(1.6f * MathF.Sqrt(1500f / Math.Max(heard.Onsets.Count, 1)), 1.4f, 4f);
+        for (var i = 0; i < heard.Onsets.Count; i += step)
+        {
+            var angle = (float)(heard.Onsets[i] / duration * Math.Tau) - (MathF.PI / 2f);
+            var bright = heard.OnsetBrightness[i];
+            var colour = Mix(accent, Colour.White, Math.Clamp(bright - 0.3f, 0f, 0.6f));
+            Dot(rgba, 0.18f + (bright * 0.62f), angle, dotRadius, colour, 0.3f + (heard.OnsetStrengths[i] * 0.6f));
+        }
+
+        for (var i = 0; i < heard.Beats.Count; i++)
+        {
+            var angle = (float)(heard.Beats[i] / duration * Math.Tau) - (MathF.PI / 2f);
+            Dot(rgba, 0.88f, angle, heard.StrongBeats[i] ? 1.4f : 0.9f, Colour.White, 0.35f);
+        }
+
+        return new Picture("cover-" + hash, Size, Size, rgba);
+    }
+
     /// <summary>Two hues a third of the circle apart, from the hash's first digits.</summary>
     private static (Colour Ground, Colour Accent) ColoursOf(string hash)
     {

@@ -122,6 +122,10 @@ public static class SongFileCheck
         return Clean(fallback) is { Length: > 0 } file ? file : "Untitled";
     }
 
+    /// <summary>A title cleaned for the card, else <paramref name="fallback"/> cleaned, else "Untitled".</summary>
+    public static string CleanTitle(string title, string fallback) =>
+        Clean(title) is { Length: > 0 } kept ? kept : Clean(fallback) is { Length: > 0 } file ? file : "Untitled";
+
     /// <summary>Printable characters only, runs of spaces made one, at most <see cref="LongestTitle"/> characters.</summary>
     private static string Clean(string text)
     {

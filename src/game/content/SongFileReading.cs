@@ -24,6 +24,9 @@ public sealed record SongFileReading
     /// <summary>The decoded file, kept for painting its cover; null for a refusal.</summary>
     public MidiFile? Midi { get; init; }
 
+    /// <summary>A recording (MP3, OGG, FLAC, WAV): its notes come from listening to it, after this reading.</summary>
+    public bool IsAudio { get; init; }
+
     public bool IsSong => Refusal is null;
 
     public static SongFileReading Refused(string reason, string hash = "") => new() { Refusal = reason, Hash = hash };

@@ -10,8 +10,9 @@ internal sealed class SongJob
 {
     private Func<byte[]?>? content;
 
-    private SongJob(string key, bool isOwn)
+    private SongJob(string key, bool isOwn, string? recordingFile = null)
     {
+        RecordingFile = recordingFile;
         Key = key;
         IsOwn = isOwn;
     }
@@ -44,6 +45,22 @@ internal sealed class SongJob
 
     public string? Problem { get; set; }
 
+    /// <summary>The recording an audio song is heard from; null for a MIDI song.</summary>
+    public string? RecordingFile { get; }
+
+    public bool IsRecording => RecordingFile is not null;
+
+    /// <summary>Share of the listening done, 0..1 (a recording's first piece of work).</summary>
+    public float AnalysisShare { get; set; }
+
+    /// <summary>A recording's chart, once heard: it stands in for the content the tabs are rated on.</summary>
+    public void Heard(byte[] chart, IReadOnlyList<int> notes)
+    {
+        Bytes = chart;
+        Notes = notes;
+        AnalysisShare = 1f;
+    }
+
     public static SongJob ForOwn(string hash, byte[] bytes, SongFileReading reading) => new(hash, isOwn: true)
     {
         Hash = hash,
@@ -52,6 +69,16 @@ internal sealed class SongJob
         Notes = reading.Notes,
         Seconds = reading.Seconds,
         Work = SongWork.Reading,
+    };
+
+    /// <summary>A recording's work: listening to it first (its chart comes of that), then rating each tab.</summary>
+    public static SongJob ForRecording(string hash, string file, SongFileReading reading) => new(hash, isOwn: true, file)
+    {
+        Hash = hash,
+        Title = reading.Title,
+        Notes = reading.Notes,
+        Seconds = reading.Seconds,
+        Work = SongWork.Waiting,
     };
 
     public static SongJob ForBuiltIn(string key, Func<byte[]?> content) => new(key, isOwn: false) { content = content, MusicDone = true };
@@ -119,7 +146,7 @@ internal sealed class SongJob
         }
 
         var pieces = Ratings.Length + (IsOwn ? 1 : 0);
-        var done = Ratings.Count(static r => r is not null) + (IsOwn && MusicDone ? 1 : 0);
+        var done = Ratings.Count(static r => r is not null) + (IsOwn && MusicDone ? 1 : IsRecording ? AnalysisShare : 0);
         return (float)done / pieces;
     }
 }

@@ -107,7 +107,18 @@ public sealed class ContentLoader : Component
             return SongNotes.Refused(song, "there is no song to play");
         }
 
-        if (song.IsOwn)
+        if (song.chart is { } heard)
+        {
+            // A recording's notes are its chart, heard when it was listed; its music streams from the file itself.
+            if (!File.Exists(song.ownFile))
+            {
+                Log.Error("Could not play '" + Path.GetFileName(song.ownFile) + "': the file is gone.");
+                return SongNotes.Refused(song, "its file cannot be read");
+            }
+
+            bytes = heard;
+        }
+        else if (song.IsOwn)
         {
             if (ReadOwnFile(song, out bytes) is { } problem)
             {

@@ -50,6 +50,12 @@ public sealed class Song
     /// </summary>
     public string contentHash = string.Empty;
 
+    /// <summary>
+    /// A recording's chart: a MIDI file of chart tracks made from its beats and onsets, read in place of the content
+    /// file for the level's notes. Null for a MIDI song.
+    /// </summary>
+    public byte[]? chart;
+
     /// <summary>A song from the player's own songs folder: always free, its results under keys of its own.</summary>
     public bool IsOwn => ownFile.Length > 0;
 

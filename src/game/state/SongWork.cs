@@ -10,6 +10,9 @@ public enum SongWork
     /// <summary>Making its music with the synthesizer.</summary>
     Rendering,
 
+    /// <summary>Listening to a recording for its beats and onsets.</summary>
+    Analysing,
+
     /// <summary>Playing its tabs headless to rate them.</summary>
     Rating,
 

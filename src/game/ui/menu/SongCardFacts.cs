@@ -69,7 +69,7 @@ public sealed class SongCardFacts : Component
 
     /// <summary>True when <paramref name="facts"/> say an own song's music is not made yet.</summary>
     public static bool IsWaiting(Song song, SongFacts? facts) =>
-        song.IsOwn && song.songAudio is null && facts is { Work: SongWork.Waiting or SongWork.Reading or SongWork.Rendering };
+        song.IsOwn && song.songAudio is null && facts is { Work: SongWork.Waiting or SongWork.Reading or SongWork.Rendering or SongWork.Analysing };
 
     /// <summary>
     /// <paramref name="text"/> cut with an ellipsis to what <paramref name="label"/>'s rectangle holds, judged from the
@@ -122,7 +122,7 @@ public sealed class SongCardFacts : Component
         Waiting = song is not null && IsWaiting(song, facts);
         if (waitingText is not null)
         {
-            waitingText.Text = Waiting ? "MAKING MUSIC\u2026" : string.Empty;
+            waitingText.Text = !Waiting ? string.Empty : facts is { Work: SongWork.Analysing } ? "LISTENING\u2026" : "MAKING MUSIC\u2026";
         }
     }
 
@@ -170,6 +170,7 @@ public sealed class SongCardFacts : Component
         SongWork.Waiting => "waiting\u2026",
         SongWork.Reading => "reading\u2026",
         SongWork.Rendering => "making music\u2026",
+        SongWork.Analysing => string.Create(CultureInfo.InvariantCulture, $"listening {facts.Progress * 100f:0}%"),
         _ => string.Create(CultureInfo.InvariantCulture, $"rating {facts.Progress * 100f:0}%"),
     };
 
