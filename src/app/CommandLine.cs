@@ -58,6 +58,7 @@ internal static class CommandLine
         root.Add(ScreenshotCommand(common));
         root.Add(GameCommands.Simulate(common));
         root.Add(GameCommands.ReadNotes());
+        root.Add(HeardCommands.Analyze());
         root.Add(GameCommands.Play(common));
         root.Add(SongCommands.Songs(common));
         root.Add(SongCommands.Import(common));

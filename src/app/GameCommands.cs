@@ -78,7 +78,7 @@ internal static class GameCommands
 
     public static Command ReadNotes()
     {
-        var command = new Command("read-notes", "Print what the content reader makes of a MIDI content file, as one JSON line.");
+        var command = new Command("read-notes", "Print what the content reader makes of a MIDI content file (or the chart heard in a recording), as one JSON line.");
         var file = new Argument<string>("FILE") { Description = "The content file" };
         var tab = new Option<string>("--tab") { Description = "Difficulty tab: SupperEasy, Easy, Medium, Hard or Expert", DefaultValueFactory = _ => "Easy" };
         tab.Validators.Add(result =>
@@ -107,7 +107,7 @@ internal static class GameCommands
     {
         var command = new Command("play", "Open the window straight into the level of a song.");
         var song = new Option<int?>("--song") { Description = "Catalogue song to play", HelpName = "ID" };
-        var content = new Option<string?>("--content") { Description = "A MIDI file to play as a song of its own", HelpName = "FILE" };
+        var content = new Option<string?>("--content") { Description = "A MIDI file or a recording (MP3, OGG, FLAC, WAV) to play as a song of its own", HelpName = "FILE" };
         content.Validators.Add(result => CheckSongFile(result, "--content"));
         var tab = TabOption();
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself (a demo to watch)" };
@@ -183,7 +183,7 @@ internal static class GameCommands
         {
             result.AddError(name + ": " + problem);
         }
-        else if (SongFileCheck.ReadFile(path!).Refusal is { } refusal)
+        else if (OwnSongsFolder.ReadSongFile(path!).Refusal is { } refusal)
         {
             result.AddError(name + ": '" + path + "' cannot be played: " + refusal + ".");
         }
@@ -202,7 +202,8 @@ internal static class GameCommands
             return "the path has characters a path cannot hold.";
         }
 
-        return SafeFiles.ReadProblem(path, MostContentBytes) is { } problem ? "cannot read '" + path + "': " + problem + "." : null;
+        var most = OwnSongsFolder.IsAudioFileName(path) ? AudioSongCheck.MostBytes : MostContentBytes;
+        return SafeFiles.ReadProblem(path, most) is { } problem ? "cannot read '" + path + "': " + problem + "." : null;
     }
 
     private static void CheckFile(System.CommandLine.Parsing.OptionResult result, string name)
@@ -244,7 +245,8 @@ internal static class GameCommands
         byte[] bytes;
         try
         {
-            bytes = SafeFiles.ReadAll(path, MostContentBytes);
+            // A recording's notes are those of the chart heard from it.
+            bytes = OwnSongsFolder.IsAudioFileName(path) ? HeardCommands.ChartOf(path) : SafeFiles.ReadAll(path, MostContentBytes);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

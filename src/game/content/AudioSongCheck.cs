@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Beatbout.AudioAnalysis;
+using Beatbout.Engine;
 
 namespace Beatbout.Game.Content;
 
@@ -24,9 +25,15 @@ public static class AudioSongCheck
         try
         {
             var info = new FileInfo(path);
-            if (info.Length > MostBytes)
+            if (info.Exists && info.Length > MostBytes)
             {
                 return SongFileReading.Refused(string.Create(CultureInfo.InvariantCulture, $"larger than {MostBytes >> 20} MB ({info.Length:N0} bytes)"));
+            }
+
+            // Not a device, a kernel file or anything but an ordinary file: a decoder would read it for ever.
+            if (SafeFiles.ReadProblem(path, MostBytes) is { } problem)
+            {
+                return SongFileReading.Refused("could not be read (" + problem + ")");
             }
 
             hash = Hash(path);
