@@ -54,8 +54,26 @@ internal sealed class VorbisDecoder : IAudioDecoder
 
     public void Seek(long frame)
     {
-        Position = Math.Clamp(frame, 0, FrameCount);
-        reader.SamplePosition = Position;
+        frame = Math.Clamp(frame, 0, FrameCount);
+        if (frame < Position)
+        {
+            // NVorbis's own seek lands near the frame, not on it: start again and decode forward to land exactly.
+            reader.SeekTo(0);
+            Position = 0;
+        }
+
+        var scratch = new float[4096 * Channels];
+        while (Position < frame)
+        {
+            var wanted = (int)Math.Min(frame - Position, 4096) * Channels;
+            var got = reader.ReadSamples(scratch.AsSpan(0, wanted));
+            if (got <= 0)
+            {
+                break;
+            }
+
+            Position += got / Channels;
+        }
     }
 
     public void Dispose() => reader.Dispose();

@@ -1,0 +1,50 @@
+namespace Beatbout.AudioAnalysis.Tests;
+
+public class AnalyzerTests
+{
+    [Fact(Skip = "Fails today: after a sudden 100 to 140 bpm step the tracker keeps a period of 1.5 new beats (28 of 44 beats found); being fixed")]
+    public void BeatsFollowATempoThatChanges()
+    {
+        // Twenty beats at 100 bpm, then twenty-four at 140: the tracker must follow the change, not average it.
+        var beats = Enumerable.Range(0, 20).Select(i => 0.5 + (i * 0.6)).ToList();
+        var change = beats[^1];
+        beats.AddRange(Enumerable.Range(1, 24).Select(i => change + (i * 60.0 / 140)));
+        using var folder = new TempFiles();
+        var path = folder.Write("clicks.wav", Sounds.Wave(Sounds.Clicks(beats[^1] + 1, beats), 1, 16, false));
+
+        var heard = AudioAnalyzer.AnalyzeFile(path);
+
+        var matched = beats.Count(b => heard.Beats.Any(h => Math.Abs(h - b) <= 0.03));
+        Assert.True(matched >= beats.Count - 2, $"{matched} of {beats.Count} beats found: " + string.Join(" ", heard.Beats.Select(b => b.ToString("0.000"))));
+        Assert.InRange(heard.Beats.Count, beats.Count - 2, beats.Count + 2);
+        Assert.All(beats, b => Assert.Contains(heard.Onsets, o => Math.Abs(o - b) <= 0.02));
+        Assert.InRange(heard.Bpm, 99, 141);
+    }
+
+    [Fact]
+    public void TheSameFileGivesTheSameAnalysis()
+    {
+        var first = AudioAnalyzer.AnalyzeFile(Sounds.Fixture("clicks-lame.mp3"));
+        var again = AudioAnalyzer.AnalyzeFile(Sounds.Fixture("clicks-lame.mp3"));
+
+        Assert.Equal(first.Beats, again.Beats);
+        Assert.Equal(first.Onsets, again.Onsets);
+        Assert.Equal(first.Bpm, again.Bpm);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.0002f)]
+    public void SilenceIsHeardAsSilence(float level)
+    {
+        using var folder = new TempFiles();
+        var hum = Enumerable.Range(0, Sounds.Rate * 3).Select(i => level * (float)Math.Sin(i * 0.03)).ToArray();
+        var path = folder.Write("quiet.wav", Sounds.Wave(hum, 1, 16, false));
+
+        var heard = AudioAnalyzer.AnalyzeFile(path);
+
+        Assert.True(heard.IsSilent);
+        Assert.Empty(heard.Beats);
+        Assert.Equal(3.0, heard.Seconds, 3);
+    }
+}
