@@ -56,7 +56,7 @@ public sealed class OwnSongMenuTests : IDisposable
         var news = game.World.FindFirst<OwnSongNews>()!;
         Assert.Contains("Added 'dropped.mid' to your songs.", news.Lines);
         Assert.Contains(news.Lines, l => l.StartsWith("'broken.mid' was refused: not a MIDI file the game can read", StringComparison.Ordinal));
-        Assert.Contains("'notes.txt' was refused: only .mid and .midi files can be added.", news.Lines);
+        Assert.Contains("'notes.txt' was refused: only .mid, .midi, .mp3, .ogg, .flac and .wav files can be added.", news.Lines);
     }
 
     [Fact]
