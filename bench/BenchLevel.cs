@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 /// <summary>The level the frame benches measure: the first song's level of a fresh game, headless, its saves in memory.</summary>
 internal static class BenchLevel

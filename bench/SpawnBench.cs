@@ -1,7 +1,10 @@
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Runner;
+using BenchmarkDotNet.Attributes;
 
 namespace Beatbout.Bench;
 

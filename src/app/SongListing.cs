@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
 using Beatbout.Runner;
 
 namespace Beatbout.App;

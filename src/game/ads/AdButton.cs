@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ads;
+
 /// <summary>
 /// A test button for interstitials: loads one when it starts, fills its ring for <see cref="timerMax"/> seconds
 /// (yellow, then green once an interstitial is presumed loaded), and on a click shows it or loads again.

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.Ads;
 
 /// <summary>
 /// A test button for banners, beside the interstitial's <see cref="AdButton"/>: the first click loads one at the

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>
 /// Finds the level a combatant fights in: the first <see cref="IArena"/> in the current world, cached the way
 /// <see cref="SingletonBase{T}"/> caches a manager and looked up again once it is gone or the world changed.

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Core;
+
 /// <summary>
 /// Base of the scene managers: <see cref="Instance"/> is the cached manager, looked up again (first
 /// active one in the loaded scenes) while none is cached or the cached one was destroyed.

@@ -1,4 +1,10 @@
-using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// The game's static state in one place: the score, the level clock and the managers' cached instances.

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The player's settings, saved beside the progress under keys of their own ("bb_…", never one of the documented
 /// progress keys; the control scheme stays under "ControlType", which the options list also writes): the three

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The game's door to the preferences store of integers. The app opens the store and hands it over
 /// with <see cref="Use"/>; until then (and in tests that never call it) an in-memory store stands in.

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The game's shared state: score, lives, progress points, wallet, money collected in the level and
 /// combo. Static, so it lives as long as the app; every setter raises its change event, changed or not.

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The level's clock. Every level and combatant timer advances by <see cref="DeltaTime"/>, which is zero
 /// while the level is paused or the game's time is frozen. While a song plays on a real-time device the

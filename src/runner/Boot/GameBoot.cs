@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Plugins;
 using Vortane.Plugins.Ads;
 

@@ -1,4 +1,4 @@
-using Beatbout.Engine;
+using Beatbout.Game.Content;
 
 namespace Beatbout.Runner;
 

@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
 using Vortane.Kestrel.Core;
 
 namespace Beatbout.Game.Tests.Ads;

@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
 
 namespace Beatbout.Game.Tests.Core;
 

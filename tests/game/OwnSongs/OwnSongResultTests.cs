@@ -1,4 +1,11 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 

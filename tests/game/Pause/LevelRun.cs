@@ -1,6 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.Combat;
+using Beatbout.Game.Ui.Pause;
 
 namespace Beatbout.Game.Tests.Pause;
 

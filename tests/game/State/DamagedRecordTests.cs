@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Shop;
 
 namespace Beatbout.Game.Tests.State;
 

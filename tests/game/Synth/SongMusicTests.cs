@@ -1,4 +1,10 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Tests.Synth;
 
 /// <summary>Songs' music made on demand: rendered once into the cache and streamed, silent where nothing is heard, and shown on the card while it is made.</summary>
 [Collection("World")]

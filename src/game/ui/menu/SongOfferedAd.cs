@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>Plays the offered song ("RandomSong") once for a rewarded video, without unlocking it.</summary>
 public sealed class SongOfferedAd : ButtonBase
