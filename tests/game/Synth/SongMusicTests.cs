@@ -1,6 +1,5 @@
 using Beatbout.Engine;
 using Beatbout.Game.Content;
-using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Menu;
 
