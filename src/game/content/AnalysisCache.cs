@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Beatbout.AudioAnalysis;
 using Beatbout.Engine;
+using Beatbout.Game.Core;
 
 namespace Beatbout.Game.Content;
 
