@@ -1,7 +1,7 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.AudioAnalysis;
 using Beatbout.Game.Content;
-using Beatbout.Game.State;
 
 namespace Beatbout.AudioSync;
 
@@ -12,6 +12,9 @@ namespace Beatbout.AudioSync;
 ///
 ///   record SOURCE SECONDS OUT            record SOURCE (e.g. null.monitor) to OUT.raw with OUT.stamps
 ///   analyze OUT DATA SONG RENDER [TRACE] the figures: music lag and wander, strike offsets, level minus heard
+///
+/// SONG is a catalogue id (RENDER its cached render) or a recording played as an own song (RENDER the same file:
+/// the music heard is the recording as our decoder reads it, the beats those its Easy chart strikes on).
 /// </summary>
 internal static class Program
 {
@@ -29,27 +32,19 @@ internal static class Program
 
         if (args.Length >= 5 && args[0] == "analyze")
         {
-            Analyze(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), args[4], args.Length > 5 ? args[5] : null);
+            Analyze(args[1], args[2], args[3], args[4], args.Length > 5 ? args[5] : null);
             return 0;
         }
 
-        Console.Error.WriteLine("usage: record SOURCE SECONDS OUT | analyze RECORDING DATA SONG RENDER.wav [TRACE]");
+        Console.Error.WriteLine("usage: record SOURCE SECONDS OUT | analyze RECORDING DATA SONG|FILE RENDER.wav|FILE [TRACE]");
         return 2;
     }
 
-    private static void Analyze(string recordingPath, string data, int songId, string renderPath, string? tracePath)
+    private static void Analyze(string recordingPath, string data, string song, string renderPath, string? tracePath)
     {
         var recording = new Recording(recordingPath);
-        if (!WaveFile.TryRead(File.ReadAllBytes(renderPath), SongRenderer.SampleRate, SongRenderer.Channels, out var stereo))
-        {
-            throw new InvalidDataException(renderPath + " is not a whole render");
-        }
-
-        var render = new float[stereo.Length / 2];
-        for (var i = 0; i < render.Length; i++)
-        {
-            render[i] = 0.5f * (stereo[2 * i] + stereo[(2 * i) + 1]);
-        }
+        var isRecording = AudioFile.HasAudioExtension(song);
+        var render = isRecording ? LevelMusic.Decoded(song, Rate) : LevelMusic.Render(renderPath);
 
         var trace = tracePath is null ? null : new ClockTraceFile(tracePath);
         double? expectedLag = null;
@@ -57,6 +52,13 @@ internal static class Program
         {
             // The first frame that followed the song knows where the song stood then.
             expectedLag = recording.FrameAt(first.Nanos) - (first.Position * Rate);
+        }
+
+        if (trace?.Frames.Where(static f => f.Following).Select(static f => f.Position).DefaultIfEmpty().Max() is > 0 and var lastPlayed
+            && lastPlayed * Rate < render.Length)
+        {
+            // Only the music the level played is looked for: past the game's last frame the sink hears nothing of it.
+            render = render[..(int)(lastPlayed * Rate)];
         }
 
         var music = new MusicAlignment(render, recording.Mono, expectedLag);
@@ -73,7 +75,8 @@ internal static class Program
         Console.WriteLine(Line($"music found in {music.Points.Count} windows over {heardSeconds:F1} s of song; lag {lags[0] / Rate * 1000:F1} ms at the start"));
         Console.WriteLine(Line($"music against the recording's clock: wanders {(lags.Max() - lags.Min()) / Rate * 1000:F2} ms (largest step {MaxStep(lags) / Rate * 1000:F2} ms)"));
 
-        var beats = BeatGrid(data, songId).Where(b => b * Rate > music.Points[0].SongFrame && b * Rate < music.Points[^1].SongFrame).ToList();
+        var grid = isRecording ? LevelMusic.BeatGrid(song) : LevelMusic.BeatGrid(data, int.Parse(song, CultureInfo.InvariantCulture));
+        var beats = grid.Where(b => b * Rate > music.Points[0].SongFrame && b * Rate < music.Points[^1].SongFrame).ToList();
         var clips = StrikeSounds.Select(static n => SoundSynth.Named(n)!.Samples.ToArray()).ToList();
         var residual = music.Residual(render, recording.Mono);
         var expected = beats.Select(b => (b * Rate) + music.LagAt(b * Rate)).ToList();
@@ -84,11 +87,15 @@ internal static class Program
             if (strikes[i].Found is { } found)
             {
                 offsets.Add((music.SongFrameAt(found) - (beats[i] * Rate)) / Rate * 1000);
+                if (Environment.GetEnvironmentVariable("AUDIOSYNC_POINTS") is { Length: > 0 })
+                {
+                    Console.Error.WriteLine(Line($"beat {beats[i]:F3} s  strike {offsets[^1]:F2} ms"));
+                }
             }
         }
 
         var absolute = offsets.Select(Math.Abs).ToList();
-        Console.WriteLine(Line($"strikes heard: {offsets.Count} of {beats.Count} beats; strike minus beat median {Percentile(offsets, 0.5):F2} ms, |median| {Percentile(absolute, 0.5):F2} ms, |p95| {Percentile(absolute, 0.95):F2} ms, |max| {Percentile(absolute, 1):F2} ms"));
+        Console.WriteLine(Line($"strikes heard: {offsets.Count} of {beats.Count} beats, {absolute.Count(static a => a <= 1)} within 1 ms of theirs; strike minus beat median {Percentile(offsets, 0.5):F2} ms, |median| {Percentile(absolute, 0.5):F2} ms, |p95| {Percentile(absolute, 0.95):F2} ms, |max| {Percentile(absolute, 1):F2} ms"));
 
         string levelFigures = string.Empty;
         if (trace is not null)
@@ -136,24 +143,6 @@ internal static class Program
         Console.WriteLine(Line($"level clock minus heard music (the lead and latency included): {gaps.Count} frames, mean {gaps.Average():F2} ms, range {gaps.Min():F2} .. {gaps.Max():F2} ms"));
         Console.WriteLine(Line($"device playback position minus heard music (the latency): mean {playback.Average():F2} ms, range {playback.Min():F2} .. {playback.Max():F2} ms (wander {playback.Max() - playback.Min():F2} ms, p1..p99 {Percentile(playback, 0.99) - Percentile(playback, 0.01):F2} ms)"));
         return Line($",\"levelMinusHeardMeanMs\":{gaps.Average():F2},\"playbackMinusHeardMeanMs\":{playback.Average():F2},\"playbackMinusHeardWanderMs\":{playback.Max() - playback.Min():F2}");
-    }
-
-    /// <summary>Where the level's beats fall in the song: the first at the song's start, each next an interval of the timeline later.</summary>
-    private static List<double> BeatGrid(string data, int songId)
-    {
-        var assets = new Assets(data);
-        var record = assets.LoadAll<SongRecord>("Songs").First(r => r.id == songId);
-        var bytes = File.ReadAllBytes(Path.Combine(data, "assets", record.binName));
-        List<NoteData> notes = [];
-        NoteGeneration.GetNotes(bytes, NoteTab.Easy, (received, _) => notes = received, _ => { });
-        var timeline = BeatTimeline.Build(notes, record.startOffset);
-        var grid = new List<double> { 0 };
-        for (var i = 1; i < timeline.Count; i++)
-        {
-            grid.Add(grid[^1] + timeline[i]);
-        }
-
-        return grid;
     }
 
     private static double MaxStep(List<double> lags)

@@ -5,12 +5,17 @@
 #   tools/audiosync/measure.sh BEATBOUT SONG SECONDS OUT [cold]
 #
 # BEATBOUT is the game's executable (any build: before/after comparisons run the same analysis), SONG a
-# catalogue id, SECONDS how long to play, OUT a folder for the recording, the clock trace and the report.
+# catalogue id or a recording (MP3, OGG, FLAC, WAV at 44.1 kHz) played as an own song, SECONDS how long to play, OUT a folder for the recording, the clock trace and the report.
 # "cold" empties the render cache first (a first launch).
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
 game=$1 song=$2 seconds=$3 out=$4 cold=${5:-}
+level=(--song "$song")
+if [ -f "$song" ]; then
+    song=$(cd "$(dirname "$song")" && pwd)/$(basename "$song")
+    level=(--content "$song")
+fi
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
 export XDG_DATA_HOME=$out/data XDG_STATE_HOME=$out/state XDG_CACHE_HOME=${XDG_CACHE_HOME:-$out/cache}
@@ -36,13 +41,17 @@ recorder=$!
 sleep 1
 start=$(date +%s.%N)
 BEATBOUT_CLOCK_TRACE=$out/trace.txt timeout -s INT $((seconds * 2)) \
-    xvfb-run -a -s "-screen 0 1280x1024x24" "$game" play --song "$song" --autoplay --frames "$frames" --prefs "$out/prefs.db" \
+    xvfb-run -a -s "-screen 0 1280x1024x24" "$game" play "${level[@]}" --autoplay --frames "$frames" --prefs "$out/prefs.db" \
     >"$out/game.out" 2>"$out/game.err" || true
 echo "game ran $(echo "$(date +%s.%N) - $start" | bc) s" >&2
 sleep 2
 kill -TERM $recorder 2>/dev/null || true
 wait $recorder || true
-# The render of this song, under whatever synthesizer version the build has: sha256(content, version, loop flag).
+# A recording is its own music; a built-in song's is its render, under whatever synthesizer version the build has:
+# sha256(content, version, loop flag).
+if [ -f "$song" ]; then
+    render=$song
+else
 bin=$(python3 -c "import json,glob,sys; print(next(json.load(open(f))['binName'] for f in glob.glob('$root/content/Songs/*.json') if json.load(open(f))['id']==$song))")
 render=$(python3 - "$root/content/assets/$bin" "$XDG_CACHE_HOME/beatbout/rendered" <<'PY'
 import hashlib, os, struct, sys
@@ -54,6 +63,7 @@ for version in range(1, 20):
         break
 PY
 )
+fi
 trace=
 [ -s "$out/trace.txt" ] && trace=$out/trace.txt
 grep -h "Audio output\|level clock jumped" "$XDG_STATE_HOME"/beatbout/*.log 2>/dev/null | sed 's/^[^ ]* //' | tee "$out/report.txt" || true

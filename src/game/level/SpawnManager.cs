@@ -199,7 +199,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
             audio.Clip = song?.songAudio;
         }
 
-        StartRoutine(DelayedBeatsStart());
+        StartRoutine(DelayedBeatsStart(song is { BeatsAtNoteTimes: true } ? beats[0] : 0f));
         if (audio is not null)
         {
             // Starts the song unless it plays already; the level clock follows it from the timeline's start.
@@ -446,7 +446,8 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         return spawned;
     }
 
-    private IEnumerator<Wait> DelayedBeatsStart()
+    /// <param name="firstBeatSeconds">The song time of the first beat, after the music's start.</param>
+    private IEnumerator<Wait> DelayedBeatsStart(float firstBeatSeconds)
     {
         yield return Wait.NextFrame;
         if (!LevelSetup.Complete(World))
@@ -456,7 +457,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 
         beatIndex = 0;
         running = true;
-        beatTimer = 0f;
+        beatTimer = firstBeatSeconds;
         SongTime.Clock?.AnchorTimeline();
     }
 }

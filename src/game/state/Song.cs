@@ -56,6 +56,12 @@ public sealed class Song
     /// </summary>
     public byte[]? chart;
 
+    /// <summary>
+    /// True for a recording: its chart's notes sit where they are heard in the music, which plays from its start, so
+    /// the level's first beat waits until its note. A MIDI song's timeline starts on its first beat with the music.
+    /// </summary>
+    public bool BeatsAtNoteTimes => chart is not null;
+
     /// <summary>A song from the player's own songs folder: always free, its results under keys of its own.</summary>
     public bool IsOwn => ownFile.Length > 0;
 

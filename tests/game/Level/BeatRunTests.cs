@@ -23,6 +23,28 @@ public sealed class BeatRunTests
         Assert.Contains(level.Logged, static m => m.Kind == LogKind.Error && m.Message.Contains("no beats to play", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, new[] { 0f, 0.5f, 1.25f })]
+    [InlineData(true, new[] { 6.25f, 6.75f, 7.5f })]
+    public void AMidiSongsBeatsStartWithTheMusicAndARecordingsWhereTheyAreHeard(bool recording, float[] expected)
+    {
+        // A recording's chart holds its notes where they sound; a MIDI song's first beat is the music's start.
+        var song = LevelFixture.SongAt(120f);
+        song.chart = recording ? [0] : null;
+        using var level = new LevelFixture(song);
+        var fired = new List<float>();
+        level.Begin(LevelFixture.NotesForTimeline(6.25f, 0.5f, 0.75f, 1f));
+        var start = level.World.Time.TimeSinceStart;
+
+        while (fired.Count < 3 && level.Host.StepUntil(() => level.Driver.BeatsFired > fired.Count, maxFrames: 600))
+        {
+            fired.Add(level.World.Time.TimeSinceStart - start);
+        }
+
+        Assert.Equal(expected.Length, fired.Count);
+        Assert.All(expected.Zip(fired), pair => Assert.InRange(pair.Second, pair.First - 0.001f, pair.First + (1f / 60f) + 0.001f));
+    }
+
     [Fact]
     public void ZeroIntervalsFireOnConsecutiveFramesOneBeatEach()
     {
