@@ -42,6 +42,7 @@ internal sealed class WaveDecoder : IAudioDecoder
 
         PcmFormat? format = null;
         var tags = AudioTags.None;
+        (long Body, long Length)? data = null;
         Span<byte> chunk = stackalloc byte[8];
         var offset = 12L;
         while (offset + 8 <= stream.Length)
@@ -58,22 +59,32 @@ internal sealed class WaveDecoder : IAudioDecoder
             {
                 tags = ReadInfo(ReadBody(stream, size), tags);
             }
-            else if (chunk[..4].SequenceEqual("data"u8))
+            else if (chunk[..4].SequenceEqual("data"u8) && data is null)
             {
-                if (format is not { } known)
+                if (format is null)
                 {
                     throw new InvalidDataException("the data chunk comes before the format chunk");
                 }
 
                 // A recorder that streamed may leave the size unset: take what the file holds.
-                var length = Math.Min(size, stream.Length - body);
-                return new WaveDecoder(stream, known, body, length / known.BytesPerFrame, tags);
+                data = (body, Math.Min(size, stream.Length - body));
+                if (size > stream.Length - body)
+                {
+                    break;
+                }
+
+                // Taggers often append the INFO chunk after the samples: read on for it.
             }
 
             offset = body + size + (size & 1);
         }
 
-        throw new InvalidDataException(format is null ? "no format chunk" : "no data chunk");
+        if (format is not { } known || data is not { } samples)
+        {
+            throw new InvalidDataException(format is null ? "no format chunk" : "no data chunk");
+        }
+
+        return new WaveDecoder(stream, known, samples.Body, samples.Length / known.BytesPerFrame, tags);
     }
 
     public int Read(Span<float> destination)

@@ -1,7 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Menu;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 
@@ -74,6 +73,25 @@ public sealed class OwnSongMenuTests : IDisposable
 
         File.Delete(path);
         game.StepUntil(() => !game.Cards.Any(c => c.song?.songName == "One Track Tune" && c.Owner.ActiveSelf), "the card to go");
+    }
+
+    [Fact]
+    public void ARecordingsCardSaysItIsListeningUntilItsBeatsAreHeardThenShowsItsTempo()
+    {
+        using var game = new OwnSongWorld(inBackground: true);
+        game.OpenMenu();
+        game.Settle();
+
+        File.WriteAllBytes(Path.Combine(game.SongsFolder, "long take.wav"), Recordings.Tune("Long Take", seconds: 90));
+        game.StepUntil(() => game.Cards.Any(c => c.song?.songName == "Long Take"), "the recording's card");
+        var facts = game.Card("Long Take").GetComponent<SongCardFacts>()!;
+        var seen = new HashSet<string>();
+        game.StepUntil(() => seen.Add(facts.factsText!.Text) && facts.factsText!.Text.StartsWith("120 BPM", StringComparison.Ordinal), "the card's tempo");
+
+        Assert.Contains(seen, t => System.Text.RegularExpressions.Regex.IsMatch(t, "^listening [0-9]{1,2}%$"));
+        Assert.Equal("120 BPM \u00B7 1:31", facts.factsText!.Text);
+        Assert.False(facts.Waiting);
+        Assert.Equal(string.Empty, facts.waitingText!.Text);
     }
 
     [Fact]

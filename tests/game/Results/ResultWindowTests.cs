@@ -36,6 +36,25 @@ public sealed class ResultWindowTests
     }
 
     [Fact]
+    public void ATimelineOfFewerThanAHundredBeatsPlayedToItsEndIsWon()
+    {
+        using var level = CombatFixture.Level();
+        var win = level.World.FindFirst<WinWindow>()!;
+        // Beats every half second from 6 s after the song's start offset: 33 of them between the margins.
+        var offset = level.World.FindFirst<SongManager>()!.GetCurrentSong()!.startOffset;
+        level.Driver.GiveNoteData([.. Enumerable.Range(0, 42).Select(i => new NoteData { timeAppear = offset + 6f + (i * 0.5f) })]);
+        Assert.True(level.Host.StepUntil(() => level.Driver.BeatsFired == 32));
+        Assert.False(win.gameDone);
+
+        Assert.True(level.Host.StepUntil(() => level.Driver.TimelineEnded));
+        Assert.Equal(32f / 33f, Score.progress, 1e-6f);
+        level.Host.StepSeconds(WinWindow.ResultDelay + 0.1f);
+
+        Assert.True(win.gameDone);
+        Assert.Equal(3, Stars());
+    }
+
+    [Fact]
     public void ASongWonBeforeShowsSuccessAndPaysOnlyThroughCollect()
     {
         using var level = CombatFixture.Level(beforeLoad: static () => Prefs.SetInt(PrefsKeys.HighscoreOf(SongId), 3));

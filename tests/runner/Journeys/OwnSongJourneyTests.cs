@@ -3,7 +3,7 @@ using Beatbout.Game.Tests.OwnSongs;
 
 namespace Beatbout.Runner.Tests;
 
-/// <summary>A player's own MIDI file through the whole game: dropped on the window, listed, played, its result on its card.</summary>
+/// <summary>A player's own MIDI file or recording through the whole game: dropped on the window, listed, played, its result on its card.</summary>
 public sealed class OwnSongJourneyTests : IDisposable
 {
     private readonly JourneyFixture journeys = new();
@@ -47,5 +47,50 @@ public sealed class OwnSongJourneyTests : IDisposable
         var best = run.Pref(SongResults.OwnBestScorePrefix + stars[0].Key[SongResults.OwnStarsPrefix.Length..]);
         Assert.True(best > 0);
         Assert.Contains(run.LabelTexts()[0], t => t.StartsWith("YOUR SONG \u00B7 best " + SongResults.Format(best), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARecordingDroppedOnTheMenuIsHeardRatedPlayedToItsEndAndKeepsItsResultUnderItsContent()
+    {
+        var downloads = Directory.CreateDirectory(Path.Combine(journeys.Folder, "downloads")).FullName;
+        var take = Path.Combine(downloads, "take 3.wav");
+        File.WriteAllBytes(take, Recordings.Tune("Garage Take", seconds: 45));
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(take)))[..16];
+
+        var run = journeys.Run(
+            """{"until": "scene", "is": "Menu"}""",
+            """{"drop": """ + System.Text.Json.JsonSerializer.Serialize(take) + "}",
+            """{"until": "text", "is": "Added 'take 3.wav' to your songs."}""",
+            """{"scroll": "Garage Take"}""",
+            """{"until": "text", "is": "120 BPM \u00B7 0:46"}""",
+            """{"ui": true}""",
+            """{"player": "autoplay"}""",
+            """{"press": "PLAY", "on": "Garage Take"}""",
+            """{"until": "text", "is": "How to play"}""",
+            """{"press": "Got it"}""",
+            """{"until": "level-end", "timeout": 300}""",
+            """{"press": "Collect"}""",
+            """{"until": "scene", "is": "Menu"}""",
+            """{"until": "text", "is": "Retry"}""",
+            """{"press": "Menu"}""",
+            """{"scroll": "Garage Take"}""",
+            """{"ui": true}""");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var level = run.Single("level");
+        Assert.Equal("Garage Take", (string)level["song"]!);
+        Assert.Equal("complete", (string)level["result"]!);
+        Assert.True((int)level["beatsFired"]! >= 60, level.ToJsonString());
+        Assert.Equal(3, run.Pref("bb_own_stars_" + hash));
+        var best = run.Pref("bb_own_best_" + hash);
+        Assert.True(best > 0);
+        // Rated like a MIDI song: a figure from 1 to 10 on every tab of its card.
+        var labels = run.LabelTexts();
+        foreach (var tab in "EMH")
+        {
+            Assert.Contains(labels[^1], t => System.Text.RegularExpressions.Regex.IsMatch(t, "^" + tab + " ([1-9]|10)$"));
+        }
+
+        Assert.Contains(labels[^1], t => t.StartsWith("YOUR SONG \u00B7 best " + SongResults.Format(best) + " \u00B7 take 3.wav", StringComparison.Ordinal));
     }
 }

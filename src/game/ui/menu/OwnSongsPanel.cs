@@ -29,7 +29,7 @@ public static class OwnSongsPanel
         entry.Add(new Image { Tint = MenuPalette.Panel, CornerRadius = 32f });
         MenuWidgets.Label(entry.AddChild("Title"), "YOUR SONGS", 34f, MenuPalette.Cyan, bold: true, HorizontalAlignment.Left)
             .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(32f, 22f), new Vector2(-268f, 70f));
-        MenuWidgets.Label(entry.AddChild("Hint"), "Drop MIDI files here", 26f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
+        MenuWidgets.Label(entry.AddChild("Hint"), "Drop MIDI or audio files here", 26f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
             .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(32f, 74f), new Vector2(-268f, 114f));
         var button = MenuWidgets.Button(entry.AddChild("OpenFolder"), OpenCaption, MenuPalette.Card, MenuPalette.Cyan, 30f);
         button.GetComponent<UiRect>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, -42f), new Vector2(-22f, 42f));

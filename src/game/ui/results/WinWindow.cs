@@ -48,10 +48,13 @@ public sealed class WinWindow : Component
         gameDone = false;
     }
 
-    /// <summary>Starts the win sequence the first time progress is above 0.99.</summary>
+    /// <summary>
+    /// Starts the win sequence the first time progress is above 0.99, or when the timeline ended with the fighter
+    /// standing: the last beat adds no point, so a song of a hundred beats or fewer never passes 0.99 by itself.
+    /// </summary>
     public void UpdateUI()
     {
-        if (gameDone || Score.progress <= 0.99f)
+        if (gameDone || !(Score.progress > 0.99f || PlayedToTheEnd()))
         {
             return;
         }
@@ -160,6 +163,17 @@ public sealed class WinWindow : Component
     }
 
     protected override void OnStarted() => SetRef();
+
+    // The last beat changes no progress, so nothing else tells this window that a short song's timeline is over.
+    protected override void OnFrame()
+    {
+        if (!gameDone && PlayedToTheEnd())
+        {
+            UpdateUI();
+        }
+    }
+
+    private static bool PlayedToTheEnd() => SpawnManager.Instance is { TimelineEnded: true } && Score.lives > 0;
 
     protected override void OnEnabled()
     {
