@@ -2,7 +2,7 @@ namespace Beatbout.AudioAnalysis.Tests;
 
 public class AnalyzerTests
 {
-    [Fact(Skip = "Fails today: after a sudden 100 to 140 bpm step the tracker keeps a period of 1.5 new beats (28 of 44 beats found); being fixed")]
+    [Fact]
     public void BeatsFollowATempoThatChanges()
     {
         // Twenty beats at 100 bpm, then twenty-four at 140: the tracker must follow the change, not average it.

@@ -3,7 +3,8 @@ namespace Beatbout.AudioAnalysis;
 /// <summary>
 /// The beat period along the song: the onset function's autocorrelation in windows of a few seconds, weighed by a
 /// preference for tempos players tap to (around 120 bpm), and the likeliest smooth path through the windows' periods
-/// (a Viterbi search that charges for tempo jumps), so a song that speeds up or slows down is followed.
+/// (a Viterbi search that charges for tempo glides by their size and lets the tempo step at once for a fixed price),
+/// so a song that speeds up, slows down or changes tempo at a stroke is followed.
 /// </summary>
 internal static class TempoPath
 {
@@ -19,6 +20,12 @@ internal static class TempoPath
 
     /// <summary>Cost of a tempo change between windows, per squared octave.</summary>
     private const double JumpCost = 60;
+
+    /// <summary>
+    /// Cost of a sudden change to any tempo: a song may step from one tempo to another at once, and the windows after
+    /// the step must not stay on a period that merely fits both (a multiple of each) to avoid the gliding cost.
+    /// </summary>
+    private const double SuddenChangeCost = 8;
 
     /// <summary>The beat period, in frames, at every frame of <paramref name="odf"/>.</summary>
     public static double[] Periods(float[] odf, double frameSeconds)
@@ -86,8 +93,9 @@ internal static class TempoPath
             var bpm = 60 / (lag * frameSeconds);
             var octaves = Math.Log2(bpm / PreferredBpm) / PreferenceOctaves;
             var preference = Math.Exp(-0.5 * octaves * octaves);
-            // A beat period repeats at twice itself as well; a half period's peak alone is an off-beat.
-            score[l] = preference * (raw[lag] + (0.5 * Peak(raw, 2 * lag)));
+            // A beat period repeats at twice itself as well; a half period's peak alone is an off-beat. The twice
+            // term counts only as far as the lag itself repeats: one and a half beats has its double on three beats.
+            score[l] = preference * (raw[lag] + (0.5 * Math.Sqrt(raw[lag] * Peak(raw, 2 * lag))));
         }
 
         return score;
@@ -110,10 +118,12 @@ internal static class TempoPath
         for (var w = 1; w < scores.Length; w++)
         {
             from[w] = new int[lags];
+            var stepFrom = Array.IndexOf(best, best.Max());
+            var stepped = best[stepFrom] - SuddenChangeCost;
             for (var l = 0; l < lags; l++)
             {
-                var top = double.NegativeInfinity;
-                var arg = l;
+                var top = stepped;
+                var arg = stepFrom;
                 // Tempo moves little in a second: only nearby periods are looked at.
                 var reach = Math.Max(2, (shortest + l) / 8);
                 for (var k = Math.Max(0, l - reach); k <= Math.Min(lags - 1, l + reach); k++)

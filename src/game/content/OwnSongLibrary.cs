@@ -604,6 +604,10 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
         }
     }
 
+    /// <summary>A recording's charts are the analysis's: another analysis version charts it anew, so its ratings are kept apart.</summary>
+    private static string RatingKey(SongJob job) =>
+        job.IsRecording ? job.Hash + "-heard" + AudioAnalysis.AudioAnalysis.CurrentVersion : job.Hash;
+
     /// <summary>Rates <paramref name="tab"/> (or takes every tab's kept rating); false when there is no rater.</summary>
     private bool Rate(SongJob job, NoteTab tab)
     {
@@ -615,7 +619,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
         if (!job.CacheChecked)
         {
             job.CacheChecked = true;
-            if (ratingCache.Find(job.Hash, rating.Version) is { } kept)
+            if (ratingCache.Find(RatingKey(job), rating.Version) is { } kept)
             {
                 job.Ratings = [.. kept];
                 return true;
@@ -637,7 +641,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
 
         if (job.Ratings.All(static r => r is not null))
         {
-            ratingCache.Store(job.Hash, rating.Version, [.. job.Ratings.Select(static r => r!)]);
+            ratingCache.Store(RatingKey(job), rating.Version, [.. job.Ratings.Select(static r => r!)]);
         }
 
         return true;
