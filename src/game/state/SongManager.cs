@@ -35,7 +35,8 @@ public sealed class SongManager : SingletonBase<SongManager>
     public int OwnVersion { get; private set; }
 
     /// <summary>
-    /// Takes the own songs' latest state. When only their music became ready, it is put on the songs in place and
+    /// Takes the own songs' latest state. When only their music became ready (and, for a recording, what was heard in
+    /// it: tempo, map, cover and chart), it is put on the songs in place and
     /// false is returned; when songs came, went or moved to other files, true: the catalogue must be built again.
     /// </summary>
     public bool TakeOwnSongs()
@@ -56,6 +57,11 @@ public sealed class SongManager : SingletonBase<SongManager>
         for (var i = 0; i < current.Count; i++)
         {
             current[i].songAudio = fresh[i].songAudio;
+            // A recording is listed before it is heard: its tempo, map, cover and chart come with its music.
+            current[i].chart = fresh[i].chart;
+            current[i].bpm = fresh[i].bpm;
+            current[i].map = fresh[i].map;
+            current[i].songImage = fresh[i].songImage;
         }
 
         OwnVersion = own.Version;

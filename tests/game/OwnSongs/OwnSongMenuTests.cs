@@ -76,22 +76,30 @@ public sealed class OwnSongMenuTests : IDisposable
     }
 
     [Fact]
-    public void ARecordingsCardSaysItIsListeningUntilItsBeatsAreHeardThenShowsItsTempo()
+    public void ARecordingsCardSaysItIsListeningUntilItsBeatsAreHeardThenShowsWhatWasHeard()
     {
         using var game = new OwnSongWorld(inBackground: true);
         game.OpenMenu();
         game.Settle();
 
-        File.WriteAllBytes(Path.Combine(game.SongsFolder, "long take.wav"), Recordings.Tune("Long Take", seconds: 90));
+        File.WriteAllBytes(Path.Combine(game.SongsFolder, "long take.wav"), Recordings.Tune("Long Take", seconds: 90, bpm: 90));
         game.StepUntil(() => game.Cards.Any(c => c.song?.songName == "Long Take"), "the recording's card");
         var facts = game.Card("Long Take").GetComponent<SongCardFacts>()!;
         var seen = new HashSet<string>();
-        game.StepUntil(() => seen.Add(facts.factsText!.Text) && facts.factsText!.Text.StartsWith("120 BPM", StringComparison.Ordinal), "the card's tempo");
+        game.StepUntil(() => seen.Add(facts.factsText!.Text) && facts.factsText!.Text.StartsWith("90 BPM", StringComparison.Ordinal), "the card's tempo");
 
         Assert.Contains(seen, t => System.Text.RegularExpressions.Regex.IsMatch(t, "^listening [0-9]{1,2}%$"));
-        Assert.Equal("120 BPM \u00B7 1:31", facts.factsText!.Text);
+        Assert.Equal("90 BPM \u00B7 1:31", facts.factsText!.Text);
         Assert.False(facts.Waiting);
         Assert.Equal(string.Empty, facts.waitingText!.Text);
+        // The card's song is what the level plays: heard, charted and on the map its tempo picks.
+        var song = game.Card("Long Take").song!;
+        Assert.NotNull(song.chart);
+        Assert.Equal(90f, song.bpm, 1.5f);
+        Assert.Equal(Map.Street, song.map);
+        Assert.NotNull(song.songImage);
+        game.Host.StepFrames(1);
+        Assert.Same(song.songImage, game.Card("Long Take").Owner.GetComponentsInChildren<SongPlayBtn>().Single().songImage!.Picture);
     }
 
     [Fact]

@@ -122,7 +122,9 @@ public sealed class SongCardFacts : Component
         Waiting = song is not null && IsWaiting(song, facts);
         if (waitingText is not null)
         {
-            waitingText.Text = !Waiting ? string.Empty : facts is { Work: SongWork.Analysing } ? "LISTENING\u2026" : "MAKING MUSIC\u2026";
+            // A recording's music is its own file: what it waits for is being listened to.
+            var listening = facts is { Work: SongWork.Analysing } || OwnSongsFolder.IsAudioFileName(song!.ownFile);
+            waitingText.Text = !Waiting ? string.Empty : listening ? "LISTENING\u2026" : "MAKING MUSIC\u2026";
         }
     }
 

@@ -90,6 +90,12 @@ public sealed class SongPlayBtn : Component
 
     protected override void OnFrame()
     {
+        // A recording's cover is painted once it has been heard, after its card was made.
+        if (songImage is not null && song is not null && songImage.Picture != song.songImage)
+        {
+            songImage.Picture = song.songImage;
+        }
+
         if (playingImage is null || SongSwap.Instance is not { playing: true } swap || swap.previewingID != id)
         {
             return;
