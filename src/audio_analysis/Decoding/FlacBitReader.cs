@@ -92,7 +92,8 @@ internal sealed class FlacBitReader(Stream stream)
             if (leading < cached)
             {
                 zeros += leading;
-                cache <<= leading + 1;
+                // A shift by 64 would shift by nothing: the one bit was the cache's last.
+                cache = leading == 63 ? 0 : cache << (leading + 1);
                 cached -= leading + 1;
                 return zeros;
             }
