@@ -21,6 +21,27 @@ public class AnalyzerTests
         Assert.InRange(heard.Bpm, 99, 141);
     }
 
+    [Theory]
+    [InlineData(172)]
+    [InlineData(96)]
+    public void AFastStraightBeatIsNotHeardAsThreeEighthsAPulse(double bpm)
+    {
+        // Loud clicks on the beats and soft ones on the eighths between: three eighths fit as well as two, and sit
+        // nearer the tempos players tap to when the song is fast.
+        var period = 60 / bpm;
+        var beats = Enumerable.Range(0, (int)(40 / period)).Select(i => 0.3 + (i * period)).ToList();
+        var clicks = Sounds.Clicks(41, beats);
+        var eighths = Sounds.Clicks(41, beats.Select(b => b + (period / 2)), level: 0.25f);
+        using var folder = new TempFiles();
+        var path = folder.Write("eighths.wav", Sounds.Wave([.. clicks.Zip(eighths, static (a, b) => a + b)], 1, 16, false));
+
+        var heard = AudioAnalyzer.AnalyzeFile(path);
+
+        Assert.InRange(heard.Bpm, bpm * 0.98, bpm * 1.02);
+        var matched = beats.Count(b => heard.Beats.Any(h => Math.Abs(h - b) <= 0.03));
+        Assert.True(matched >= beats.Count - 4, $"{matched} of {beats.Count} beats found");
+    }
+
     [Fact]
     public void TheSameFileGivesTheSameAnalysis()
     {

@@ -19,6 +19,9 @@ public static class AudioAnalyzer
     private const double OnsetLead = 0.0;
 
     private const int AnalysisRate = 22_050;
+
+    /// <summary>How strong, against the tracked pulse's, the onsets of a pulse half as fast again must be to win (measured on real songs).</summary>
+    private const double FasterPulseShare = 0.9;
     private const int ChunkFrames = 16_384;
 
     /// <summary>Analyses the file at <paramref name="path"/>; throws what <see cref="AudioFile.Open"/> throws, and <see cref="InvalidDataException"/> for damage found later.</summary>
@@ -112,6 +115,7 @@ public static class AudioAnalyzer
         var onsetFrames = OnsetPicker.Pick(odf, frameSeconds);
         var periods = TempoPath.Periods(odf, frameSeconds);
         var beatFrames = BeatTracker.Track(odf, periods);
+        (beatFrames, periods) = NotADottedPulse(odf, beatFrames, periods);
         beatFrames = Trim(beatFrames, onsetFrames, periods);
         var beats = beatFrames.Select(f => Time(f, frameSeconds)).ToList();
         var (strong, perBar) = StrongBeatEstimate.Find(beatFrames, flux.LowFlux, odf);
@@ -131,6 +135,36 @@ public static class AudioAnalyzer
     }
 
     private static double Time(int frame, double frameSeconds) => Math.Max(0, Math.Round((frame * frameSeconds) - OnsetLead, 4));
+
+    /// <summary>
+    /// A period of one and a half beats fits most music as well as the beat does (three eighth notes), so the tempo
+    /// path can settle on it. The beats of a pulse half as fast again land on every beat when that happened, and on
+    /// every other off-beat when it did not: kept when their onsets are nearly as strong as the slower pulse's.
+    /// </summary>
+    private static (List<int> Beats, double[] Periods) NotADottedPulse(float[] odf, List<int> beats, double[] periods)
+    {
+        var faster = periods.Select(static p => p * 2 / 3).ToArray();
+        var alternative = BeatTracker.Track(odf, faster);
+        return StrengthAt(odf, alternative) > StrengthAt(odf, beats) * FasterPulseShare ? (alternative, faster) : (beats, periods);
+    }
+
+    /// <summary>The mean onset strength at <paramref name="beats"/>, each the strongest within two frames.</summary>
+    private static double StrengthAt(float[] odf, List<int> beats)
+    {
+        double sum = 0;
+        foreach (var b in beats)
+        {
+            var top = 0f;
+            for (var t = Math.Max(0, b - 2); t <= Math.Min(odf.Length - 1, b + 2); t++)
+            {
+                top = Math.Max(top, odf[t]);
+            }
+
+            sum += top;
+        }
+
+        return beats.Count == 0 ? 0 : sum / beats.Count;
+    }
 
     /// <summary>The flux over its spread: the same function for a quiet and a loud master.</summary>
     private static float[] Normalised(List<float> flux)
