@@ -155,7 +155,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         // Coins a level left without the menu (a restart) still go to the wallet before this level counts its own.
         if (Score.collectedMoney != 0)
         {
-            Score.money += Score.collectedMoney;
+            Score.BankCollectedMoney();
             Score.collectedMoney = 0;
         }
         // A level left while paused by a focus loss (during the win wait, say) must not start the next one frozen;

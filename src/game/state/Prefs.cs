@@ -19,4 +19,7 @@ public static class Prefs
     public static int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
 
     public static int GetInt(string key) => store.GetInt(key);
+
+    /// <summary>Adds to a saved value in one step of the store, saturating; the value after (see <see cref="Preferences.AddInt"/>).</summary>
+    public static int AddInt(string key, int delta) => store.AddInt(key, delta);
 }

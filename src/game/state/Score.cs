@@ -12,6 +12,9 @@ public static class Score
     private static float m_pointMax;
     private static int m_money = Prefs.GetInt(PrefsKeys.Money, 0);
     private static int m_collectedMoney;
+
+    // The part of m_collectedMoney already added to the wallet: banked when the level's result is certain, the rest later.
+    private static int m_bankedCollectedMoney;
     private static int m_combo;
 
     public static event Action? OnScoreChange;
@@ -88,7 +91,29 @@ public static class Score
         set
         {
             m_collectedMoney = value;
+            m_bankedCollectedMoney = Math.Min(m_bankedCollectedMoney, value);
             OnCollectedMoneyChange?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the wallet as an addition in the store (not a write of the sum this copy of the
+    /// game last saw), so coins another copy banked on the same save meanwhile are kept; it stops at int.MaxValue.
+    /// </summary>
+    public static void AddMoney(int amount)
+    {
+        m_money = Prefs.AddInt(PrefsKeys.Money, amount);
+        OnMoneyChange?.Invoke();
+    }
+
+    /// <summary>Adds the level's collected money not yet banked to the wallet; <see cref="collectedMoney"/> still tells the level's whole.</summary>
+    public static void BankCollectedMoney()
+    {
+        var due = m_collectedMoney - m_bankedCollectedMoney;
+        if (due != 0)
+        {
+            m_bankedCollectedMoney = m_collectedMoney;
+            AddMoney(due);
         }
     }
 
@@ -111,6 +136,7 @@ public static class Score
         m_pointMax = 0;
         m_money = Prefs.GetInt(PrefsKeys.Money, 0);
         m_collectedMoney = 0;
+        m_bankedCollectedMoney = 0;
         m_combo = 0;
         OnScoreChange = null;
         OnCollectedMoneyChange = null;
