@@ -14,6 +14,9 @@ public sealed partial class SpawnManager
     /// <summary>True once the end sequence has begun, six seconds after the last beat.</summary>
     public bool EndSequenceStarted { get; private set; }
 
+    /// <summary>True once the end sequence has run to its end: the area attack has struck and the cash on the floor is paid.</summary>
+    public bool EndSequenceDone { get; private set; }
+
     /// <summary>Six seconds after the last beat the fighter's closing area attack begins.</summary>
     private IEnumerator<Wait> EndGame()
     {
@@ -34,8 +37,14 @@ public sealed partial class SpawnManager
 
         FadeMusicOut();
         Crowd?.AllHurt();
-        PoolManager.Instance?.Collect();
+        var collecting = PoolManager.Instance?.Collect();
         hexAnim?.SetTrigger("Down");
+        if (collecting is not null)
+        {
+            yield return Wait.Until(() => !collecting.IsRunning);
+        }
+
+        EndSequenceDone = true;
     }
 
     /// <summary>The crowd's spawner, if the scene has one; looked up quietly since a level may have no crowd.</summary>
