@@ -258,5 +258,6 @@ public sealed partial class SpawnManager
         player?.anim?.SetBool("Running", false);
         Crowd?.AddCrowd();
         spawnTimer = mapMoveTimer;
+        slideDue = false;
     }
 }

@@ -85,6 +85,12 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     private bool audioPausedByFocus;
     private int lastInt;
 
+    /// <summary>
+    /// A boss phase has ended and its scenery slide has not: the slide turns the fighter ahead every frame, so an enemy
+    /// spawned before it ends would reach a fighter that cannot turn to it. Spawn checks wait until the slide is over.
+    /// </summary>
+    private bool slideDue;
+
     /// <summary>True while beats fire.</summary>
     public bool IsRunning => running;
 
@@ -252,6 +258,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 
     void IArena.BossPhaseOver()
     {
+        slideDue = true;
         BossBeaten();
         StartMoving();
     }
@@ -349,7 +356,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 
         Score.point += 1;
         beatTimer += beats[beatIndex];
-        if (spawnTimer > 0f)
+        if (spawnTimer > 0f || slideDue)
         {
             return true;
         }
