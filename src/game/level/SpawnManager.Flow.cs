@@ -58,13 +58,7 @@ public sealed partial class SpawnManager
     {
         if (!hasFocus)
         {
-            if (audio is not null && audio.IsPlaying)
-            {
-                audioPausedByFocus = true;
-                audio.Pause();
-                SongTime.paused = true;
-            }
-
+            PauseForFocusLoss();
             return;
         }
 
@@ -73,6 +67,16 @@ public sealed partial class SpawnManager
             audioPausedByFocus = false;
             unpausing = true;
             StartRoutine(UnPause());
+        }
+    }
+
+    private void PauseForFocusLoss()
+    {
+        if (audio is not null && audio.IsPlaying)
+        {
+            audioPausedByFocus = true;
+            audio.Pause();
+            SongTime.paused = true;
         }
     }
 
@@ -98,11 +102,11 @@ public sealed partial class SpawnManager
     {
         if (World.FindFirst<IRewardedVideo>() is { } ads)
         {
-            ads.ShowVideo(OnRewardContine);
+            ads.ShowVideo(this, OnRewardContine);
             return;
         }
 
-        NoRewardedVideo.For(World).ShowVideo(OnRewardContine);
+        NoRewardedVideo.For(World).ShowVideo(this, OnRewardContine);
     }
 
     /// <summary>The continue's reward has arrived: one life back and the timeline going on three frames later.</summary>
@@ -228,6 +232,12 @@ public sealed partial class SpawnManager
 
         player?.anim?.SetTrigger("Reset");
         MenuMusic.Instance?.FadeMenuMusicToVolume(0f);
+        if (!World.HasFocus)
+        {
+            // The video paid while the player was away: the level waits for them, as a focus loss in play makes it.
+            PauseForFocusLoss();
+        }
+
         yield return Wait.NextFrame;
         running = true;
     }

@@ -21,6 +21,8 @@ internal sealed class LevelRun : IDisposable
     {
         prefs = CombatFixture.NewGameState();
         Prefs.SetInt(PrefsKeys.Song, songId);
+        // The player's own song to play as often as they like (a locked one was played once for a video).
+        Prefs.SetInt(PrefsKeys.SongUnlockOf(songId), 1);
         beforeLoad?.Invoke();
         World = new World(seed);
         Host = new HeadlessHost(World);
