@@ -44,4 +44,38 @@ public sealed class LevelEndJourneyTests : IDisposable
         Assert.Equal(coins, restarted.Pref("Money"));
         Assert.Contains(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), restarted.LabelTexts()[0]);
     }
+
+    [Fact]
+    public void ALevelEndWaitsForALevelThatEndsAfterItBegins()
+    {
+        // The first level ends while the script waits for its panel, not for its end.
+        var run = journeys.Run([
+            .. AutoplayTheFirstSong,
+            """{"until": "text", "is": "New weapon!", "timeout": 300}""",
+            """{"press": "Collect"}""",
+            UntilResults,
+            """{"press": "Retry"}""",
+            UntilLevelEnd,
+            """{"ui": true}"""]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var levels = run.Events("level").ToList();
+        Assert.Equal(2, levels.Count);
+        Assert.True((double)run.Single("ui")["t"]! >= (double)levels[1]["t"]!, run.ToString());
+    }
+
+    [Fact]
+    public void APressOnAButtonNotYetLiveIsAnErrorNotAPressReportedAsDone()
+    {
+        // A song won before ends on the "Success!" panel, whose card pops in and moves its button in its first frames.
+        string[] script = [
+            .. AutoplayTheFirstSong, UntilLevelEnd, """{"press": "Collect"}""", UntilResults, """{"press": "Retry"}""",
+            UntilLevelEnd, """{"press": "Collect"}"""];
+        var run = journeys.Run(script);
+
+        Assert.Equal(2, run.ExitCode);
+        var error = run.Lines[^1];
+        Assert.StartsWith("The button 'Collect' did not take the press", (string)error["error"]!, StringComparison.Ordinal);
+        Assert.Equal(script.Length, (int)error["line"]!);
+    }
 }
