@@ -78,20 +78,23 @@ public sealed class SpawnManager : SingletonBase<SpawnManager>, IArena
     private float fillValue;
     private int lastInt;
 
+    // The score when this level started: the score runs on from level to level, so this level's is the rise since.
+    private int scoreAtStart;
+
     public SpawnManager()
     {
         choice = new SpawnChoice(this);
-        bosses = new StageBosses(this, choice);
         scenery = new ScenerySlide(this);
+        bosses = new StageBosses(this, choice, scenery);
         ending = new LevelEnding(this);
         Holds = new LevelHolds(this);
     }
 
     /// <summary>The beat timeline.</summary>
-    public LevelTimeline Timeline { get; } = new();
+    internal LevelTimeline Timeline { get; } = new();
 
     /// <summary>The pause menu's and the help's holds, and the focus pause.</summary>
-    public LevelHolds Holds { get; }
+    internal LevelHolds Holds { get; }
 
     // The level's running state, under the names the level's rules give it.
     public float beatTimer { get => Timeline.BeatTimer; set => Timeline.BeatTimer = value; }
@@ -110,15 +113,9 @@ public sealed class SpawnManager : SingletonBase<SpawnManager>, IArena
 
     public bool fightingBoss { get => bosses.FightingBoss; set => bosses.FightingBoss = value; }
 
-    public int spawnLocation { get => choice.Location; set => choice.Location = value; }
-
     public float spawnLocationTimer { get => choice.LocationTimer; set => choice.LocationTimer = value; }
 
-    public SceneObject? mapParent { get => scenery.MapParent; set => scenery.MapParent = value; }
-
     public bool mapMoving { get => scenery.Moving; set => scenery.Moving = value; }
-
-    public float mapMoveTimer { get => scenery.MoveTimer; set => scenery.MoveTimer = value; }
 
     public bool musicFading { get => ending.MusicFading; set => ending.MusicFading = value; }
 
@@ -154,11 +151,8 @@ public sealed class SpawnManager : SingletonBase<SpawnManager>, IArena
     /// <summary>The current song's tempo, in beats per minute.</summary>
     public float Bpm => SongManager.Instance?.GetCurrentSong()?.bpm ?? 0f;
 
-    /// <summary>The score when this level started: the score runs on from level to level, so this level's is the rise since.</summary>
-    public int ScoreAtStart { get; private set; }
-
     /// <summary>The points scored in this level.</summary>
-    public int LevelScore => Score.score - ScoreAtStart;
+    public int LevelScore => Score.score - scoreAtStart;
 
     Template? IArena.HitParticle => hitParticle;
 
@@ -322,7 +316,7 @@ public sealed class SpawnManager : SingletonBase<SpawnManager>, IArena
         scenery.ShowMap(SongManager.Instance?.GetCurrentSong());
         choice.LearnKinds();
         beatTimer = spawnRate;
-        ScoreAtStart = Score.score;
+        scoreAtStart = Score.score;
         SongPlayer = GetComponent<AudioPlayer>();
         bosses.Begin();
         Prefs.SetInt(PrefsKeys.GameOpened, 0);
@@ -402,7 +396,7 @@ public sealed class SpawnManager : SingletonBase<SpawnManager>, IArena
 
         Score.point += 1;
         Timeline.ScheduleNext();
-        bosses.Check(Timeline.NextInterval, heldBack: scenery.HoldsSpawns);
+        bosses.Check(Timeline.NextInterval);
         return true;
     }
 

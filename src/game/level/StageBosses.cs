@@ -15,12 +15,14 @@ public sealed class StageBosses
 
     private readonly SpawnManager driver;
     private readonly SpawnChoice choice;
+    private readonly ScenerySlide scenery;
     private bool spawnBoss;
 
-    public StageBosses(SpawnManager driver, SpawnChoice choice)
+    public StageBosses(SpawnManager driver, SpawnChoice choice, ScenerySlide scenery)
     {
         this.driver = driver;
         this.choice = choice;
+        this.scenery = scenery;
     }
 
     /// <summary>Seconds left until a spawn is allowed.</summary>
@@ -48,10 +50,10 @@ public sealed class StageBosses
         FightingBoss = false;
     }
 
-    /// <summary>A beat has passed, <paramref name="nextInterval"/> before the next: the spawn check, unless spawns are held back.</summary>
-    public void Check(float nextInterval, bool heldBack)
+    /// <summary>A beat has passed, <paramref name="nextInterval"/> before the next: the spawn check, unless the scenery's slide holds spawns back.</summary>
+    public void Check(float nextInterval)
     {
-        if (SpawnTimer > 0f || heldBack)
+        if (SpawnTimer > 0f || scenery.HoldsSpawns)
         {
             return;
         }
@@ -94,7 +96,7 @@ public sealed class StageBosses
         if (bosses.Length > 0 && driver.locations.Count > 0)
         {
             var boss = choice.Place(bosses[driver.Random.Range(0, bosses.Length)]);
-            boss.SetParent(driver.mapParent, keepWorldPosition: true);
+            boss.SetParent(scenery.MapParent, keepWorldPosition: true);
             driver.enemies.Add(boss);
             Spawned++;
             BossesSpawned++;
