@@ -31,6 +31,9 @@ internal static class AppWiring
         {
             Log.Warning("No log file this run: " + exception.Message);
         }
+
+        Log.Info("Beatbout " + AppVersion.Current + " on " + System.Runtime.InteropServices.RuntimeInformation.OSDescription
+            + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ")");
     }
 
     /// <summary>

@@ -150,16 +150,19 @@ public sealed class RaylibInputSource : IInputSource
     {
         sampledSinceRead = true;
         var now = clock.Elapsed.TotalSeconds;
+        // Alt+Enter belongs to the window (full screen): the game must not also take it as Enter.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            keys[i].Sample(IsKeyDown(KeyMap[i].Raylib), now);
+            var raylibKey = KeyMap[i].Raylib;
+            keys[i].Sample(IsKeyDown(raylibKey) && !(alt && raylibKey is KeyboardKey.Enter or KeyboardKey.KpEnter), now);
         }
 
         // Keys pressed since the poll, in order; one already up again was a tap within the poll.
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var index = Array.FindIndex(KeyMap, entry => (int)entry.Raylib == code);
-            if (index >= 0 && !IsKeyDown(KeyMap[index].Raylib))
+            if (index >= 0 && !IsKeyDown(KeyMap[index].Raylib) && !(alt && KeyMap[index].Raylib is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 keys[index].Tap(now);
             }
