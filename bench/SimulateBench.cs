@@ -1,6 +1,4 @@
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
-using Beatbout.Game.State;
 using Beatbout.Runner;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;

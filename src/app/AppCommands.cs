@@ -1,5 +1,5 @@
-using Beatbout.Engine.Raylib;
 using Beatbout.Engine;
+using Beatbout.Engine.Raylib;
 using Beatbout.Game.Scenes;
 using Beatbout.Runner;
 

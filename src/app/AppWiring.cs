@@ -1,6 +1,5 @@
-using Beatbout.Engine.Raylib;
 using Beatbout.Engine;
-using Beatbout.Game.State;
+using Beatbout.Engine.Raylib;
 using Beatbout.Runner;
 
 namespace Beatbout.App;

@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Globalization;
-using System.Text.Json.Nodes;
 using System.Text.Json;
 using Beatbout.Engine;
 using Beatbout.Game.Content;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using System.Text;
+using System.Text.Json.Nodes;
 using Beatbout.Engine;
 using Beatbout.Game.Content;
 using Beatbout.Game.State;

@@ -1,5 +1,4 @@
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
 
 namespace Beatbout.Runner.Tests;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Beatbout.Game.State;
 
 namespace Beatbout.AudioSync;
 

@@ -1,5 +1,3 @@
-using Beatbout.Game.State;
-
 namespace Beatbout.AudioSync;
 
 /// <summary>

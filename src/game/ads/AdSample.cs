@@ -1,7 +1,7 @@
 using Beatbout.Engine;
 using Beatbout.Game.Core;
-using Vortane.Kestrel.Core.AdUnits;
 using Vortane.Kestrel.Core;
+using Vortane.Kestrel.Core.AdUnits;
 
 namespace Beatbout.Game.Ads;
 

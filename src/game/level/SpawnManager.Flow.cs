@@ -1,7 +1,7 @@
 using System.Numerics;
 using Beatbout.Engine;
-using Beatbout.Game.Combat.Crowd;
 using Beatbout.Game.Combat;
+using Beatbout.Game.Combat.Crowd;
 using Beatbout.Game.Content;
 using Beatbout.Game.Core;
 using Beatbout.Game.State;

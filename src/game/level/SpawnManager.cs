@@ -1,4 +1,3 @@
-using System.Numerics;
 using Beatbout.Engine;
 using Beatbout.Game.Combat;
 using Beatbout.Game.Content;

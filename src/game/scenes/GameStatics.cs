@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Beatbout.Game.Combat;
 using Beatbout.Game.Content;
 using Beatbout.Game.Level;

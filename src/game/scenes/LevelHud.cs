@@ -1,8 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui;
 using Beatbout.Game.Ui.Help;
 using Beatbout.Game.Ui.Results;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Scenes;
 

@@ -4,9 +4,9 @@ using Beatbout.Game.Combat;
 using Beatbout.Game.Content;
 using Beatbout.Game.Level;
 using Beatbout.Game.State;
+using Beatbout.Game.Ui;
 using Beatbout.Game.Ui.Help;
 using Beatbout.Game.Ui.Pause;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Scenes;
 

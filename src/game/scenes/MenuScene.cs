@@ -2,10 +2,10 @@ using System.Numerics;
 using Beatbout.Engine;
 using Beatbout.Game.Content;
 using Beatbout.Game.State;
+using Beatbout.Game.Ui;
 using Beatbout.Game.Ui.Menu;
 using Beatbout.Game.Ui.Settings;
 using Beatbout.Game.Ui.Shop;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Scenes;
 

@@ -1,6 +1,5 @@
 using Beatbout.Engine;
 using Beatbout.Game.Scenes;
-using Beatbout.Game.State;
 
 namespace Beatbout.Runner;
 

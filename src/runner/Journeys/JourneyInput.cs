@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
 
 namespace Beatbout.Runner;
 

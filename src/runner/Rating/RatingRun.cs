@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Beatbout.Game.Content;
 
 namespace Beatbout.Runner;

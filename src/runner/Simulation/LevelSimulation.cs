@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
 using Beatbout.Game.Content;
 using Beatbout.Game.Level;
 using Beatbout.Game.Scenes;

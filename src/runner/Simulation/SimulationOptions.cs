@@ -1,5 +1,3 @@
-using Beatbout.Game.Combat;
-
 namespace Beatbout.Runner;
 
 /// <summary>What a headless level run plays: a catalogue song or a content file, and how.</summary>

@@ -1,5 +1,3 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Animation;
 
 /// <summary>Collects the log lines that mention one object while it is alive.</summary>

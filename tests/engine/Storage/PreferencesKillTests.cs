@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Beatbout.Engine.Tests;
 
 /// <summary>Durability against the process being killed mid-write, and two processes on one store.</summary>

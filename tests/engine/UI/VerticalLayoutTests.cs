@@ -1,6 +1,3 @@
-using System.Numerics;
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.UI;
 
 [Collection("World")]

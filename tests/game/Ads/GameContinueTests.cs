@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Beatbout.Game.State;
 using Beatbout.Game.Tests.Level;
 

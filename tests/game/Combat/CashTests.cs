@@ -1,5 +1,4 @@
 using System.Numerics;
-using Beatbout.Engine;
 using Beatbout.Game.Combat;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;

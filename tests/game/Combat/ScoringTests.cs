@@ -1,4 +1,3 @@
-using Beatbout.Game.Combat;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Combat;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
 using Beatbout.Game.Content;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;

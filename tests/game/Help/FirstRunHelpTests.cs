@@ -3,9 +3,9 @@ using Beatbout.Game.Level;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Tests.Pause;
+using Beatbout.Game.Ui;
 using Beatbout.Game.Ui.Help;
 using Beatbout.Game.Ui.Pause;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Tests.Help;
 

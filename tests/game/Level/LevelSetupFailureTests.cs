@@ -3,8 +3,8 @@ using Beatbout.Game.Core;
 using Beatbout.Game.Level;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
-using Beatbout.Game.Ui.Menu;
 using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.Level;
 

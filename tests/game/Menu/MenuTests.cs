@@ -4,9 +4,9 @@ using Beatbout.Game.Content;
 using Beatbout.Game.Core;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
+using Beatbout.Game.Ui;
 using Beatbout.Game.Ui.Menu;
 using Beatbout.Game.Ui.Settings;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Tests.Menu;
 

@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Menu;

@@ -1,7 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Menu;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 

@@ -3,7 +3,6 @@ using Beatbout.Game.Content;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Menu;
-using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 

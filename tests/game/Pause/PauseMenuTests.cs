@@ -1,5 +1,4 @@
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Pause;

@@ -1,6 +1,8 @@
 using Beatbout.Game.Content;
 using Beatbout.Game.Tests.OwnSongs;
 
+namespace Beatbout.Game.Tests.Synth;
+
 /// <summary>
 /// Any standard MIDI file as the synthesizer plays it: small files written with the shared MIDI writer, read
 /// by the content reader, turned into a score and rendered, then measured.

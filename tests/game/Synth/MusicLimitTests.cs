@@ -1,6 +1,8 @@
 using Beatbout.Engine;
 using Beatbout.Game.Content;
 
+namespace Beatbout.Game.Tests.Synth;
+
 /// <summary>The music path on files no real song is: refused in one line before anything is sized, or played within bounds.</summary>
 [Collection("World")]
 public sealed class MusicLimitTests : IDisposable

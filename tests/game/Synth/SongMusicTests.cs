@@ -4,6 +4,8 @@ using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Menu;
 
+namespace Beatbout.Game.Tests.Synth;
+
 /// <summary>Songs' music made on demand: rendered once into the cache and streamed, silent where nothing is heard, and shown on the card while it is made.</summary>
 [Collection("World")]
 public sealed class SongMusicTests : IDisposable

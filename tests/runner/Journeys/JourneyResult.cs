@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Beatbout.Game.State;
 
 namespace Beatbout.Runner.Tests;
 

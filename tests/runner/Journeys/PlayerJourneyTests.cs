@@ -1,5 +1,4 @@
 using Beatbout.Game.Ui.Results;
-using Beatbout.Game.Ui.Shop;
 using static Beatbout.Runner.Tests.JourneySteps;
 
 namespace Beatbout.Runner.Tests;

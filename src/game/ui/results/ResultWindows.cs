@@ -2,7 +2,6 @@ using System.Numerics;
 using Beatbout.Engine;
 using Beatbout.Game.Level;
 using Beatbout.Game.Ui.Menu;
-using Beatbout.Game.Ui.Shop;
 
 namespace Beatbout.Game.Ui.Results;
 

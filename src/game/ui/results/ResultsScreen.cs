@@ -1,6 +1,5 @@
 using System.Globalization;
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
 using Beatbout.Game.Content;
 using Beatbout.Game.Level;
 using Beatbout.Game.State;

@@ -1,5 +1,3 @@
-using Beatbout.Engine;
-
 namespace Vortane.Kestrel.Plugins;
 
 /// <summary>
