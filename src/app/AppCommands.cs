@@ -24,6 +24,8 @@ internal static class AppCommands
             return HandOver(store, files);
         }
 
+        Log.Info("This game holds " + store + "; a second launch on it hands its files here.");
+
         return Play(options, sceneName, null, stats, files, instance);
     }
 

@@ -18,10 +18,11 @@ public sealed class SingleInstanceWindowTests : IDisposable
         var songs = Path.Combine(root, "songs");
         var tune = Path.Combine(root, "Handed Tune.mid");
         File.WriteAllBytes(tune, Tune());
-        using var first = Start("--prefs", prefs, "--songs", songs);
+        var log = new System.Text.StringBuilder();
+        using var first = Start(log, "--prefs", prefs, "--songs", songs);
         try
         {
-            Assert.True(WaitFor(() => IsHeld(prefs + ".lock")), "the first game should claim its store");
+            Assert.True(WaitFor(() => Holds(log, "This game holds")), "the first game should claim its store: " + log);
             var second = AppProcess.Run("--prefs", prefs, "--songs", songs, tune);
 
             Assert.True(second.ExitCode == 0, second.ToString());
@@ -46,7 +47,7 @@ public sealed class SingleInstanceWindowTests : IDisposable
     [WindowFact]
     public void GamesOnDifferentStoresRunSideBySide()
     {
-        using var first = Start("--prefs", Path.Combine(root, "one.db"));
+        using var first = Start(new System.Text.StringBuilder(), "--prefs", Path.Combine(root, "one.db"));
         try
         {
             // A run of set frames on another store opens its own window, whatever else runs.
@@ -61,21 +62,11 @@ public sealed class SingleInstanceWindowTests : IDisposable
         }
     }
 
-    /// <summary>True while another process holds the file open for itself alone (as the running game holds its store's lock).</summary>
-    private static bool IsHeld(string lockFile)
+    private static bool Holds(System.Text.StringBuilder log, string text)
     {
-        try
+        lock (log)
         {
-            using var probe = new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-            return false;
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
+            return log.ToString().Contains(text, StringComparison.Ordinal);
         }
     }
 
@@ -101,7 +92,8 @@ public sealed class SingleInstanceWindowTests : IDisposable
         return false;
     }
 
-    private Process Start(params string[] args)
+    /// <summary>Starts the game with <paramref name="args"/>; what it logs on standard error is added to <paramref name="log"/>.</summary>
+    private Process Start(System.Text.StringBuilder log, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "beatbout.dll"));
@@ -119,7 +111,13 @@ public sealed class SingleInstanceWindowTests : IDisposable
         var process = Process.Start(start)!;
         // Drained so a chatty game never blocks on a full pipe.
         process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (log)
+            {
+                log.AppendLine(line.Data);
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
