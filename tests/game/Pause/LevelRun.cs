@@ -19,10 +19,12 @@ internal sealed class LevelRun : IDisposable
 
     public LevelRun(int songId = 0, bool firstRunHelp = false, int seed = 1, Action? beforeLoad = null)
     {
-        prefs = CombatFixture.NewGameState();
-        Prefs.SetInt(PrefsKeys.Song, songId);
-        beforeLoad?.Invoke();
         World = new World(seed);
+        prefs = CombatFixture.NewGameState(World);
+        Prefs.SetInt(PrefsKeys.Song, songId);
+        // The player's own song to play as often as they like (a locked one was played once for a video).
+        Prefs.SetInt(PrefsKeys.SongUnlockOf(songId), 1);
+        beforeLoad?.Invoke();
         Host = new HeadlessHost(World);
         Input = new PressedInput();
         GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false, firstRunHelp: firstRunHelp);
