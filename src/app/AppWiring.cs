@@ -1,5 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Engine.Raylib;
+using Beatbout.Game.State;
 using Beatbout.Game.Ui;
 using Beatbout.Runner;
 
@@ -103,14 +104,14 @@ internal static class AppWiring
         {
             Title = "Beatbout " + AppVersion.Current,
             FitToScreen = true,
-            SavedPlacement = SavedWindowPlacement.Read(),
+            SavedPlacement = SavedWindowPlacement.Read(Prefs.Of(world)),
             Icons = WindowIconSizes.Select(GameIcon.Paint).ToList(),
         })
         {
             Devices = devices,
         };
         host.Open();
-        host.PlacementChanged += SavedWindowPlacement.Save;
+        host.PlacementChanged += placement => SavedWindowPlacement.Save(Prefs.Of(world), placement);
         // The player's own mappings, for a pad the built-in list does not know (read once the window is open).
         GamepadMappingFile.Load(Path.Combine(UserFolders.Config(), GamepadMappingFile.FileName));
         // Layers upload textures and fonts, so they need the window's graphics context.

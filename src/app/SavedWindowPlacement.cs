@@ -1,5 +1,4 @@
 using Beatbout.Engine;
-using Beatbout.Game.State;
 
 namespace Beatbout.App;
 
@@ -12,9 +11,9 @@ internal static class SavedWindowPlacement
     public const string HeightKey = "bb_window_height";
 
     /// <summary>The saved place, or null when none was saved (or a part of it is missing).</summary>
-    public static WindowRect? Read()
+    public static WindowRect? Read(Preferences store)
     {
-        var store = Prefs.Store;
+        ArgumentNullException.ThrowIfNull(store);
         if (!store.HasKey(XKey) || !store.HasKey(YKey) || !store.HasKey(WidthKey) || !store.HasKey(HeightKey))
         {
             return null;
@@ -23,11 +22,12 @@ internal static class SavedWindowPlacement
         return new WindowRect(store.GetInt(XKey), store.GetInt(YKey), store.GetInt(WidthKey), store.GetInt(HeightKey));
     }
 
-    public static void Save(WindowRect placement)
+    public static void Save(Preferences store, WindowRect placement)
     {
-        Prefs.SetInt(XKey, placement.X);
-        Prefs.SetInt(YKey, placement.Y);
-        Prefs.SetInt(WidthKey, placement.Width);
-        Prefs.SetInt(HeightKey, placement.Height);
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetInt(XKey, placement.X);
+        store.SetInt(YKey, placement.Y);
+        store.SetInt(WidthKey, placement.Width);
+        store.SetInt(HeightKey, placement.Height);
     }
 }
