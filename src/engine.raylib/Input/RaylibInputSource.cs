@@ -11,10 +11,12 @@ namespace Beatbout.Engine.Raylib;
 /// (several times a frame, while it waits: see
 /// <see cref="WindowHost.Devices"/>), and every press and release seen is handed to the game one per frame, so a
 /// click or key tap shorter than a frame still counts (<see cref="SampledButton"/>). A key pressed and released
-/// within one poll is caught from raylib's queue of pressed keys; a mouse click that short is not seen by raylib at
-/// all. Each key's press carries how long before the frame's read it was seen (<see cref="InputFrame.PressAges"/>),
-/// to the poll. Without a window sampling it, the source samples once as it is read. Touches are off by default: the
-/// desktop window reports the mouse as touch 0 as well, which would count one press twice.
+/// within one poll is caught from raylib's queue of pressed keys, and a mouse click that short from the window's own
+/// events where they can be read (<see cref="MouseButtonEvents"/>), each press and release where the pointer was
+/// (<see cref="SampledPointer"/>). Each key's press carries how long before the frame's read it was seen
+/// (<see cref="InputFrame.PressAges"/>), to the poll. Without a window sampling it, the source samples once as it is
+/// read. Touches are off by default: the desktop window reports the mouse as touch 0 as well, which would count one
+/// press twice.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -132,13 +134,14 @@ public sealed class RaylibInputSource : IInputSource
         (Key.PadRightShoulder, GamepadButton.RightTrigger1),
     ];
 
-    private readonly SampledButton pointer = new();
+    private readonly SampledPointer pointer = new();
     private readonly SampledButton[] keys = [.. KeyMap.Select(static _ => new SampledButton())];
     private readonly List<string> dropped = [];
     private readonly SampledButton[] pads = [.. PadMap.Select(static _ => new SampledButton())];
-    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly long startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
     private float wheel;
     private bool sampledSinceRead;
+    private bool watchingMouse;
 
     /// <summary>The gamepads read: raylib's slots.</summary>
     public const int MostGamepads = 4;
@@ -157,7 +160,7 @@ public sealed class RaylibInputSource : IInputSource
     public void Sample()
     {
         sampledSinceRead = true;
-        var now = clock.Elapsed.TotalSeconds;
+        var now = SecondsAt(System.Diagnostics.Stopwatch.GetTimestamp());
         // Alt+Enter belongs to the window (full screen): the game must not also take it as Enter.
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         for (var i = 0; i < KeyMap.Length; i++)
@@ -181,7 +184,7 @@ public sealed class RaylibInputSource : IInputSource
             pads[i].Sample(AnyPadHolds(PadMap[i].Raylib), now);
         }
 
-        pointer.Sample(IsMouseButtonDown(MouseButton.Left));
+        SamplePointer(now);
         wheel += GetMouseWheelMove();
         TakeDroppedFiles();
     }
@@ -194,7 +197,7 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         sampledSinceRead = false;
-        var now = clock.Elapsed.TotalSeconds;
+        var now = SecondsAt(System.Diagnostics.Stopwatch.GetTimestamp());
         for (var i = 0; i < KeyMap.Length; i++)
         {
             Hand(keys[i], KeyMap[i].Key, frame, now);
@@ -205,8 +208,7 @@ public sealed class RaylibInputSource : IInputSource
             Hand(pads[i], PadMap[i].Key, frame, now);
         }
 
-        frame.PointerPosition = GetMousePosition();
-        frame.PointerHeld = pointer.Next();
+        pointer.HandTo(frame, GetMousePosition());
         frame.Wheel = wheel;
         wheel = 0f;
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -223,18 +225,39 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Hands the button's next state to the frame; a press also tells how long ago, by this clock, it was seen.</summary>
     private static void Hand(SampledButton button, Key key, InputFrame frame, double now)
     {
-        var before = button.ChangedAt;
         if (!button.Next())
         {
             return;
         }
 
         frame.HeldKeys.Add(key);
-        if (button.ChangedAt != before)
+        if (button.HandedChange)
         {
             frame.PressAges[key] = Math.Max(0d, now - button.ChangedAt);
         }
     }
+
+    /// <summary>
+    /// Every press and release the window's events told since the last poll, in order; then the button's state, which
+    /// is all there is where those events cannot be read (and adds nothing when they were).
+    /// </summary>
+    private void SamplePointer(double now)
+    {
+        if (!watchingMouse && IsWindowReady())
+        {
+            watchingMouse = true;
+            MouseButtonEvents.Watch();
+        }
+
+        while (MouseButtonEvents.TryTake(out var change))
+        {
+            pointer.Note(change.Down, change.Where, SecondsAt(change.Timestamp));
+        }
+
+        pointer.Note(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), now);
+    }
+
+    private double SecondsAt(long timestamp) => System.Diagnostics.Stopwatch.GetElapsedTime(startedAt, timestamp).TotalSeconds;
 
     /// <summary>Applies the radial dead zone to a raw stick reading (+y up) and keeps it within length 1.</summary>
     public static Vector2 ShapeStick(Vector2 raw)
