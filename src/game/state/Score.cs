@@ -97,6 +97,9 @@ public static class Score
     /// <inheritdoc cref="ScoreState.AddMoney"/>
     public static void AddMoney(int amount) => State.AddMoney(amount);
 
+    /// <inheritdoc cref="ScoreState.ReloadMoney"/>
+    public static void ReloadMoney() => State.ReloadMoney();
+
     /// <inheritdoc cref="ScoreState.BankCollectedMoney"/>
     public static void BankCollectedMoney() => State.BankCollectedMoney();
 

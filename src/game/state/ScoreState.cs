@@ -119,6 +119,16 @@ public sealed class ScoreState
         OnMoneyChange?.Invoke();
     }
 
+    /// <summary>
+    /// Takes the wallet as the store holds it now (another copy of the game on the same save may have added to it)
+    /// without writing it back: a write of the value just read would undo coins that copy banked in between.
+    /// </summary>
+    public void ReloadMoney()
+    {
+        m_money = store().GetInt(PrefsKeys.Money, 0);
+        OnMoneyChange?.Invoke();
+    }
+
     /// <summary>Adds the level's collected money not yet banked to the wallet; <see cref="collectedMoney"/> still tells the level's whole.</summary>
     public void BankCollectedMoney()
     {

@@ -14,10 +14,13 @@ internal sealed class UntilAction(string condition, string? value, double timeou
     public const string Text = "text";
     public const string LevelEnd = "level-end";
     public const string Ad = "ad";
+
+    /// <summary>Read by <see cref="UntilSavedAction"/>.</summary>
+    public const string Saved = "saved";
     public const string NoAd = "none";
     public const double DefaultTimeout = 120;
 
-    public static readonly string[] Conditions = [Scene, Text, LevelEnd, Ad];
+    public static readonly string[] Conditions = [Scene, Text, LevelEnd, Ad, Saved];
 
     /// <summary>What <c>{"until": "ad"}</c> may wait for: the full-screen ad on screen, or none.</summary>
     public static readonly string[] AdsOnScreen = [AdWatch.RewardedVideo, AdWatch.Interstitial, NoAd];
