@@ -283,6 +283,12 @@ public sealed class WindowHost : IDisposable
 
     private void Draw()
     {
+        if (World.Scenes.AwaitsStart)
+        {
+            // A scene that has not started is not arranged yet: the window keeps the last frame it showed.
+            return;
+        }
+
         Rl.BeginDrawing();
         if (renderer!.Begin(World))
         {

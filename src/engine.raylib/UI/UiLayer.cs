@@ -125,7 +125,8 @@ public sealed class UiLayer : IWindowLayer
 
         if (owner.GetComponent<TextLabel>() is { Enabled: true } label)
         {
-            var drawn = text.Draw(label.Text, label.Font, label.Size * scale, rect.PixelRect, label.Horizontal, label.Vertical, label.Wrap, UiPainter.ToColor(label.Colour, rect.Alpha));
+            // The layout has fitted the text and broken its lines already.
+            var drawn = text.Draw(label.ShownText, label.Font, label.ShownSize * scale, rect.PixelRect, label.Horizontal, label.Vertical, wrap: false, UiPainter.ToColor(label.Colour, rect.Alpha));
             label.ReportDrawnArea(drawn);
         }
     }

@@ -72,6 +72,11 @@ public sealed class JourneyEvents
                 entry["letters"] = Box(letters);
             }
 
+            if (element.Shortened)
+            {
+                entry["shortened"] = true;
+            }
+
             list.Add(entry);
         }
 

@@ -18,7 +18,12 @@ public static class UiScan
         {
             if (Describe(rect, visible) is { } element)
             {
-                elements.Add(element with { Shown = Clipped(rect, rect.PixelRect), Letters = LettersOf(rect) });
+                elements.Add(element with
+                {
+                    Shown = Clipped(rect, rect.PixelRect),
+                    Letters = LettersOf(rect),
+                    Shortened = rect.GetComponent<TextLabel>() is { Enabled: true, IsShortened: true },
+                });
             }
         }
 
@@ -40,9 +45,11 @@ public static class UiScan
         return found;
     }
 
-    /// <summary>Where a label's letters were drawn, less what a scroll view hides; null before a window drew it.</summary>
+    /// <summary>Where a label's letters were drawn (headless: where the layout measured them), less what a scroll view hides.</summary>
     private static UiRectangle? LettersOf(UiRect rect) =>
-        rect.GetComponent<TextLabel>() is { Enabled: true, DrawnArea: { } area } label && label.Text.Trim().Length > 0 ? Clipped(rect, area) : null;
+        rect.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Trim().Length > 0 && (label.DrawnArea ?? label.TextArea) is { } area
+            ? Clipped(rect, area)
+            : null;
 
     /// <summary>The part of <paramref name="area"/> (window pixels) that the scroll views around <paramref name="rect"/> let show.</summary>
     private static UiRectangle Clipped(UiRect rect, UiRectangle area) => rect.PixelClip is { } clip ? area.Intersect(clip) : area;

@@ -11,6 +11,9 @@ namespace Beatbout.Game.Ui.Menu;
 public static class SongCard
 {
     public const float Height = 140f;
+
+    /// <summary>The width the card's parts are placed for; narrower cards shrink as a whole (see <see cref="ZoomToWidth"/>).</summary>
+    public const float DesignWidth = 960f;
     public const float DividerHeight = 40f;
 
     /// <summary>Gap between cards in the list.</summary>
@@ -42,6 +45,8 @@ public static class SongCard
         _ = preview;
         var facts = SongCardDetails.Add(card);
 
+        // Drawn for the tall menu's full width; a narrower column shows the same card smaller rather than crowded.
+        card.Add(new ZoomToWidth { DesignWidth = DesignWidth });
         card.Add(new SongBtn
         {
             songText = name,
