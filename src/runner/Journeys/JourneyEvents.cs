@@ -77,6 +77,11 @@ public sealed class JourneyEvents
                 entry["shortened"] = true;
             }
 
+            if (element.Covered)
+            {
+                entry["covered"] = true;
+            }
+
             list.Add(entry);
         }
 

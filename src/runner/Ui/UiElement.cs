@@ -16,4 +16,7 @@ public sealed record UiElement(string Kind, string Text, UiRectangle Rect, bool 
     public UiRectangle? Letters { get; init; }
 
     public bool Shortened { get; init; }
+
+    /// <summary>Under a screen drawn over it (a dimmed backdrop, a dialog): seen, but not part of what the player works with.</summary>
+    public bool Covered { get; init; }
 }

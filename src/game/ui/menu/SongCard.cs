@@ -89,7 +89,10 @@ public static class SongCard
         var price = buy.FindChild("Caption")!.GetComponent<TextLabel>()!;
         price.Owner.GetComponent<UiRect>()!.Stretch(left: 80f, right: 16f);
         buy.Add(new SongSelectBuy());
-        buy.Add(new PriceShake { caption = price });
+        var message = MenuWidgets.Label(buy.AddChild("Message"), PriceShake.Message, 30f, MenuPalette.Gold, bold: true, HorizontalAlignment.Centre);
+        message.Owner.GetComponent<UiRect>()!.Stretch(left: 14f, top: 4f, right: 14f, bottom: 4f);
+        message.Wrap = true;
+        buy.Add(new PriceShake { caption = price, coin = coin, message = message });
 
         return actions.Add(new SongButtonHolder { playButton = play, adButton = ad, priceButton = buy, priceText = price });
     }
