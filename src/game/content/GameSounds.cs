@@ -14,6 +14,9 @@ public static class GameSounds
 
     public static AudioClip? Hurt(World world) => Resolve(world, SynthPrefix + "hurt");
 
+    /// <summary>The sound of a life lost: unlike any strike, so a miss is heard as one.</summary>
+    public static AudioClip? Miss(World world) => Resolve(world, SynthPrefix + "miss");
+
     public static AudioClip? Resolve(World world, string name)
     {
         if (name.StartsWith(SynthPrefix, StringComparison.Ordinal))

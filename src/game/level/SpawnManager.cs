@@ -56,6 +56,9 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     public AnimationController? hexAnim;
     public OpacityGroup? beatIndicator;
     public float beatIndicatorTimer;
+
+    /// <summary>The ring's rim that swells on every beat.</summary>
+    public BeatPulse? beatPulse;
     private int map;
     public bool musicFading;
     public float fadeRate = 1f;
@@ -338,6 +341,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         BeatsFired++;
         beatIndex++;
         beatIndicatorTimer = 1f;
+        beatPulse?.Pulse();
         if (beatIndex >= beatMax)
         {
             beatTimer = 100f;

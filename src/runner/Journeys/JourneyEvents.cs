@@ -49,6 +49,9 @@ public sealed class JourneyEvents
         Write("pause", fields);
     }
 
+    /// <summary>A life lost, as the player feels it (see <see cref="HurtWatch"/>).</summary>
+    public void Hurt(JsonObject fields) => Write("hurt", fields);
+
     public void Ad(string unit, bool shown) => Write("ad", new JsonObject { ["unit"] = unit, ["shown"] = shown });
 
     public void Reward(string placement, string name, int amount) =>
