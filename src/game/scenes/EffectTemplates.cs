@@ -70,6 +70,8 @@ public static class EffectTemplates
         var effect = holder.Add(NewBurst(new Colour(0.9f, 0.95f, 1f, 0.4f), new Colour(0.7f, 0.8f, 1f, 0f), 10, 4f, 0.3f, 0.25f, shape: EmissionShape.Circle, blend: EffectBlend.Alpha));
         effect.PlayOnStart = false;
         effect.Space = SimulationSpace.World;
+        // A beat with nothing to strike is new to the game's rules: its puff leaves their random numbers as they were.
+        effect.OwnRandom = new RandomSource(1);
         return effect;
     }
 
