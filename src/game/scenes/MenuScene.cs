@@ -63,6 +63,9 @@ public static partial class MenuScene
         parts.Offer = Offer(parts.SongMenu);
         parts.Options = Options(parts.SongMenu);
         parts.Play = PlayButton(parts.SongMenu);
+        // The keys start where a player would: the song menu on its PLAY (the chosen song), the home screen on SONGS.
+        parts.SongMenu.Add(new FocusScope { DefaultFocus = parts.Play.GetComponent<Button>() });
+        parts.Home.Add(new FocusScope { DefaultFocus = parts.OpenSongs.GetComponent<Button>() });
         if (world.Services.Find<Platform>() is { IsDebugBuild: true })
         {
             MenuDebugButtons.Build(parts.SongMenu);

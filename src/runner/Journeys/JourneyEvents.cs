@@ -85,6 +85,11 @@ public sealed class JourneyEvents
                 entry["covered"] = true;
             }
 
+            if (element.Focused)
+            {
+                entry["focused"] = true;
+            }
+
             list.Add(entry);
         }
 

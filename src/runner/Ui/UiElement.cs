@@ -19,4 +19,7 @@ public sealed record UiElement(string Kind, string Text, UiRectangle Rect, bool 
 
     /// <summary>Under a screen drawn over it (a dimmed backdrop, a dialog): seen, but not part of what the player works with.</summary>
     public bool Covered { get; init; }
+
+    /// <summary>The control the keys and the pad act on, with its frame shown.</summary>
+    public bool Focused { get; init; }
 }

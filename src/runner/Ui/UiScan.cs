@@ -25,6 +25,7 @@ public static class UiScan
                     Letters = LettersOf(rect),
                     Shortened = rect.GetComponent<TextLabel>() is { Enabled: true, IsShortened: true },
                     Covered = IsCovered(world, visible, i),
+                    Focused = world.Services.Find<UiSystem>() is { FocusVisible: true, Focused: { } focused } && focused.Owner == rect.Owner,
                 });
             }
         }

@@ -6,8 +6,8 @@ public sealed class KeyNavigationTests
     [Fact]
     public void The_arrows_walk_to_the_nearest_control_that_way_and_enter_presses_it()
     {
-        // Frame 1 only shows the focus (on the top-left button); then right, down, left, and Enter.
-        var keys = new ScriptedInput().TapKey(Key.Down, 1).TapKey(Key.Right, 3).TapKey(Key.Down, 5).TapKey(Key.Left, 7).TapKey(Key.Enter, 9);
+        // The focus stands on the top-left button from the first frame; then right, down, left, and Enter.
+        var keys = new ScriptedInput().TapKey(Key.Right, 3).TapKey(Key.Down, 5).TapKey(Key.Left, 7).TapKey(Key.Enter, 9);
         var ui = Navigable(keys);
         var clicks = new int[4][];
         var buttons = new Button[4];
@@ -114,7 +114,7 @@ public sealed class KeyNavigationTests
     public void Walking_down_a_list_scrolls_it_so_the_focused_control_shows_and_a_pointer_press_hides_the_focus()
     {
         var keys = new ScriptedInput();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 5; i++)
         {
             keys.TapKey(Key.Down, 1 + (2 * i));
         }
