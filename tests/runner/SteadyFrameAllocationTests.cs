@@ -14,12 +14,12 @@ public sealed class SteadyFrameAllocationTests
     [Theory]
     [InlineData("idle")]
     [InlineData("autoplay")]
-    public void A_busy_level_frame_allocates_nothing(string player)
+    public void ABusyLevelFrameAllocatesNothing(string player)
     {
         using var prefs = Preferences.InMemory();
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         var world = new World(seed: 7);
+        world.MakeCurrent();
+        Prefs.Use(world, prefs);
         var host = new HeadlessHost(world);
         IInputSource input = player == "autoplay" ? new AutoPlayer(world) : new IdleInput();
         GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), input, new SilentAudioDevice(), renderMusic: false);

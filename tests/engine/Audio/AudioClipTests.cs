@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 
 namespace Beatbout.Engine.Tests.Audio;
 
-[Collection("World")]
 public sealed class AudioClipTests
 {
     private static readonly float[] StereoRamp = [0f, 0.5f, -0.5f, 0.25f, 0.999f, -1f, 0.125f, -0.125f];
@@ -14,7 +13,7 @@ public sealed class AudioClipTests
     [InlineData(24, false, 1e-6f)]
     [InlineData(32, false, 1e-6f)]
     [InlineData(32, true, 0f)]
-    public void Wav_decodes_every_sample_depth(int bits, bool isFloat, float tolerance)
+    public void WavDecodesEverySampleDepth(int bits, bool isFloat, float tolerance)
     {
         var bytes = WavWriter.Write(StereoRamp, channels: 2, sampleRate: 8000, bits, isFloat);
 
@@ -32,7 +31,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Wav_skips_other_chunks_with_their_padding()
+    public void WavSkipsOtherChunksWithTheirPadding()
     {
         var bytes = WavWriter.Write([0.5f, -0.5f], channels: 1, sampleRate: 44_100, extraChunk: true);
 
@@ -44,7 +43,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Wav_with_an_unset_data_size_reads_to_the_end_of_the_file()
+    public void WavWithAnUnsetDataSizeReadsToTheEndOfTheFile()
     {
         var bytes = WavWriter.Write([0.25f, 0.25f, 0.25f], channels: 1, sampleRate: 8000);
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(40), uint.MaxValue);
@@ -67,18 +66,18 @@ public sealed class AudioClipTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void Bad_bytes_give_null_and_an_error_naming_the_clip(string name, byte[] bytes)
+    public void BadBytesGiveNullAndAnErrorNamingTheClip(string name, byte[] bytes)
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         var clip = AudioClip.Decode("bad-" + name, bytes);
 
         Assert.Null(clip);
-        Assert.Equal(1, log.ErrorsMentioning("'bad-" + name + "'"));
+        Assert.Equal(1, log.Errors.Count(line => line.Contains("'bad-" + name + "'", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Ogg_vorbis_decodes_to_its_length_and_level()
+    public void OggVorbisDecodesToItsLengthAndLevel()
     {
         var clip = AudioClip.Decode("tone", File.ReadAllBytes(Fixture("tone-440hz-half-second.ogg")));
 
@@ -97,7 +96,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Samples_made_in_code_must_be_whole_frames()
+    public void SamplesMadeInCodeMustBeWholeFrames()
     {
         Assert.Throws<ArgumentException>(() => AudioClip.FromSamples("odd", new float[3], channels: 2, sampleRate: 44_100));
         Assert.Equal(1f, AudioClip.FromSamples("second", new float[88_200], 2, 44_100).Length);
@@ -105,7 +104,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Silence_is_a_length_without_samples()
+    public void SilenceIsALengthWithoutSamples()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var song = AudioClip.Silence("song", 1200f);
@@ -119,17 +118,17 @@ public sealed class AudioClipTests
     [Theory]
     [InlineData(8, false)]
     [InlineData(24, false)]
-    public void Streaming_refuses_a_file_it_cannot_read_as_it_goes_with_an_error_naming_the_clip(int bits, bool isFloat)
+    public void StreamingRefusesAFileItCannotReadAsItGoesWithAnErrorNamingTheClip(int bits, bool isFloat)
     {
         var path = Path.Combine(Path.GetTempPath(), "beatbout-clip-" + Guid.NewGuid().ToString("N") + ".wav");
         File.WriteAllBytes(path, WavWriter.Write(new float[64], 1, 8_000, bits, isFloat));
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
         try
         {
             Assert.Null(AudioClip.StreamFile("Odd depth", path));
             Assert.Null(AudioClip.StreamFile("Missing", path + ".gone"));
-            Assert.Equal(1, log.ErrorsMentioning("Odd depth"));
-            Assert.Equal(1, log.ErrorsMentioning("Missing"));
+            Assert.Equal(1, log.Errors.Count(line => line.Contains("Odd depth", StringComparison.Ordinal)));
+            Assert.Equal(1, log.Errors.Count(line => line.Contains("Missing", StringComparison.Ordinal)));
         }
         finally
         {

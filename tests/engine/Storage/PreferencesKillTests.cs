@@ -9,7 +9,7 @@ public sealed class PreferencesKillTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Every_value_whose_set_returned_survives_a_kill_at_any_point()
+    public void EveryValueWhoseSetReturnedSurvivesAKillAtAnyPoint()
     {
         var path = folder.File("prefs.db");
         var random = new Random(20261223);
@@ -24,7 +24,7 @@ public sealed class PreferencesKillTests : IDisposable
             confirmed.AddRange(writer.ReadKeys(int.MaxValue));
         }
 
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
         using var preferences = new Preferences(path);
 
         Assert.Empty(log.Errors);
@@ -34,7 +34,7 @@ public sealed class PreferencesKillTests : IDisposable
     }
 
     [Fact]
-    public void Two_processes_writing_to_one_store_lose_nothing()
+    public void TwoProcessesWritingToOneStoreLoseNothing()
     {
         var path = folder.File("prefs.db");
         using var first = WriterProcess.Start(path, "a", 1500);

@@ -7,7 +7,7 @@ public sealed class PreferencesTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Values_are_kept_overwritten_deleted_and_survive_reopening()
+    public void ValuesAreKeptOverwrittenDeletedAndSurviveReopening()
     {
         var path = folder.File("prefs.db");
         using (var preferences = new Preferences(path))
@@ -42,7 +42,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("Ünïcode 🎵 key")]
     [InlineData("$key")]
-    public void Any_string_is_a_plain_key(string key)
+    public void AnyStringIsAPlainKey(string key)
     {
         using var preferences = new Preferences(folder.File("prefs.db"));
         preferences.SetInt("other", 1);
@@ -53,7 +53,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void The_default_file_lives_under_the_data_folder()
+    public void TheDefaultFileLivesUnderTheDataFolder()
     {
         Assert.Equal(Path.Combine(UserFolders.Data(), "prefs.db"), Preferences.DefaultPath());
     }
@@ -62,12 +62,12 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_store_is_logged_kept_aside_and_replaced_by_an_empty_one(string damage)
+    public void ADamagedStoreIsLoggedKeptAsideAndReplacedByAnEmptyOne(string damage)
     {
         var path = folder.File("prefs.db");
         var damagedBytes = MakeDamagedStore(path, damage);
         File.WriteAllBytes(path + "-wal", [1, 2, 3]);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         using var preferences = new Preferences(path);
 
@@ -83,11 +83,11 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_opened_works_in_memory_and_says_so()
+    public void AStoreThatCannotBeOpenedWorksInMemoryAndSaysSo()
     {
         var path = folder.File("is-a-folder");
         Directory.CreateDirectory(path);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         using var preferences = new Preferences(path);
         preferences.SetInt("volume", 3);
@@ -99,12 +99,12 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Two_stores_on_one_file_see_each_others_writes_without_losing_any()
+    public void TwoStoresOnOneFileSeeEachOthersWritesWithoutLosingAny()
     {
         var path = folder.File("prefs.db");
         using var first = new Preferences(path);
         using var second = new Preferences(path);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         Parallel.For(0, 2, writer =>
         {

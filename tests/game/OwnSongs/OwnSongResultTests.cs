@@ -17,7 +17,7 @@ public sealed class OwnSongResultTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_first_win_saves_stars_under_the_content_and_unlocks_a_weapon_and_a_rename_keeps_them()
+    public void AFirstWinSavesStarsUnderTheContentAndUnlocksAWeaponAndARenameKeepsThem()
     {
         var file = SongFiles.Write(game.SongsFolder, "mine.mid", "program changes");
         Prefs.SetInt(PrefsKeys.WeaponLockOf(0), 1);
@@ -58,7 +58,7 @@ public sealed class OwnSongResultTests : IDisposable
     }
 
     [Fact]
-    public void The_chosen_own_song_is_found_again_when_files_come_before_it()
+    public void TheChosenOwnSongIsFoundAgainWhenFilesComeBeforeIt()
     {
         SongFiles.Write(game.SongsFolder, "b.mid", "type 1");
         game.OpenMenu();
@@ -74,27 +74,19 @@ public sealed class OwnSongResultTests : IDisposable
     }
 
     [Fact]
-    public void A_file_changed_after_it_was_listed_is_not_played_under_the_old_song()
+    public void AFileChangedAfterItWasListedIsNotPlayedUnderTheOldSong()
     {
         var file = SongFiles.Write(game.SongsFolder, "mine.mid", "type 0");
         game.OpenMenu();
         game.Settle();
         var card = game.Card("One Track Tune");
-        var logged = new List<LogMessage>();
-        Log.MessageLogged += logged.Add;
-        try
-        {
-            File.WriteAllBytes(file, SongFiles.Make("drum channel"));
-            card.buttonHolder!.playButton!.GetComponent<SongSelectPlay>()!.ButtonActivate();
-            game.Host.StepFrames(2);
-            game.Host.StepSeconds(1.5f);
-        }
-        finally
-        {
-            Log.MessageLogged -= logged.Add;
-        }
+        using var log = LogCapture.Start();
+        File.WriteAllBytes(file, SongFiles.Make("drum channel"));
+        card.buttonHolder!.playButton!.GetComponent<SongSelectPlay>()!.ButtonActivate();
+        game.Host.StepFrames(2);
+        game.Host.StepSeconds(1.5f);
 
-        Assert.Contains(logged, m => m.Kind == LogKind.Error && m.Message == "Could not play 'mine.mid': the file changed since the menu listed it.");
+        Assert.Contains(log.Messages, m => m.Kind == LogKind.Error && m.Message == "Could not play 'mine.mid': the file changed since the menu listed it.");
         game.Host.StepFrames(3);
         Assert.Equal(MenuScene.Name, game.World.Scenes.ActiveScene?.Name);
         Assert.Contains(Notices.Of(game.World).Current, n => n.Text == "\u201COne Track Tune\u201D could not be started: its file changed since the menu listed it.");

@@ -8,7 +8,7 @@ namespace Beatbout.Game.Tests.Settings;
 public sealed class SettingsTests
 {
     [Fact]
-    public void The_settings_clamp_what_they_save_and_keep_clear_of_the_progress_keys()
+    public void TheSettingsClampWhatTheySaveAndKeepClearOfTheProgressKeys()
     {
         using var game = SettingsFixture.Menu();
 
@@ -24,7 +24,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_volume_sliders_save_and_the_sound_follows_at_once_master_on_the_device_music_on_its_channel()
+    public void TheVolumeSlidersSaveAndTheSoundFollowsAtOnceMasterOnTheDeviceMusicOnItsChannel()
     {
         using var game = SettingsFixture.Menu();
         var screen = SettingsScreen.Open(game.World, static () => { });
@@ -44,7 +44,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_turning_key_is_rebound_by_pressing_the_new_one_and_escape_cancels_without_closing()
+    public void ATurningKeyIsReboundByPressingTheNewOneAndEscapeCancelsWithoutClosing()
     {
         using var game = SettingsFixture.Menu();
         var closed = 0;
@@ -66,26 +66,18 @@ public sealed class SettingsTests
         Assert.Equal(Key.Left, TurnBindings.KeyOf(TurnAction.Right, 1));
         Assert.Equal("\u2190", SettingsWidgets.CaptionOf(KeyButton(screen, "Turn right", 1)).Text);
 
-        var logged = new List<LogMessage>();
-        Log.MessageLogged += logged.Add;
-        try
-        {
-            Tap(game, Key.Escape);
-            Assert.Equal(1, closed);
-            game.Host.StepFrames(1);
-        }
-        finally
-        {
-            Log.MessageLogged -= logged.Add;
-        }
+        using var log = LogCapture.Start();
+        Tap(game, Key.Escape);
+        Assert.Equal(1, closed);
+        game.Host.StepFrames(1);
 
         Assert.False(SettingsScreen.IsOpen(game.World));
         // Closing tears the screen down without touching its buttons on the way out.
-        Assert.DoesNotContain(logged, static m => m.Kind == LogKind.Exception);
+        Assert.DoesNotContain(log.Messages, static m => m.Kind == LogKind.Exception);
     }
 
     [Fact]
-    public void The_offset_steps_a_millisecond_at_a_time_within_its_range()
+    public void TheOffsetStepsAMillisecondAtATimeWithinItsRange()
     {
         using var game = SettingsFixture.Menu();
         GameSettings.AudioOffsetMs = 299;
@@ -102,7 +94,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Full_screen_is_asked_of_the_screen_and_f11_behind_the_games_back_is_saved_too()
+    public void FullScreenIsAskedOfTheScreenAndF11BehindTheGamesBackIsSavedToo()
     {
         using var game = SettingsFixture.Menu();
         var screen = SettingsScreen.Open(game.World, static () => { });

@@ -1,5 +1,4 @@
 using Beatbout.Engine;
-using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Ui;
@@ -11,9 +10,9 @@ internal sealed class WidgetBench : IDisposable
 
     public WidgetBench()
     {
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         World = new World();
+        World.MakeCurrent();
+        Prefs.Use(World, prefs);
         Host = new HeadlessHost(World);
     }
 
