@@ -14,7 +14,7 @@ public static class GameSounds
     public static AudioClip? Hurt(World world) => Resolve(world, SoundNames.SynthPrefix + "hurt");
 
     /// <summary>The sound of a life lost: unlike any strike, so a miss is heard as one.</summary>
-    public static AudioClip? Miss(World world) => Resolve(world, SynthPrefix + "miss");
+    public static AudioClip? Miss(World world) => Resolve(world, SoundNames.SynthPrefix + "miss");
 
     public static AudioClip? Resolve(World world, string name)
     {
