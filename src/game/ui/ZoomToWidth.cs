@@ -20,8 +20,11 @@ public sealed class ZoomToWidth : Component
 
     public float DesignWidth { get; set; } = 1000f;
 
+    /// <summary>The smallest factor unless set otherwise.</summary>
+    public const float DefaultMinimumFactor = 0.45f;
+
     /// <summary>The smallest factor; below it the card keeps this size and its parent clips it.</summary>
-    public float MinimumFactor { get; set; } = 0.45f;
+    public float MinimumFactor { get; set; } = DefaultMinimumFactor;
 
     /// <summary>The card's height follows the factor (a card in a stack); off when a grid sizes it.</summary>
     public bool SetsHeight { get; set; } = true;
@@ -29,7 +32,7 @@ public sealed class ZoomToWidth : Component
     /// <summary>The factor last applied; 1 while the card has its design width.</summary>
     public float Factor { get; private set; } = 1f;
 
-    protected override void OnStarted()
+    protected override void OnCreated()
     {
         own = GetComponent<UiRect>();
         designHeight = own?.OwnHeight ?? 0f;
@@ -39,10 +42,14 @@ public sealed class ZoomToWidth : Component
         }
 
         CollectLooks(Owner);
-        Apply();
     }
 
+    protected override void OnStarted() => Apply();
+
     protected override void OnLateFrame() => Apply();
+
+    /// <summary>Shrinks the card by <paramref name="factor"/> now (a list that places it knows its width before any layout).</summary>
+    public void ZoomTo(float factor) => Scale(Math.Clamp(factor, MinimumFactor, 1f));
 
     /// <summary>The factor for a card <paramref name="width"/> units wide.</summary>
     public float FactorFor(float width) => width <= 0f ? 1f : Math.Clamp(width / DesignWidth, MinimumFactor, 1f);
@@ -61,8 +68,12 @@ public sealed class ZoomToWidth : Component
         }
 
         zoomedForWidth = width;
-        var factor = FactorFor(width);
-        if (MathF.Abs(factor - Factor) < 1e-4f)
+        Scale(FactorFor(width));
+    }
+
+    private void Scale(float factor)
+    {
+        if (own is null || MathF.Abs(factor - Factor) < 1e-4f)
         {
             return;
         }
