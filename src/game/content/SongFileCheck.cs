@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Content;
@@ -10,7 +11,7 @@ namespace Beatbout.Game.Content;
 /// file the reader can decode, notes to play, and at least one beat once the level's opening and closing margins
 /// are left out. Never throws for any bytes.
 /// </summary>
-public static class SongFileCheck
+public static partial class SongFileCheck
 {
     /// <summary>The largest file taken: real songs are a few hundred kilobytes at most.</summary>
     public const long MostBytes = 4L << 20;
@@ -107,13 +108,16 @@ public static class SongFileCheck
     /// <summary>The content fingerprint own songs' results are saved under: the first 16 hex digits of the SHA-256.</summary>
     public static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes))[..16];
 
-    /// <summary>The sequence name (the first track's name), else the first other track name, else the file's name.</summary>
+    /// <summary>
+    /// The sequence name (the first track's name), else the first other track name, else the file's name; a name a
+    /// sequencer gives every file ("control track", "untitled", "track 3", "Seq-1") names no song and is passed over.
+    /// </summary>
     public static string TitleOf(MidiFile midi, string fallback)
     {
         ArgumentNullException.ThrowIfNull(midi);
         foreach (var track in midi.Tracks)
         {
-            if (!track.IsChart && Clean(track.Name) is { Length: > 0 } name)
+            if (!track.IsChart && Clean(track.Name) is { Length: > 0 } name && !IsGeneric(name))
             {
                 return name;
             }
@@ -121,6 +125,12 @@ public static class SongFileCheck
 
         return Clean(fallback) is { Length: > 0 } file ? file : "Untitled";
     }
+
+    /// <summary>True for the names sequencers and converters give any track or file, whatever it holds.</summary>
+    public static bool IsGeneric(string name) => GenericName().IsMatch(name ?? string.Empty);
+
+    [GeneratedRegex(@"^\s*(control track|conductor( track)?|tempo( track| map)?|untitled( \d+)?|new track( \d+)?|(track|seq|sequence|song|midi)[\s\-_#]*\d*|\d+)\s*$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex GenericName();
 
     /// <summary>Printable characters only, runs of spaces made one, at most <see cref="LongestTitle"/> characters.</summary>
     private static string Clean(string text)
