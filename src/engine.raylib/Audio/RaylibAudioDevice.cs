@@ -117,6 +117,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public double PlaybackPosition(int voice) => mixing.PlaybackPosition(voice);
 
+    public double PlaybackPositionAt(int voice, long timestamp) => mixing.PlaybackPositionAt(voice, timestamp);
+
     public void Update(float unscaledSeconds) => mixing.Update(unscaledSeconds);
 
     public void Dispose()

@@ -70,6 +70,13 @@ public interface IAudioDevice : IDisposable
     /// </summary>
     double PlaybackPosition(int voice);
 
+    /// <summary>
+    /// <see cref="PlaybackPosition"/> as it stands (or will stand) at the wall clock's <paramref name="timestamp"/> (a
+    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp), the same whenever it is asked; a device without a wall
+    /// clock of its own gives <see cref="PlaybackPosition"/>.
+    /// </summary>
+    double PlaybackPositionAt(int voice, long timestamp) => PlaybackPosition(voice);
+
     /// <summary>Advances every voice by one frame of <paramref name="unscaledSeconds"/> (the silent device) or looks after the output.</summary>
     void Update(float unscaledSeconds);
 }

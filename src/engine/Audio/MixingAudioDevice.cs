@@ -106,6 +106,8 @@ public sealed class MixingAudioDevice : IAudioDevice
 
     public double PlaybackPosition(int voice) => Mixer.PositionAt(voice, clock.FramesAt(now()));
 
+    public double PlaybackPositionAt(int voice, long timestamp) => Mixer.PositionAt(voice, clock.FramesAt(timestamp));
+
     /// <summary>The mixing happens on the audio thread; the frame only logs the output latency, once it is known.</summary>
     public void Update(float unscaledSeconds)
     {
