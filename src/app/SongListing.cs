@@ -40,8 +40,11 @@ internal sealed class SongListing
 
         library.RunToEnd(makeMusic: false);
 
+        // The songs' stars are read as the game reads them: from its world's store.
         using var prefs = new Preferences(options.PreferencesPath);
-        Prefs.Use(prefs);
+        var saved = new World();
+        saved.MakeCurrent();
+        Prefs.Use(saved, prefs);
         foreach (var record in records)
         {
             var song = new Song { id = record.id };
@@ -54,7 +57,6 @@ internal sealed class SongListing
         }
 
         listing.refused.AddRange(library.Shelf.Refused);
-        Prefs.Use(Preferences.InMemory());
         return listing;
     }
 

@@ -21,9 +21,27 @@ public static class GameSettings
 
     /// <summary>
     /// Raised with the saved key after a setting here changes, so that every place showing it (the menu's options
-    /// list shows the scheme) follows. Listeners subscribe while they are switched on.
+    /// list shows the scheme) follows. Listeners subscribe while they are switched on; each hears its own world's
+    /// settings (the current world's <see cref="SettingsChanges"/>).
     /// </summary>
-    public static event Action<string>? Changed;
+    public static event Action<string>? Changed
+    {
+        add
+        {
+            if (World.Current is { } world)
+            {
+                SettingsChanges.Of(world).Changed += value;
+            }
+        }
+
+        remove
+        {
+            if (World.Current is { } world)
+            {
+                SettingsChanges.Of(world).Changed -= value;
+            }
+        }
+    }
 
     /// <summary>Loudness of everything, 0..100 %.</summary>
     public static int MasterVolume
@@ -102,7 +120,10 @@ public static class GameSettings
         Prefs.SetInt(key, value);
         if (before != value)
         {
-            Changed?.Invoke(key);
+            if (World.Current is { } world)
+            {
+                SettingsChanges.Of(world).Raise(key);
+            }
         }
     }
 

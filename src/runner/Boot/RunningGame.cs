@@ -20,9 +20,9 @@ public sealed class RunningGame : IDisposable
     /// <summary>Closes the store; the game's saves go to a throwaway in-memory store afterwards, never to a closed file.</summary>
     public void Dispose()
     {
-        if (Prefs.Store == Store)
+        if (World.Services.Find<Preferences>() == Store)
         {
-            Prefs.Use(Preferences.InMemory());
+            Prefs.Use(World, Preferences.InMemory());
         }
 
         Store.Dispose();

@@ -1,6 +1,5 @@
 namespace Beatbout.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class FrameOrderTests
 {
     private sealed class Stage(FramePhase phase, List<string> journal) : IFrameStage

@@ -1,6 +1,5 @@
 namespace Beatbout.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class RoutineTests
 {
     private sealed class Owner : Component

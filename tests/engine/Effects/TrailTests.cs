@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Beatbout.Engine.Tests.Effects;
 
-[Collection("World")]
 public class TrailTests
 {
     private static (EffectsFixture Fixture, Trail Trail) MovingTrail(float length)

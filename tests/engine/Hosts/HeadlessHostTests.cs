@@ -1,6 +1,5 @@
 namespace Beatbout.Engine.Tests.Hosts;
 
-[Collection("World")]
 public sealed class HeadlessHostTests
 {
     [Fact]

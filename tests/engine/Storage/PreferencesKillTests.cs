@@ -24,7 +24,7 @@ public sealed class PreferencesKillTests : IDisposable
             confirmed.AddRange(writer.ReadKeys(int.MaxValue));
         }
 
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
         using var preferences = new Preferences(path);
 
         Assert.Empty(log.Errors);

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Beatbout.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class UiRectLayoutTests
 {
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, UiRectangle> Placements => new()

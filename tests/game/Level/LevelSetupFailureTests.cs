@@ -28,14 +28,13 @@ public sealed class LevelSetupFailureTests : IDisposable
 
     public LevelSetupFailureTests()
     {
-        Prefs.Use(store);
+        world.MakeCurrent();
+        Prefs.Use(world, store);
         Prefs.SetInt(PrefsKeys.Money, Wallet);
         Prefs.SetInt(PrefsKeys.HighscoreOf(SongId), Stars);
         Prefs.SetInt(PrefsKeys.SongUnlockOf(SongId), 1);
         Prefs.SetInt(PrefsKeys.Song, SongId);
-        GameStatics.Reset();
         CopyFolder(Shipped, dataFolder);
-        world.MakeCurrent();
         host = new HeadlessHost(world);
     }
 
