@@ -165,18 +165,13 @@ public sealed class PreferencesTroubleTests : IDisposable
         var path = folder.File("prefs.db");
         File.Move(odd.Named(kind), path + part);
 
-        var (preferences, errors) = OddFiles.Within(
-            () =>
-            {
-                using var log = new LogCapture();
-                return (new Preferences(path), log.Errors);
-            },
-            "opening the store");
-        using var opened = preferences;
+        using var log = LogCapture.Start();
+
+        using var preferences = OddFiles.Within(() => new Preferences(path), "opening the store");
 
         Assert.Equal(PreferencesMode.MemoryOnly, preferences.Mode);
         Assert.Equal("the save file is not a file", preferences.StartProblem);
-        Assert.Contains(path + part + " cannot be a store: it is", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Contains(path + part + " cannot be a store: it is", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.False(preferences.SetInt("Money", 5));
         Assert.Equal(5, preferences.GetInt("Money"));
         Assert.Single(Directory.GetFileSystemEntries(folder.Path));
