@@ -12,7 +12,7 @@ public sealed class SongSelectAd : ButtonBase
     public override void ButtonActivate()
     {
         base.ButtonActivate();
-        NoRewardedVideo.For(World).ShowVideo(OnReward);
+        NoRewardedVideo.For(World).ShowVideo(this, OnReward);
     }
 
     private void OnReward()

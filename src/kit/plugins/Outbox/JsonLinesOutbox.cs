@@ -6,7 +6,7 @@ namespace Vortane.Kestrel.Plugins;
 
 /// <summary>
 /// Appends records to a JSON-lines file, one object per line:
-/// <c>{"time":"2025-01-31T12:00:00.0000000Z","service":"firebase","kind":"event","name":"...","values":{...}}</c>.
+/// <c>{"time":"2025-01-31T12:00:00.0000000Z","service":"firebase","app_version":"1.0.0","kind":"event","name":"...","values":{...}}</c>.
 /// The time is UTC. A write that fails is logged and the game carries on. Safe to call from any thread.
 /// </summary>
 public sealed class JsonLinesOutbox
@@ -85,6 +85,7 @@ public sealed class JsonLinesOutbox
             json.WriteStartObject();
             json.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
             json.WriteString("service", service);
+            json.WriteString("app_version", AppVersion.Current);
             json.WriteString("kind", entry.Kind);
             json.WriteString("name", entry.Name);
             json.WriteStartObject("values");
