@@ -56,6 +56,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public double OutputLatencyMs => mixing.OutputLatencyMs;
 
+    public int Underruns => mixing.Underruns;
+
     /// <summary>The mixer under the device, for its counters (late starts, stalls).</summary>
     public AudioMixer Mixer => mixing.Mixer;
 

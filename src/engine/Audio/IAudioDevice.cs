@@ -29,6 +29,12 @@ public interface IAudioDevice : IDisposable
     double OutputLatencyMs { get; }
 
     /// <summary>
+    /// Gaps in the sound so far: blocks that reached the output too late (it ran dry and played silence) and
+    /// streamed clips whose read-ahead ran dry (the clip held its place). 0 for the silent device.
+    /// </summary>
+    int Underruns { get; }
+
+    /// <summary>
     /// Starts <paramref name="clip"/> at <paramref name="startSeconds"/>; volume 0..1, pitch &gt; 0 (1 = as recorded).
     /// A negative <paramref name="startSeconds"/> starts the clip from its beginning that many seconds from now
     /// (its position counts up to 0 meanwhile).

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
+using Beatbout.Engine;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Content;
@@ -22,30 +23,24 @@ public static partial class SongFileCheck
     public static SongFileReading ReadFile(string path) =>
         TryReadBounded(path, out var bytes, out var refusal) ? Read(bytes, Path.GetFileNameWithoutExtension(path)) : SongFileReading.Refused(refusal);
 
-    /// <summary>The whole file when it is no larger than the limit; otherwise false, with why.</summary>
+    /// <summary>
+    /// The whole file when it is a regular file no larger than the limit; otherwise false, with why (a named pipe, a
+    /// device or a socket is refused without waiting on it).
+    /// </summary>
     public static bool TryReadBounded(string path, out byte[] bytes, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? refusal)
     {
         ArgumentNullException.ThrowIfNull(path);
-        bytes = [];
-        try
+        if (SafeFiles.TryReadAll(path, MostBytes, out bytes, out refusal))
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > MostBytes)
-            {
-                refusal = TooLarge(stream.Length);
-                return false;
-            }
-
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            refusal = null;
             return true;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+
+        if (SafeFiles.KindOf(path) == FileKind.Regular && LengthOf(path) is > MostBytes and var length)
         {
-            refusal = "could not be read (" + failure.Message + ")";
-            return false;
+            refusal = TooLarge(length);
         }
+
+        return false;
     }
 
     /// <summary>Checks <paramref name="bytes"/>; <paramref name="fallbackTitle"/> names a file whose tracks name nothing.</summary>
@@ -152,6 +147,18 @@ public static partial class SongFileCheck
         }
 
         return kept.ToString().TrimEnd();
+    }
+
+    private static long LengthOf(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     private static string TooLarge(long bytes) => string.Create(

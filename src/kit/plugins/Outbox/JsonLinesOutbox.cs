@@ -45,6 +45,12 @@ public sealed class JsonLinesOutbox
             lock (LockOf(FilePath))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                if (SafeFiles.KindOf(FilePath) is not (FileKind.Missing or FileKind.Regular) and var kind)
+                {
+                    // Appending to a named pipe waits for a reader that may never come.
+                    throw new IOException(SafeFiles.Describe(kind));
+                }
+
                 File.AppendAllText(FilePath, line, Utf8WithoutMark);
             }
 
