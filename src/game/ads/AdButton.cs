@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Vortane.Kestrel.Core.Analytics;
 
 /// <summary>
 /// A test button for interstitials: loads one when it starts, fills its ring for <see cref="timerMax"/> seconds
@@ -25,6 +26,8 @@ public sealed class AdButton : Component
     public void ButtonClick()
     {
         fillAmount = 0f;
+        var song = SongManager.Instance?.GetCurrentSong();
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_INTERSTITIAL, song?.id, song?.songName);
         if (adLoaded)
         {
             AdSample.Instance?.ShowInterstitial();

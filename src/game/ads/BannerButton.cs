@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Vortane.Kestrel.Core.Analytics;
 
 /// <summary>
 /// A test button for banners, beside the interstitial's <see cref="AdButton"/>: the first click loads one at the
@@ -13,6 +14,8 @@ public sealed class BannerButton : Component
     public void ButtonClick()
     {
         AudioManager.Instance?.PlayButton();
+        var song = SongManager.Instance?.GetCurrentSong();
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_BANNER, song?.id, song?.songName);
         if (AdSample.Instance is not { } ads)
         {
             return;

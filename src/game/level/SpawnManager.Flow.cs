@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Vortane.Kestrel.Core.Analytics;
 
 /// <summary>The level's flow around the timeline: the end sequence and the scenery's move between stages.</summary>
 public sealed partial class SpawnManager
@@ -80,6 +81,8 @@ public sealed partial class SpawnManager
     /// </summary>
     public void GameContinue()
     {
+        var song = SongManager.Instance?.GetCurrentSong();
+        AdMoment.Describe(AdMoment.LevelScreen, AdsContext.ADS_TYPE_CONTINUE, song?.id, song?.songName);
         if (World.FindFirst<IRewardedVideo>() is { } ads)
         {
             ads.ShowVideo(OnRewardContine);

@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Vortane.Kestrel.Plugins;
 
 namespace Beatbout.Runner;
 
@@ -16,9 +17,13 @@ public sealed class RunningGame : IDisposable
     /// <summary>The preferences store the game saves its progress in.</summary>
     public Preferences Store { get; }
 
-    /// <summary>Closes the store; the game's saves go to a throwaway in-memory store afterwards, never to a closed file.</summary>
+    /// <summary>
+    /// Writes what the analytics queues hold and closes the store; the game's saves go to a throwaway in-memory store
+    /// afterwards, never to a closed file. The queues stay open for the process (another game may share them).
+    /// </summary>
     public void Dispose()
     {
+        EventOutbox.FlushAllUnder(OutboxSettings.For(World).Folder, TimeSpan.FromSeconds(2));
         if (Prefs.Store == Store)
         {
             Prefs.Use(Preferences.InMemory());

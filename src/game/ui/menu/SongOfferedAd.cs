@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Vortane.Kestrel.Core.Analytics;
 
 /// <summary>Plays the offered song ("RandomSong") once for a rewarded video, without unlocking it.</summary>
 public sealed class SongOfferedAd : ButtonBase
@@ -9,6 +10,9 @@ public sealed class SongOfferedAd : ButtonBase
     public override void ButtonActivate()
     {
         base.ButtonActivate();
+        var offered = Prefs.GetInt(PrefsKeys.RandomSong, 0);
+        var song = SongManager.Instance?.GetSongs() is { } songs && offered >= 0 && offered < songs.Count ? songs[offered] : null;
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_PLAYONCE, song?.id, song?.songName);
         NoRewardedVideo.For(World).ShowVideo(SharedReward);
     }
 

@@ -1,3 +1,5 @@
+using Vortane.Kestrel.Core.Analytics;
+
 /// <summary>Unlocks a song for good once a rewarded video has paid out, then plays it.</summary>
 public sealed class SongSelectAd : ButtonBase
 {
@@ -6,6 +8,8 @@ public sealed class SongSelectAd : ButtonBase
     public override void ButtonActivate()
     {
         base.ButtonActivate();
+        var song = SongManager.Instance?.GetSong(id);
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_UNLOCKSONG, song?.id, song?.songName);
         NoRewardedVideo.For(World).ShowVideo(OnReward);
     }
 

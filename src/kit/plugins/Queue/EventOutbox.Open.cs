@@ -36,20 +36,36 @@ public sealed partial class EventOutbox
     /// <summary>Closes (writing what waits first) every open queue inside <paramref name="folder"/>: the game that wrote there has ended.</summary>
     public static void CloseAllUnder(string folder)
     {
-        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        List<EventOutbox> closing;
-        lock (OpenQueues)
-        {
-            closing = [.. OpenQueues.Where(pair => pair.Key.StartsWith(root, StringComparison.Ordinal)).Select(static pair => pair.Value)];
-            foreach (var queue in closing)
-            {
-                OpenQueues.Remove(queue.Folder);
-            }
-        }
-
-        foreach (var queue in closing)
+        foreach (var queue in Under(folder, remove: true))
         {
             queue.Dispose();
+        }
+    }
+
+    /// <summary>Waits (up to <paramref name="timeout"/> each) until every open queue inside <paramref name="folder"/> has written what it holds.</summary>
+    public static void FlushAllUnder(string folder, TimeSpan timeout)
+    {
+        foreach (var queue in Under(folder, remove: false))
+        {
+            queue.Flush(timeout);
+        }
+    }
+
+    private static List<EventOutbox> Under(string folder, bool remove)
+    {
+        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        lock (OpenQueues)
+        {
+            var found = OpenQueues.Where(pair => pair.Key.StartsWith(root, StringComparison.Ordinal)).Select(static pair => pair.Value).ToList();
+            if (remove)
+            {
+                foreach (var queue in found)
+                {
+                    OpenQueues.Remove(queue.Folder);
+                }
+            }
+
+            return found;
         }
     }
 
