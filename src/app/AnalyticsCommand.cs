@@ -106,7 +106,7 @@ internal static class AnalyticsCommand
     private static CollectorSettings Collector(LaunchOptions options)
     {
         var assets = new Assets(options.DataFolder ?? Assets.DefaultDataFolder());
-        return CollectorSettings.Read(assets.Load<AnalyticsConfiguration>(CollectorSettings.AssetName), Environment.GetEnvironmentVariable);
+        return CollectorSettings.Read(CollectorSettings.AssetIn(assets), Environment.GetEnvironmentVariable);
     }
 
     private static string Table(string folder, CollectorSettings collector, List<(string Service, QueueCounts Counts)> rows)

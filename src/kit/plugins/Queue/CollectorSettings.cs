@@ -28,7 +28,13 @@ public sealed record CollectorSettings
 
     /// <summary>The settings placed in <paramref name="world"/>'s services, else read from the environment and the world's "analytics" asset.</summary>
     public static CollectorSettings For(World? world) =>
-        world?.Services.Find<CollectorSettings>() ?? Read(world?.Services.Find<Assets>()?.Load<AnalyticsConfiguration>(AssetName), Environment.GetEnvironmentVariable);
+        world?.Services.Find<CollectorSettings>() ?? Read(AssetIn(world?.Services.Find<Assets>()), Environment.GetEnvironmentVariable);
+
+    /// <summary>The "analytics" asset of <paramref name="assets"/>; a data folder without one (an older one) means no collector, quietly.</summary>
+    public static AnalyticsConfiguration? AssetIn(Assets? assets) =>
+        assets is not null && assets.FilesIn<AnalyticsConfiguration>(string.Empty).Any(static file => Path.GetFileNameWithoutExtension(file) == AssetName)
+            ? assets.Load<AnalyticsConfiguration>(AssetName)
+            : null;
 
     /// <summary>
     /// The settings from <paramref name="asset"/>, each overridden by its environment variable when that is set and
