@@ -1,7 +1,10 @@
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
 using Beatbout.Runner;
+using BenchmarkDotNet.Attributes;
 
 namespace Beatbout.Bench;
 

@@ -1,6 +1,7 @@
-using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
 using Beatbout.Runner;
+using BenchmarkDotNet.Attributes;
 
 namespace Beatbout.Bench;
 

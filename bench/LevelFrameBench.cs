@@ -1,6 +1,8 @@
-using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
 using Beatbout.Runner;
+using BenchmarkDotNet.Attributes;
 
 namespace Beatbout.Bench;
 

@@ -1,5 +1,6 @@
-using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using BenchmarkDotNet.Attributes;
 
 namespace Beatbout.Bench;
 

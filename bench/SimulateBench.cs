@@ -1,7 +1,7 @@
-using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Beatbout.Engine;
 using Beatbout.Runner;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 
 namespace Beatbout.Bench;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Runner;
+using BenchmarkDotNet.Attributes;
 
 namespace Beatbout.Bench;
 
@@ -23,9 +26,9 @@ public class SpawnBench
     [GlobalSetup]
     public void Setup()
     {
-        Prefs.Use(Preferences.InMemory());
-        GameStatics.Reset();
         var world = new World(seed: 7);
+        world.MakeCurrent();
+        Prefs.Use(world, Preferences.InMemory());
         host = new HeadlessHost(world);
         GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new IdleInput(), new SilentAudioDevice(), renderMusic: false);
         world.Scenes.Load(LevelScene.Name);

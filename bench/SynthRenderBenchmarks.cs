@@ -1,3 +1,4 @@
+using Beatbout.Game.Content;
 using BenchmarkDotNet.Attributes;
 
 namespace Beatbout.Bench;

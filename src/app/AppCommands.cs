@@ -1,5 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Engine.Raylib;
+using Beatbout.Game.Scenes;
 using Beatbout.Runner;
 
 namespace Beatbout.App;

@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
 using Beatbout.Runner;
 
 namespace Beatbout.App;

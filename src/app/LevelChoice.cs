@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
 
 namespace Beatbout.App;
 

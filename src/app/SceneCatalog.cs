@@ -1,5 +1,6 @@
 using Beatbout.App.Scenes;
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
 
 namespace Beatbout.App;
 

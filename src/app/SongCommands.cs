@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
 using Beatbout.Runner;
 
 namespace Beatbout.App;

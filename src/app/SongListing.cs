@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
 using Beatbout.Runner;
 
 namespace Beatbout.App;
@@ -33,8 +35,11 @@ internal sealed class SongListing
 
         library.RunToEnd(makeMusic: false);
 
+        // The songs' stars are read as the game reads them: from its world's store.
         using var prefs = new Preferences(options.PreferencesPath);
-        Prefs.Use(prefs);
+        var saved = new World();
+        saved.MakeCurrent();
+        Prefs.Use(saved, prefs);
         var listing = new SongListing();
         foreach (var record in records)
         {
@@ -48,7 +53,6 @@ internal sealed class SongListing
         }
 
         listing.refused.AddRange(library.Shelf.Refused);
-        Prefs.Use(Preferences.InMemory());
         return listing;
     }
 

@@ -4,19 +4,19 @@ using Vortane.Kestrel.Core;
 namespace Vortane.Kestrel.Tests;
 
 /// <summary>
-/// What the service kit's test fixtures share: the container's process-wide state reset before and after, a temporary
-/// data folder removed afterwards, a world reading its assets there, and the platform log captured from
+/// What the service kit's test fixtures share: a temporary data folder removed afterwards, a world of its own (so its
+/// container and services are its own) reading its assets there, and the platform log captured from
 /// <see cref="CaptureLog"/> on. Compiled into the kit's test projects.
 /// </summary>
 internal abstract class KitWorldFixture : IDisposable
 {
-    private readonly List<LogMessage> lines = [];
+    private LogCapture? log;
 
     protected KitWorldFixture(string folderPrefix)
     {
-        Bootstrap.ResetForTests();
         DataFolder = Directory.CreateTempSubdirectory(folderPrefix).FullName;
         World = new World();
+        World.MakeCurrent();
         World.Services.Set(new Assets(DataFolder));
     }
 
@@ -25,16 +25,15 @@ internal abstract class KitWorldFixture : IDisposable
     /// <summary>A headless world whose assets are the data folder's.</summary>
     public World World { get; }
 
-    public IReadOnlyList<LogMessage> Lines => lines;
+    public IReadOnlyList<LogMessage> Lines => log?.Messages ?? [];
 
-    public IEnumerable<string> Errors => lines.Where(static line => line.Kind is LogKind.Error or LogKind.Exception).Select(static line => line.Message);
+    public IEnumerable<string> Errors => Lines.Where(static line => line.Kind is LogKind.Error or LogKind.Exception).Select(static line => line.Message);
 
-    public IEnumerable<string> Messages => lines.Select(static line => line.Message);
+    public IEnumerable<string> Messages => Lines.Select(static line => line.Message);
 
     public void Dispose()
     {
-        Log.MessageLogged -= Capture;
-        Bootstrap.ResetForTests();
+        log?.Dispose();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
@@ -46,7 +45,5 @@ internal abstract class KitWorldFixture : IDisposable
     }
 
     /// <summary>Starts keeping what the platform log says, once the fixture's world is set up.</summary>
-    protected void CaptureLog() => Log.MessageLogged += Capture;
-
-    private void Capture(LogMessage line) => lines.Add(line);
+    protected void CaptureLog() => log ??= LogCapture.Start();
 }

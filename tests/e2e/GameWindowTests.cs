@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
 
 namespace Beatbout.E2E.Tests;
 

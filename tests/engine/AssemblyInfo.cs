@@ -1,2 +1,2 @@
-// Worlds make themselves current for the game's singletons; tests that depend on that share the "World" collection.
+// The current world follows each test's own flow of control: test classes run in parallel.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,2 +1,3 @@
-// The game keeps static state (the score, the level clock, the managers' cached instances): one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The game's shared state (score, level clock, preferences, managers) belongs to each test's own world, and each
+// test's log lines are its own (LogCapture): test classes run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,2 +1,3 @@
-// The game keeps static state (the score, the level clock, the managers' cached instances): one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's world has its own container, services, main-thread queue and game state, and each test keeps its own
+// log lines (LogCapture): test classes run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Combat.Crowd;
+using Beatbout.Game.Level;
 
 namespace Beatbout.Runner.Tests;
 

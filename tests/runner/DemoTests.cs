@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Runner.Tests;
 

@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Runner.Tests;
 
@@ -150,14 +154,13 @@ public sealed class MusicSyncTests : IDisposable
 
     private Run Play(double framesPerSecond, double jitter, int blockFrames, int offsetMs, Action<World, double>? during = null, float firstFrame = 0.01f)
     {
-        Prefs.Use(prefs);
-        GameStatics.Reset();
+        var world = new World(7);
+        world.MakeCurrent();
+        Prefs.Use(world, prefs);
         Prefs.SetInt(PrefsKeys.Song, 0);
         Prefs.SetInt(GameSettings.AudioOffsetKey, offsetMs);
         var now = 0.0;
         var device = new MixingAudioDevice(Rate, () => (long)(now * Stopwatch.Frequency));
-        var world = new World(7);
-        world.MakeCurrent();
         GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new AutoPlayer(world), device, renderMusic: false);
         world.Scenes.Load(LevelScene.Name);
         world.Step(firstFrame);

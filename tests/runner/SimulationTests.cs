@@ -9,16 +9,7 @@ public sealed class SimulationTests
     [Fact]
     public void AutoplayCompletesTheFirstSong()
     {
-        var problems = new List<string>();
-        void Capture(LogMessage m)
-        {
-            if (m.Kind != LogKind.Info)
-            {
-                problems.Add(m.Message);
-            }
-        }
-
-        Log.MessageLogged += Capture;
+        using var log = LogCapture.Start();
         SimulationSummary summary;
         try
         {
@@ -26,11 +17,8 @@ public sealed class SimulationTests
         }
         catch (Exception failure)
         {
-            throw new InvalidOperationException(failure.Message + "\n" + string.Join("\n", problems.Take(10)), failure);
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
+            var problems = log.Messages.Where(static m => m.Kind != LogKind.Info).Take(10).Select(static m => m.Message);
+            throw new InvalidOperationException(failure.Message + "\n" + string.Join("\n", problems), failure);
         }
 
         Assert.Equal("complete", summary.result);

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Runner.Tests;
 
@@ -14,9 +17,9 @@ public sealed class SteadyFrameAllocationTests
     public void A_busy_level_frame_allocates_nothing(string player)
     {
         using var prefs = Preferences.InMemory();
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         var world = new World(seed: 7);
+        world.MakeCurrent();
+        Prefs.Use(world, prefs);
         var host = new HeadlessHost(world);
         IInputSource input = player == "autoplay" ? new AutoPlayer(world) : new IdleInput();
         GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), input, new SilentAudioDevice(), renderMusic: false);

@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.State;
 
 namespace Beatbout.Runner.Tests;
 

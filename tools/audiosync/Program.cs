@@ -1,5 +1,7 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
 
 namespace Beatbout.AudioSync;
 

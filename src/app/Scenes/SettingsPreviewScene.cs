@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.Ui.Settings;
 
 namespace Beatbout.App.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Ui;
 
 namespace Beatbout.App.Scenes;
 

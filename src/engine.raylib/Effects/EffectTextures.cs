@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 

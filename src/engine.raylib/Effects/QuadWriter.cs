@@ -1,5 +1,4 @@
 using System.Numerics;
-using Beatbout.Engine;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 

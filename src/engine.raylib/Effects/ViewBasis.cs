@@ -1,5 +1,4 @@
 using System.Numerics;
-using Beatbout.Engine;
 
 namespace Beatbout.Engine.Raylib;
 

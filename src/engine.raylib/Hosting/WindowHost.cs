@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Rl = Raylib_cs.Raylib;
 
 namespace Beatbout.Engine.Raylib;

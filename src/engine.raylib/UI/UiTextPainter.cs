@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Beatbout.Engine;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

@@ -49,8 +49,20 @@ public sealed class World
         Scenes = new SceneDirector(this);
     }
 
-    /// <summary>The world whose frame is running, or the one last made current; what game singletons search.</summary>
-    public static World? Current { get; private set; }
+    // Current follows the flow of control that made it current (a thread and the work it starts), not the process:
+    // two worlds stepped on two threads (a test run in parallel with another, a song's test run beside the menu) each
+    // see their own.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
+    /// <summary>
+    /// The world whose frame is running on this thread, or the one this thread (or the code that started it) last made
+    /// current; what game singletons and the game's shared state search.
+    /// </summary>
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        private set => CurrentWorld.Value = value;
+    }
 
     public Clock Time { get; } = new();
 
@@ -91,7 +103,7 @@ public sealed class World
     /// <summary>Every live component of the world, for a host that draws them.</summary>
     public IReadOnlyList<Component> AllComponents => components;
 
-    /// <summary>Makes this the world that game singletons search, outside a frame too (tests, start-up).</summary>
+    /// <summary>Makes this the world that game singletons search on this thread, outside a frame too (tests, start-up).</summary>
     public void MakeCurrent() => Current = this;
 
     /// <summary>Adds a stage that runs at its phase of every frame (physics, input, animation...).</summary>

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Beatbout.Engine;
 
 /// <summary>
-/// The platform log. Lines go to every sink and to <see cref="MessageLogged"/>. Safe to call from any
-/// thread; handlers run on the caller's thread.
+/// The platform log. Lines go to every sink, to <see cref="MessageLogged"/> and to the caller's open
+/// <see cref="LogCapture"/>s. Safe to call from any thread; handlers run on the caller's thread.
 /// </summary>
 public static class Log
 {
@@ -69,6 +69,7 @@ public static class Log
             }
         }
 
+        LogCapture.Keep(message);
         MessageLogged?.Invoke(message);
     }
 }

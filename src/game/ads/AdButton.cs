@@ -1,5 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Core.Analytics;
+
+namespace Beatbout.Game.Ads;
 
 /// <summary>
 /// A test button for interstitials: loads one when it starts, fills its ring for <see cref="timerMax"/> seconds

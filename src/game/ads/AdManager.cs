@@ -1,3 +1,7 @@
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.Ads;
+
 /// <summary>A scene's handle on the ad flow for buttons that cannot reach the kept <see cref="AdSample"/> directly.</summary>
 public sealed class AdManager : SingletonBase<AdManager>
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ads;
+
 /// <summary>The game's ad flow objects, kept across scenes: the ad sample and the "no video" notice.</summary>
 public static class AdObjects
 {

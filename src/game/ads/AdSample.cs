@@ -1,6 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
 using Vortane.Kestrel.Core;
 using Vortane.Kestrel.Core.AdUnits;
+
+namespace Beatbout.Game.Ads;
 
 /// <summary>
 /// The game's side of the ads: shows rewarded videos for whoever asks, runs the pending reward handlers once when

@@ -1,3 +1,7 @@
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.Ads;
+
 /// <summary>The menu's rewarded-video door, opened through the game's ad flow: the reward arrives through <see cref="AdSample.OnRewardAction"/>.</summary>
 public sealed class AdSampleVideo : IRewardedVideo
 {

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.Ads;
 
 /// <summary>Holds the popup telling the player that no video can be shown now; kept across scene changes.</summary>
 public sealed class AdUnavailablePopup : SingletonBase<AdUnavailablePopup>

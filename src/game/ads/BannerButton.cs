@@ -1,5 +1,10 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Core.Analytics;
+
+namespace Beatbout.Game.Ads;
 
 /// <summary>
 /// A test button for banners, beside the interstitial's <see cref="AdButton"/>: the first click loads one at the

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>
 /// The stage boss: stands a moment, then walks in and takes several strikes. Each strike but the last knocks

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>
 /// A boxer runs straight in, then slides sideways around the fighter into the neighbouring lane while still

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>Fires the camera's opening animation ("Start") after a delay of game time, once.</summary>
 public sealed class CameraBop : Component
 {

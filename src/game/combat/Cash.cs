@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>One cash pickup: glides to where it fell, and home to the centre when collected, then back to the pool.</summary>
 public sealed class Cash : Component
 {

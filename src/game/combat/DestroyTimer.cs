@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>Removes its object after a lifetime of game time (effects, dust, smoke).</summary>
 public sealed class DestroyTimer : Component
 {

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>
 /// The enemy's sensor: when the fighter's body enters it, the enemy attacks. It switches itself off
 /// after a contact; contacts still reach it, so every new touch starts another attack.

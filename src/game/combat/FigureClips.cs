@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>Animation clips for the figures of <see cref="Figures"/>: runs, idles, strikes, hits and falls.</summary>
 public static class FigureClips
 {

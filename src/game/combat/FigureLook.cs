@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>How a humanoid figure looks: colours and build. Scale 1 is a fighter about 1.8 units tall.</summary>
 public sealed record FigureLook
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>
 /// Builds humanoid figures out of primitive meshes. Limbs hang from pivot objects at the joints
 /// ("Body/ArmL", "Body/LegR", ...) so animation clips turn them about the shoulder or hip.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>An enemy's distance glow on the floor: a ring and a circle that fills it as the enemy closes in.</summary>
 public sealed class FloorSpriteController : Component
 {

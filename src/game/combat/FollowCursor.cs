@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>A trail that follows the finger (or the held mouse) a fixed distance in front of the main camera.</summary>
 public sealed class FollowCursor : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>The animation state machines of the level's figures, ring and camera rig.</summary>
 public static class Graphs
 {

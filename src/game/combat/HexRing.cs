@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>
 /// The aiming ring under the fighter: points at the sector the joystick leans into, flashes on strikes, and its

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>On the fighter's hitbox: an enemy body that walks into it is struck at once.</summary>
 public sealed class HitCollider : Component
 {

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>
 /// What a combatant asks of the level it fights in: the shared effects and settings, the spawn timing, and the
 /// level's part after a strike or a boss phase. The level's driver answers; <see cref="Arena.Current"/> finds it.

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>
 /// Fades a struck figure's materials along the level's hit ramp, in which white keys stand for the
 /// figure's own colour, so each figure flashes the hit colours and returns to its own look.

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>
 /// A ninja runs in, vanishes in smoke after <see cref="teleportTimer"/> seconds, stays hidden for

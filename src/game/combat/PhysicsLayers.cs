@@ -1,4 +1,4 @@
-using Beatbout.Engine;
+namespace Beatbout.Game.Combat;
 
 /// <summary>
 /// The game's physics layers. An enemy's early sensor only needs the fighter's body, so it meets the fighter's

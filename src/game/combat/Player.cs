@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>
 /// The fighter at the arena's centre. It turns with the joystick and strikes by itself: the level driver

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>Keeps the level's cash pickups in a pool: ten made at start, more only when none is idle.</summary>
 public sealed class PoolManager : SingletonBase<PoolManager>

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>Gives its figure a random skin at creation: one of the choices goes onto the body's mesh.</summary>
 public sealed class RandomMaterial : Component
 {

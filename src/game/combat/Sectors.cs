@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Combat;
+
 /// <summary>The arena's six 60° sectors and the joystick rules the fighter and the ring share.</summary>
 public static class Sectors
 {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>One animated figure of an enemy group: runs, attacks, flies back when hit and fades its colours.</summary>
 public sealed class SubEnemy : Component

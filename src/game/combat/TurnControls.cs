@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>
 /// Fits the joystick to a desktop: the turning keys come from the player's bindings and always point at one of

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat;
 
 /// <summary>The weapon model's effects: its trail, and two combo-tier effects shown from combo 11 and 21.</summary>
 public sealed class WeaponParticle : Component

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>Plays the short sounds: the button click and the weapon's two strike sounds (the first never twice in a row).</summary>
 public sealed class AudioManager : SingletonBase<AudioManager>

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Content;
+
 /// <summary>Turns a song's notes into beat intervals.</summary>
 public static class BeatTimeline
 {

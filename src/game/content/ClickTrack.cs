@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// The calibration's click track, played by the game's own synthesizer: a rim click every
 /// <see cref="IntervalSeconds"/>, louder on each bar's first, as a seamless loop of <see cref="Clicks"/> clicks

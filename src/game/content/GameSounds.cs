@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// Where short sounds come from: a data-folder path ("Sounds/hit.wav"), or "synth:NAME" for one of the
 /// sounds our own code makes (<see cref="SoundSynth"/>).

@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
+
 /// <summary>The scenery a song without a record of its own plays on, chosen by its tempo: slow songs in the street, fast ones in the factory.</summary>
 public static class MapForTempo
 {

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>Plays the menu's music loop across scenes and fades it to a target volume; only the latest fade runs.</summary>
 public sealed class MenuMusic : SingletonBase<MenuMusic>

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Content;
+
 /// <summary>The menu music's object: a looping player of the menu loop with the fader, kept across scenes.</summary>
 public static class MenuMusicObject
 {

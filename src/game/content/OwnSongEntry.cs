@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>
 /// One own song as the library lists it: one content (by hash), the files that hold it, what was read from it, and

@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>
 /// The player's own songs: the songs folder's files read, checked, given their music and rated, all on one worker

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// The player's own songs folder ($XDG_DATA_HOME/beatbout/songs, else ~/.local/share/beatbout/songs): its MIDI files,
 /// and bringing a file in (after the same checks the menu makes).

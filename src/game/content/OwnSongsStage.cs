@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// The songs folder's library in the frame: hands it the files dropped on the window, in the menu and in a level
 /// alike (what becomes of them is told in the menu), and in a run without a worker thread does its work in place,

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>
 /// Gives the audio player on its object the music once it is made, and starts it: at once, or held in

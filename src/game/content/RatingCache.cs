@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>
 /// Ratings kept on disk, one small JSON file per content hash and rater version, so a file is rated once per

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Content;
+
 /// <summary>Checks on names that come from data and become parts of paths.</summary>
 public static class SafeNames
 {

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// Turns a read MIDI file into the synthesizer's score: every note of the music tracks (chart tracks hold
 /// no music) with the program its channel had then, and their controller changes and pitch bends. Notes and

@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>
 /// The songs' music, made on demand: a recorded file named by the song record, or the song's content

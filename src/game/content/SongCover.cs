@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// Paints an own song's cover from its content: a record seen from above, its groove drawn by the notes (the angle
 /// is the time in the song, the distance from the centre the pitch, drums as a ring of their own), on a ground whose

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
 
 /// <summary>
 /// The checks a MIDI file passes before it becomes one of the player's own songs: not over the size limit, a MIDI

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// What reading one content file told: either why it cannot be a song (<see cref="Refusal"/>), or its fingerprint,
 /// title, tempo, length and the notes of each offered tab.

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Content;
+
 /// <summary>What bringing one file into the songs folder did: where it went, or why it was refused.</summary>
 public sealed record SongImport(string Source, string? Target, SongImportOutcome Outcome, string? Reason)
 {

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Content;
+
 public enum SongImportOutcome
 {
     Added,

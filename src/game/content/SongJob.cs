@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// The background work left on one song (its music, each tab's rating) and what it has learnt so far. Only the
 /// library's worker touches it; the menu sees it through the <see cref="SongFacts"/> it posts.

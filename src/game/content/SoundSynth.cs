@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Content;
+
 /// <summary>
 /// Short sounds made in code: swishes and impacts for the weapons, the fighter's hurt grunt, the button
 /// click, and the shop's chime of a purchase and buzz of a price too high. Each is rendered once (44.1 kHz mono)

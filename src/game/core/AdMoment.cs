@@ -2,6 +2,8 @@ using System.Globalization;
 using Vortane.Kestrel.Core;
 using Vortane.Kestrel.Core.Analytics;
 
+namespace Beatbout.Game.Core;
+
 /// <summary>
 /// Tells the ad events what the game knows when it asks for an ad: the song it is for, the screen it is asked
 /// from and what it is for (a continue, an unlock, a song played once, an interstitial, a banner). Written into the

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Core;
+
 /// <summary>A scene's tagged log panel; the ad flow writes to it when one is set on it.</summary>
 public interface ILogDisplay
 {

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Core;
+
 /// <summary>The rewarded video when the game has no ad flow: never a video, always a logged notice.</summary>
 public sealed class NoRewardedVideo : IRewardedVideo
 {

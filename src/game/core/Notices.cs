@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Core;
+
 /// <summary>
 /// What the game must tell the player beyond the play itself ("progress will not be saved", "this song could not
 /// be started"), by key, so a notice is posted once and replaced or withdrawn when things change. A world service

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Level;
+
 /// <summary>How the camera rig follows the level's stages.</summary>
 public enum CameraMoveType
 {

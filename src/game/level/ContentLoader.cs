@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Level;
 
 /// <summary>
 /// Reads the current song's content file as the level opens, has the content reader turn it into notes, and hands

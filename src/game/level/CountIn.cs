@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Level;
+
 /// <summary>
 /// The 3-2-1 before a paused level runs again. The three ticks fall a beat apart on the song's own beat, placed so
 /// the level's next beat lands on that beat grid just after them: the player hears "3, 2, 1" and the music comes

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+
+namespace Beatbout.Game.Level;
 
 /// <summary>
 /// Checks a level's scene values when it starts and names every missing part, so a broken level is

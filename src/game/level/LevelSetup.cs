@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Level;
 
 /// <summary>
 /// Guards a level from its scene's build to its first beat. A scene that fails to build, a part that throws while it

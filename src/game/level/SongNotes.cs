@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Level;
+
 /// <summary>What reading a song's notes file gave: the notes of the level's tab, or why the song cannot be played.</summary>
 /// <param name="Song">The song the file was read for.</param>
 /// <param name="Notes">The notes, in time order; empty when <paramref name="Problem"/> is set.</param>

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Combat.Crowd;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Core.Analytics;
+
+namespace Beatbout.Game.Level;
 
 /// <summary>The level's flow around the timeline: the end sequence and the scenery's move between stages.</summary>
 public sealed partial class SpawnManager

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Level;
 
 /// <summary>
 /// Holding the level still: the pause menu and the first-run help hold it, and while any hold is on the song is

@@ -1,5 +1,10 @@
-using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Level;
 
 /// <summary>
 /// Drives one song level: turns the song's notes into a beat timeline, strikes and scores on every

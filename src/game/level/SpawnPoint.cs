@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Level;
+
 /// <summary>A place at the arena's edge where enemies enter: its children mark a path that ends at the player.</summary>
 public sealed class SpawnPoint : Component
 {

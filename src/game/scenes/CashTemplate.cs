@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>The cash pickup: a gold coin, a bundle of notes or a gem, one shown at a time.</summary>
 public static class CashTemplate

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Combat.Crowd;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// The crowd around the arena: the place markers outside the rim, the spectator template with its

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// The on-screen logs of a debug run, kept across scenes on a canvas over everything: a small "LOG" button in the

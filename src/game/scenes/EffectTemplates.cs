@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>The level's one-shot effects: each a burst of particles that removes itself when done.</summary>
 public static class EffectTemplates

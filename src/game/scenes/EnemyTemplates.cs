@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Ui;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// The enemy kinds: groups of one to four figures with their own colours, build and pace, each with a

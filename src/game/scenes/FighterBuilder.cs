@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>The fighter at the arena's centre: figure, weapon hand, hitbox, attack zone and strike effects.</summary>
 public static class FighterBuilder

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// Gives a world everything the game needs: assets, physics, animation, effects, input, UI, audio, the

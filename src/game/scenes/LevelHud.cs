@@ -1,5 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Help;
+using Beatbout.Game.Ui.Results;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>The level's screen overlay: the progress bar along the top, the beat indicator's frame glow, the hit flash, the widgets of <see cref="HudWidgets"/>, the level's hint and the result windows of <see cref="ResultWindows"/>.</summary>
 public static class LevelHud

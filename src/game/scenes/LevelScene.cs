@@ -1,5 +1,14 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Help;
+using Beatbout.Game.Ui.Pause;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>The level scene "Main": arena, maps, spawn points, fighter, ring, camera rig, HUD and the level driver.</summary>
 public static class LevelScene

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Shop;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// The menu's debug buttons, placed only in a debug run: add money, reset progress and unlock everything, then the

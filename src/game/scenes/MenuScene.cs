@@ -1,5 +1,13 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Settings;
+using Beatbout.Game.Ui.Shop;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// The menu scene "Menu": the title and the wallet, the song list as cards in a scroll view, the weapon shop beside

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// The arena floor and the three maps around it. Each map lines a long avenue along z, so sliding the

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>
 /// A level held at its busiest for measuring: once the level has started, a crowd of four-figure groups

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>The start scene "Start": the catalogues and the initializer behind a short title card, then the menu.</summary>
 public static class StartScene

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+
+namespace Beatbout.Game.Scenes;
 
 /// <summary>The weapon models a hand can hold, by name: each with a blade trail, sparkles and two combo-tier glows.</summary>
 public static class WeaponModels

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Loads the records of a catalogue folder ("Songs", "Weapons") into slots by id. A record that does not decode
 /// or that its check refuses is skipped with one logged line naming its file and the field; the others keep their

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The chart tabs a player can choose in the menu (Easy, Medium, Hard) and the one chosen, saved under "bb_tab".
 /// Easy until the player picks another, as the game always played.

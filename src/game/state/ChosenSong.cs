@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The song the player chose. "Song" holds its place in the catalogue; an own song's place moves when files come
 /// and go in the songs folder, so its content hash is saved beside it and the place is found again by the hash.

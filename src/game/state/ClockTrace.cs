@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// A line per frame and per beat of the level clock, written to the file named by
 /// <see cref="Variable"/> when it is set: what the music-sync check reads beside a recording of the output.

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>How the fighter turns; stored under "ControlType".</summary>
 public enum ControlType
 {

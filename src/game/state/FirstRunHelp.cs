@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Whether this world shows first-run help (the how-to-play screen before the first level, the level's hint).
 /// Off unless the game a player plays turns it on, so tests, benchmarks and headless runs play levels straight.

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The progress a new player starts with: every weapon locked but the first, every song without stars and locked but
 /// the free ones, weapon and song 0 chosen. The start scene writes it on the first launch (and again after a reset);

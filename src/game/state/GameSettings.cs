@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The player's settings, saved beside the progress under keys of their own ("bb_…", never one of the documented
 /// progress keys; the control scheme stays under "ControlType", which the options list also writes): the three
@@ -19,9 +21,27 @@ public static class GameSettings
 
     /// <summary>
     /// Raised with the saved key after a setting here changes, so that every place showing it (the menu's options
-    /// list shows the scheme) follows. Listeners subscribe while they are switched on.
+    /// list shows the scheme) follows. Listeners subscribe while they are switched on; each hears its own world's
+    /// settings (the current world's <see cref="SettingsChanges"/>).
     /// </summary>
-    public static event Action<string>? Changed;
+    public static event Action<string>? Changed
+    {
+        add
+        {
+            if (World.Current is { } world)
+            {
+                SettingsChanges.Of(world).Changed += value;
+            }
+        }
+
+        remove
+        {
+            if (World.Current is { } world)
+            {
+                SettingsChanges.Of(world).Changed -= value;
+            }
+        }
+    }
 
     /// <summary>Loudness of everything, 0..100 %.</summary>
     public static int MasterVolume
@@ -100,7 +120,10 @@ public static class GameSettings
         Prefs.SetInt(key, value);
         if (before != value)
         {
-            Changed?.Invoke(key);
+            if (World.Current is { } world)
+            {
+                SettingsChanges.Of(world).Raise(key);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The player's own songs as the song catalogue takes them: listed after the built-in songs. The content layer's
 /// songs-folder library answers it as a world service.

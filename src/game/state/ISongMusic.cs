@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The songs' music as the song catalogue asks for it: a handle that makes a song record's music when it
 /// is first asked for. The game's wiring puts the content's song audio in the world's services under this name.

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Tells how hard the level a content file makes is, tab by tab. The game asks through this world service; the
 /// app puts in the implementation (a headless run of the level with a reaction-limited player).

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// What a weapon record names, made: the model a hand holds and the strike sounds. The game's wiring puts
 /// one in the world's services; without it the weapons have neither.

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The clock behind <see cref="SongTime"/>. It counts the level's time in whole nanoseconds (each step's
 /// fraction carried, so nothing is lost over a song), and while a song plays on a real-time device it

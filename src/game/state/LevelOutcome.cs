@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>How a level was left.</summary>
 public enum LevelOutcome
 {

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>One finished level as the results screen shows it: the tally, how it ended, what it paid and the song's best.</summary>
 public sealed record LevelResult
 {

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Carries a finished level's result from the level to the menu, which shows it first thing, and keeps each song's
 /// best level score (through <see cref="SongResults"/>). One per world; it outlives the scenes.

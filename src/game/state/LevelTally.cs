@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// What the fighter did in one level, counted as it happens: the one record the results screen and the level's
 /// summary both read, so the two always agree. A fresh tally comes with every level's fighter.

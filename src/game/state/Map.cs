@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>The level scenery a song is played in.</summary>
 public enum Map
 {

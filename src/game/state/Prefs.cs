@@ -1,20 +1,45 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
-/// The game's door to the preferences store of integers. The app opens the store and hands it over
-/// with <see cref="Use"/>; until then (and in tests that never call it) an in-memory store stands in.
+/// The game's door to the preferences store of integers: the current world's <see cref="Preferences"/> service. The
+/// app opens the store and gives it to its world with <see cref="Use"/>; a world given none (a test that never
+/// calls it) gets an in-memory store of its own on first use, and outside any world one in-memory store stands in.
 /// </summary>
 public static class Prefs
 {
-    private static Preferences store = Preferences.InMemory();
+    /// <summary>The store used while no world is current: in memory, saved nowhere.</summary>
+    internal static Preferences OutsideAnyWorld { get; } = Preferences.InMemory();
 
-    public static Preferences Store => store;
+    /// <summary>The current world's store.</summary>
+    public static Preferences Store => World.Current is { } world ? Of(world) : OutsideAnyWorld;
 
-    public static void Use(Preferences preferences) => store = preferences;
+    /// <summary>Gives <paramref name="world"/> the store its game saves to (the kit's services find it there too).</summary>
+    public static void Use(World world, Preferences preferences)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(preferences);
+        world.Services.Set(preferences);
+    }
 
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    /// <summary>The world's store, an in-memory one made on first use when it was given none.</summary>
+    public static Preferences Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var store = world.Services.Find<Preferences>();
+        if (store is null)
+        {
+            store = Preferences.InMemory();
+            world.Services.Set(store);
+        }
 
-    public static int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
+        return store;
+    }
 
-    public static int GetInt(string key) => store.GetInt(key);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    public static int GetInt(string key) => Store.GetInt(key);
 }

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>The keys of the saved progress. Per-item keys are the prefix directly followed by the id's digits.</summary>
 public static class PrefsKeys
 {

@@ -1,120 +1,105 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Game.State;
+
 /// <summary>
-/// The game's shared state: score, lives, progress points, wallet, money collected in the level and
-/// combo. Static, so it lives as long as the app; every setter raises its change event, changed or not.
+/// The game's shared state — score, lives, progress points, wallet, money collected in the level and combo — as the
+/// game reaches it: every member forwards to the current world's <see cref="ScoreState"/>, which lives as long as
+/// that world (the app) and raises its change events on every set. A subscriber subscribes while its world is
+/// current (in its own steps), so two worlds at once (a test beside another, a song's test run beside the menu)
+/// never share a score. Outside any world a state of its own stands in, saved nowhere.
 /// </summary>
 public static class Score
 {
-    private static int m_score;
-    private static int m_lives;
-    private static float m_point;
-    private static float m_pointMax;
-    private static int m_money = Prefs.GetInt(PrefsKeys.Money, 0);
-    private static int m_collectedMoney;
-    private static int m_combo;
+    private static readonly ScoreState Detached = new(static () => Prefs.OutsideAnyWorld);
 
-    public static event Action? OnScoreChange;
+    public static event Action? OnScoreChange
+    {
+        add => State.OnScoreChange += value;
+        remove => State.OnScoreChange -= value;
+    }
 
-    public static event Action? OnCollectedMoneyChange;
+    public static event Action? OnCollectedMoneyChange
+    {
+        add => State.OnCollectedMoneyChange += value;
+        remove => State.OnCollectedMoneyChange -= value;
+    }
 
-    public static event Action? OnLifeChange;
+    public static event Action? OnLifeChange
+    {
+        add => State.OnLifeChange += value;
+        remove => State.OnLifeChange -= value;
+    }
 
-    public static event Action? OnProgressChange;
+    public static event Action? OnProgressChange
+    {
+        add => State.OnProgressChange += value;
+        remove => State.OnProgressChange -= value;
+    }
 
-    public static event Action? OnMoneyChange;
+    public static event Action? OnMoneyChange
+    {
+        add => State.OnMoneyChange += value;
+        remove => State.OnMoneyChange -= value;
+    }
 
-    public static event Action? OnComboChange;
+    public static event Action? OnComboChange
+    {
+        add => State.OnComboChange += value;
+        remove => State.OnComboChange -= value;
+    }
 
     public static int score
     {
-        get => m_score;
-        set
-        {
-            m_score = value;
-            OnScoreChange?.Invoke();
-        }
+        get => State.score;
+        set => State.score = value;
     }
 
     public static int lives
     {
-        get => m_lives;
-        set
-        {
-            m_lives = value;
-            OnLifeChange?.Invoke();
-        }
+        get => State.lives;
+        set => State.lives = value;
     }
 
     /// <summary>Progress points of the level: beats passed.</summary>
     public static float point
     {
-        get => m_point;
-        set
-        {
-            m_point = value;
-            OnProgressChange?.Invoke();
-        }
+        get => State.point;
+        set => State.point = value;
     }
 
     /// <summary>The points of a full level (the number of beats); set without an event.</summary>
     public static float pointMax
     {
-        get => m_pointMax;
-        set => m_pointMax = value;
+        get => State.pointMax;
+        set => State.pointMax = value;
     }
 
     /// <summary>point / pointMax; 0 while pointMax is 0 (before any level has loaded) rather than not-a-number.</summary>
-    public static float progress => m_pointMax == 0f ? 0f : m_point / m_pointMax;
+    public static float progress => State.progress;
 
     /// <summary>ceil(progress × 3): 0 at the start, 1 up to a third, 2 up to two thirds, 3 above.</summary>
-    public static int stage => (int)MathF.Ceiling(progress * 3f);
+    public static int stage => State.stage;
 
     /// <summary>The wallet; every set saves it under "Money".</summary>
     public static int money
     {
-        get => m_money;
-        set
-        {
-            m_money = value;
-            Prefs.SetInt(PrefsKeys.Money, m_money);
-            OnMoneyChange?.Invoke();
-        }
+        get => State.money;
+        set => State.money = value;
     }
 
     public static int collectedMoney
     {
-        get => m_collectedMoney;
-        set
-        {
-            m_collectedMoney = value;
-            OnCollectedMoneyChange?.Invoke();
-        }
+        get => State.collectedMoney;
+        set => State.collectedMoney = value;
     }
 
     public static int combo
     {
-        get => m_combo;
-        set
-        {
-            m_combo = value;
-            OnComboChange?.Invoke();
-        }
+        get => State.combo;
+        set => State.combo = value;
     }
 
-    /// <summary>Back to first use: values reloaded, listeners dropped. For tests and a fresh app start only.</summary>
-    internal static void ResetForNewRun()
-    {
-        m_score = 0;
-        m_lives = 0;
-        m_point = 0;
-        m_pointMax = 0;
-        m_money = Prefs.GetInt(PrefsKeys.Money, 0);
-        m_collectedMoney = 0;
-        m_combo = 0;
-        OnScoreChange = null;
-        OnCollectedMoneyChange = null;
-        OnLifeChange = null;
-        OnProgressChange = null;
-        OnMoneyChange = null;
-        OnComboChange = null;
-    }
+    /// <summary>The current world's state.</summary>
+    public static ScoreState State => World.Current is { } world ? ScoreState.Of(world) : Detached;
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>One playable song: a data record shipped in the "Songs" folder. Authored values are only read.</summary>
 public sealed class Song
 {

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// What the menu and the command line show of a song beyond its record: its length, the notes and the rating of
 /// each offered tab (<see cref="ChartTabs.Offered"/>), and the background work still under way. Immutable: the

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The songs' <see cref="SongFacts"/> by song key: the background workers post them, the menu reads them every
 /// frame. A world service, safe to use from any thread.

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>Song ids written for people: "0 to 4", "0, 1, 3 and 4".</summary>
 public static class SongIds
 {

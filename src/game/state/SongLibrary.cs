@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Turns the "Songs" folder's records into songs: pictures loaded, audio found or rendered. The catalogue is built
 /// once per world (and kept as its <see cref="SongSource"/>), so each bad record is reported once, not every scene.

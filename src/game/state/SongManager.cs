@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.State;
 
 /// <summary>
 /// The song catalogue: every Song record of the "Songs" folder, sorted by id, then the player's own songs, and the

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// The music of one song, made when first asked for: a render of its content file (played as a stream
 /// from the render cache), a recorded file, or, where nothing is heard, a silent clip of the right

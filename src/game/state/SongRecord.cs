@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Beatbout.Game.State;
+
 /// <summary>A song as written in its JSON file: Song's fields, with the picture and audio named by data-folder path.</summary>
 public sealed class SongRecord
 {

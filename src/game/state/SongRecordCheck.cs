@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.State;
 
 /// <summary>What a song record must hold to be played: a tempo, a start, known map and unlock kinds, a price of 0 or more, and files inside the data folder.</summary>
 public static class SongRecordCheck

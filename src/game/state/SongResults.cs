@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Where a song's results are saved. A built-in song's stars stay under "Highscore" + its id and its best level
 /// score under "bb_best_score" + its id; an own song's stars and best score go under keys of the game's own, named

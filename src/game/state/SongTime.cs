@@ -1,14 +1,27 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
-/// The level's clock. Every level and combatant timer advances by <see cref="DeltaTime"/>, which is zero
+/// The level's clock, as the game reaches it: the current world's (its <see cref="LevelClock"/> and
+/// <see cref="LevelPause"/>). Every level and combatant timer advances by <see cref="DeltaTime"/>, which is zero
 /// while the level is paused or the game's time is frozen. While a song plays on a real-time device the
 /// step follows the music (see <see cref="LevelClock"/>).
 /// </summary>
 public static class SongTime
 {
-    /// <summary>True while the level is paused because the app lost focus.</summary>
-    public static bool paused { get; set; }
+    /// <summary>True while the current world's level is paused because the app lost focus; false outside any world.</summary>
+    public static bool paused
+    {
+        get => World.Current is { } world && LevelPause.Of(world).IsPaused;
+        set
+        {
+            if (World.Current is { } world)
+            {
+                LevelPause.Of(world).IsPaused = value;
+            }
+        }
+    }
 
     /// <summary>
     /// This frame's level step in seconds: unscaled frame time × time scale, not capped by the engine's
@@ -21,7 +34,7 @@ public static class SongTime
         {
             var world = World.Current;
             var clock = world?.Time;
-            if (paused || clock is null || clock.DeltaTime == 0f)
+            if (clock is null || clock.DeltaTime == 0f || LevelPause.Of(world!).IsPaused)
             {
                 return 0f;
             }
@@ -38,6 +51,4 @@ public static class SongTime
 
     /// <summary>The current world's level clock (made on first use).</summary>
     public static LevelClock? Clock => World.Current is { } world ? LevelClock.Of(world) : null;
-
-    internal static void Reset() => paused = false;
 }

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>What is being done with a song in the background before its card is complete.</summary>
 public enum SongWork
 {

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// How hard one tab of a song is: <see cref="Rating"/> from 1 (a stroll) to 10 (few get through), with the figures it
 /// was made from: beats, enemies spawned, how many of them reached the test player, the share of the time that player

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>The four turning actions the keys can be bound to.</summary>
 public enum TurnAction
 {

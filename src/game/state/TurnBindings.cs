@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Which keys turn the fighter: two keys for each <see cref="TurnAction"/> (the arrows and W, A, S, D until the
 /// player changes them), saved under "bb_key_" keys. No key ever serves two actions: binding a key that another

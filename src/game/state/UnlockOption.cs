@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>How a locked song can be unlocked.</summary>
 public enum UnlockOption
 {

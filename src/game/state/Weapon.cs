@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>A weapon record from the "Weapons" folder: name, icon, the model a hand holds and two strike sounds.</summary>
 public sealed class Weapon
 {

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.State;
+
 /// <summary>
 /// Turns the "Weapons" folder's records into weapons: icon, model template and strike sounds. Built once per world
 /// (kept as a <see cref="WeaponList"/>), so each bad record is reported once.

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>A world service holding the weapon list once it is built, so every scene shares one.</summary>
 public sealed class WeaponList
 {

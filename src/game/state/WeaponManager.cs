@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.State;
 
 /// <summary>The weapon catalogue, sorted by id, and the unlocking of the next weapon after a first win.</summary>
 public sealed class WeaponManager : SingletonBase<WeaponManager>

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.State;
+
 /// <summary>A weapon as written in its JSON file: icon and sounds by data-folder path, the model by its look's name.</summary>
 public sealed class WeaponRecord
 {

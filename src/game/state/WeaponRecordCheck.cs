@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.State;
 
 /// <summary>What a weapon record must hold: pictures and sounds inside the data folder. An unknown model only leaves the weapon without one.</summary>
 public static class WeaponRecordCheck

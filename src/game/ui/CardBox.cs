@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Ui;
+
 /// <summary>A box on a card (see <see cref="Cards"/>), in design units from the card's top-left corner.</summary>
 public readonly record struct CardBox(float X, float Y, float Width, float Height)
 {

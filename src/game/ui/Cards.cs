@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// Builds the game's overlay screens (pause, results, how to play): a canvas of their own over the scene, a dimmed

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// Pictures painted in code from a colour function over the unit square (x right, y down), averaging 4 × 4
 /// samples a pixel so edges come out soft. The HUD, menu and shop icons are all made this way; a picture is

@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
+
 /// <summary>The money picked up in this level and not yet added to the wallet.</summary>
 public sealed class CollectedMoneyUI : ScoreNumberLabel
 {

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// The combo display: from a combo of 2 on it shows its objects and "x" + the combo, sets "Combo" and

@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
+
 /// <summary>A star of the current song's saved result, redrawn every frame.</summary>
 public sealed class CurrentProgressStar : SavedStar
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// Keeps a card of a designed size inside its canvas at every window size: the card shrinks (never grows) to
 /// leave <see cref="Margin"/> on each side, and the letters and corner rounding below it shrink by the same

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>Simple white pictures made in code, tinted where they are used: rings, discs, bars.</summary>
 public static class GeneratedPictures
 {

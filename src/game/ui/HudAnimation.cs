@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Ui;
+
 /// <summary>The animation parameter names the HUD widgets set.</summary>
 public static class HudAnimation
 {

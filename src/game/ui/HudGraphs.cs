@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// The HUD widgets' state machines: a short pop on "Boop" (scaling the popped object, which
 /// <see cref="UiPop"/> turns into a bigger rectangle), and the banner's "Running" flag.

@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
+
 /// <summary>Reads the HUD's star widgets share.</summary>
 public static class HudLookup
 {

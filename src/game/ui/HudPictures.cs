@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// The HUD's pictures, drawn in code with soft edges: hearts, stars, a coin and the stage pips. Each is
 /// made once and shared.

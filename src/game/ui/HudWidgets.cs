@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// Lays the level's widgets over its HUD canvas (1080 units wide, y down), below the progress bar:
 /// hearts, lives and money on the left, the stars and stage in the middle, the score on the right, the

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// One heart of the lives row: on while the lives reach its <see cref="index"/>; the moment it is lost it

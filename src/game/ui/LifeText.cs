@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
+
 /// <summary>The lives left, as a number.</summary>
 public sealed class LifeText : ScoreNumberLabel
 {

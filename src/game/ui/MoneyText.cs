@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
+
 /// <summary>The saved wallet.</summary>
 public sealed class MoneyText : ScoreNumberLabel
 {

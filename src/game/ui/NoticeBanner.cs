@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// A banner across the screen, <see cref="top"/> units below the canvas's top edge, in the game's font, over every

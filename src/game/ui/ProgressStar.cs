@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// One of the level's three progress stars: star n lights on entering stage n + 1 (with "Boop"), and

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// Re-arranges a screen's rectangles whenever the canvas changes size (a resize, full screen), before the frame's
 /// layout: <see cref="Arrange"/> hears the new canvas size in units, and whether it is wider than tall.

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// Tells the player, through <see cref="Notices"/>, when progress is not being saved: a save file that cannot be

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>A star of a song's saved result: off while the saved star count is below <see cref="index"/>, else on.</summary>
 public abstract class SavedStar : Component

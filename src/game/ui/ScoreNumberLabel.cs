@@ -1,6 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// A label on the widget's own object showing one integer of <see cref="Score"/> as plain decimal digits
 /// (no grouping, a minus sign for negatives).

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// A HUD widget that redraws on one of <see cref="Score"/>'s change events: subscribed only while
 /// enabled, so a hidden widget neither redraws nor holds a subscription.

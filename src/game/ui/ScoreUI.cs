@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
+
 /// <summary>The score label.</summary>
 public sealed class ScoreUI : ScoreNumberLabel
 {

@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// A star of a given song's saved result, as the song button that owns it builds or refreshes it; it
 /// does not redraw by itself.

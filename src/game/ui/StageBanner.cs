@@ -1,5 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// What the level's banner says: the song's name for the opening run, which shows from the level's start and fades

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>Shows one picture per stage (1 to 3), redrawn every frame; any other stage leaves the picture as it was.</summary>
 public sealed class StageImage : Component

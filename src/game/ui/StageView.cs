@@ -1,5 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// The label "Stage: " + the current stage, checked every frame and redrawn when it changes. Before the first beat

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// Lets an animated scale show on a UI object: every frame, after the animation, the object's rectangle
 /// (about its pivot) and the letters of the labels on it and below it take their resting size times the

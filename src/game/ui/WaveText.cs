@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui;
+
 /// <summary>
 /// A timed banner: each run shows the panel at full alpha for <see cref="runningTime"/> seconds and fades
 /// it out over the last two (alpha × 0.9 a frame), with "Running" true meanwhile.

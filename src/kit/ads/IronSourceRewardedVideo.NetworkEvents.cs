@@ -1,4 +1,3 @@
-using Beatbout.Engine;
 using Vortane.Kestrel.Core;
 using Vortane.Plugins.Ads;
 

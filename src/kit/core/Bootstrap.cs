@@ -9,8 +9,9 @@ namespace Vortane.Kestrel.Core;
 /// list ("ServiceConfigurations"), creates every allowed class marked <see cref="InjectServiceAttribute"/> (by rank,
 /// then module and declaration order) and keeps them, with its own object, across scene changes. On its first
 /// frame it registers the components on its object and below it, then starts the classes marked
-/// <see cref="StartupServiceAttribute"/>. Only the first container lives: a later one destroys its object at once.
-/// All calls belong on the main thread.
+/// <see cref="StartupServiceAttribute"/>. Only the first container of a world lives: a later one destroys its object
+/// at once. Each world has its own (kept in its services), so two worlds in one process never share services. All
+/// calls belong on the main thread.
 /// </summary>
 public sealed class Bootstrap : Component
 {
@@ -19,8 +20,8 @@ public sealed class Bootstrap : Component
     private readonly List<object> m_Services = [];
     private readonly List<IServiceObserver> serviceObservers = [];
 
-    /// <summary>The live container; null until the first one is created.</summary>
-    public static Bootstrap? Instance { get; private set; }
+    /// <summary>The current world's live container; null until its first one is created.</summary>
+    public static Bootstrap? Instance => World.Current?.Services.Find<Bootstrap>() is { IsDestroyed: false } live ? live : null;
 
     /// <summary>Objects of the start scene that must survive scene changes (set in the scene).</summary>
     public SceneObject[] dontDestroyObjects { get; set; } = [];
@@ -118,23 +119,15 @@ public sealed class Bootstrap : Component
         }
     }
 
-    /// <summary>Forgets the live container and puts the log switch back, as a new process starts; for tests only.</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        Development.ResetForTests();
-    }
-
     protected override void OnCreated()
     {
-        // A container left by an earlier world of this process (a tool that starts the game twice) is gone with it.
-        if (Instance is { IsDestroyed: false } live && live.Owner.World == Owner.World)
+        if (World.Services.Find<Bootstrap>() is { IsDestroyed: false })
         {
             Owner.DestroyNow();
             return;
         }
 
-        Instance = this;
+        World.Services.Set(this);
         serviceConfigurations = LoadSwitchList();
         ResolveInjections();
         KeepAcrossScenes();
@@ -142,7 +135,7 @@ public sealed class Bootstrap : Component
 
     protected override void OnStarted()
     {
-        if (Instance != this)
+        if (World.Services.Find<Bootstrap>() != this)
         {
             return;
         }

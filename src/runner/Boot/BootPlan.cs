@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
 
 namespace Beatbout.Runner;
 

@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Plugins;
 using Vortane.Plugins.Ads;
 
@@ -18,10 +23,9 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(plan);
         var store = new Preferences(options.PreferencesPath);
-        Prefs.Use(store);
-        GameStatics.Reset();
         var world = new World(options.Seed);
         world.MakeCurrent();
+        Prefs.Use(world, store);
         world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode, IsDebugBuild = options.Debug }));
         if (options.PreferencesPath is not null)
         {
@@ -56,7 +60,6 @@ public static class GameBoot
     /// <summary>The service kit's container on an object of its own that outlives every scene, and the game's ad flow beside it.</summary>
     private static void StartServiceKit(World world, BootPlan plan)
     {
-        world.Services.Set(Prefs.Store);
         // The local ad network, in place before the adapters that talk to it and whoever watches it.
         if (AdNetworkSimulator.For(world) is AdNetworkSimulator network)
         {

@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Plugins;
 
 namespace Beatbout.Runner;
@@ -24,9 +25,9 @@ public sealed class RunningGame : IDisposable
     public void Dispose()
     {
         EventOutbox.FlushAllUnder(OutboxSettings.For(World).Folder, TimeSpan.FromSeconds(2));
-        if (Prefs.Store == Store)
+        if (World.Services.Find<Preferences>() == Store)
         {
-            Prefs.Use(Preferences.InMemory());
+            Prefs.Use(World, Preferences.InMemory());
         }
 
         Store.Dispose();

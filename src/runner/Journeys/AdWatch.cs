@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
 using Vortane.Plugins.Ads;
 
 namespace Beatbout.Runner;

@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Runner;
 

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.Ui.Pause;
 
 namespace Beatbout.Runner;
 

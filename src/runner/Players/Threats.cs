@@ -1,4 +1,5 @@
 using System.Numerics;
+using Beatbout.Game.Combat;
 
 namespace Beatbout.Runner;
 

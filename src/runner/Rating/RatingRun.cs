@@ -1,19 +1,35 @@
-using Beatbout.Engine;
+using Beatbout.Game.Content;
 
 namespace Beatbout.Runner;
 
 /// <summary>
 /// One tab of one song played headless by a <see cref="ReactionPlayer"/> that keeps its lives, so the whole song is
-/// measured. It runs inside the rater's own copy of the game (see <see cref="IsolatedGame"/>) and so takes and gives
-/// only plain values: the content bytes, the tab's number and the data folder in; the figures out.
+/// measured: the content bytes, the tab and the data folder in; the figures out.
 /// </summary>
 public static class RatingRun
 {
     /// <summary>Frames a second of the test run: enough for a thumb's reaction, half the cost of the window's rate.</summary>
     public const float FramesPerSecond = 30f;
 
+    /// <summary>
+    /// <see cref="Play"/> in a world that is current only while the run lasts: the caller's current world (a menu on
+    /// this thread, the world that started a worker) is current again afterwards.
+    /// </summary>
+    public static double[] InWorldOfItsOwn(byte[] content, NoteTab tab, string dataFolder)
+    {
+        // Run in a copy of the caller's context: whatever the run makes current stays inside it.
+        if (ExecutionContext.Capture() is not { } caller)
+        {
+            throw new InvalidOperationException("A song cannot be rated while the flow of the caller's context is suppressed.");
+        }
+
+        double[] figures = [];
+        ExecutionContext.Run(caller, _ => figures = Play(content, tab, dataFolder), null);
+        return figures;
+    }
+
     /// <summary>Beats, spawned, missed, playable seconds and seconds spent turning at full speed, in that order.</summary>
-    public static double[] Play(byte[] content, int tab, string dataFolder)
+    public static double[] Play(byte[] content, NoteTab tab, string dataFolder)
     {
         ReactionPlayer? player = null;
         var folder = AdHocSong.NewFolder();
@@ -24,13 +40,13 @@ public static class RatingRun
             var summary = LevelSimulation.Run(new SimulationOptions
             {
                 ContentFile = file,
-                Tab = (NoteTab)tab,
+                Tab = tab,
                 PlayerFactory = world => player = new ReactionPlayer(world),
                 KeepLives = true,
                 FramesPerSecond = FramesPerSecond,
                 DataFolder = dataFolder,
             });
-            return [summary.beats, summary.spawned, summary.livesLost, PlayableSeconds(content, (NoteTab)tab), player?.SecondsAtFullTurn ?? 0.0];
+            return [summary.beats, summary.spawned, summary.livesLost, PlayableSeconds(content, tab), player?.SecondsAtFullTurn ?? 0.0];
         }
         finally
         {

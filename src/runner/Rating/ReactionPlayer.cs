@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
 
 namespace Beatbout.Runner;
 

@@ -1,3 +1,6 @@
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
 namespace Beatbout.Runner;
 
 /// <summary>

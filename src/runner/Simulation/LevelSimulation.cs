@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Runner;
 
@@ -20,11 +24,11 @@ public static class LevelSimulation
     public static SimulationSummary Run(SimulationOptions options)
     {
         using var prefs = options.PrefsPath is null ? Preferences.InMemory() : new Preferences(options.PrefsPath);
-        Prefs.Use(prefs);
-        GameStatics.Reset();
 
         // Nothing is drawn: figures' poses and particles' flight are left out, all that decides the run is kept.
         var world = new World(options.Seed) { Unwatched = options.Unwatched };
+        world.MakeCurrent();
+        Prefs.Use(world, prefs);
         var host = new HeadlessHost(world, 1f / Math.Clamp(options.FramesPerSecond, 1f, 1000f));
         var assets = new Assets(options.DataFolder);
         IInputSource input = options.PlayerFactory?.Invoke(world) ?? options.Player switch

@@ -1,8 +1,5 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Animation;
 
-[Collection("World")]
 public sealed class AnimationDataTests
 {
     private const string Ring = """
@@ -87,7 +84,7 @@ public sealed class AnimationDataTests
         var world = new World();
         var rig = world.Add(new SceneObject("BadRig"));
         var controller = rig.AddComponent<AnimationController>();
-        using var log = new LogCapture("BadRig");
+        using var log = LogCapture.Start();
 
         controller.Graph = graph;
         new HeadlessHost(world).StepFrames(2);
@@ -101,7 +98,7 @@ public sealed class AnimationDataTests
     [Fact]
     public void An_unknown_parameter_is_warned_about_once_per_name()
     {
-        using var log = new LogCapture("Camera rig");
+        using var log = LogCapture.Start();
         var scene = new AnimationScene(AnimationGraph.FromJson(Ring), "Camera rig");
 
         scene.Controller.SetTrigger("Boop");

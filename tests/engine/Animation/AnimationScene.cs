@@ -1,5 +1,3 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Animation;
 
 /// <summary>A figure with a body child and an animation controller, stepped in frames of 1/8 s (exact in binary).</summary>

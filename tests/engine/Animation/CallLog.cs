@@ -1,5 +1,3 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Animation;
 
 /// <summary>Methods for clip events to call by name; each call is written down.</summary>

@@ -50,7 +50,7 @@ public sealed class AssetsTests : IDisposable
         folder.Write("content/Songs/notes.txt", "not a record");
         folder.Write("content/Songs/broken.json", "{\"bpm\": \"fast\"}");
         folder.Write("content/Songs/Deeper/c.json", """{"songName":"c"}""");
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         var songs = assets.LoadAll<SongRecord>("Songs");
 
@@ -62,7 +62,7 @@ public sealed class AssetsTests : IDisposable
     [Fact]
     public void A_missing_asset_or_folder_is_null_with_one_error_even_when_asked_again()
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         Assert.Null(assets.Load<SongRecord>("Songs/nothing"));
         Assert.Null(assets.Load<SongRecord>("Songs/nothing"));
@@ -83,7 +83,7 @@ public sealed class AssetsTests : IDisposable
     {
         folder.Write("secret.txt", "outside the data folder");
         folder.Write("content/Songs/song0.txt", "inside");
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         Assert.Null(assets.Load<string>(name));
         Assert.Null(assets.Load<byte[]>(name));
@@ -96,7 +96,7 @@ public sealed class AssetsTests : IDisposable
     public void Load_all_refuses_a_folder_outside_the_data_folder()
     {
         folder.Write("outside.txt", "x");
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         Assert.Empty(assets.LoadAll<string>(".."));
         Assert.Contains("refused", Assert.Single(log.Errors), StringComparison.Ordinal);
@@ -121,7 +121,7 @@ public sealed class AssetsTests : IDisposable
         folder.Write("content/notes.txt", [0xEF, 0xBB, 0xBF, .. "héllo"u8]);
         folder.Write("content/blob.bin", [1, 2, 3]);
         folder.Write("content/Art/broken.png", [0x89, 0x50, 0x4E, 0x47, 0, 0]);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         Assert.Equal("héllo", assets.Load<string>("notes"));
         Assert.Equal([1, 2, 3], assets.Load<byte[]>("blob"));
@@ -134,7 +134,7 @@ public sealed class AssetsTests : IDisposable
     {
         var whole = Convert.FromBase64String(TinyPng);
         folder.Write("content/Art/cut.png", whole[..60]); // The header whole, the pixel data cut short.
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         var picture = assets.Load<Picture>("Art/cut");
 
@@ -153,7 +153,7 @@ public sealed class AssetsTests : IDisposable
         folder.Write("content/Sound/bad.ogg", [0]);
         folder.Write("content/Sound/hit.json", "{}");
         assets.RegisterLoader((name, bytes) => bytes[0] == 0 ? throw new InvalidDataException("no header") : new Clip(name, bytes.Length), ".ogg");
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         Assert.Equal(new Clip("Sound/hit.ogg", 2), assets.Load<Clip>("Sound/hit"));
         Assert.Null(assets.Load<Clip>("Sound/bad"));

@@ -1,6 +1,5 @@
 namespace Beatbout.Engine.Tests.Audio;
 
-[Collection("World")]
 public sealed class AudioChannelTests
 {
     private const float Frame = 1f / 60f;

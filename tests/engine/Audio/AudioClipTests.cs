@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 
 namespace Beatbout.Engine.Tests.Audio;
 
-[Collection("World")]
 public sealed class AudioClipTests
 {
     private static readonly float[] StereoRamp = [0f, 0.5f, -0.5f, 0.25f, 0.999f, -1f, 0.125f, -0.125f];
@@ -69,12 +68,12 @@ public sealed class AudioClipTests
     [MemberData(nameof(BadFiles))]
     public void Bad_bytes_give_null_and_an_error_naming_the_clip(string name, byte[] bytes)
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         var clip = AudioClip.Decode("bad-" + name, bytes);
 
         Assert.Null(clip);
-        Assert.Equal(1, log.ErrorsMentioning("'bad-" + name + "'"));
+        Assert.Equal(1, log.Errors.Count(line => line.Contains("'bad-" + name + "'", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -123,13 +122,13 @@ public sealed class AudioClipTests
     {
         var path = Path.Combine(Path.GetTempPath(), "beatbout-clip-" + Guid.NewGuid().ToString("N") + ".wav");
         File.WriteAllBytes(path, WavWriter.Write(new float[64], 1, 8_000, bits, isFloat));
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
         try
         {
             Assert.Null(AudioClip.StreamFile("Odd depth", path));
             Assert.Null(AudioClip.StreamFile("Missing", path + ".gone"));
-            Assert.Equal(1, log.ErrorsMentioning("Odd depth"));
-            Assert.Equal(1, log.ErrorsMentioning("Missing"));
+            Assert.Equal(1, log.Errors.Count(line => line.Contains("Odd depth", StringComparison.Ordinal)));
+            Assert.Equal(1, log.Errors.Count(line => line.Contains("Missing", StringComparison.Ordinal)));
         }
         finally
         {

@@ -1,6 +1,5 @@
 namespace Beatbout.Engine.Tests.Audio;
 
-[Collection("World")]
 public sealed class AudioPlayerTests
 {
     private const float Frame = 1f / 60f;
@@ -194,7 +193,7 @@ public sealed class AudioPlayerTests
     [Fact]
     public void Playing_without_a_clip_stays_silent_with_one_error()
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
         var player = NewPlayer(clip: null, name: "Clipless");
 
         player.Play();
@@ -203,7 +202,7 @@ public sealed class AudioPlayerTests
         host.StepFrames(2);
 
         Assert.False(player.IsPlaying);
-        Assert.Equal(1, log.ErrorsMentioning("Clipless"));
+        Assert.Equal(1, log.Errors.Count(line => line.Contains("Clipless", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,8 +1,5 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class FrameOrderTests
 {
     private sealed class Stage(FramePhase phase, List<string> journal) : IFrameStage

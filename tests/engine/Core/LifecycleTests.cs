@@ -1,8 +1,5 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class LifecycleTests
 {
     private readonly List<string> journal = [];
@@ -154,31 +151,13 @@ public sealed class LifecycleTests
     [Fact]
     public void AnExceptionInOneStepIsLoggedAndTheFrameGoesOn()
     {
-        // Other test classes log at the same time (some from timer threads): keep only this frame's thread.
-        var messages = new List<LogMessage>();
-        var thread = Environment.CurrentManagedThreadId;
-        void Capture(LogMessage m)
-        {
-            if (Environment.CurrentManagedThreadId == thread)
-            {
-                messages.Add(m);
-            }
-        }
+        using var log = LogCapture.Start();
+        world.Add(new SceneObject("Broken")).Add(new Probe(journal, "bad")).OnEachFrame = _ => throw new InvalidOperationException("boom");
+        var fine = world.Add(new SceneObject("Fine")).Add(new Probe(journal, "good"));
+        host.StepFrames(2);
 
-        Log.MessageLogged += Capture;
-        try
-        {
-            world.Add(new SceneObject("Broken")).Add(new Probe(journal, "bad")).OnEachFrame = _ => throw new InvalidOperationException("boom");
-            var fine = world.Add(new SceneObject("Fine")).Add(new Probe(journal, "good"));
-            host.StepFrames(2);
-
-            Assert.Equal(2, fine.Frames);
-            Assert.Contains(messages, m => m.Kind == LogKind.Exception && m.Message.Contains("Broken", StringComparison.Ordinal) && m.Message.Contains("boom", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
-        }
+        Assert.Equal(2, fine.Frames);
+        Assert.Contains(log.Messages, m => m.Kind == LogKind.Exception && m.Message.Contains("Broken", StringComparison.Ordinal) && m.Message.Contains("boom", StringComparison.Ordinal));
     }
 
     [Theory]

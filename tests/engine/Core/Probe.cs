@@ -1,5 +1,3 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Core;
 
 /// <summary>A component that writes every lifecycle call it receives into a shared journal.</summary>

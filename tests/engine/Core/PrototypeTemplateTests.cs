@@ -1,10 +1,8 @@
 using System.Numerics;
-using Beatbout.Engine;
 
 namespace Beatbout.Engine.Tests.Core;
 
 /// <summary>A prototyped template runs its recipe once; every copy is a duplicate that shares no state with the others.</summary>
-[Collection("World")]
 public sealed class PrototypeTemplateTests
 {
     private sealed class Holder : Component

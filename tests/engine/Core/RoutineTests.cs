@@ -1,8 +1,5 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class RoutineTests
 {
     private sealed class Owner : Component

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Beatbout.Engine;
 
 namespace Beatbout.Engine.Tests.Core;
 
-[Collection("World")]
 public sealed class SceneTests
 {
     private sealed class Counter : Component
@@ -67,20 +65,12 @@ public sealed class SceneTests
     [Fact]
     public void UnknownSceneIsRefusedWithAnError()
     {
-        var errors = new List<string>();
-        void Capture(LogMessage m) => errors.Add(m.Message);
-        Log.MessageLogged += Capture;
-        try
-        {
-            Assert.False(world.Scenes.Load("Nowhere"));
-            Assert.Null(world.Scenes.LoadInBackground("Nowhere"));
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
-        }
+        using var log = LogCapture.Start();
 
-        Assert.Equal(2, errors.Count(e => e.Contains("Nowhere", StringComparison.Ordinal)));
+        Assert.False(world.Scenes.Load("Nowhere"));
+        Assert.Null(world.Scenes.LoadInBackground("Nowhere"));
+
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("Nowhere", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Effects;
 
 /// <summary>A fresh world stepped at 60 frames a second, with helpers to put effects in it.</summary>

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Beatbout.Engine;
 
 namespace Beatbout.Engine.Tests.Effects;
 
-[Collection("World")]
 public class ParticleEffectTests
 {
     [Fact]

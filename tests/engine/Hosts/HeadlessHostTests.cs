@@ -1,8 +1,5 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Hosts;
 
-[Collection("World")]
 public sealed class HeadlessHostTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Beatbout.Engine.Tests.Input;
 
-[Collection("World")]
 public sealed class InputStateTests
 {
     private readonly World world = new();

@@ -1,5 +1,3 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.Physics;
 
 /// <summary>Keeps every contact its object hears of.</summary>

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Beatbout.Engine.Tests;
 
 /// <summary>Durability against the process being killed mid-write, and two processes on one store.</summary>
@@ -26,7 +24,7 @@ public sealed class PreferencesKillTests : IDisposable
             confirmed.AddRange(writer.ReadKeys(int.MaxValue));
         }
 
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
         using var preferences = new Preferences(path);
 
         Assert.Empty(log.Errors);

@@ -67,7 +67,7 @@ public sealed class PreferencesTests : IDisposable
         var path = folder.File("prefs.db");
         var damagedBytes = MakeDamagedStore(path, damage);
         File.WriteAllBytes(path + "-wal", [1, 2, 3]);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         using var preferences = new Preferences(path);
 
@@ -87,7 +87,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var path = folder.File("is-a-folder");
         Directory.CreateDirectory(path);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         using var preferences = new Preferences(path);
         preferences.SetInt("volume", 3);
@@ -104,7 +104,7 @@ public sealed class PreferencesTests : IDisposable
         var path = folder.File("prefs.db");
         using var first = new Preferences(path);
         using var second = new Preferences(path);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         Parallel.For(0, 2, writer =>
         {

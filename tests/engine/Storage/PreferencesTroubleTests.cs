@@ -23,7 +23,7 @@ public sealed class PreferencesTroubleTests : IDisposable
         MakeReadOnly(disk, saves);
         try
         {
-            using var log = new LogCapture();
+            using var log = LogCapture.Start();
             using (var readOnly = new Preferences(path))
             {
                 Assert.Equal(PreferencesMode.ReadOnly, readOnly.Mode);
@@ -68,7 +68,7 @@ public sealed class PreferencesTroubleTests : IDisposable
         }
 
         File.WriteAllBytes(path, bytes);
-        using var log = new LogCapture();
+        using var log = LogCapture.Start();
 
         int salvaged;
         using (var preferences = new Preferences(path))

@@ -1,8 +1,5 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class DropDownTests
 {
     private readonly UiFixture ui = new();

@@ -1,8 +1,5 @@
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class PressTests
 {
     [Fact]
@@ -169,18 +166,10 @@ public sealed class PressTests
         var ran = 0;
         button.AddListener(() => throw new InvalidOperationException("broken listener"));
         button.AddListener(() => ran++);
-        var errors = 0;
-        void Count(LogMessage m) => errors += m.Kind == LogKind.Exception ? 1 : 0;
-        Log.MessageLogged += Count;
-        try
-        {
-            ui.Tap(50, 50);
-        }
-        finally
-        {
-            Log.MessageLogged -= Count;
-        }
+        using var log = LogCapture.Start();
 
-        Assert.Equal((1, 1), (errors, ran));
+        ui.Tap(50, 50);
+
+        Assert.Equal((1, 1), (log.Messages.Count(static m => m.Kind == LogKind.Exception), ran));
     }
 }

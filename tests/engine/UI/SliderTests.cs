@@ -1,6 +1,5 @@
 namespace Beatbout.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class SliderTests
 {
     [Fact]

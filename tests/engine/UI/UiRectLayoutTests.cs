@@ -1,9 +1,7 @@
 using System.Numerics;
-using Beatbout.Engine;
 
 namespace Beatbout.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class UiRectLayoutTests
 {
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, UiRectangle> Placements => new()

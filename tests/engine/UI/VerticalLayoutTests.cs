@@ -1,9 +1,5 @@
-using System.Numerics;
-using Beatbout.Engine;
-
 namespace Beatbout.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class VerticalLayoutTests
 {
     [Fact]

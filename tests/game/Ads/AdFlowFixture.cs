@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
 using Vortane.Kestrel.Core;
 
 namespace Beatbout.Game.Tests.Ads;
@@ -9,9 +10,10 @@ namespace Beatbout.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdFlowFixture : IDisposable
 {
+    private readonly LogCapture log = LogCapture.Start();
+
     public AdFlowFixture(bool withVideoAds = true, World? world = null, HeadlessHost? host = null)
     {
-        Bootstrap.ResetForTests();
         World = world ?? new World();
         Host = host ?? new HeadlessHost(World);
         World.MakeCurrent();
@@ -27,7 +29,6 @@ internal sealed class AdFlowFixture : IDisposable
         Popup.SetActive(false);
         popupHolder.Add(new AdUnavailablePopup { popup = Popup });
         Ads = World.Add(new SceneObject("Ads")).Add(new AdSample { logger = Panel });
-        Log.MessageLogged += Keep;
         Host.StepFrames(1);
     }
 
@@ -43,13 +44,10 @@ internal sealed class AdFlowFixture : IDisposable
 
     public RecordingLogDisplay Panel { get; } = new();
 
-    public List<string> Logged { get; } = [];
+    public IReadOnlyList<string> Logged => [.. log.Messages.Select(static line => line.Message)];
 
     public void Dispose()
     {
-        Log.MessageLogged -= Keep;
-        Bootstrap.ResetForTests();
+        log.Dispose();
     }
-
-    private void Keep(LogMessage line) => Logged.Add(line.Message);
 }

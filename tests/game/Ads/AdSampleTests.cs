@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ads;
+using Beatbout.Game.Core;
 
 namespace Beatbout.Game.Tests.Ads;
 

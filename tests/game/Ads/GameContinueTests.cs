@@ -1,4 +1,4 @@
-using Beatbout.Engine;
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.Level;
 
 namespace Beatbout.Game.Tests.Ads;

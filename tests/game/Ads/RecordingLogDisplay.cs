@@ -1,3 +1,5 @@
+using Beatbout.Game.Core;
+
 namespace Beatbout.Game.Tests.Ads;
 
 /// <summary>A scene log panel that keeps every line as "[TAG] message".</summary>

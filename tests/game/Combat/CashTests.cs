@@ -1,5 +1,7 @@
 using System.Numerics;
-using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Combat;
 

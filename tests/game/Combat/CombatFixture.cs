@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Combat;
 
@@ -35,19 +39,23 @@ internal sealed class CombatFixture : IDisposable
     /// <summary>Fresh preferences and game state, then the level "Main" after its first frame.</summary>
     public static CombatFixture Level(int seed = 1, Action? beforeLoad = null)
     {
-        var prefs = NewGameState();
+        var world = new World(seed);
+        var prefs = NewGameState(world);
         beforeLoad?.Invoke();
-        var fixture = new CombatFixture(prefs, new World(seed));
+        var fixture = new CombatFixture(prefs, world);
         fixture.Load();
         return fixture;
     }
 
-    /// <summary>In-memory preferences and reset game statics, as every test starts.</summary>
-    public static Preferences NewGameState()
+    /// <summary>
+    /// Makes <paramref name="world"/> current and gives it fresh in-memory preferences, as every test starts: a new
+    /// world's game state (score, level clock, managers) starts fresh with it.
+    /// </summary>
+    public static Preferences NewGameState(World world)
     {
+        world.MakeCurrent();
         var prefs = Preferences.InMemory();
-        Prefs.Use(prefs);
-        GameStatics.Reset();
+        Prefs.Use(world, prefs);
         return prefs;
     }
 

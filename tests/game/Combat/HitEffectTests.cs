@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Combat;
 
@@ -124,8 +127,8 @@ public sealed class HitEffectTests
     [InlineData(0.5f, 1.95f, 2.05f)]
     public void ADestroyTimerRemovesItsObjectAfterASecondOfGameTime(float timeScale, float stillThere, float gone)
     {
-        using var prefs = CombatFixture.NewGameState();
         var world = new World(1);
+        using var prefs = CombatFixture.NewGameState(world);
         var host = new HeadlessHost(world);
         world.Time.TimeScale = timeScale;
         var spark = world.Add(new SceneObject("Spark"));

@@ -1,3 +1,5 @@
+using Beatbout.Game.State;
+
 namespace Beatbout.Game.Tests.Combat;
 
 public sealed class ScoringTests

@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
 
 namespace Beatbout.Game.Tests.Combat;
 
@@ -108,11 +109,12 @@ public sealed class SoundTests
     /// <summary>A bare world with the menu music's player and fader, the player already playing.</summary>
     private sealed class MusicWorld : IDisposable
     {
-        private readonly Preferences prefs = CombatFixture.NewGameState();
+        private readonly Preferences prefs;
 
         private MusicWorld()
         {
             var world = new World(3);
+            prefs = CombatFixture.NewGameState(world);
             Host = new HeadlessHost(world);
             AudioSystem.Install(world, new SilentAudioDevice());
             var root = world.Add(new SceneObject("MenuMusic"));

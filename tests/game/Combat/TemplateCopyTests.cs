@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Scenes;
 
 namespace Beatbout.Game.Tests.Combat;
 

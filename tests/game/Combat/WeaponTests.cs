@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Combat;
 
@@ -12,8 +15,9 @@ public sealed class WeaponTests
     [InlineData(new[] { 0, 1, 2, 3 }, -1)]
     public void UnlockingTakesTheFirstLockedWeaponInListOrder(int[] unlocked, int expected)
     {
-        using var prefs = CombatFixture.NewGameState();
-        var manager = Catalogue();
+        var world = new World(1);
+        using var prefs = CombatFixture.NewGameState(world);
+        var manager = Catalogue(world);
         foreach (var id in unlocked)
         {
             Prefs.SetInt(PrefsKeys.WeaponLockOf(id), 1);
@@ -30,44 +34,29 @@ public sealed class WeaponTests
     [Fact]
     public void AWeaponIdOutsideTheListLeavesTheFighterUnarmedWithAWarning()
     {
-        var warnings = new List<string>();
-        void Capture(LogMessage message)
-        {
-            if (message.Kind == LogKind.Warning)
-            {
-                warnings.Add(message.Message);
-            }
-        }
+        using var log = LogCapture.Start();
+        using var level = CombatFixture.Level(beforeLoad: () => Prefs.SetInt(PrefsKeys.Weapon, 9));
+        var player = level.Player;
+        Assert.Null(player.weapon);
+        Assert.Null(player.currentWeapon);
+        Assert.Empty(player.hand!.Children);
+        Assert.Contains(log.Messages, m => m.Kind == LogKind.Warning && m.Message.Contains("Weapon 9", StringComparison.Ordinal));
 
-        Log.MessageLogged += Capture;
-        try
-        {
-            using var level = CombatFixture.Level(beforeLoad: () => Prefs.SetInt(PrefsKeys.Weapon, 9));
-            var player = level.Player;
-            Assert.Null(player.weapon);
-            Assert.Null(player.currentWeapon);
-            Assert.Empty(player.hand!.Children);
-            Assert.Contains(warnings, w => w.Contains("Weapon 9", StringComparison.Ordinal));
-
-            // Unarmed, the fighter still strikes and scores, silently.
-            var enemy = level.Place(EnemyTemplates.Kinds()[0], new Vector3(0f, 0f, 9f));
-            player.Attack(enemy);
-            level.Host.StepSeconds(0.3f);
-            Assert.Equal(1, player.Tally.HitsConfirmed);
-            Assert.Null(AudioManager.Instance!.LastPlayed);
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
-        }
+        // Unarmed, the fighter still strikes and scores, silently.
+        var enemy = level.Place(EnemyTemplates.Kinds()[0], new Vector3(0f, 0f, 9f));
+        player.Attack(enemy);
+        level.Host.StepSeconds(0.3f);
+        Assert.Equal(1, player.Tally.HitsConfirmed);
+        Assert.Null(AudioManager.Instance!.LastPlayed);
     }
 
     [Fact]
     public void TheChosenWeaponGivesTheStrikeSounds()
     {
-        using var prefs = CombatFixture.NewGameState();
+        var world = new World(1);
+        using var prefs = CombatFixture.NewGameState(world);
         Prefs.SetInt(PrefsKeys.Weapon, 2);
-        var manager = Catalogue();
+        var manager = Catalogue(world);
         AudioClip? first = null;
         AudioClip? second = null;
 
@@ -80,9 +69,8 @@ public sealed class WeaponTests
     }
 
     /// <summary>A world with the game's services and a weapon manager that has read the "Weapons" folder.</summary>
-    private static WeaponManager Catalogue()
+    private static WeaponManager Catalogue(World world)
     {
-        var world = new World(1);
         var host = new HeadlessHost(world);
         GameSetup.Install(world, new Assets(Assets.DefaultDataFolder()), new CombatFixture.SteeringInput(), new SilentAudioDevice(), renderMusic: false);
         var manager = world.Add(new SceneObject("Weapons")).Add(new WeaponManager());

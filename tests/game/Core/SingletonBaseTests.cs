@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
 
 namespace Beatbout.Game.Tests.Core;
 
@@ -34,19 +35,11 @@ public sealed class SingletonBaseTests
     {
         new World().MakeCurrent();
         Manager.ForgetInstance();
-        var errors = new List<LogMessage>();
-        void Capture(LogMessage m) => errors.Add(m);
-        Log.MessageLogged += Capture;
-        try
-        {
-            Assert.Null(Manager.Instance);
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
-        }
+        using var log = LogCapture.Start();
 
-        var error = Assert.Single(errors);
+        Assert.Null(Manager.Instance);
+
+        var error = Assert.Single(log.Messages);
         Assert.Equal(LogKind.Error, error.Kind);
         Assert.Equal("An instance of Manager is needed in the scene, but there is none.", error.Message);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat.Crowd;
+using Beatbout.Game.Scenes;
 
 namespace Beatbout.Game.Tests.Crowd;
 
@@ -10,9 +12,8 @@ internal sealed class CrowdFixture : IDisposable
 
     public CrowdFixture(float removeRate, params Vector3[] markers)
     {
-        prefs = Combat.CombatFixture.NewGameState();
         World = new World(7);
-        World.MakeCurrent();
+        prefs = Combat.CombatFixture.NewGameState(World);
         Host = new HeadlessHost(World);
         var root = World.Add(new SceneObject("Crowd"));
         for (var i = 0; i < markers.Length; i++)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Beatbout.Engine;
+using Beatbout.Game.Combat.Crowd;
 
 namespace Beatbout.Game.Tests.Crowd;
 

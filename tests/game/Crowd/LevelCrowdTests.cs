@@ -1,5 +1,7 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat.Crowd;
+using Beatbout.Game.Scenes;
 using Beatbout.Game.Tests.Level;
 
 namespace Beatbout.Game.Tests.Crowd;

@@ -1,5 +1,11 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.Pause;
+using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Help;
+using Beatbout.Game.Ui.Pause;
 
 namespace Beatbout.Game.Tests.Help;
 

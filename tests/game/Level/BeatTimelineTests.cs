@@ -1,3 +1,6 @@
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
 namespace Beatbout.Game.Tests.Level;
 
 public sealed class BeatTimelineTests

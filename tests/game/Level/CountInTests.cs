@@ -1,3 +1,5 @@
+using Beatbout.Game.Level;
+
 namespace Beatbout.Game.Tests.Level;
 
 public sealed class CountInTests

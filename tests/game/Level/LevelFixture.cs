@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Level;
 
@@ -16,14 +19,14 @@ internal sealed class LevelFixture : IDisposable
     private static readonly float[] EntryHeadings = [0f, 120f, 240f];
 
     private readonly Preferences prefs = Preferences.InMemory();
+    private readonly LogCapture log = LogCapture.Start();
 
     public LevelFixture(Song song, int seed = 0, float frameSeconds = 1f / 60f)
     {
-        Prefs.Use(prefs);
-        GameStatics.Reset();
-        Log.MessageLogged += Keep;
         Song = song;
         World = new World(seed);
+        World.MakeCurrent();
+        Prefs.Use(World, prefs);
         Host = new HeadlessHost(World, frameSeconds);
         World.Services.Set(new SongSource([song]));
 
@@ -65,7 +68,7 @@ internal sealed class LevelFixture : IDisposable
     /// <summary>World positions of the first point of each spawn point, in spawn-point order.</summary>
     public Vector3[] EntryPositions { get; }
 
-    public List<LogMessage> Logged { get; } = [];
+    public IReadOnlyList<LogMessage> Logged => log.Messages;
 
     /// <summary>Ordinary enemies spawned so far, in spawn order.</summary>
     public IEnumerable<SceneObject> OrdinarySpawns => Driver.enemies.Where(static e => e.Name.StartsWith("Enemy", StringComparison.Ordinal));
@@ -113,7 +116,7 @@ internal sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Keep;
+        log.Dispose();
         prefs.Dispose();
     }
 
@@ -129,6 +132,4 @@ internal sealed class LevelFixture : IDisposable
         point.AddChild("Path").LocalPosition = new Vector3(0f, 0f, -4f);
         return entry.Position;
     }
-
-    private void Keep(LogMessage message) => Logged.Add(message);
 }

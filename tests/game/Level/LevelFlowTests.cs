@@ -1,5 +1,7 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Level;
 

@@ -1,4 +1,10 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.Level;
 
@@ -22,14 +28,13 @@ public sealed class LevelSetupFailureTests : IDisposable
 
     public LevelSetupFailureTests()
     {
-        Prefs.Use(store);
+        world.MakeCurrent();
+        Prefs.Use(world, store);
         Prefs.SetInt(PrefsKeys.Money, Wallet);
         Prefs.SetInt(PrefsKeys.HighscoreOf(SongId), Stars);
         Prefs.SetInt(PrefsKeys.SongUnlockOf(SongId), 1);
         Prefs.SetInt(PrefsKeys.Song, SongId);
-        GameStatics.Reset();
         CopyFolder(Shipped, dataFolder);
-        world.MakeCurrent();
         host = new HeadlessHost(world);
     }
 

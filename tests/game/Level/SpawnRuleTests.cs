@@ -1,5 +1,5 @@
 using System.Numerics;
-using Beatbout.Engine;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Level;
 

@@ -1,24 +1,25 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.Menu;
 
 /// <summary>
 /// A world with the start and menu scenes as the game builds them, a stand-in level scene "Main", two
 /// weapons on disk and a fixed catalogue: songs 0..2 free, song 3 for 150, song 4 for a video (or
-/// <c>songCount</c> priced songs). Fresh preferences and game statics; log lines kept in <see cref="Logged"/>.
+/// <c>songCount</c> priced songs). A fresh world and preferences; its log lines kept in <see cref="Logged"/>.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
     public const int Price = 150;
 
     private readonly Preferences prefs = Preferences.InMemory();
+    private readonly LogCapture log = LogCapture.Start();
     private readonly string dataFolder;
 
     public MenuFixture(int songCount = 5)
     {
-        Prefs.Use(prefs);
-        GameStatics.Reset();
-        Log.MessageLogged += Keep;
         dataFolder = Directory.CreateTempSubdirectory("beatbout-menu-").FullName;
         var weapons = Directory.CreateDirectory(Path.Combine(dataFolder, "Weapons")).FullName;
         File.WriteAllText(Path.Combine(weapons, "w0.json"), """{ "id": 0, "weaponName": "Stick" }""");
@@ -26,6 +27,7 @@ internal sealed class MenuFixture : IDisposable
 
         World = new World(seed: 3);
         World.MakeCurrent();
+        Prefs.Use(World, prefs);
         Host = new HeadlessHost(World);
         World.Services.Set(new Assets(dataFolder));
         World.Services.Set(new SongSource([.. Enumerable.Range(0, songCount).Select(SongFor)]));
@@ -38,7 +40,7 @@ internal sealed class MenuFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public List<LogMessage> Logged { get; } = [];
+    public IReadOnlyList<LogMessage> Logged => log.Messages;
 
     public string? ActiveScene => World.Scenes.ActiveScene?.Name;
 
@@ -55,7 +57,7 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Keep;
+        log.Dispose();
         prefs.Dispose();
         Directory.Delete(dataFolder, recursive: true);
     }
@@ -68,6 +70,4 @@ internal sealed class MenuFixture : IDisposable
         unlockType = id < 3 ? UnlockOption.Free : id == 4 ? UnlockOption.Ad : UnlockOption.Price,
         price = id < 3 ? 0 : Price,
     };
-
-    private void Keep(LogMessage message) => Logged.Add(message);
 }

@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Shop;
 
 namespace Beatbout.Game.Tests.Menu;
 

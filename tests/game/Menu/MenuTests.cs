@@ -1,4 +1,12 @@
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Settings;
 
 namespace Beatbout.Game.Tests.Menu;
 

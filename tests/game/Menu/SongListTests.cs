@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.Menu;
 

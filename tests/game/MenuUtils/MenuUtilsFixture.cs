@@ -1,20 +1,21 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.MenuUtils;
 
-/// <summary>An empty world with fresh preferences and game statics; log lines kept in <see cref="Logged"/>.</summary>
+/// <summary>An empty world with fresh preferences; its log lines kept in <see cref="Logged"/>.</summary>
 internal sealed class MenuUtilsFixture : IDisposable
 {
+    private readonly LogCapture log = LogCapture.Start();
     private readonly Preferences prefs = Preferences.InMemory();
 
     public MenuUtilsFixture()
     {
-        Prefs.Use(prefs);
-        GameStatics.Reset();
-        OnScreenLogger.ForgetInstance();
-        Log.MessageLogged += Keep;
         World = new World(seed: 5);
         World.MakeCurrent();
+        Prefs.Use(World, prefs);
         Host = new HeadlessHost(World);
     }
 
@@ -22,7 +23,7 @@ internal sealed class MenuUtilsFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public List<LogMessage> Logged { get; } = [];
+    public IReadOnlyList<LogMessage> Logged => log.Messages;
 
     public SceneObject Add(string name) => World.Add(new SceneObject(name));
 
@@ -41,9 +42,7 @@ internal sealed class MenuUtilsFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Keep;
+        log.Dispose();
         prefs.Dispose();
     }
-
-    private void Keep(LogMessage message) => Logged.Add(message);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.MenuUtils;
 

@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 
@@ -6,13 +8,12 @@ namespace Beatbout.Game.Tests.OwnSongs;
 public sealed class OwnSongLibraryTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("beatbout-library-").FullName;
-    private readonly List<LogMessage> logged = [];
+    private readonly LogCapture log = LogCapture.Start();
 
-    public OwnSongLibraryTests() => Log.MessageLogged += logged.Add;
 
     public void Dispose()
     {
-        Log.MessageLogged -= logged.Add;
+        log.Dispose();
         Directory.Delete(root, recursive: true);
     }
 
@@ -40,7 +41,7 @@ public sealed class OwnSongLibraryTests : IDisposable
         var news = library.TakeNews();
         Assert.Equal(4, news.Count);
         Assert.Contains("'silent.mid' was refused: no notes to play.", news);
-        Assert.Contains(logged, m => m.Kind == LogKind.Warning && m.Message == "'silent.mid' was refused: no notes to play.");
+        Assert.Contains(log.Messages, m => m.Kind == LogKind.Warning && m.Message == "'silent.mid' was refused: no notes to play.");
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 

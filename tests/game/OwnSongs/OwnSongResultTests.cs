@@ -1,4 +1,11 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 
@@ -73,21 +80,13 @@ public sealed class OwnSongResultTests : IDisposable
         game.OpenMenu();
         game.Settle();
         var card = game.Card("One Track Tune");
-        var logged = new List<LogMessage>();
-        Log.MessageLogged += logged.Add;
-        try
-        {
-            File.WriteAllBytes(file, SongFiles.Make("drum channel"));
-            card.buttonHolder!.playButton!.GetComponent<SongSelectPlay>()!.ButtonActivate();
-            game.Host.StepFrames(2);
-            game.Host.StepSeconds(1.5f);
-        }
-        finally
-        {
-            Log.MessageLogged -= logged.Add;
-        }
+        using var log = LogCapture.Start();
+        File.WriteAllBytes(file, SongFiles.Make("drum channel"));
+        card.buttonHolder!.playButton!.GetComponent<SongSelectPlay>()!.ButtonActivate();
+        game.Host.StepFrames(2);
+        game.Host.StepSeconds(1.5f);
 
-        Assert.Contains(logged, m => m.Kind == LogKind.Error && m.Message == "Could not play 'mine.mid': the file changed since the menu listed it.");
+        Assert.Contains(log.Messages, m => m.Kind == LogKind.Error && m.Message == "Could not play 'mine.mid': the file changed since the menu listed it.");
         game.Host.StepFrames(3);
         Assert.Equal(MenuScene.Name, game.World.Scenes.ActiveScene?.Name);
         Assert.Contains(Notices.Of(game.World).Current, n => n.Text == "\u201COne Track Tune\u201D could not be started: its file changed since the menu listed it.");

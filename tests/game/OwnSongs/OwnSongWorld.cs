@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.OwnSongs;
 
@@ -13,12 +17,11 @@ internal sealed class OwnSongWorld : IDisposable
 
     public OwnSongWorld(bool inBackground = false)
     {
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         Root = Directory.CreateTempSubdirectory("beatbout-own-").FullName;
         SongsFolder = Directory.CreateDirectory(Path.Combine(Root, "songs")).FullName;
         World = new World(seed: 5);
         World.MakeCurrent();
+        Prefs.Use(World, prefs);
         Host = new HeadlessHost(World);
         World.Services.Set(new OwnSongsFolder(SongsFolder));
         var ratings = new RatingCache(Path.Combine(Root, "ratings"));
@@ -85,7 +88,7 @@ internal sealed class OwnSongWorld : IDisposable
     public void Dispose()
     {
         Library.Dispose();
-        Prefs.Use(Preferences.InMemory());
+        Prefs.Use(World, Preferences.InMemory());
         prefs.Dispose();
         Directory.Delete(Root, recursive: true);
     }

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.Combat;
+using Beatbout.Game.Ui.Pause;
 
 namespace Beatbout.Game.Tests.Pause;
 
@@ -15,10 +19,10 @@ internal sealed class LevelRun : IDisposable
 
     public LevelRun(int songId = 0, bool firstRunHelp = false, int seed = 1, Action? beforeLoad = null)
     {
-        prefs = CombatFixture.NewGameState();
+        World = new World(seed);
+        prefs = CombatFixture.NewGameState(World);
         Prefs.SetInt(PrefsKeys.Song, songId);
         beforeLoad?.Invoke();
-        World = new World(seed);
         Host = new HeadlessHost(World);
         Input = new PressedInput();
         GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, new SilentAudioDevice(), renderMusic: false, firstRunHelp: firstRunHelp);

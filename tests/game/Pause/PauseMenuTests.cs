@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Pause;
+using Beatbout.Game.Ui.Results;
+using Beatbout.Game.Ui.Settings;
 
 namespace Beatbout.Game.Tests.Pause;
 

@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Game.Tests.Results;
 

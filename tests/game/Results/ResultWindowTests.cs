@@ -1,5 +1,10 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.Combat;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Game.Tests.Results;
 
@@ -154,27 +159,19 @@ public sealed class ResultWindowTests
     public void AContinueWithoutAVideoLeavesTheOfferUpAndDecliningLeavesTheLevel()
     {
         using var level = CombatFixture.Level();
-        var logged = new List<LogMessage>();
-        Log.MessageLogged += logged.Add;
-        try
-        {
-            var offer = level.World.FindFirst<ContinueAdWindow>()!;
-            SetProgress(30f);
-            Score.lives = 0;
-            Click(offer.window!, ResultWindows.ContinueCaption);
-            level.Host.StepFrames(3);
+        using var log = LogCapture.Start();
+        var offer = level.World.FindFirst<ContinueAdWindow>()!;
+        SetProgress(30f);
+        Score.lives = 0;
+        Click(offer.window!, ResultWindows.ContinueCaption);
+        level.Host.StepFrames(3);
 
-            Assert.Contains(logged, static m => m.Message == NoRewardedVideo.Notice);
-            Assert.True(offer.window!.ActiveSelf);
-            Assert.NotEqual(1, Score.lives);
+        Assert.Contains(log.Messages, static m => m.Message == NoRewardedVideo.Notice);
+        Assert.True(offer.window!.ActiveSelf);
+        Assert.NotEqual(1, Score.lives);
 
-            Click(offer.window, ResultWindows.DeclineCaption);
-            Assert.Equal(MenuManager.SceneName, ActiveScene(level));
-        }
-        finally
-        {
-            Log.MessageLogged -= logged.Add;
-        }
+        Click(offer.window, ResultWindows.DeclineCaption);
+        Assert.Equal(MenuManager.SceneName, ActiveScene(level));
     }
 
     /// <summary>Progress of <paramref name="percent"/> points out of 100.</summary>

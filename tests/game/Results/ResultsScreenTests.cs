@@ -1,5 +1,10 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.Pause;
+using Beatbout.Game.Ui;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Game.Tests.Results;
 

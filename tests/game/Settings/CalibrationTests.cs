@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Settings;
 
 namespace Beatbout.Game.Tests.Settings;
 

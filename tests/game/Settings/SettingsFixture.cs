@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Settings;
 
@@ -10,10 +12,9 @@ internal sealed class SettingsFixture : IDisposable
     private SettingsFixture()
     {
         prefs = Preferences.InMemory();
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         World = new World(seed: 5);
         World.MakeCurrent();
+        Prefs.Use(World, prefs);
         Host = new HeadlessHost(World);
         Input = new TimedKeys(() => World);
         GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), Input, Device, renderMusic: false);

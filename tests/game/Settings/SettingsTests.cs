@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Settings;
 
 namespace Beatbout.Game.Tests.Settings;
 
@@ -63,22 +66,14 @@ public sealed class SettingsTests
         Assert.Equal(Key.Left, TurnBindings.KeyOf(TurnAction.Right, 1));
         Assert.Equal("\u2190", SettingsWidgets.CaptionOf(KeyButton(screen, "Turn right", 1)).Text);
 
-        var logged = new List<LogMessage>();
-        Log.MessageLogged += logged.Add;
-        try
-        {
-            Tap(game, Key.Escape);
-            Assert.Equal(1, closed);
-            game.Host.StepFrames(1);
-        }
-        finally
-        {
-            Log.MessageLogged -= logged.Add;
-        }
+        using var log = LogCapture.Start();
+        Tap(game, Key.Escape);
+        Assert.Equal(1, closed);
+        game.Host.StepFrames(1);
 
         Assert.False(SettingsScreen.IsOpen(game.World));
         // Closing tears the screen down without touching its buttons on the way out.
-        Assert.DoesNotContain(logged, static m => m.Kind == LogKind.Exception);
+        Assert.DoesNotContain(log.Messages, static m => m.Kind == LogKind.Exception);
     }
 
     [Fact]

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Shop;
 
 namespace Beatbout.Game.Tests.Shop;
 
@@ -12,11 +16,10 @@ internal sealed class ShopFixture : IDisposable
 
     public ShopFixture(Action? beforeOpen = null)
     {
-        prefs = Combat.CombatFixture.NewGameState();
+        World = new World(seed: 5);
+        prefs = Combat.CombatFixture.NewGameState(World);
         Prefs.SetInt(PrefsKeys.WeaponLockOf(0), 1);
         beforeOpen?.Invoke();
-        World = new World(seed: 5);
-        World.MakeCurrent();
         Host = new HeadlessHost(World);
         GameSetup.Install(World, new Assets(Assets.DefaultDataFolder()), new ScriptedInput(), Audio, renderMusic: false);
         World.Scenes.Load(MenuScene.Name);

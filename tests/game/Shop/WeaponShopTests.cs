@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Shop;
 
 namespace Beatbout.Game.Tests.Shop;
 

@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Shop;
 
 namespace Beatbout.Game.Tests.State;
 
@@ -10,16 +15,19 @@ public sealed class DamagedRecordTests : IDisposable
 {
     private static readonly string Shipped = Assets.DefaultDataFolder();
     private readonly Preferences store = Preferences.InMemory();
-    private readonly List<LogMessage> logged = [];
+    private readonly World world = new(seed: 5);
+    private readonly LogCapture log = LogCapture.Start();
     private readonly string dataFolder = Directory.CreateTempSubdirectory("beatbout-damaged-").FullName;
 
     public DamagedRecordTests()
     {
-        Prefs.Use(store);
-        GameStatics.Reset();
+        world.MakeCurrent();
+        Prefs.Use(world, store);
         CopyFolder(Shipped, dataFolder);
-        Log.MessageLogged += Keep;
     }
+
+    /// <summary>The warning, error and exception lines logged so far.</summary>
+    private IReadOnlyList<LogMessage> Problems => [.. log.Messages.Where(static m => m.Kind != LogKind.Info)];
 
     public static TheoryData<string, string, string> Damages => new()
     {
@@ -38,7 +46,7 @@ public sealed class DamagedRecordTests : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Keep;
+        log.Dispose();
         store.Dispose();
         Directory.Delete(dataFolder, recursive: true);
     }
@@ -49,12 +57,12 @@ public sealed class DamagedRecordTests : IDisposable
     {
         Damage("Songs/song2.json", field, damage);
 
-        using var game = Game.Start(dataFolder, MenuScene.Name);
+        using var game = Game.Start(world, dataFolder, MenuScene.Name);
 
         Assert.Equal([0, 1, 3, 4], game.World.FindAll<SongBtn>().Select(static b => b.id).Order());
-        var line = Assert.Single(logged, static m => m.Message.Contains("song2.json", StringComparison.Ordinal));
+        var line = Assert.Single(Problems, static m => m.Message.Contains("song2.json", StringComparison.Ordinal));
         Assert.Contains(named, line.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain(logged, static m => m.Kind == LogKind.Exception);
+        Assert.DoesNotContain(Problems, static m => m.Kind == LogKind.Exception);
         Assert.All(SongManager.Instance!.GetSongs().Where(static s => s.id != 2), static s => Assert.True(s.IsPlayable));
     }
 
@@ -68,10 +76,10 @@ public sealed class DamagedRecordTests : IDisposable
         try
         {
             Prefs.SetInt(PrefsKeys.Song, 3);
-            using var game = Game.Start(dataFolder, LevelScene.Name);
+            using var game = Game.Start(world, dataFolder, LevelScene.Name);
             game.Host.StepSeconds(3f);
 
-            Assert.Contains(logged, static m => m.Message.Contains("song1.json", StringComparison.Ordinal) && m.Message.Contains("outside", StringComparison.Ordinal));
+            Assert.Contains(Problems, static m => m.Message.Contains("song1.json", StringComparison.Ordinal) && m.Message.Contains("outside", StringComparison.Ordinal));
             Assert.False(SongManager.Instance!.GetSong(1).IsPlayable);
             Assert.Equal(3, SongManager.Instance.GetCurrentSong().id);
             Assert.True(SpawnManager.Instance!.beatMax > 0);
@@ -90,15 +98,15 @@ public sealed class DamagedRecordTests : IDisposable
             File.WriteAllText(file, "{ \"id\": 0, \"songImage\": null }");
         }
 
-        using var game = Game.Start(dataFolder, MenuScene.Name);
-        var afterStart = logged.Count;
+        using var game = Game.Start(world, dataFolder, MenuScene.Name);
+        var afterStart = Problems.Count;
         game.Host.StepFrames(300);
         game.World.Scenes.Load(MenuScene.Name);
         game.Host.StepFrames(60);
 
         Assert.Empty(game.World.FindAll<SongBtn>());
-        Assert.True(afterStart == logged.Count, string.Join("\n", logged.Skip(afterStart).Take(5).Select(static m => m.Message)));
-        Assert.DoesNotContain(logged, static m => m.Kind == LogKind.Exception);
+        Assert.True(afterStart == Problems.Count, string.Join("\n", Problems.Skip(afterStart).Take(5).Select(static m => m.Message)));
+        Assert.DoesNotContain(Problems, static m => m.Kind == LogKind.Exception);
     }
 
     [Fact]
@@ -106,10 +114,10 @@ public sealed class DamagedRecordTests : IDisposable
     {
         Damage("Weapons/weapon1.json", "sprite", "\"sprite\": null");
 
-        using var game = Game.Start(dataFolder, MenuScene.Name);
+        using var game = Game.Start(world, dataFolder, MenuScene.Name);
 
         Assert.Equal([0, 2, 3], game.World.FindAll<WeaponBtn>().Select(static b => b.id).Order());
-        Assert.Single(logged, static m => m.Message.Contains("weapon1.json", StringComparison.Ordinal));
+        Assert.Single(Problems, static m => m.Message.Contains("weapon1.json", StringComparison.Ordinal));
         Assert.Null(WeaponManager.Instance!.GetWeapon(1));
     }
 
@@ -142,17 +150,6 @@ public sealed class DamagedRecordTests : IDisposable
         }
     }
 
-    private void Keep(LogMessage message)
-    {
-        lock (logged)
-        {
-            if (message.Kind != LogKind.Info)
-            {
-                logged.Add(message);
-            }
-        }
-    }
-
     /// <summary>The game installed on a data folder, headless, with one scene loaded and two frames run.</summary>
     private sealed class Game : IDisposable
     {
@@ -166,10 +163,8 @@ public sealed class DamagedRecordTests : IDisposable
 
         public HeadlessHost Host { get; }
 
-        public static Game Start(string dataFolder, string scene)
+        public static Game Start(World world, string dataFolder, string scene)
         {
-            var world = new World(seed: 5);
-            world.MakeCurrent();
             GameSetup.Install(world, new Assets(dataFolder), new ScriptedInput(), new SilentAudioDevice(), renderMusic: false);
             var game = new Game(world);
             world.Scenes.Load(scene);

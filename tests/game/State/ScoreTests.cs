@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.State;
 
@@ -6,11 +8,7 @@ public sealed class ScoreTests : IDisposable
 {
     private readonly Preferences store = Preferences.InMemory();
 
-    public ScoreTests()
-    {
-        Prefs.Use(store);
-        GameStatics.Reset();
-    }
+    public ScoreTests() => StartWorld(store);
 
     public static TheoryData<string, Action<Action>, Action> Setters => new()
     {
@@ -23,6 +21,14 @@ public sealed class ScoreTests : IDisposable
     };
 
     public void Dispose() => store.Dispose();
+
+    /// <summary>A new world on <paramref name="prefs"/>, current: its score starts afresh.</summary>
+    private static void StartWorld(Preferences prefs)
+    {
+        var world = new World();
+        world.MakeCurrent();
+        Prefs.Use(world, prefs);
+    }
 
     [Theory]
     [InlineData(4f, 12f, 1f / 3f, 1)]
@@ -73,7 +79,7 @@ public sealed class ScoreTests : IDisposable
     public void MoneyIsReadOnceAtFirstUseAndSavedOnEverySet()
     {
         Prefs.SetInt(PrefsKeys.Money, 42);
-        GameStatics.Reset();
+        StartWorld(store);
         var raised = 0;
         Score.OnMoneyChange += () => raised++;
         Assert.Equal(42, Score.money);

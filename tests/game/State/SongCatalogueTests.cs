@@ -1,25 +1,25 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.State;
 
 public sealed class SongCatalogueTests : IDisposable
 {
     private readonly Preferences store = Preferences.InMemory();
-    private readonly List<LogMessage> logged = [];
+    private readonly LogCapture log = LogCapture.Start();
     private readonly World world = new(seed: 4);
     private string? dataFolder;
 
     public SongCatalogueTests()
     {
-        Prefs.Use(store);
-        GameStatics.Reset();
         world.MakeCurrent();
-        Log.MessageLogged += Keep;
+        Prefs.Use(world, store);
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= Keep;
+        log.Dispose();
         store.Dispose();
         if (dataFolder is not null)
         {
@@ -50,7 +50,7 @@ public sealed class SongCatalogueTests : IDisposable
         var third = catalogue.GetSong(2);
         Assert.Equal(("c.mid", Map.Market, 90f, UnlockOption.Price, 50), (third.binName, third.map, third.bpm, third.unlockType, third.price));
         Assert.Equal(1.5f, catalogue.GetSong(1).startOffset);
-        Assert.DoesNotContain(logged, static m => m.Kind != LogKind.Info);
+        Assert.DoesNotContain(log.Messages, static m => m.Kind != LogKind.Info);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class SongCatalogueTests : IDisposable
         catalogue.RandomAdSong();
 
         Assert.Equal(0, song.id);
-        Assert.Equal(2, logged.Count(static m => m.Kind == LogKind.Error && m.Message.Contains("catalogue is empty", StringComparison.Ordinal)));
+        Assert.Equal(2, log.Messages.Count(static m => m.Kind == LogKind.Error && m.Message.Contains("catalogue is empty", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public sealed class SongCatalogueTests : IDisposable
         Prefs.SetInt(PrefsKeys.Song, saved);
 
         Assert.Equal(expectedId, catalogue.GetCurrentSong().id);
-        Assert.Equal(warnings, logged.Count(static m => m.Kind == LogKind.Warning));
+        Assert.Equal(warnings, log.Messages.Count(static m => m.Kind == LogKind.Warning));
     }
 
     private SongManager CatalogueOf(UnlockOption[] unlocks)
@@ -154,6 +154,4 @@ public sealed class SongCatalogueTests : IDisposable
     }
 
     private void WriteRecord(string file, string json) => File.WriteAllText(Path.Combine(dataFolder!, "Songs", file), json);
-
-    private void Keep(LogMessage message) => logged.Add(message);
 }

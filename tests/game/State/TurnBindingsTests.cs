@@ -1,13 +1,12 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.State;
 
 public sealed class TurnBindingsTests
 {
-    public TurnBindingsTests()
-    {
-        Prefs.Use(Preferences.InMemory());
-    }
+    // A fresh world saves to a fresh in-memory store of its own.
+    public TurnBindingsTests() => new World().MakeCurrent();
 
     [Fact]
     public void The_keys_start_on_the_arrows_and_wasd_and_a_key_taken_elsewhere_swaps_with_the_old_one()

@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Tests.Synth;
+
 /// <summary>Checks the songs the songwriter tool wrote into the content folder.</summary>
 public class BuiltInSongTests
 {

@@ -1,4 +1,7 @@
+using Beatbout.Game.Content;
 using Beatbout.Game.Tests.OwnSongs;
+
+namespace Beatbout.Game.Tests.Synth;
 
 /// <summary>
 /// Any standard MIDI file as the synthesizer plays it: small files written with the shared MIDI writer, read

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Beatbout.Game.Tests.Synth;
+
 /// <summary>
 /// What the song tests need from a Standard MIDI File: format, tracks, tempo, length in seconds, the
 /// channels with notes and the track names. A deliberately small reader, independent of the game's.

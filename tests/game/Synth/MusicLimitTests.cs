@@ -1,17 +1,18 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.Tests.Synth;
 
 /// <summary>The music path on files no real song is: refused in one line before anything is sized, or played within bounds.</summary>
-[Collection("World")]
 public sealed class MusicLimitTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "beatbout-limits-" + Guid.NewGuid().ToString("N"));
-    private readonly List<LogMessage> logged = [];
+    private readonly LogCapture log = LogCapture.Start();
 
-    public MusicLimitTests() => Log.MessageLogged += Keep;
 
     public void Dispose()
     {
-        Log.MessageLogged -= Keep;
+        log.Dispose();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
@@ -35,7 +36,7 @@ public sealed class MusicLimitTests : IDisposable
         var clip = audio.MusicForContent(name, file).WaitForClip();
 
         Assert.Null(clip);
-        var refusal = Assert.Single(logged, m => m.Kind == LogKind.Error);
+        var refusal = Assert.Single(log.Messages, m => m.Kind == LogKind.Error);
         Assert.Contains("Cannot make music from '" + name + "'", refusal.Message, StringComparison.Ordinal);
         Assert.Contains(length, refusal.Message, StringComparison.Ordinal);
         Assert.Contains("at most 20 minutes", refusal.Message, StringComparison.Ordinal);
@@ -70,7 +71,7 @@ public sealed class MusicLimitTests : IDisposable
         var samples = SongRenderer.Render(score);
 
         Assert.All(samples, sample => Assert.InRange(sample, -1f, 1f));
-        var warning = Assert.Single(logged, m => m.Kind == LogKind.Warning);
+        var warning = Assert.Single(log.Messages, m => m.Kind == LogKind.Warning);
         Assert.Contains((2 + 1024 - SynthLimits.MaxVoices).ToString(System.Globalization.CultureInfo.InvariantCulture) + " notes were left out", warning.Message, StringComparison.Ordinal);
     }
 
@@ -171,13 +172,5 @@ public sealed class MusicLimitTests : IDisposable
         }
 
         return sum;
-    }
-
-    private void Keep(LogMessage message)
-    {
-        lock (logged)
-        {
-            logged.Add(message);
-        }
     }
 }

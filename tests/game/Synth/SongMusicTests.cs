@@ -1,7 +1,12 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Tests.Synth;
 
 /// <summary>Songs' music made on demand: rendered once into the cache and streamed, silent where nothing is heard, and shown on the card while it is made.</summary>
-[Collection("World")]
 public sealed class SongMusicTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "beatbout-music-" + Guid.NewGuid().ToString("N"));
@@ -57,9 +62,6 @@ public sealed class SongMusicTests : IDisposable
     [Fact]
     public void The_song_card_shows_the_music_being_made_and_clears_when_it_is_ready()
     {
-        using var prefs = Preferences.InMemory();
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         using var release = new ManualResetEventSlim(false);
         var music = new SongMusic("slow", progress =>
         {

@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ui;
 
 namespace Beatbout.Game.Tests.Ui;
 

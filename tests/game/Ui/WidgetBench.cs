@@ -1,4 +1,6 @@
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Ui;
 
@@ -9,9 +11,9 @@ internal sealed class WidgetBench : IDisposable
 
     public WidgetBench()
     {
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         World = new World();
+        World.MakeCurrent();
+        Prefs.Use(World, prefs);
         Host = new HeadlessHost(World);
     }
 

@@ -7,12 +7,6 @@ public sealed class DialogueTests : IDisposable
     private readonly KitFixture kit = new();
     private readonly List<string> answers = [];
 
-    public DialogueTests()
-    {
-        Dialogue.ResetForTests();
-        Loading.ResetForTests();
-    }
-
     [Theory]
     [InlineData(true, true, true, false)]
     [InlineData(false, false, false, true)]
@@ -83,8 +77,6 @@ public sealed class DialogueTests : IDisposable
 
     public void Dispose()
     {
-        Dialogue.ResetForTests();
-        Loading.ResetForTests();
         kit.Dispose();
     }
 

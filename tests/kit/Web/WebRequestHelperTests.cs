@@ -209,7 +209,8 @@ public sealed class WebRequestHelperTests : IDisposable
 
         void Record(LogMessage line)
         {
-            if (line.Message == "GET complete!")
+            // Only this test's world's request: other tests log the same line meanwhile.
+            if (line.Message == "GET complete!" && World.Current == kit.World)
             {
                 loggedOn.Add(Environment.CurrentManagedThreadId);
             }

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Beatbout.Engine;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 
 namespace Beatbout.Runner.Tests;
 

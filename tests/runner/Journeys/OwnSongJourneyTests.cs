@@ -1,3 +1,4 @@
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.OwnSongs;
 
 namespace Beatbout.Runner.Tests;

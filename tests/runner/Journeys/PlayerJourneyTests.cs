@@ -1,3 +1,4 @@
+using Beatbout.Game.Ui.Results;
 using static Beatbout.Runner.Tests.JourneySteps;
 
 namespace Beatbout.Runner.Tests;

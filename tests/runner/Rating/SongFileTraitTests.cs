@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Scenes;
+using Beatbout.Game.State;
 using Beatbout.Game.Tests.OwnSongs;
 
 namespace Beatbout.Runner.Tests.Rating;
@@ -69,10 +72,9 @@ public sealed class SongFileTraitTests : IDisposable
     public void Rating_while_a_game_runs_leaves_its_state_alone()
     {
         using var prefs = Preferences.InMemory();
-        Prefs.Use(prefs);
-        GameStatics.Reset();
         var running = new World(seed: 1);
         running.MakeCurrent();
+        Prefs.Use(running, prefs);
         Score.score = 1234;
         Score.lives = 2;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat.Crowd;
 
 /// <summary>
 /// One spectator outside the arena. It walks in, stands and now and then steps aside once, walks off

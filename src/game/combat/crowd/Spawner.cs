@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Combat.Crowd;
 
 /// <summary>
 /// The crowd's manager: one spectator per place marker under its object (each made ten units further

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Help;
 
 /// <summary>
 /// Lays out the level's help: the first-run how-to-play card (the idea, the controls for keys, mouse and gamepad,

@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Help;
 
 /// <summary>
 /// The first-run help: before the first level it holds the level and shows how to play — the one idea and the

@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Help;
 
 /// <summary>
 /// A line at the foot of the screen in a level's first seconds, reminding the player of the one idea. It shows

@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>Debug button: adds <see cref="amount"/> to the wallet.</summary>
 public sealed class AddMoney : ButtonBase
 {

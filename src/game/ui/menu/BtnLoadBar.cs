@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>
 /// Fills <see cref="img"/> over <see cref="timerMax"/> seconds while enabled, then switches itself off;
 /// <see cref="StartBar"/> fills it again from empty.

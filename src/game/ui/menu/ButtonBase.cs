@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Base of the menus' action buttons: at start it takes the button on its own object and runs

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>Shows the current song's title, every frame.</summary>
 public sealed class DisplayCurrentSong : Component

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>Picks the song offered for a video ("RandomSong") when it starts and shows its title.</summary>
 public sealed class DisplayRandomSong : Component

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>Shows the menu's home screen exactly while the song menu is closed, however the song menu was opened.</summary>
 public sealed class HomeScreen : Component
 {

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// The start scene's driver: preloads the next scene (the first-run one until "FirstTime" is set),

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>A button that loads <see cref="levelName"/>.</summary>
 public sealed class LoadLevelBtn : Component

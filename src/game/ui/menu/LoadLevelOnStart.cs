@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>Loads <see cref="levelName"/> <see cref="delay"/> seconds after it starts.</summary>
 public sealed class LoadLevelOnStart : Component
 {

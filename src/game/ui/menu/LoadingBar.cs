@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>Fills its own image over <see cref="maxTime"/> seconds from when it starts.</summary>
 public sealed class LoadingBar : Component
 {

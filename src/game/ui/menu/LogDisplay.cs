@@ -1,5 +1,8 @@
 using System.Text;
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>An on-screen log of tagged lines, newest first, kept for as long as its scene.</summary>
 public sealed class LogDisplay : Component, ILogDisplay

@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Results;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// The menu scene's start: the song menu opened on the first visit after launch, the level's money banked, and the

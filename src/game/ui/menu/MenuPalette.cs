@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>The menus' colours: the game's dark night blues with gold accents.</summary>
 public static class MenuPalette
 {

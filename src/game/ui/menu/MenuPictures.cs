@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>The menus' white icons made in code and tinted where used: a star, a play triangle, a pause sign.</summary>
 public static class MenuPictures
 {

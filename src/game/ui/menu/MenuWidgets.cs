@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>Small builders for the menus' UI objects: placed boxes, labels and captioned buttons.</summary>
 public static class MenuWidgets
 {

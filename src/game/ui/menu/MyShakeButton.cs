@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>A button that shakes <see cref="cam"/> with <see cref="preset"/>; wired by <see cref="Initialize"/>.</summary>
 public sealed class MyShakeButton : Component

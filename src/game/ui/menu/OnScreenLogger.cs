@@ -1,5 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// The on-screen log that lives from its creation to the end of the app: the ad flow's lines and every

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// The control scheme choice: "Free", "Snap", "Tap" or "Mouse", saved under "ControlType" as 0 to 3. It follows

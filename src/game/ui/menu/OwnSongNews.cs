@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Tells the player what became of their files (added, already there, refused) on the screen's notice banner, for a

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Keeps the menu's song list in step with the player's songs folder while the menu is open: asks the library to

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// The menu's door to the player's own songs: a last entry of the song list with a button that opens the songs folder

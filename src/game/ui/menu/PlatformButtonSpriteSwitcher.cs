@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>
 /// Dresses <see cref="targetButton"/> in the Android pictures when created: the idle picture on its
 /// image and the pressed picture for its pressed look. The iOS pictures are kept for the scene.

@@ -1,3 +1,8 @@
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>
 /// The menu's big play button: starts the song saved under "Song" when it is unlocked (an own song, once its music is
 /// made); greyed out otherwise.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>
 /// A short "no" from a price button the wallet cannot pay: it shakes sideways for a moment and its caption reads
 /// "Not enough coins" for a little longer, then everything is as it was. Runs on real time (the menu may be slowed).

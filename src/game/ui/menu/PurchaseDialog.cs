@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Settings;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Asks before coins are spent on a song ("Buy … for 150 coins?"), and once bought says so with a chime and offers

@@ -1,3 +1,8 @@
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Shop;
+
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>
 /// Debug button: back to the first-run progress (wallet and "NewWeapon" kept); "FirstTime" cleared, so
 /// the next launch opens the first-run scene and writes the defaults again.

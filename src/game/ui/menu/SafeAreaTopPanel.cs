@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>
 /// Pushes its own rectangle's top edge down by the screen's notch, measured on a canvas
 /// <see cref="UiCanvas.ReferenceWidth"/> units wide, but never by more than half the height its anchors

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>One song's entry in the menu list: title, artist, stars, preview and the action buttons.</summary>
 public sealed class SongBtn : Component

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Builds the menu's song list when the scene starts: one entry per song of the catalogue, a divider

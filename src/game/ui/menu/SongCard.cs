@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>
 /// The templates of the menu's song list: a card (name, artist, stars, action buttons, then the cover
 /// with its preview button as the fifth child, then its details: see <see cref="SongCardDetails"/>) and the

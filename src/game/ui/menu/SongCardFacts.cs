@@ -1,5 +1,9 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Keeps a song card's details current: redrawn when the background workers' <see cref="SongFactsBoard"/> changed,

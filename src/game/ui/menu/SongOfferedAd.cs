@@ -1,5 +1,10 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Core.Analytics;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>Plays the offered song ("RandomSong") once for a rewarded video, without unlocking it.</summary>
 public sealed class SongOfferedAd : ButtonBase

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>A song entry's cover, which plays and stops the song's preview and shows its progress ring.</summary>
 public sealed class SongPlayBtn : Component

@@ -1,4 +1,9 @@
+using Beatbout.Game.Core;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
 using Vortane.Kestrel.Core.Analytics;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>Unlocks a song for good once a rewarded video has paid out, then plays it.</summary>
 public sealed class SongSelectAd : ButtonBase

@@ -1,4 +1,7 @@
-using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Unlocks a song for its price: when the wallet holds enough it asks first (<see cref="PurchaseDialog"/>), and

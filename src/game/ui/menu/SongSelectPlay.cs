@@ -1,3 +1,8 @@
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
+
 /// <summary>Plays an unlocked song: stores it under "Song" and loads the level.</summary>
 public sealed class SongSelectPlay : ButtonBase
 {

@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// The menu's song previews and list refresh: one preview at a time, played on the own audio player,

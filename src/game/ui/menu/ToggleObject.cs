@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>A button that shows <see cref="obj"/> when it is hidden and hides it when it is shown.</summary>
 public sealed class ToggleObject : Component

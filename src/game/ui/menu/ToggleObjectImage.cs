@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+
+namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// A button that shows or hides <see cref="obj"/> like <see cref="ToggleObject"/> and shows

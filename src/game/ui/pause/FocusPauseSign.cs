@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+
+namespace Beatbout.Game.Ui.Pause;
 
 /// <summary>
 /// Shows "Paused" over the level while a focus loss holds it (the window in the background), and hides it the

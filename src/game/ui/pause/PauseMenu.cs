@@ -1,5 +1,13 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+using Beatbout.Game.Ui.Results;
+using Beatbout.Game.Ui.Settings;
+
+namespace Beatbout.Game.Ui.Pause;
 
 /// <summary>
 /// The level's pause menu. Esc (or the gamepad's Start) holds the level — song, level clock and every timer — and

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Pause;
 
 /// <summary>
 /// Lays out the level's pause screens on canvases of their own over the HUD: the pause menu's card (title, the

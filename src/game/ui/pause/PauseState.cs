@@ -1,3 +1,5 @@
+namespace Beatbout.Game.Ui.Pause;
+
 /// <summary>Where the pause menu is.</summary>
 public enum PauseState
 {

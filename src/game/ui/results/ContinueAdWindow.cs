@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Results;
 
 /// <summary>
 /// Watches the lives. When the last one is lost it stops the run and either offers a continue for a

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Results;
+
 /// <summary>
 /// The countdown ring of the continue offer: counts <see cref="rate"/> seconds of game time down from
 /// each enabling, drawing both rings by the time left, and raises <see cref="endEvent"/> once at zero.

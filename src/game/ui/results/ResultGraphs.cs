@@ -1,6 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Results;
+
 /// <summary>The win window's state machine: "Run" pops its result card in.</summary>
 public static class ResultGraphs
 {

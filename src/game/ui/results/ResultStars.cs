@@ -1,3 +1,7 @@
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Results;
+
 /// <summary>A song's saved result: its star count, 0 to 3, under "Highscore" + the song's id (an own song's under its content hash).</summary>
 public static class ResultStars
 {

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Results;
 
 /// <summary>
 /// Lays the level's two result windows over its HUD canvas, hidden until needed: the continue offer

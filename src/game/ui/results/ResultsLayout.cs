@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Results;
 
 /// <summary>Lays out the results card: title, song, stars, score, one line a figure, the song's best, Retry and Menu.</summary>
 public static class ResultsLayout

@@ -1,5 +1,10 @@
 using System.Globalization;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Results;
 
 /// <summary>
 /// The results of the level just left, shown by the menu before anything else: how it ended, the stars, the score,

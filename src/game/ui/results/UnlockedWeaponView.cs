@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Results;
 
 /// <summary>The new-weapon panel's picture and name: the weapon saved under "NewWeapon", read each time the panel shows.</summary>
 public sealed class UnlockedWeaponView : Component

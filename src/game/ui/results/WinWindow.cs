@@ -1,4 +1,9 @@
 using Beatbout.Engine;
+using Beatbout.Game.Level;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Results;
 
 /// <summary>
 /// Turns the level's end into its result. Once progress passes 0.99 it waits 12 s of game time, stops

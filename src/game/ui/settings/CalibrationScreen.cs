@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Settings;
 
 /// <summary>
 /// Measures the player's audio offset: a click track from the game's synthesizer plays and the player presses a

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 
+namespace Beatbout.Game.Ui.Settings;
+
 /// <summary>How a key is named on screen: arrows as arrows, letters and digits as themselves, the rest in words.</summary>
 public static class KeyLabels
 {

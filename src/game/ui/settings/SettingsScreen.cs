@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Settings;
 
 /// <summary>
 /// The settings, over whatever scene is loaded (the menu, or a level's pause menu): the three volumes, the audio

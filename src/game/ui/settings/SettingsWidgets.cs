@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Settings;
 
 /// <summary>
 /// The pieces the settings and calibration screens are built from: a dimmed overlay canvas with a panel, section

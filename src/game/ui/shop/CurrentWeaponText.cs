@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>Shows the chosen weapon's name; follows the saved choice, so every way of changing it is seen.</summary>
 public sealed class CurrentWeaponText : Component

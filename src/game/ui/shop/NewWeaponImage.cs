@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>On the panel announcing a newly unlocked weapon: shows that weapon's icon when it starts.</summary>
 public sealed class NewWeaponImage : Component

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>
 /// The shop's pictures made in code: the entry backgrounds (current, owned, locked), the padlock, and the glow

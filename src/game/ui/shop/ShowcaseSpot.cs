@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>
 /// Stands the menu's 3D showcase figure in a spot the UI leaves free for it: the home screen's when that shows,

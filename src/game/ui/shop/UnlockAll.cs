@@ -1,3 +1,9 @@
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Shop;
+
 /// <summary>Debug button: every weapon and song unlocked, every song's stars cleared, the first weapon and song chosen.</summary>
 public sealed class UnlockAll : ButtonBase
 {

@@ -1,4 +1,8 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>
 /// One weapon's entry in the shop: its icon on a background that tells current, owned or locked, a padlock

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>Builds the shop's weapon entries when the menu starts: one clone of the entry template per weapon, in catalogue order.</summary>
 public sealed class WeaponBtnSpawn : Component

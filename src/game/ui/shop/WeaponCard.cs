@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>The template of a shop entry: a square card with the weapon's icon, a padlock, and the glow and "new" badge.</summary>
 public static class WeaponCard

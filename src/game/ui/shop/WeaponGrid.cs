@@ -1,5 +1,8 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>Places the children's rectangles in rows of <see cref="Columns"/> square cells, left to right, top to bottom.</summary>
 public sealed class WeaponGrid : Component

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Ui.Menu;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>
 /// Builds the menu's showcase: a fighter figure with the fighter's moves, standing in the part of the

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+
+namespace Beatbout.Game.Ui.Shop;
 
 /// <summary>
 /// The menu's weapon showcase: a figure's hand holds a clone of every weapon model, only the current one

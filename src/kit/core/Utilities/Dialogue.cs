@@ -3,14 +3,14 @@ using Beatbout.Engine;
 namespace Vortane.Kestrel.Core;
 
 /// <summary>
-/// The kit's prompt: a message with either Yes and No or a single OK. One lives at a time and starts hidden; a
+/// The kit's prompt: a message with either Yes and No or a single OK. One lives at a time in a world and starts hidden; a
 /// later copy destroys its own object. No answer hides the dialog: the answer's action does so when it needs to.
 /// No and OK also hide the loading indicator before running their action.
 /// </summary>
 public sealed class Dialogue : Component
 {
-    /// <summary>The registered dialog; null when none has been created or it was destroyed.</summary>
-    public static Dialogue? Instance { get; private set; }
+    /// <summary>The current world's dialog; null when none has been created or it was destroyed.</summary>
+    public static Dialogue? Instance => OnePerWorld.Current<Dialogue>();
 
     /// <summary>The message label (set in the scene).</summary>
     public TextLabel? txtMsg { get; set; }
@@ -52,24 +52,11 @@ public sealed class Dialogue : Component
         Owner.SetActive(true);
     }
 
-    /// <summary>Forgets the registered one, as a new process starts; for tests only.</summary>
-    internal static void ResetForTests() => Instance = null;
-
-    protected override void OnCreated()
-    {
-        if (Instance is { IsDestroyed: false })
-        {
-            Owner.Destroy();
-            return;
-        }
-
-        Instance = this;
-        Owner.SetActive(false);
-    }
+    protected override void OnCreated() => OnePerWorld.Claim(this);
 
     protected override void OnStarted()
     {
-        loadingObj = Loading.Instance is { IsDestroyed: false } loading ? loading.Owner : null;
+        loadingObj = Loading.Instance?.Owner;
         btnYes?.AddListener(() => OnYes?.Invoke());
         btnNo?.AddListener(() => HideLoadingThen(OnNo));
         btnOK?.AddListener(() => HideLoadingThen(OnOK));

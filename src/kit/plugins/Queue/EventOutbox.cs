@@ -210,7 +210,8 @@ public sealed partial class EventOutbox : IDisposable
             flushScheduled = true;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static queue => queue.FlushPending(), this, preferLocal: false);
+        // Flows the caller's context, so what the writer logs reaches whoever keeps that flow's lines (a test, a run).
+        ThreadPool.QueueUserWorkItem(static queue => queue.FlushPending(), this, preferLocal: false);
     }
 
     private void FlushPending()

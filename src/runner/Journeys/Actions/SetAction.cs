@@ -1,3 +1,5 @@
+using Beatbout.Game.State;
+
 namespace Beatbout.Runner;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Beatbout.Engine;
+using Beatbout.Game.State;
 
 namespace Beatbout.Runner;
 

@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Ui.Settings;
+
+namespace Beatbout.Game.Ui;
 
 /// <summary>
 /// A screen laid over whatever is loaded (the settings, the calibration): built on an overlay of its own, it closes

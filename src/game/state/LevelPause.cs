@@ -1,0 +1,23 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Game.State;
+
+/// <summary>Whether a world's level is paused because the app lost focus (<see cref="SongTime.paused"/>): one per world.</summary>
+public sealed class LevelPause
+{
+    public bool IsPaused { get; set; }
+
+    /// <summary>The world's pause state, made (not paused) on first use.</summary>
+    public static LevelPause Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var pause = world.Services.Find<LevelPause>();
+        if (pause is null)
+        {
+            pause = new LevelPause();
+            world.Services.Set(pause);
+        }
+
+        return pause;
+    }
+}
