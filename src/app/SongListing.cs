@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Beatbout.Engine;
 using Beatbout.Game.Content;
+using Beatbout.Game.Core;
 using Beatbout.Game.State;
 using Beatbout.Runner;
 

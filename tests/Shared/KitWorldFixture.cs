@@ -1,5 +1,4 @@
 using Beatbout.Engine;
-using Vortane.Kestrel.Core;
 
 namespace Vortane.Kestrel.Tests;
 

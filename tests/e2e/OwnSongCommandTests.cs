@@ -12,7 +12,7 @@ public sealed class OwnSongCommandTests : IDisposable
     private string SongsFolder => Path.Combine(root, "data", "beatbout", "songs");
 
     [Fact]
-    public void Imported_files_and_refusals_are_listed_by_songs_as_one_json_document()
+    public void ImportedFilesAndRefusalsAreListedBySongsAsOneJsonDocument()
     {
         var tune = Write("tune.mid", Tune("Imported Tune", bpm: 126));
         var broken = Write("broken.mid", Tune("Cut", bpm: 120)[..150]);
@@ -54,7 +54,7 @@ public sealed class OwnSongCommandTests : IDisposable
     }
 
     [Fact]
-    public void Simulate_plays_a_file_on_the_tab_it_is_given()
+    public void SimulatePlaysAFileOnTheTabItIsGiven()
     {
         var tune = Write("tune.mid", Tune("Played Tune", bpm: 110));
 
@@ -73,7 +73,7 @@ public sealed class OwnSongCommandTests : IDisposable
     [InlineData("play", "--content", "/no/such/song.mid")]
     [InlineData("play", "--song", "1", "--content", "x.mid")]
     [InlineData("songs", "--tab", "Easy")]
-    public void Bad_arguments_are_one_line_and_exit_2(params string[] args)
+    public void BadArgumentsAreOneLineAndExit2(params string[] args)
     {
         var run = AppProcess.Run(args, withoutDisplay: true, environment: Environment());
 

@@ -28,7 +28,7 @@ public sealed class MusicSyncTests : IDisposable
     [InlineData(30.0, 0.3, 512, 0)]
     [InlineData(144.0, 0.5, 331, 0)]
     [InlineData(60.0, 0.2, 331, -120)]
-    public void Strikes_sound_at_their_beats_sample_whatever_the_frames(double framesPerSecond, double jitter, int blockFrames, int offsetMs)
+    public void StrikesSoundAtTheirBeatsSampleWhateverTheFrames(double framesPerSecond, double jitter, int blockFrames, int offsetMs)
     {
         var run = Play(framesPerSecond, jitter, blockFrames, offsetMs);
 
@@ -48,7 +48,7 @@ public sealed class MusicSyncTests : IDisposable
     }
 
     [Fact]
-    public void An_offset_that_holds_the_level_behind_the_mix_makes_strikes_late_and_they_are_counted()
+    public void AnOffsetThatHoldsTheLevelBehindTheMixMakesStrikesLateAndTheyAreCounted()
     {
         // Beats held 100 ms back is more than the lead of a 60 Hz frame: a beat is known only after its sample was mixed.
         var run = Play(60.0, 0.2, 331, 100);
@@ -63,7 +63,7 @@ public sealed class MusicSyncTests : IDisposable
 
     /// <summary>In the window the level's first frame is as long as its build took; the lead must stay a frame's, not that.</summary>
     [Fact]
-    public void A_long_first_frame_does_not_hold_the_beats_ahead_of_the_music()
+    public void ALongFirstFrameDoesNotHoldTheBeatsAheadOfTheMusic()
     {
         var leads = new List<double>();
         var run = Play(60.0, 0.2, 331, 0, (world, now) =>
@@ -81,15 +81,15 @@ public sealed class MusicSyncTests : IDisposable
     }
 
     [Fact]
-    public void After_a_lost_focus_the_strikes_are_back_on_their_beats() => Interrupted("focus", allowedShiftFrames: 0);
+    public void AfterALostFocusTheStrikesAreBackOnTheirBeats() => Interrupted("focus", allowedShiftFrames: 0);
 
     /// <summary>The pause menu holds song, clock and timers together and lets them go together.</summary>
     [Fact]
-    public void After_a_hold_the_strikes_are_back_on_their_beats() => Interrupted("hold", allowedShiftFrames: 0);
+    public void AfterAHoldTheStrikesAreBackOnTheirBeats() => Interrupted("hold", allowedShiftFrames: 0);
 
     /// <summary>A continue resumes the song a frame before the timeline (its two-frame wait, then one more): the beats come a frame later in the music after it, and stay there.</summary>
     [Fact]
-    public void After_a_continue_the_strikes_keep_one_grid_a_frame_later() => Interrupted("continue", allowedShiftFrames: 2);
+    public void AfterAContinueTheStrikesKeepOneGridAFrameLater() => Interrupted("continue", allowedShiftFrames: 2);
 
     private void Interrupted(string interruption, int allowedShiftFrames)
     {

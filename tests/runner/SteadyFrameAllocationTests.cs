@@ -14,7 +14,7 @@ public sealed class SteadyFrameAllocationTests
     [Theory]
     [InlineData("idle")]
     [InlineData("autoplay")]
-    public void A_busy_level_frame_allocates_nothing(string player)
+    public void ABusyLevelFrameAllocatesNothing(string player)
     {
         using var prefs = Preferences.InMemory();
         var world = new World(seed: 7);

@@ -1,24 +1,23 @@
 using Beatbout.Engine;
+using Beatbout.Game.State;
 
 namespace Beatbout.Game.Content;
 
 /// <summary>
 /// Where short sounds come from: a data-folder path ("Sounds/hit.wav"), or "synth:NAME" for one of the
-/// sounds our own code makes (<see cref="SoundSynth"/>).
+/// sounds our own code makes (<see cref="SoundSynth"/>; see <see cref="SoundNames"/>).
 /// </summary>
 public static class GameSounds
 {
-    public const string SynthPrefix = "synth:";
+    public static AudioClip? Click(World world) => Resolve(world, SoundNames.SynthPrefix + "click");
 
-    public static AudioClip? Click(World world) => Resolve(world, SynthPrefix + "click");
-
-    public static AudioClip? Hurt(World world) => Resolve(world, SynthPrefix + "hurt");
+    public static AudioClip? Hurt(World world) => Resolve(world, SoundNames.SynthPrefix + "hurt");
 
     public static AudioClip? Resolve(World world, string name)
     {
-        if (name.StartsWith(SynthPrefix, StringComparison.Ordinal))
+        if (SoundNames.IsSynthesized(name))
         {
-            return SoundSynth.Named(name[SynthPrefix.Length..]);
+            return SoundSynth.Named(name[SoundNames.SynthPrefix.Length..]);
         }
 
         return world.Services.Find<Assets>()?.Load<AudioClip>(name);

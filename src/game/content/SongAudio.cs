@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Beatbout.Engine;
+using Beatbout.Game.Core;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Content;

@@ -15,6 +15,9 @@ public sealed partial class SpawnManager
     /// <summary>True once the end sequence has begun, six seconds after the last beat.</summary>
     public bool EndSequenceStarted { get; private set; }
 
+    /// <summary>True once the end sequence has run to its end: the area attack has struck and the cash on the floor is paid.</summary>
+    public bool EndSequenceDone { get; private set; }
+
     /// <summary>Six seconds after the last beat the fighter's closing area attack begins.</summary>
     private IEnumerator<Wait> EndGame()
     {
@@ -35,8 +38,14 @@ public sealed partial class SpawnManager
 
         FadeMusicOut();
         Crowd?.AllHurt();
-        PoolManager.Instance?.Collect();
+        var collecting = PoolManager.Instance?.Collect();
         hexAnim?.SetTrigger("Down");
+        if (collecting is not null)
+        {
+            yield return Wait.Until(() => !collecting.IsRunning);
+        }
+
+        EndSequenceDone = true;
     }
 
     /// <summary>The crowd's spawner, if the scene has one; looked up quietly since a level may have no crowd.</summary>
@@ -50,13 +59,7 @@ public sealed partial class SpawnManager
     {
         if (!hasFocus)
         {
-            if (audio is not null && audio.IsPlaying)
-            {
-                audioPausedByFocus = true;
-                audio.Pause();
-                SongTime.paused = true;
-            }
-
+            PauseForFocusLoss();
             return;
         }
 
@@ -65,6 +68,16 @@ public sealed partial class SpawnManager
             audioPausedByFocus = false;
             unpausing = true;
             StartRoutine(UnPause());
+        }
+    }
+
+    private void PauseForFocusLoss()
+    {
+        if (audio is not null && audio.IsPlaying)
+        {
+            audioPausedByFocus = true;
+            audio.Pause();
+            SongTime.paused = true;
         }
     }
 
@@ -92,11 +105,11 @@ public sealed partial class SpawnManager
         AdMoment.Describe(AdMoment.LevelScreen, AdsContext.ADS_TYPE_CONTINUE, song?.id, song?.songName);
         if (World.FindFirst<IRewardedVideo>() is { } ads)
         {
-            ads.ShowVideo(OnRewardContine);
+            ads.ShowVideo(this, OnRewardContine);
             return;
         }
 
-        NoRewardedVideo.For(World).ShowVideo(OnRewardContine);
+        NoRewardedVideo.For(World).ShowVideo(this, OnRewardContine);
     }
 
     /// <summary>The continue's reward has arrived: one life back and the timeline going on three frames later.</summary>
@@ -222,6 +235,12 @@ public sealed partial class SpawnManager
 
         player?.anim?.SetTrigger("Reset");
         MenuMusic.Instance?.FadeMenuMusicToVolume(0f);
+        if (!World.HasFocus)
+        {
+            // The video paid while the player was away: the level waits for them, as a focus loss in play makes it.
+            PauseForFocusLoss();
+        }
+
         yield return Wait.NextFrame;
         running = true;
     }
@@ -252,5 +271,6 @@ public sealed partial class SpawnManager
         player?.anim?.SetBool("Running", false);
         Crowd?.AddCrowd();
         spawnTimer = mapMoveTimer;
+        slideDue = false;
     }
 }

@@ -85,6 +85,12 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
     private bool audioPausedByFocus;
     private int lastInt;
 
+    /// <summary>
+    /// A boss phase has ended and its scenery slide has not: the slide turns the fighter ahead every frame, so an enemy
+    /// spawned before it ends would reach a fighter that cannot turn to it. Spawn checks wait until the slide is over.
+    /// </summary>
+    private bool slideDue;
+
     /// <summary>True while beats fire.</summary>
     public bool IsRunning => running;
 
@@ -155,7 +161,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
         // Coins a level left without the menu (a restart) still go to the wallet before this level counts its own.
         if (Score.collectedMoney != 0)
         {
-            Score.money += Score.collectedMoney;
+            Score.BankCollectedMoney();
             Score.collectedMoney = 0;
         }
         // A level left while paused by a focus loss (during the win wait, say) must not start the next one frozen;
@@ -252,6 +258,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 
     void IArena.BossPhaseOver()
     {
+        slideDue = true;
         BossBeaten();
         StartMoving();
     }
@@ -349,7 +356,7 @@ public sealed partial class SpawnManager : SingletonBase<SpawnManager>, IArena
 
         Score.point += 1;
         beatTimer += beats[beatIndex];
-        if (spawnTimer > 0f)
+        if (spawnTimer > 0f || slideDue)
         {
             return true;
         }

@@ -1,5 +1,5 @@
 using Beatbout.Engine;
-using Beatbout.Game.Content;
+using Beatbout.Game.Core;
 
 namespace Beatbout.Game.State;
 

@@ -1,5 +1,4 @@
 using Beatbout.Engine;
-using Beatbout.Game.Content;
 
 namespace Beatbout.Game.State;
 
@@ -15,7 +14,7 @@ public static class WeaponRecordCheck
     }
 
     private static string? SoundProblem(Assets assets, string field, string name) =>
-        name.Length == 0 || name.StartsWith(GameSounds.SynthPrefix, StringComparison.Ordinal)
+        name.Length == 0 || SoundNames.IsSynthesized(name)
             ? null
             : CatalogueRecords.PathProblem(assets, field, name, mustExist: false);
 }

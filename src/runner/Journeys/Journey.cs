@@ -33,9 +33,6 @@ internal sealed class Journey
 
     public LevelWatch Levels { get; }
 
-    /// <summary>Level ends a <c>level-end</c> condition has already waited for.</summary>
-    public int LevelEndsWaitedFor { get; set; }
-
     /// <summary>The game's clock in seconds: simulated headless, real in the window; it runs on while an ad stops game time.</summary>
     public double Now => World.Time.RealTimeSinceStartup;
 

@@ -25,7 +25,7 @@ public class DamagedInputTests
     [InlineData(Damage.CorruptChunkLength)]
     [InlineData(Damage.RandomAfterHeader)]
     [InlineData(Damage.RandomBytes)]
-    public void Every_damaged_input_gives_notes_or_exactly_one_error(Damage damage)
+    public void EveryDamagedInputGivesNotesOrExactlyOneError(Damage damage)
     {
         byte[] song = RichSong();
         byte[] original = [.. song];
@@ -56,7 +56,7 @@ public class DamagedInputTests
     }
 
     [Fact]
-    public void The_undamaged_song_reads_on_every_tab()
+    public void TheUndamagedSongReadsOnEveryTab()
     {
         foreach (NoteTab tab in Enum.GetValues<NoteTab>())
         {

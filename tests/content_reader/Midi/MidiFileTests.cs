@@ -11,7 +11,7 @@ public class MidiFileTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void Notes_are_timed_in_seconds_with_channel_pitch_and_velocity(int format)
+    public void NotesAreTimedInSecondsWithChannelPitchAndVelocity(int format)
     {
         var writer = new MidiWriter(format);
         writer.Track("lead").Tempo(0, 90).Note(0, Quarter, 60, channel: 2, velocity: 70).Note(Quarter * 3, Quarter / 2, 64);
@@ -29,7 +29,7 @@ public class MidiFileTests
     }
 
     [Fact]
-    public void Tempo_changes_from_the_tempo_track_time_every_other_track()
+    public void TempoChangesFromTheTempoTrackTimeEveryOtherTrack()
     {
         // Two beats at 120 (1 s), then 60 bpm: one beat lasts a second.
         var writer = new MidiWriter(1);
@@ -45,7 +45,7 @@ public class MidiFileTests
     }
 
     [Fact]
-    public void A_tempo_change_in_a_later_track_still_applies_to_earlier_tracks()
+    public void ATempoChangeInALaterTrackStillAppliesToEarlierTracks()
     {
         var writer = new MidiWriter(1);
         writer.Track("drums").Note(Quarter * 2, Quarter, 36, channel: 9);
@@ -59,7 +59,7 @@ public class MidiFileTests
     }
 
     [Fact]
-    public void Running_status_reads_the_same_as_full_status_bytes()
+    public void RunningStatusReadsTheSameAsFullStatusBytes()
     {
         byte[] Song(bool running)
         {
@@ -84,7 +84,7 @@ public class MidiFileTests
     [InlineData(25, 40, 1500, 1.5)]
     [InlineData(30, 10, 450, 1.5)]
     [InlineData(29, 100, 2997, 1.0)]
-    public void Smpte_division_times_ticks_by_frames_and_ignores_tempo(int framesPerSecond, int ticksPerFrame, int tick, double seconds)
+    public void SmpteDivisionTimesTicksByFramesAndIgnoresTempo(int framesPerSecond, int ticksPerFrame, int tick, double seconds)
     {
         var writer = new MidiWriter(1, MidiWriter.SmpteDivision(framesPerSecond, ticksPerFrame));
         writer.Track().Tempo(0, 200).Note(tick, 0, 60);
@@ -95,7 +95,7 @@ public class MidiFileTests
     }
 
     [Fact]
-    public void Notes_that_lean_on_running_status_past_a_lyric_or_system_exclusive_read_as_written()
+    public void NotesThatLeanOnRunningStatusPastALyricOrSystemExclusiveReadAsWritten()
     {
         var writer = new MidiWriter(0);
         writer.Track().Raw(0, 0x91, 60, 90).Meta(0, 0x05, "la"u8.ToArray()).Raw(Quarter, 60, 0)
@@ -110,7 +110,7 @@ public class MidiFileTests
     [InlineData(123)]
     [InlineData(120)]
     [InlineData(126)]
-    public void All_notes_off_lets_go_of_every_key_of_its_channel_only(int controller)
+    public void AllNotesOffLetsGoOfEveryKeyOfItsChannelOnly(int controller)
     {
         var writer = new MidiWriter(0);
         writer.Track().NoteOn(0, 60).NoteOn(0, 64).NoteOn(0, 40, channel: 2).Controller(Quarter, 0, controller, 0).EndAt(Quarter * 8);
@@ -121,7 +121,7 @@ public class MidiFileTests
     }
 
     [Fact]
-    public void Controllers_and_pitch_bends_are_timed_per_channel_with_running_status()
+    public void ControllersAndPitchBendsAreTimedPerChannelWithRunningStatus()
     {
         var writer = new MidiWriter(0);
         writer.Track(runningStatus: true)
@@ -136,7 +136,7 @@ public class MidiFileTests
     }
 
     [Fact]
-    public void Skips_unknown_chunks_system_exclusive_and_other_meta_events()
+    public void SkipsUnknownChunksSystemExclusiveAndOtherMetaEvents()
     {
         var writer = new MidiWriter(1).UnknownChunk("XFIH", [1, 2, 3]);
         writer.Track()
@@ -154,7 +154,7 @@ public class MidiFileTests
     }
 
     [Fact]
-    public void Notes_left_sounding_or_struck_again_are_closed()
+    public void NotesLeftSoundingOrStruckAgainAreClosed()
     {
         var writer = new MidiWriter(0);
         writer.Track().NoteOn(0, 60).NoteOn(Quarter, 60).NoteOn(Quarter, 72).Meta(Quarter * 4, 0x2F, []);
@@ -178,7 +178,7 @@ public class MidiFileTests
     [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0, 96, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 3, 0, 60, 90 }, "no status")]
     [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0, 96, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 5, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F }, "longer than four bytes")]
     [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0, 96, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 5, 0, 0xFF, 0x03, 0x20, 0x41 }, "meta event of 32 bytes")]
-    public void Refuses_damaged_files_with_a_reason(byte[] bytes, string reason)
+    public void RefusesDamagedFilesWithAReason(byte[] bytes, string reason)
     {
         Assert.False(MidiFile.TryRead(bytes, out MidiFile? file, out string? error));
         Assert.Null(file);

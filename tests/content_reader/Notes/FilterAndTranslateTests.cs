@@ -9,7 +9,7 @@ public class FilterAndTranslateTests
     [InlineData(NoteLine.LineTwo, new[] { 1 })]
     [InlineData(NoteLine.LineFive, new[] { 2 })]
     [InlineData(NoteLine.LineFour, new int[0])]
-    public void Filter_keeps_the_notes_of_one_lane_in_order(NoteLine line, int[] expectedIds)
+    public void FilterKeepsTheNotesOfOneLaneInOrder(NoteLine line, int[] expectedIds)
     {
         List<NoteData> notes = Notes((0.1f, 0), (0.2f, 1), (0.3f, 4), (0.4f, 0));
 
@@ -24,7 +24,7 @@ public class FilterAndTranslateTests
     [InlineData(GridSnap.OneByEight, new[] { 0f, 0.5f, 0.75f, 1.0f })]
     [InlineData(GridSnap.OneByTwelve, new[] { 0f, 0.5f, 0.8333333f, 1.0f })]
     [InlineData(GridSnap.OneByNinetySix, new[] { 0.0208333f, 0.5f, 0.8125f, 0.9583333f })]
-    public void Translate_snaps_copies_to_the_grid_of_the_tempo(GridSnap grid, float[] expected)
+    public void TranslateSnapsCopiesToTheGridOfTheTempo(GridSnap grid, float[] expected)
     {
         // At 120 bpm a beat (a quarter) is 0.5 s.
         List<NoteData> notes = Notes((0.02f, 0), (0.51f, 1), (0.81f, 2), (0.96f, 3));
@@ -41,7 +41,7 @@ public class FilterAndTranslateTests
     [InlineData(-90f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void Translate_with_an_unusable_tempo_keeps_times(float bpm)
+    public void TranslateWithAnUnusableTempoKeepsTimes(float bpm)
     {
         List<NoteData> snapped = NoteGeneration.Translate(bpm, Notes((0.3f, 0), (0.7f, 1)), GridSnap.OneByFour);
 
@@ -49,7 +49,7 @@ public class FilterAndTranslateTests
     }
 
     [Fact]
-    public void Filter_and_translate_tolerate_missing_lists_and_notes()
+    public void FilterAndTranslateTolerateMissingListsAndNotes()
     {
         List<NoteData> withHole = [new NoteData { timeAppear = 1 }, null!];
 

@@ -3,7 +3,7 @@ public class GetNotesTests
     private const int Quarter = 480;
 
     [Fact]
-    public void Delivers_notes_in_ascending_time_with_the_opening_tempo()
+    public void DeliversNotesInAscendingTimeWithTheOpeningTempo()
     {
         var writer = new MidiWriter(1);
         writer.Track("tempo").Tempo(0, 100).Tempo(Quarter * 8, 140);
@@ -28,7 +28,7 @@ public class GetNotesTests
     }
 
     [Fact]
-    public void A_file_without_tempo_reports_120_bpm()
+    public void AFileWithoutTempoReports120Bpm()
     {
         var writer = new MidiWriter(0);
         writer.Track().Note(0, Quarter, 60);
@@ -37,7 +37,7 @@ public class GetNotesTests
     }
 
     [Fact]
-    public void A_chord_with_a_drum_hit_is_one_Multi_note()
+    public void AChordWithADrumHitIsOneMultiNote()
     {
         var writer = new MidiWriter(1);
         writer.Track("keys").Note(0, Quarter, 64).Note(0, Quarter * 2, 67).Note(0, Quarter, 64, channel: 1);
@@ -56,7 +56,7 @@ public class GetNotesTests
     [Theory]
     [InlineData(29, new[] { NoteDataType.Multi })]
     [InlineData(31, new[] { NoteDataType.Single, NoteDataType.Single })]
-    public void Onsets_under_30_ms_apart_merge(int millisecondsApart, NoteDataType[] expected)
+    public void OnsetsUnder30MsApartMerge(int millisecondsApart, NoteDataType[] expected)
     {
         var writer = new MidiWriter(0, division: 500);
         writer.Track("beats:easy").Note(0, 10, 60).Note(millisecondsApart, 10, 62);
@@ -65,7 +65,7 @@ public class GetNotesTests
     }
 
     [Fact]
-    public void The_merge_window_counts_from_the_first_onset_so_rolls_do_not_chain()
+    public void TheMergeWindowCountsFromTheFirstOnsetSoRollsDoNotChain()
     {
         var writer = new MidiWriter(0, division: 500);
         MidiTrackWriter track = writer.Track("beats:easy");
@@ -81,7 +81,7 @@ public class GetNotesTests
     }
 
     [Fact]
-    public void Higher_tabs_keep_more_notes()
+    public void HigherTabsKeepMoreNotes()
     {
         byte[] song = Songs.EvenNotes(120, beats: 32, notesPerBeat: 4);
 
@@ -96,7 +96,7 @@ public class GetNotesTests
     [InlineData(120)]
     [InlineData(150)]
     [InlineData(175)]
-    public void Easy_strikes_once_a_beat_over_eighth_notes(double beatsPerMinute)
+    public void EasyStrikesOnceABeatOverEighthNotes(double beatsPerMinute)
     {
         List<NoteData> notes = NoteReading.Of(Songs.EvenNotes(beatsPerMinute, beats: 40)).Notes;
 
@@ -106,7 +106,7 @@ public class GetNotesTests
     }
 
     [Fact]
-    public void Easy_follows_a_tempo_change_mid_song()
+    public void EasyFollowsATempoChangeMidSong()
     {
         var writer = new MidiWriter(1);
         writer.Track("tempo").Tempo(0, 90).Tempo(Quarter * 8, 170);
@@ -128,7 +128,7 @@ public class GetNotesTests
     [InlineData(NoteTab.Medium, "BEATS:Medium")]
     [InlineData(NoteTab.Hard, "beats:hard")]
     [InlineData(NoteTab.Expert, "beats:expert")]
-    public void A_chart_track_gives_its_tab_exactly_its_notes(NoteTab tab, string trackName)
+    public void AChartTrackGivesItsTabExactlyItsNotes(NoteTab tab, string trackName)
     {
         var writer = new MidiWriter(1);
         writer.Track("music").Note(0, Quarter, 50).Note(Quarter / 8, Quarter, 52);
@@ -143,7 +143,7 @@ public class GetNotesTests
     }
 
     [Fact]
-    public void A_tab_without_its_chart_is_derived_from_the_music_alone()
+    public void ATabWithoutItsChartIsDerivedFromTheMusicAlone()
     {
         var writer = new MidiWriter(1);
         writer.Track("music").Note(Quarter, Quarter, 50);
@@ -182,7 +182,7 @@ public class GetNotesTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void Failures_give_one_clear_error_and_no_notes(byte[]? data, NoteTab tab, string reason)
+    public void FailuresGiveOneClearErrorAndNoNotes(byte[]? data, NoteTab tab, string reason)
     {
         NoteReading reading = NoteReading.Of(data!, tab);
 

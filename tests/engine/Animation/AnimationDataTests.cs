@@ -22,7 +22,7 @@ public sealed class AnimationDataTests
         """;
 
     [Fact]
-    public void A_graph_read_from_json_plays()
+    public void AGraphReadFromJsonPlays()
     {
         var scene = new AnimationScene(AnimationGraph.FromJson(Ring, "Ring.json"));
         Assert.Equal(0.25f, scene.Controller.GetFloat("Glow"));
@@ -49,7 +49,7 @@ public sealed class AnimationDataTests
     [InlineData("""{ "to": "Down", "when": [ { "parameter": "Down", "test": "equals", "value": 1 } ] }""", "\"Down\"")]
     [InlineData("""{ "to": "Down", "when": [ { "parameter": "Down", "test": "maybe" } ] }""", "\"maybe\"")]
     [InlineData("""{ "from": "Up", "to": "Down" }""", "neither a condition nor an exit time")]
-    public void A_bad_transition_is_refused_naming_its_state_or_parameter(string transition, string named)
+    public void ABadTransitionIsRefusedNamingItsStateOrParameter(string transition, string named)
     {
         var json = Ring.Replace("""{ "to": "Down", "when": [ { "parameter": "Down", "test": "set" } ] }""", transition, StringComparison.Ordinal);
 
@@ -66,7 +66,7 @@ public sealed class AnimationDataTests
     [InlineData("\"defaultState\": \"Up\"", "\"defaultState\": \"Floating\"", "\"Floating\"")]
     [InlineData("[0, -1, 0]", "[0, -1]", "\"Body\"")]
     [InlineData("\"parameters\": [", "\"parameters\": [ oops", "not readable JSON")]
-    public void Bad_parameters_states_and_clips_are_refused_by_name(string part, string replacement, string named)
+    public void BadParametersStatesAndClipsAreRefusedByName(string part, string replacement, string named)
     {
         var json = Ring.Replace(part, replacement, StringComparison.Ordinal);
 
@@ -76,7 +76,7 @@ public sealed class AnimationDataTests
     }
 
     [Fact]
-    public void A_controller_given_bad_data_logs_the_refusal_and_plays_nothing()
+    public void AControllerGivenBadDataLogsTheRefusalAndPlaysNothing()
     {
         var graph = new AnimationGraph().AddParameter("Boop", AnimationParameterKind.Trigger);
         graph.AddState("Still");
@@ -96,7 +96,7 @@ public sealed class AnimationDataTests
     }
 
     [Fact]
-    public void An_unknown_parameter_is_warned_about_once_per_name()
+    public void AnUnknownParameterIsWarnedAboutOncePerName()
     {
         using var log = LogCapture.Start();
         var scene = new AnimationScene(AnimationGraph.FromJson(Ring), "Camera rig");

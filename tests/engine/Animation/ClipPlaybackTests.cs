@@ -28,7 +28,7 @@ public sealed class ClipPlaybackTests
     [InlineData(false, 4, 1.0f)]
     [InlineData(false, 10, 2.0f)] // Held at the last key.
     [InlineData(true, 10, 0.5f)] // 1.25 s wraps to 0.25 s.
-    public void Keys_interpolate_position_rotation_and_colour(bool loops, int frames, float expectedX)
+    public void KeysInterpolatePositionRotationAndColour(bool loops, int frames, float expectedX)
     {
         var scene = new AnimationScene(OneClip(Slide(loops)));
 
@@ -43,7 +43,7 @@ public sealed class ClipPlaybackTests
     }
 
     [Fact]
-    public void A_colour_track_tints_only_its_own_renderer()
+    public void AColourTrackTintsOnlyItsOwnRenderer()
     {
         var shared = new Material(Colour.White);
         var scene = new AnimationScene(OneClip(Slide(false)));
@@ -57,7 +57,7 @@ public sealed class ClipPlaybackTests
     }
 
     [Fact]
-    public void A_transition_crossfades_between_the_two_poses()
+    public void ATransitionCrossfadesBetweenTheTwoPoses()
     {
         var graph = new AnimationGraph().AddParameter("Go", AnimationParameterKind.Trigger);
         graph.AddState("Left", Hold("Left", -2f));
@@ -90,7 +90,7 @@ public sealed class ClipPlaybackTests
     [InlineData(true, 8, 2)] // Two passes of a 0.5 s loop.
     [InlineData(true, 11, 3)] // 1.375 s: the third pass has crossed 0.25 s too.
     [InlineData(false, 8, 1)]
-    public void A_clip_event_fires_once_per_pass(bool loops, int frames, int expectedCalls)
+    public void AClipEventFiresOncePerPass(bool loops, int frames, int expectedCalls)
     {
         var clip = new AnimationClip("Walk", 0.5f, loops).AddEvent(0.25f, "Footstep");
         var scene = new AnimationScene(OneClip(clip));
@@ -101,7 +101,7 @@ public sealed class ClipPlaybackTests
     }
 
     [Fact]
-    public void Clip_events_pass_their_argument_and_start_routines()
+    public void ClipEventsPassTheirArgumentAndStartRoutines()
     {
         var clip = new AnimationClip("Boop", 1f)
             .AddEvent(0f, "BoopCamera", 3)

@@ -32,7 +32,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void A_trigger_fires_its_transition_once_and_is_used_up()
+    public void ATriggerFiresItsTransitionOnceAndIsUsedUp()
     {
         var scene = new AnimationScene(FighterGraph());
         Assert.Equal("Idle", scene.Controller.CurrentStateName);
@@ -50,7 +50,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void A_trigger_waits_for_a_transition_that_can_use_it_unless_reset()
+    public void ATriggerWaitsForATransitionThatCanUseItUnlessReset()
     {
         var scene = new AnimationScene(FighterGraph());
         scene.Controller.SetBool("Running", true);
@@ -68,7 +68,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void The_exit_time_holds_the_state_until_its_clip_has_played()
+    public void TheExitTimeHoldsTheStateUntilItsClipHasPlayed()
     {
         var scene = new AnimationScene(FighterGraph());
         scene.Controller.SetTrigger("Attack");
@@ -86,7 +86,7 @@ public sealed class StateMachineTests
     [InlineData(2, "Attack2")]
     [InlineData(3, "Attack3")]
     [InlineData(7, "Attack3")]
-    public void Int_conditions_pick_the_attack(int attackType, string expected)
+    public void IntConditionsPickTheAttack(int attackType, string expected)
     {
         var scene = new AnimationScene(FighterGraph());
         scene.Controller.SetInteger("AttackType", attackType);
@@ -99,7 +99,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void A_bool_holds_a_state_until_it_turns_off()
+    public void ABoolHoldsAStateUntilItTurnsOff()
     {
         var scene = new AnimationScene(FighterGraph());
         scene.Controller.SetBool("Running", true);
@@ -114,7 +114,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void A_transition_from_any_state_interrupts_without_restarting_itself()
+    public void ATransitionFromAnyStateInterruptsWithoutRestartingItself()
     {
         var scene = new AnimationScene(FighterGraph());
         scene.Controller.SetBool("Running", true);
@@ -135,7 +135,7 @@ public sealed class StateMachineTests
     [InlineData(0.5f, 7, "Attack")]
     [InlineData(0.5f, 8, "Idle")]
     [InlineData(2f, 2, "Idle")]
-    public void Speed_scales_the_controllers_time(float speed, int frames, string expected)
+    public void SpeedScalesTheControllersTime(float speed, int frames, string expected)
     {
         var scene = new AnimationScene(FighterGraph());
         scene.Controller.SetTrigger("Attack");

@@ -9,7 +9,7 @@ public sealed class UnwatchedPoseTests
     [InlineData(true, true, false)]
     [InlineData(true, false, true)] // A pose someone may read (the camera's, a hand's) is written unwatched too.
     [InlineData(false, true, true)]
-    public void Only_a_looks_only_controller_of_an_unwatched_world_skips_its_pose(bool unwatched, bool looksOnly, bool posed)
+    public void OnlyALooksOnlyControllerOfAnUnwatchedWorldSkipsItsPose(bool unwatched, bool looksOnly, bool posed)
     {
         var scene = Scene(unwatched, looksOnly);
 

@@ -17,7 +17,7 @@ public sealed class AssetsTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_record_maps_fields_by_their_exact_names_and_loads_once()
+    public void ARecordMapsFieldsByTheirExactNamesAndLoadsOnce()
     {
         folder.Write("content/Songs/song0.json", """
             {
@@ -40,7 +40,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void Load_all_gives_a_folders_assets_of_the_type_in_ordinal_file_name_order_and_skips_bad_ones()
+    public void LoadAllGivesAFoldersAssetsOfTheTypeInOrdinalFileNameOrderAndSkipsBadOnes()
     {
         foreach (var name in (string[])["b", "a10", "B", "a2", "a"])
         {
@@ -60,7 +60,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_asset_or_folder_is_null_with_one_error_even_when_asked_again()
+    public void AMissingAssetOrFolderIsNullWithOneErrorEvenWhenAskedAgain()
     {
         using var log = LogCapture.Start();
 
@@ -79,7 +79,7 @@ public sealed class AssetsTests : IDisposable
     [InlineData("/tmp/secret")]
     [InlineData("Songs\\song0")]
     [InlineData("")]
-    public void A_name_that_could_leave_the_data_folder_is_refused(string name)
+    public void ANameThatCouldLeaveTheDataFolderIsRefused(string name)
     {
         folder.Write("secret.txt", "outside the data folder");
         folder.Write("content/Songs/song0.txt", "inside");
@@ -93,7 +93,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void Load_all_refuses_a_folder_outside_the_data_folder()
+    public void LoadAllRefusesAFolderOutsideTheDataFolder()
     {
         folder.Write("outside.txt", "x");
         using var log = LogCapture.Start();
@@ -103,7 +103,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_is_decoded_to_rgba_rows_from_the_top()
+    public void APictureIsDecodedToRgbaRowsFromTheTop()
     {
         folder.Write("content/Art/tiny.png", Convert.FromBase64String(TinyPng));
 
@@ -116,7 +116,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void Text_bytes_and_bad_pictures_follow_their_own_rules()
+    public void TextBytesAndBadPicturesFollowTheirOwnRules()
     {
         folder.Write("content/notes.txt", [0xEF, 0xBB, 0xBF, .. "héllo"u8]);
         folder.Write("content/blob.bin", [1, 2, 3]);
@@ -130,7 +130,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_damaged_past_its_header_has_its_size_and_shows_the_checker_when_drawn()
+    public void APictureDamagedPastItsHeaderHasItsSizeAndShowsTheCheckerWhenDrawn()
     {
         var whole = Convert.FromBase64String(TinyPng);
         folder.Write("content/Art/cut.png", whole[..60]); // The header whole, the pixel data cut short.
@@ -147,7 +147,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void A_registered_loader_gets_the_name_and_bytes_and_its_faults_become_errors()
+    public void ARegisteredLoaderGetsTheNameAndBytesAndItsFaultsBecomeErrors()
     {
         folder.Write("content/Sound/hit.ogg", [9, 9]);
         folder.Write("content/Sound/bad.ogg", [0]);
@@ -162,7 +162,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void Random_and_mutated_json_never_throws()
+    public void RandomAndMutatedJsonNeverThrows()
     {
         var valid = """{"songName":"Fuzz","bpm":90,"beats":[1,2,3],"intro":{"label":"x","seconds":1.5}}"""u8.ToArray();
         var random = new Random(7);
@@ -179,7 +179,7 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void The_default_data_folder_is_content_beside_the_app_else_at_the_source_root()
+    public void TheDefaultDataFolderIsContentBesideTheAppElseAtTheSourceRoot()
     {
         folder.Write("repo/Beatbout.sln", "");
         var built = folder.File("repo/src/app/bin/Debug/net10.0");

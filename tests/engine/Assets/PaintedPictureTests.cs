@@ -3,7 +3,7 @@ namespace Beatbout.Engine.Tests;
 public sealed class PaintedPictureTests
 {
     [Fact]
-    public void A_painted_picture_knows_its_size_at_once_and_paints_once_when_its_pixels_are_first_wanted()
+    public void APaintedPictureKnowsItsSizeAtOnceAndPaintsOnceWhenItsPixelsAreFirstWanted()
     {
         var paints = 0;
         var picture = Picture.Painted("dot", 2, 1, () =>
@@ -19,7 +19,7 @@ public sealed class PaintedPictureTests
     }
 
     [Fact]
-    public void A_painter_that_gives_the_wrong_number_of_bytes_is_refused_when_the_pixels_are_wanted()
+    public void APainterThatGivesTheWrongNumberOfBytesIsRefusedWhenThePixelsAreWanted()
     {
         var picture = Picture.Painted("short", 2, 2, () => new byte[4]);
 

@@ -17,7 +17,7 @@ public sealed class AudioChannelTests
     private SilentAudioDevice Device => (SilentAudioDevice)audio.Device;
 
     [Fact]
-    public void A_channel_volume_scales_the_players_on_it_at_once_and_the_master_volume_is_the_devices()
+    public void AChannelVolumeScalesThePlayersOnItAtOnceAndTheMasterVolumeIsTheDevices()
     {
         var song = Player(AudioChannel.Music, volume: 0.8f);
         var effect = Player(AudioChannel.Effects, volume: 0.5f);
@@ -39,7 +39,7 @@ public sealed class AudioChannelTests
     }
 
     [Fact]
-    public void The_position_at_an_instant_between_frames_runs_on_from_the_devices_last_update()
+    public void ThePositionAtAnInstantBetweenFramesRunsOnFromTheDevicesLastUpdate()
     {
         var player = Player(AudioChannel.Music, volume: 1f, loop: true, seconds: 1f);
         player.Play();

@@ -13,7 +13,7 @@ public sealed class AudioClipTests
     [InlineData(24, false, 1e-6f)]
     [InlineData(32, false, 1e-6f)]
     [InlineData(32, true, 0f)]
-    public void Wav_decodes_every_sample_depth(int bits, bool isFloat, float tolerance)
+    public void WavDecodesEverySampleDepth(int bits, bool isFloat, float tolerance)
     {
         var bytes = WavWriter.Write(StereoRamp, channels: 2, sampleRate: 8000, bits, isFloat);
 
@@ -31,7 +31,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Wav_skips_other_chunks_with_their_padding()
+    public void WavSkipsOtherChunksWithTheirPadding()
     {
         var bytes = WavWriter.Write([0.5f, -0.5f], channels: 1, sampleRate: 44_100, extraChunk: true);
 
@@ -43,7 +43,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Wav_with_an_unset_data_size_reads_to_the_end_of_the_file()
+    public void WavWithAnUnsetDataSizeReadsToTheEndOfTheFile()
     {
         var bytes = WavWriter.Write([0.25f, 0.25f, 0.25f], channels: 1, sampleRate: 8000);
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(40), uint.MaxValue);
@@ -66,7 +66,7 @@ public sealed class AudioClipTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void Bad_bytes_give_null_and_an_error_naming_the_clip(string name, byte[] bytes)
+    public void BadBytesGiveNullAndAnErrorNamingTheClip(string name, byte[] bytes)
     {
         using var log = LogCapture.Start();
 
@@ -77,7 +77,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Ogg_vorbis_decodes_to_its_length_and_level()
+    public void OggVorbisDecodesToItsLengthAndLevel()
     {
         var clip = AudioClip.Decode("tone", File.ReadAllBytes(Fixture("tone-440hz-half-second.ogg")));
 
@@ -96,7 +96,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Samples_made_in_code_must_be_whole_frames()
+    public void SamplesMadeInCodeMustBeWholeFrames()
     {
         Assert.Throws<ArgumentException>(() => AudioClip.FromSamples("odd", new float[3], channels: 2, sampleRate: 44_100));
         Assert.Equal(1f, AudioClip.FromSamples("second", new float[88_200], 2, 44_100).Length);
@@ -104,7 +104,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void Silence_is_a_length_without_samples()
+    public void SilenceIsALengthWithoutSamples()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var song = AudioClip.Silence("song", 1200f);
@@ -118,7 +118,7 @@ public sealed class AudioClipTests
     [Theory]
     [InlineData(8, false)]
     [InlineData(24, false)]
-    public void Streaming_refuses_a_file_it_cannot_read_as_it_goes_with_an_error_naming_the_clip(int bits, bool isFloat)
+    public void StreamingRefusesAFileItCannotReadAsItGoesWithAnErrorNamingTheClip(int bits, bool isFloat)
     {
         var path = Path.Combine(Path.GetTempPath(), "beatbout-clip-" + Guid.NewGuid().ToString("N") + ".wav");
         File.WriteAllBytes(path, WavWriter.Write(new float[64], 1, 8_000, bits, isFloat));

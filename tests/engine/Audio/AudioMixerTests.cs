@@ -10,7 +10,7 @@ public sealed class AudioMixerTests
     [InlineData(255, 256)]
     [InlineData(256, 256)]
     [InlineData(1000, 441)]
-    public void A_voice_sounds_from_the_frame_it_was_given(int atFrame, int blockFrames)
+    public void AVoiceSoundsFromTheFrameItWasGiven(int atFrame, int blockFrames)
     {
         using var mixer = new AudioMixer(Rate);
         mixer.Start(Impulse(), 1f, 1f, false, 0d, atFrame);
@@ -24,7 +24,7 @@ public sealed class AudioMixerTests
     [InlineData(1f, 0.5, 300 + 22_050)]
     [InlineData(2f, 0.5, 300 + 11_025)]
     [InlineData(1f, 0.0, 300)]
-    public void A_synced_one_shot_starts_where_its_anchor_reaches_the_point(float anchorPitch, double anchorSeconds, int expectedFrame)
+    public void ASyncedOneShotStartsWhereItsAnchorReachesThePoint(float anchorPitch, double anchorSeconds, int expectedFrame)
     {
         using var mixer = new AudioMixer(Rate);
         var anchor = mixer.Start(AudioClip.Silence("song", 10f), 1f, anchorPitch, false, 0d, 300);
@@ -38,7 +38,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void A_one_shot_for_a_frame_already_mixed_starts_with_the_next_block_and_counts_as_late()
+    public void AOneShotForAFrameAlreadyMixedStartsWithTheNextBlockAndCountsAsLate()
     {
         using var mixer = new AudioMixer(Rate);
         var anchor = mixer.Start(AudioClip.Silence("song", 10f), 1f, 1f, false, 0d);
@@ -56,7 +56,7 @@ public sealed class AudioMixerTests
     [InlineData(1f, false, 0.5, 0.5)]
     [InlineData(2f, false, 0.5, 1.0)]
     [InlineData(1.5f, true, 1.0, 0.5)]
-    public void Pitch_and_loop_move_the_position(float pitch, bool loop, double mixedSeconds, double expected)
+    public void PitchAndLoopMoveThePosition(float pitch, bool loop, double mixedSeconds, double expected)
     {
         using var mixer = new AudioMixer(Rate);
         var voice = mixer.Start(AudioClip.FromSamples("one", new float[Rate], 1, Rate), 1f, pitch, loop, 0d);
@@ -68,7 +68,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void A_voice_that_does_not_loop_ends_and_is_forgotten()
+    public void AVoiceThatDoesNotLoopEndsAndIsForgotten()
     {
         using var mixer = new AudioMixer(Rate);
         var voice = mixer.Start(AudioClip.FromSamples("tenth", new float[Rate / 10], 1, Rate), 1f, 1f, false, 0d);
@@ -82,7 +82,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void A_delayed_start_counts_up_to_the_clip_and_a_pause_holds_it()
+    public void ADelayedStartCountsUpToTheClipAndAPauseHoldsIt()
     {
         using var mixer = new AudioMixer(Rate);
         var voice = mixer.Start(Constant(1f), 1f, 1f, false, 0d, Rate / 2);
@@ -100,7 +100,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void A_volume_change_ramps_over_a_block_instead_of_stepping()
+    public void AVolumeChangeRampsOverABlockInsteadOfStepping()
     {
         using var mixer = new AudioMixer(Rate);
         // Under the mix's soft limit, so the ramp is all that shapes the output.
@@ -121,7 +121,7 @@ public sealed class AudioMixerTests
     [Theory]
     [InlineData(16, false)]
     [InlineData(32, true)]
-    public void A_streamed_clip_plays_the_samples_of_its_file_and_a_seek_reads_from_there(int bits, bool isFloat)
+    public void AStreamedClipPlaysTheSamplesOfItsFileAndASeekReadsFromThere(int bits, bool isFloat)
     {
         var samples = new float[2 * Rate];
         for (var i = 0; i < samples.Length; i++)
@@ -158,7 +158,7 @@ public sealed class AudioMixerTests
     [InlineData(0.3f, 1, 0.3f, 0.3f)]
     [InlineData(0.6f, 2, SoftLimit.Knee, 1f)]
     [InlineData(0.9f, 4, SoftLimit.Knee, 1f)]
-    public void Voices_adding_up_past_full_scale_round_off_under_it_and_quiet_ones_pass_untouched(float level, int voices, float atLeast, float below)
+    public void VoicesAddingUpPastFullScaleRoundOffUnderItAndQuietOnesPassUntouched(float level, int voices, float atLeast, float below)
     {
         using var mixer = new AudioMixer(Rate);
         for (var i = 0; i < voices; i++)
@@ -172,7 +172,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void Steady_mixing_allocates_nothing()
+    public void SteadyMixingAllocatesNothing()
     {
         using var mixer = new AudioMixer(Rate);
         mixer.Start(Constant(0.1f), 0.5f, 1.3f, true, 0d);

@@ -21,7 +21,7 @@ public sealed class AudioPlayerTests
     [InlineData(0.4f, 0.4f)]
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void Volume_is_clamped_to_zero_through_one(float set, float expected)
+    public void VolumeIsClampedToZeroThroughOne(float set, float expected)
     {
         var player = NewPlayer(Clip(1f));
 
@@ -34,7 +34,7 @@ public sealed class AudioPlayerTests
     [InlineData(1f, 60)]
     [InlineData(2f, 30)]
     [InlineData(0.5f, 120)]
-    public void A_clip_plays_for_its_length_over_pitch_then_stops(float pitch, int frames)
+    public void AClipPlaysForItsLengthOverPitchThenStops(float pitch, int frames)
     {
         var player = NewPlayer(Clip(1f));
         player.Pitch = pitch;
@@ -51,7 +51,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void Pause_holds_the_position_and_resume_goes_on_from_it()
+    public void PauseHoldsThePositionAndResumeGoesOnFromIt()
     {
         var player = NewPlayer(Clip(1f));
         player.Play();
@@ -71,7 +71,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void Stop_silences_and_the_next_play_starts_at_the_beginning()
+    public void StopSilencesAndTheNextPlayStartsAtTheBeginning()
     {
         var player = NewPlayer(Clip(1f));
         player.Play();
@@ -87,7 +87,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void Time_seeks_while_playing_and_sets_the_start_while_stopped()
+    public void TimeSeeksWhilePlayingAndSetsTheStartWhileStopped()
     {
         var player = NewPlayer(Clip(2f));
         player.Time = 1.5f;
@@ -108,7 +108,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void A_looping_clip_wraps_around_and_keeps_playing()
+    public void ALoopingClipWrapsAroundAndKeepsPlaying()
     {
         var player = NewPlayer(Clip(0.5f));
         player.Loop = true;
@@ -125,7 +125,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void One_shots_overlap_and_each_stops_after_its_own_length()
+    public void OneShotsOverlapAndEachStopsAfterItsOwnLength()
     {
         var player = NewPlayer(Clip(5f));
         var shot = Clip(0.25f);
@@ -151,7 +151,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void One_shots_play_at_the_player_volume_times_their_scale_over_the_main_clip()
+    public void OneShotsPlayAtThePlayerVolumeTimesTheirScaleOverTheMainClip()
     {
         var player = NewPlayer(Clip(5f));
         player.Volume = 0.8f;
@@ -168,7 +168,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void The_global_pause_holds_every_player_and_ignores_time_scale()
+    public void TheGlobalPauseHoldsEveryPlayerAndIgnoresTimeScale()
     {
         var first = NewPlayer(Clip(2f));
         var second = NewPlayer(Clip(2f));
@@ -191,7 +191,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void Playing_without_a_clip_stays_silent_with_one_error()
+    public void PlayingWithoutAClipStaysSilentWithOneError()
     {
         using var log = LogCapture.Start();
         var player = NewPlayer(clip: null, name: "Clipless");
@@ -206,7 +206,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void Play_on_start_plays_and_switching_the_object_off_silences()
+    public void PlayOnStartPlaysAndSwitchingTheObjectOffSilences()
     {
         var target = new SceneObject("Music");
         var player = target.AddComponent<AudioPlayer>();
@@ -223,7 +223,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void A_delayed_play_counts_up_to_the_clip_from_below_zero()
+    public void ADelayedPlayCountsUpToTheClipFromBelowZero()
     {
         var player = NewPlayer(Clip(1f));
 
@@ -238,7 +238,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void A_delayed_play_timed_again_before_it_begins_keeps_its_voice_and_moves_its_start()
+    public void ADelayedPlayTimedAgainBeforeItBeginsKeepsItsVoiceAndMovesItsStart()
     {
         var player = NewPlayer(Clip(1f));
         player.PlayDelayed(0.5);
@@ -252,7 +252,7 @@ public sealed class AudioPlayerTests
     }
 
     [Fact]
-    public void A_one_shot_in_sync_with_a_song_starts_at_the_songs_sample_on_a_mixing_device()
+    public void AOneShotInSyncWithASongStartsAtTheSongsSampleOnAMixingDevice()
     {
         var frames = 0L;
         var device = new MixingAudioDevice(48_000, () => frames * System.Diagnostics.Stopwatch.Frequency / 48_000);

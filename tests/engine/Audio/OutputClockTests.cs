@@ -10,7 +10,7 @@ public sealed class OutputClockTests
     [InlineData(826, 0.0)]
     [InlineData(331, 0.008)]
     [InlineData(512, 0.004)]
-    public void The_playback_position_moves_with_wall_time_between_late_callbacks(int period, double lateness)
+    public void ThePlaybackPositionMovesWithWallTimeBetweenLateCallbacks(int period, double lateness)
     {
         var clock = new OutputClock(Rate);
         var random = new Random(3);
@@ -49,7 +49,7 @@ public sealed class OutputClockTests
     }
 
     [Fact]
-    public void After_the_output_slips_the_position_eases_onto_the_later_output_without_going_back()
+    public void AfterTheOutputSlipsThePositionEasesOntoTheLaterOutputWithoutGoingBack()
     {
         var clock = new OutputClock(Rate);
         var frames = 0L;
@@ -75,7 +75,7 @@ public sealed class OutputClockTests
     }
 
     [Fact]
-    public void Pieces_of_one_device_period_count_as_one_period()
+    public void PiecesOfOneDevicePeriodCountAsOnePeriod()
     {
         var clock = new OutputClock(Rate);
         var frames = 0L;
@@ -92,7 +92,7 @@ public sealed class OutputClockTests
     }
 
     [Fact]
-    public void A_stopped_device_stops_the_position_and_a_clock_not_yet_called_stands_at_zero()
+    public void AStoppedDeviceStopsThePositionAndAClockNotYetCalledStandsAtZero()
     {
         var clock = new OutputClock(Rate);
         Assert.Equal(0, clock.FramesAt(Ticks(5)));

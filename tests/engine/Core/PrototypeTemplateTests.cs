@@ -41,7 +41,7 @@ public sealed class PrototypeTemplateTests
     }
 
     [Fact]
-    public void Copies_point_into_their_own_tree_and_keep_outside_references()
+    public void CopiesPointIntoTheirOwnTreeAndKeepOutsideReferences()
     {
         var template = Template.Prototyped("Group", Recipe);
 
@@ -67,7 +67,7 @@ public sealed class PrototypeTemplateTests
     }
 
     [Fact]
-    public void A_change_to_one_copy_reaches_neither_the_next_copy_nor_the_prototype()
+    public void AChangeToOneCopyReachesNeitherTheNextCopyNorThePrototype()
     {
         var template = Template.Prototyped("Group", Recipe);
         var first = world.Instantiate(template);
@@ -91,7 +91,7 @@ public sealed class PrototypeTemplateTests
     }
 
     [Fact]
-    public void A_prototype_with_a_component_that_cannot_be_copied_is_refused_by_name()
+    public void APrototypeWithAComponentThatCannotBeCopiedIsRefusedByName()
     {
         var template = Template.Prototyped("Odd", root => root.AddChild("Part").Add(new Stubborn()));
 

@@ -6,7 +6,7 @@ namespace Beatbout.Engine.Tests.Core;
 public sealed class WorldLookupTests
 {
     [Fact]
-    public void FindWithTag_is_the_first_tagged_active_object_depth_first_whatever_the_order_they_were_tagged_in()
+    public void FindWithTagIsTheFirstTaggedActiveObjectDepthFirstWhateverTheOrderTheyWereTaggedIn()
     {
         var world = new World();
         var first = world.Add(new SceneObject("First"));
@@ -41,7 +41,7 @@ public sealed class WorldLookupTests
     }
 
     [Fact]
-    public void Searches_by_type_follow_components_coming_and_going_in_creation_order()
+    public void SearchesByTypeFollowComponentsComingAndGoingInCreationOrder()
     {
         var world = new World();
         var host = new HeadlessHost(world);
@@ -65,7 +65,7 @@ public sealed class WorldLookupTests
     }
 
     [Fact]
-    public void A_tagged_object_of_a_loose_tree_is_found_once_the_tree_enters_the_world()
+    public void ATaggedObjectOfALooseTreeIsFoundOnceTheTreeEntersTheWorld()
     {
         var world = new World();
         var loose = new SceneObject("Loose");
@@ -78,7 +78,7 @@ public sealed class WorldLookupTests
     }
 
     [Fact]
-    public void World_values_follow_every_change_above_them()
+    public void WorldValuesFollowEveryChangeAboveThem()
     {
         var root = new SceneObject("Root") { LocalPosition = new Vector3(1, 0, 0) };
         var middle = root.AddChild("Middle");

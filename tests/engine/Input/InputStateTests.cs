@@ -10,7 +10,7 @@ public sealed class InputStateTests
     public InputStateTests() => host = new HeadlessHost(world);
 
     [Fact]
-    public void A_held_key_is_pressed_on_its_first_frame_and_released_on_the_frame_after_its_last()
+    public void AHeldKeyIsPressedOnItsFirstFrameAndReleasedOnTheFrameAfterItsLast()
     {
         var input = InputState.Install(world, new ScriptedInput().HoldKey(Key.Space, 2, 4));
         var seen = new List<string>();
@@ -25,7 +25,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void Files_dropped_on_the_window_are_there_on_their_frame_only()
+    public void FilesDroppedOnTheWindowAreThereOnTheirFrameOnly()
     {
         var input = InputState.Install(world, new ScriptedInput().DropFiles(2, "/home/me/a song.mid", "/tmp/b.midi"));
         var seen = new List<int>();
@@ -44,7 +44,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void A_key_tapped_on_consecutive_frames_gives_one_press_while_a_gap_gives_two()
+    public void AKeyTappedOnConsecutiveFramesGivesOnePressWhileAGapGivesTwo()
     {
         var input = InputState.Install(world, new ScriptedInput().TapKey(Key.A, 0).TapKey(Key.A, 1).TapKey(Key.A, 3));
         var presses = 0;
@@ -59,7 +59,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void The_pointer_goes_down_and_up_on_single_frames_and_follows_a_drag()
+    public void ThePointerGoesDownAndUpOnSingleFramesAndFollowsADrag()
     {
         var input = InputState.Install(world, new ScriptedInput().Drag(1, 3, new Vector2(100, 200), new Vector2(300, 200)));
 
@@ -86,7 +86,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void Touch_phases_are_derived_from_ids_across_frames()
+    public void TouchPhasesAreDerivedFromIdsAcrossFrames()
     {
         var input = InputState.Install(world, new ScriptedInput()
             .Touch(7, 0, 3, new Vector2(10, 10), new Vector2(10, 10), new Vector2(40, 10), new Vector2(40, 10))
@@ -113,7 +113,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void A_touch_the_source_reports_as_cancelled_ends_once()
+    public void ATouchTheSourceReportsAsCancelledEndsOnce()
     {
         var source = new ListedTouches();
         var input = InputState.Install(world, source);
@@ -130,7 +130,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void Stick_wheel_and_screen_size_come_through_for_their_frames()
+    public void StickWheelAndScreenSizeComeThroughForTheirFrames()
     {
         var input = InputState.Install(world, new ScriptedInput().Stick(new Vector2(0.5f, -1f), 1, 1).Wheel(2f, 1).Screen(1080, 1920));
 
@@ -145,7 +145,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void A_claim_lasts_through_the_frame_its_press_ends_and_is_released_after()
+    public void AClaimLastsThroughTheFrameItsPressEndsAndIsReleasedAfter()
     {
         var input = InputState.Install(world, new ScriptedInput().Press(new Vector2(5, 5), 0, heldFrames: 2));
         var claims = world.Services.Get<PointerClaims>();
@@ -161,7 +161,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void A_scripted_range_that_ends_before_it_begins_is_refused()
+    public void AScriptedRangeThatEndsBeforeItBeginsIsRefused()
     {
         Assert.Throws<ArgumentException>(() => new ScriptedInput().HoldKey(Key.W, 5, 4));
         Assert.Throws<ArgumentException>(() => new ScriptedInput().Drag(0, 3));
@@ -176,7 +176,7 @@ public sealed class InputStateTests
     }
 
     [Fact]
-    public void A_press_inside_the_frame_before_is_timed_where_it_happened_and_one_without_a_time_at_the_read()
+    public void APressInsideTheFrameBeforeIsTimedWhereItHappenedAndOneWithoutATimeAtTheRead()
     {
         var input = InputState.Install(world, new ScriptedInput().TapKey(Key.Space, 3, secondsEarly: 0.004).TapKey(Key.Q, 5));
 

@@ -5,7 +5,7 @@ namespace Beatbout.Engine.Tests.Input;
 public sealed class JoystickTests
 {
     [Fact]
-    public void A_key_reading_of_the_games_own_replaces_the_arrows()
+    public void AKeyReadingOfTheGamesOwnReplacesTheArrows()
     {
         var stick = Install(new ScriptedInput().HoldKey(Key.Up, 0, 2).HoldKey(Key.K, 3, 4));
         stick.KeyDirection = static input => input.IsKeyHeld(Key.K) ? new Vector2(-1f, 0f) : Vector2.Zero;
@@ -18,7 +18,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void An_aim_steers_without_a_press_gives_way_to_keys_pressed_later_and_takes_over_again_when_it_turns()
+    public void AnAimSteersWithoutAPressGivesWayToKeysPressedLaterAndTakesOverAgainWhenItTurns()
     {
         var aim = new Vector2(1f, 0f);
         var stick = Install(new ScriptedInput().HoldKey(Key.Left, 3, 5).Drag(1, 2, new Vector2(300, 500), new Vector2(300, 380)));
@@ -51,7 +51,7 @@ public sealed class JoystickTests
     public JoystickTests() => host = new HeadlessHost(world);
 
     [Fact]
-    public void A_drag_from_the_press_point_steers_with_y_up_and_is_clamped_to_length_one()
+    public void ADragFromThePressPointSteersWithYUpAndIsClampedToLengthOne()
     {
         // 960 px high, so the knob travels 120 px.
         var stick = Install(new ScriptedInput().Drag(0, 4,
@@ -75,7 +75,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void The_radius_scales_with_the_window_height()
+    public void TheRadiusScalesWithTheWindowHeight()
     {
         var stick = Install(new ScriptedInput().Screen(1080, 1920).Drag(0, 1, new Vector2(500, 900), new Vector2(560, 900)));
 
@@ -92,7 +92,7 @@ public sealed class JoystickTests
     [InlineData(new[] { Key.D, Key.W }, 0.70710677f, 0.70710677f)]
     [InlineData(new[] { Key.Down, Key.Left }, -0.70710677f, -0.70710677f)]
     [InlineData(new[] { Key.Left, Key.Right }, 0f, 0f)]
-    public void Keys_steer_digitally_with_diagonals_normalised(Key[] keys, float x, float y)
+    public void KeysSteerDigitallyWithDiagonalsNormalised(Key[] keys, float x, float y)
     {
         var script = new ScriptedInput();
         foreach (var key in keys)
@@ -108,7 +108,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void The_gamepad_stick_steers_and_an_overlong_one_is_cut_to_length_one()
+    public void TheGamepadStickSteersAndAnOverlongOneIsCutToLengthOne()
     {
         var stick = Install(new ScriptedInput().Stick(new Vector2(0.3f, -0.4f), 0, 0).Stick(new Vector2(1f, 1f), 1, 1));
 
@@ -121,7 +121,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void The_strongest_source_wins_and_a_tie_goes_to_the_most_recent()
+    public void TheStrongestSourceWinsAndATieGoesToTheMostRecent()
     {
         var stick = Install(new ScriptedInput()
             .Stick(new Vector2(0.3f, 0f), 0, 5)
@@ -141,7 +141,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void A_new_drag_beats_keys_held_since_before_when_it_pushes_as_hard()
+    public void ANewDragBeatsKeysHeldSinceBeforeWhenItPushesAsHard()
     {
         var stick = Install(new ScriptedInput()
             .HoldKey(Key.Right, 0, 5)
@@ -156,7 +156,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void A_claimed_press_is_ignored_and_an_unclaimed_finger_takes_the_joystick()
+    public void AClaimedPressIsIgnoredAndAnUnclaimedFingerTakesTheJoystick()
     {
         var stick = Install(new ScriptedInput()
             .Drag(0, 3, new Vector2(100, 100), new Vector2(400, 100))
@@ -174,7 +174,7 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void A_press_claimed_after_the_joystick_took_it_lets_go_next_frame()
+    public void APressClaimedAfterTheJoystickTookItLetsGoNextFrame()
     {
         var stick = Install(new ScriptedInput().Drag(0, 5, new Vector2(100, 100), new Vector2(100, 0)));
         host.StepFrames(2);

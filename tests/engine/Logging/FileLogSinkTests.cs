@@ -7,7 +7,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void The_log_rotates_at_its_size_and_keeps_two_old_files()
+    public void TheLogRotatesAtItsSizeAndKeepsTwoOldFiles()
     {
         var path = folder.File("state/beatbout.log");
         using (var sink = new FileLogSink(path, mostBytes: 10_000))

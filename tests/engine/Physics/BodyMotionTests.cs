@@ -7,7 +7,7 @@ public sealed class BodyMotionTests
     [Theory]
     [InlineData(1f, 100f)]
     [InlineData(2.5f, 400f)]
-    public void A_body_pushed_up_lands_back_when_the_analytic_flight_ends(float mass, float force)
+    public void ABodyPushedUpLandsBackWhenTheAnalyticFlightEnds(float mass, float force)
     {
         var scene = new PhysicsScene();
         var body = scene.Add("Figure", Vector3.Zero).Add(new Body { Mass = mass });
@@ -28,7 +28,7 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
-    public void A_force_is_applied_on_one_step_only()
+    public void AForceIsAppliedOnOneStepOnly()
     {
         var scene = new PhysicsScene();
         var body = scene.Add("Puck", Vector3.Zero).Add(new Body { UsesGravity = false, Mass = 2f });
@@ -47,7 +47,7 @@ public sealed class BodyMotionTests
     [InlineData(1f / 60f, 1f, 60, 50)]
     [InlineData(0.02f, 0.5f, 100, 50)]
     [InlineData(0.02f, 0f, 100, 0)]
-    public void Steps_follow_the_scaled_time(float frameSeconds, float timeScale, int frames, int expectedSteps)
+    public void StepsFollowTheScaledTime(float frameSeconds, float timeScale, int frames, int expectedSteps)
     {
         var scene = new PhysicsScene(frameSeconds);
         scene.World.Time.TimeScale = timeScale;
@@ -62,7 +62,7 @@ public sealed class BodyMotionTests
     [InlineData("parent inactive")]
     [InlineData("body off")]
     [InlineData("body destroyed")]
-    public void A_body_that_is_not_live_does_not_move(string how)
+    public void ABodyThatIsNotLiveDoesNotMove(string how)
     {
         var scene = new PhysicsScene();
         var parent = scene.Add("Group", Vector3.Zero);
@@ -86,7 +86,7 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
-    public void A_body_added_during_play_is_pushed_on_the_next_step()
+    public void ABodyAddedDuringPlayIsPushedOnTheNextStep()
     {
         var scene = new PhysicsScene();
         var figure = scene.Add("Figure", new Vector3(0, 0, 3));
@@ -102,7 +102,7 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
-    public void The_same_run_twice_ends_in_the_same_places()
+    public void TheSameRunTwiceEndsInTheSamePlaces()
     {
         Assert.Equal(Run(), Run());
 

@@ -16,7 +16,7 @@ public sealed class BoxOverlapTests
     [InlineData("box", 1.3f, 0f, true, true)]
     [InlineData("box", 0.9f, 0.9f, false, true)]
     [InlineData("box", 0.9f, 0.9f, true, false)]
-    public void A_turned_query_box_finds_what_its_turn_covers(string shape, float x, float z, bool turned, bool expectFound)
+    public void ATurnedQueryBoxFindsWhatItsTurnCovers(string shape, float x, float z, bool turned, bool expectFound)
     {
         var scene = new PhysicsScene();
         var target = scene.Add("Target", new Vector3(x, 0, z));
@@ -34,7 +34,7 @@ public sealed class BoxOverlapTests
     [Theory]
     [InlineData(0f, false)]
     [InlineData(45f, true)]
-    public void A_turned_volume_box_reaches_what_its_turn_covers(float heading, bool expectFound)
+    public void ATurnedVolumeBoxReachesWhatItsTurnCovers(float heading, bool expectFound)
     {
         var scene = new PhysicsScene();
         var plank = scene.Add("Plank", new Vector3(0, 0, 3));
@@ -56,7 +56,7 @@ public sealed class BoxOverlapTests
     [Theory]
     [InlineData(0.3f, false)]
     [InlineData(-0.1f, true)]
-    public void Crossed_edges_are_told_apart_by_the_axis_across_them(float gapBetweenEdges, bool expectFound)
+    public void CrossedEdgesAreToldApartByTheAxisAcrossThem(float gapBetweenEdges, bool expectFound)
     {
         var tilt = Angles.FromEuler(20f, 30f, 10f);
         var scene = new PhysicsScene();
@@ -71,7 +71,7 @@ public sealed class BoxOverlapTests
     }
 
     [Fact]
-    public void Results_come_in_the_order_volumes_were_switched_on_and_triggers_can_be_left_out()
+    public void ResultsComeInTheOrderVolumesWereSwitchedOnAndTriggersCanBeLeftOut()
     {
         var scene = new PhysicsScene();
         var volumes = new List<Volume>();

@@ -9,7 +9,7 @@ public sealed class PhysicsLayerTests
     [InlineData(0, 0u, true)]
     [InlineData(1, 0u, false)]
     [InlineData(1, 1u, true)]
-    public void A_trigger_reports_only_volumes_whose_layers_both_sides_take(int runnerLayer, uint sensorAlsoTakes, bool reported)
+    public void ATriggerReportsOnlyVolumesWhoseLayersBothSidesTake(int runnerLayer, uint sensorAlsoTakes, bool reported)
     {
         var scene = new PhysicsScene();
         var gate = scene.AddGate("Sensor", Vector3.Zero, new Vector3(2, 2, 2));
@@ -26,7 +26,7 @@ public sealed class PhysicsLayerTests
     }
 
     [Fact]
-    public void A_volume_that_leaves_out_the_sensors_layer_is_not_reported_either()
+    public void AVolumeThatLeavesOutTheSensorsLayerIsNotReportedEither()
     {
         var scene = new PhysicsScene();
         var gate = scene.AddGate("Sensor", Vector3.Zero, new Vector3(2, 2, 2));
@@ -40,7 +40,7 @@ public sealed class PhysicsLayerTests
     }
 
     [Fact]
-    public void Overlap_finds_only_the_asked_layers()
+    public void OverlapFindsOnlyTheAskedLayers()
     {
         var scene = new PhysicsScene();
         var onDefault = scene.AddMover("Default", Vector3.Zero).GetComponent<SphereVolume>()!;
@@ -55,6 +55,6 @@ public sealed class PhysicsLayerTests
     }
 
     [Fact]
-    public void A_layer_outside_0_to_31_is_refused() =>
+    public void ALayerOutside0To31IsRefused() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new SphereVolume { Layer = 32 });
 }

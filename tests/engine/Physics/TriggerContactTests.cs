@@ -7,7 +7,7 @@ public sealed class TriggerContactTests
     private static readonly Vector3 Away = new(-10, 0, 0);
 
     [Fact]
-    public void Entry_is_reported_once_and_again_after_leaving_and_coming_back()
+    public void EntryIsReportedOnceAndAgainAfterLeavingAndComingBack()
     {
         var scene = new PhysicsScene();
         var gate = scene.AddGate("Gate", Vector3.Zero, new Vector3(2, 2, 2));
@@ -27,7 +27,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void Both_objects_hear_of_the_entry_even_with_their_components_switched_off()
+    public void BothObjectsHearOfTheEntryEvenWithTheirComponentsSwitchedOff()
     {
         var scene = new PhysicsScene();
         var gate = scene.AddGate("Gate", Vector3.Zero, new Vector3(2, 2, 2));
@@ -47,7 +47,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void A_volume_on_a_child_of_a_falling_body_enters_a_trigger_on_a_moving_body()
+    public void AVolumeOnAChildOfAFallingBodyEntersATriggerOnAMovingBody()
     {
         var scene = new PhysicsScene();
         var enemy = scene.Add("Enemy", new Vector3(0, 3, 0));
@@ -67,7 +67,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void Parts_of_one_body_and_static_volumes_never_report()
+    public void PartsOfOneBodyAndStaticVolumesNeverReport()
     {
         var scene = new PhysicsScene();
         var figure = scene.Add("Figure", Vector3.Zero);
@@ -93,7 +93,7 @@ public sealed class TriggerContactTests
     [InlineData("ball off")]
     [InlineData("gate inactive")]
     [InlineData("runner inactive")]
-    public void A_switched_off_volume_is_never_reported_nor_found(string how)
+    public void ASwitchedOffVolumeIsNeverReportedNorFound(string how)
     {
         var scene = new PhysicsScene();
         var gate = scene.AddGate("Gate", Vector3.Zero, new Vector3(2, 2, 2));
@@ -117,7 +117,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void A_volume_switched_back_on_inside_a_trigger_enters_it_again()
+    public void AVolumeSwitchedBackOnInsideATriggerEntersItAgain()
     {
         var scene = new PhysicsScene();
         var gate = scene.AddGate("Gate", Vector3.Zero, new Vector3(2, 2, 2));

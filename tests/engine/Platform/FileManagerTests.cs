@@ -7,7 +7,7 @@ public sealed class FileManagerTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void The_folder_reaches_the_file_manager_as_one_argument_untouched_by_any_shell()
+    public void TheFolderReachesTheFileManagerAsOneArgumentUntouchedByAnyShell()
     {
         if (OperatingSystem.IsWindows())
         {
@@ -34,7 +34,7 @@ public sealed class FileManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_file_manager_it_says_so_and_where_the_folder_is()
+    public void WithoutAFileManagerItSaysSoAndWhereTheFolderIs()
     {
         var problem = new FileManager(Path.Combine(folder, "missing-opener")).Open("/home/me/songs");
 

@@ -3,7 +3,7 @@ namespace Beatbout.Engine.Tests;
 public sealed class PlatformTests
 {
     [Fact]
-    public void The_linux_desktop_is_detected_as_its_own_code()
+    public void TheLinuxDesktopIsDetectedAsItsOwnCode()
     {
         var expected = OperatingSystem.IsLinux() ? Platform.LinuxDesktopCode : Platform.DetectCode();
         Assert.Equal(expected, new Platform().Code);
@@ -11,7 +11,7 @@ public sealed class PlatformTests
     }
 
     [Fact]
-    public void A_debug_build_is_told_from_its_assembly()
+    public void ADebugBuildIsToldFromItsAssembly()
     {
 #if DEBUG
         const bool built = true;
@@ -23,7 +23,7 @@ public sealed class PlatformTests
     }
 
     [Fact]
-    public void Options_fix_every_fact()
+    public void OptionsFixEveryFact()
     {
         var platform = new Platform(new PlatformOptions
         {
@@ -44,7 +44,7 @@ public sealed class PlatformTests
     [InlineData("android", 11)]
     [InlineData("linux", 20)]
     [InlineData("7", 7)]
-    public void A_platform_flag_reads_names_and_numbers(string text, int code)
+    public void APlatformFlagReadsNamesAndNumbers(string text, int code)
     {
         Assert.True(Platform.TryParseCode(text, out var parsed));
         Assert.Equal(code, parsed);
@@ -54,13 +54,13 @@ public sealed class PlatformTests
     [InlineData("amiga")]
     [InlineData("-1")]
     [InlineData("")]
-    public void A_bad_platform_flag_is_rejected(string text)
+    public void ABadPlatformFlagIsRejected(string text)
     {
         Assert.False(Platform.TryParseCode(text, out _));
     }
 
     [Fact]
-    public void Reachability_members_keep_their_names()
+    public void ReachabilityMembersKeepTheirNames()
     {
         Assert.Equal(
             ["NotReachable", "ReachableViaCarrierDataNetwork", "ReachableViaLocalAreaNetwork"],

@@ -9,7 +9,7 @@ public sealed class PreferencesKillTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Every_value_whose_set_returned_survives_a_kill_at_any_point()
+    public void EveryValueWhoseSetReturnedSurvivesAKillAtAnyPoint()
     {
         var path = folder.File("prefs.db");
         var random = new Random(20261223);
@@ -34,7 +34,7 @@ public sealed class PreferencesKillTests : IDisposable
     }
 
     [Fact]
-    public void Two_processes_writing_to_one_store_lose_nothing()
+    public void TwoProcessesWritingToOneStoreLoseNothing()
     {
         var path = folder.File("prefs.db");
         using var first = WriterProcess.Start(path, "a", 1500);
@@ -49,5 +49,23 @@ public sealed class PreferencesKillTests : IDisposable
         Assert.Equal(1500, secondKeys.Count);
         using var preferences = new Preferences(path);
         Assert.All(firstKeys.Concat(secondKeys), key => Assert.Equal(WriterProcess.ValueFor(key), preferences.GetInt(key, -1)));
+    }
+
+    [Fact]
+    public void TwoProcessesAddingToOneKeyBothCount()
+    {
+        var path = folder.File("prefs.db");
+        using (var preferences = new Preferences(path))
+        {
+            preferences.SetInt("Money", 244);
+        }
+
+        using var first = WriterProcess.AddOnes(path, "Money", 400);
+        using var second = WriterProcess.AddOnes(path, "Money", 400);
+
+        Assert.Equal(0, first.WaitForExit());
+        Assert.Equal(0, second.WaitForExit());
+        using var after = new Preferences(path);
+        Assert.Equal(1044, after.GetInt("Money"));
     }
 }

@@ -7,7 +7,7 @@ public sealed class PreferencesTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Values_are_kept_overwritten_deleted_and_survive_reopening()
+    public void ValuesAreKeptOverwrittenDeletedAndSurviveReopening()
     {
         var path = folder.File("prefs.db");
         using (var preferences = new Preferences(path))
@@ -42,7 +42,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("Ünïcode 🎵 key")]
     [InlineData("$key")]
-    public void Any_string_is_a_plain_key(string key)
+    public void AnyStringIsAPlainKey(string key)
     {
         using var preferences = new Preferences(folder.File("prefs.db"));
         preferences.SetInt("other", 1);
@@ -53,7 +53,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void The_default_file_lives_under_the_data_folder()
+    public void TheDefaultFileLivesUnderTheDataFolder()
     {
         Assert.Equal(Path.Combine(UserFolders.Data(), "prefs.db"), Preferences.DefaultPath());
     }
@@ -62,7 +62,7 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_store_is_logged_kept_aside_and_replaced_by_an_empty_one(string damage)
+    public void ADamagedStoreIsLoggedKeptAsideAndReplacedByAnEmptyOne(string damage)
     {
         var path = folder.File("prefs.db");
         var damagedBytes = MakeDamagedStore(path, damage);
@@ -83,7 +83,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_opened_works_in_memory_and_says_so()
+    public void AStoreThatCannotBeOpenedWorksInMemoryAndSaysSo()
     {
         var path = folder.File("is-a-folder");
         Directory.CreateDirectory(path);
@@ -99,7 +99,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Two_stores_on_one_file_see_each_others_writes_without_losing_any()
+    public void TwoStoresOnOneFileSeeEachOthersWritesWithoutLosingAny()
     {
         var path = folder.File("prefs.db");
         using var first = new Preferences(path);
@@ -167,5 +167,53 @@ public sealed class PreferencesTests : IDisposable
         }
 
         return bytes;
+    }
+
+    [Theory]
+    [InlineData(null, 35, 35)]
+    [InlineData(87, 35, 122)]
+    [InlineData(2_147_483_600, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(10, -25, -15)]
+    [InlineData(-2_147_483_600, -100, int.MinValue)]
+    public void AnAdditionIsSavedAndStopsAtTheEndsOfAnInt(int? before, int delta, int after)
+    {
+        var path = folder.File("prefs.db");
+        using (var preferences = new Preferences(path))
+        {
+            if (before is { } value)
+            {
+                preferences.SetInt("Money", value);
+            }
+
+            Assert.Equal(after, preferences.AddInt("Money", delta));
+            Assert.Equal(after, preferences.GetInt("Money"));
+        }
+
+        using var reopened = new Preferences(path);
+        Assert.Equal(after, reopened.GetInt("Money"));
+        using var memory = Preferences.InMemory();
+        memory.SetInt("Money", before ?? 0);
+        Assert.Equal(after, memory.AddInt("Money", delta));
+    }
+
+    [Fact]
+    public void AnAdditionWaitingForALockIsCommittedAsAnAddition()
+    {
+        var path = folder.File("prefs.db");
+        using var mine = new Preferences(path);
+        using var theirs = new Preferences(path);
+        mine.SetInt("Money", 100);
+        using (var holder = WriterProcess.HoldLock(path))
+        {
+            Assert.Equal(110, mine.AddInt("Money", 10));
+            Assert.Equal(1, mine.UnsavedWriteCount);
+            holder.Release();
+        }
+
+        // Whether the retry committed the waiting ten before or after this, neither store's addition is lost.
+        theirs.AddInt("Money", 5);
+        Assert.True(mine.Flush(TimeSpan.FromSeconds(30)));
+        Assert.Equal((115, 115), (mine.GetInt("Money"), theirs.GetInt("Money")));
     }
 }

@@ -8,7 +8,7 @@ public sealed class PreferencesTroubleTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_folder_that_cannot_be_written_keeps_the_saved_values_readable_and_says_nothing_is_saved()
+    public void AFolderThatCannotBeWrittenKeepsTheSavedValuesReadableAndSaysNothingIsSaved()
     {
         var saves = folder.File("saves");
         using var disk = SmallDisk.TryMount(saves, 1024);
@@ -48,7 +48,7 @@ public sealed class PreferencesTroubleTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_store_is_salvaged_key_by_key_into_a_fresh_one_and_kept_aside()
+    public void ADamagedStoreIsSalvagedKeyByKeyIntoAFreshOneAndKeptAside()
     {
         var path = folder.File("prefs.db");
         using (var preferences = new Preferences(path))
@@ -95,7 +95,7 @@ public sealed class PreferencesTroubleTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_is_retried_and_reported_and_never_acknowledged()
+    public void AFullDiskIsRetriedAndReportedAndNeverAcknowledged()
     {
         var saves = folder.File("saves");
         using var disk = SmallDisk.TryMount(saves, 256);
@@ -134,7 +134,7 @@ public sealed class PreferencesTroubleTests : IDisposable
     }
 
     [Fact]
-    public void A_store_locked_by_another_program_keeps_writes_waiting_and_saves_them_once_it_lets_go()
+    public void AStoreLockedByAnotherProgramKeepsWritesWaitingAndSavesThemOnceItLetsGo()
     {
         var path = folder.File("prefs.db");
         using var preferences = new Preferences(path);

@@ -12,7 +12,7 @@ public sealed class UrlReaderTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_file_url_reads_the_whole_file()
+    public void AFileUrlReadsTheWholeFile()
     {
         var path = folder.Write("song0.json", Song);
 
@@ -23,7 +23,7 @@ public sealed class UrlReaderTests : IDisposable
     }
 
     [Fact]
-    public void Zip_entries_and_folder_entries_read_the_same_way()
+    public void ZipEntriesAndFolderEntriesReadTheSameWay()
     {
         folder.Write("package/Songs/song0.json", Song);
         var zip = folder.File("package.zip");
@@ -52,7 +52,7 @@ public sealed class UrlReaderTests : IDisposable
     [InlineData("", "empty")]
     [InlineData("file://", "no path")]
     [InlineData("http://[bad", "not a valid URL")]
-    public void A_failed_read_gives_no_bytes_and_says_why(string pattern, string expected)
+    public void AFailedReadGivesNoBytesAndSaysWhy(string pattern, string expected)
     {
         folder.Write("secret.txt", "outside the package");
         folder.Write("not-a-zip.zip", "plain text");
@@ -67,7 +67,7 @@ public sealed class UrlReaderTests : IDisposable
     }
 
     [Fact]
-    public void Http_reads_a_body_and_reports_an_error_status_with_its_body()
+    public void HttpReadsABodyAndReportsAnErrorStatusWithItsBody()
     {
         using var server = new LocalServer();
 
@@ -81,7 +81,7 @@ public sealed class UrlReaderTests : IDisposable
     }
 
     [Fact]
-    public void Http_to_a_closed_port_fails_with_an_error_not_an_exception()
+    public void HttpToAClosedPortFailsWithAnErrorNotAnException()
     {
         var read = UrlReader.ReadAll($"http://127.0.0.1:{FreePort()}/song0.json");
 

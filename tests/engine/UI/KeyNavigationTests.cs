@@ -3,7 +3,7 @@ namespace Beatbout.Engine.Tests.UI;
 public sealed class KeyNavigationTests
 {
     [Fact]
-    public void The_arrows_walk_to_the_nearest_control_that_way_and_enter_presses_it()
+    public void TheArrowsWalkToTheNearestControlThatWayAndEnterPressesIt()
     {
         // Frame 1 only shows the focus (on the top-left button); then right, down, left, and Enter.
         var keys = new ScriptedInput().TapKey(Key.Down, 1).TapKey(Key.Right, 3).TapKey(Key.Down, 5).TapKey(Key.Left, 7).TapKey(Key.Enter, 9);
@@ -30,7 +30,7 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
-    public void Inside_an_active_scope_the_focus_starts_on_its_default_and_never_leaves_it()
+    public void InsideAnActiveScopeTheFocusStartsOnItsDefaultAndNeverLeavesIt()
     {
         var keys = new ScriptedInput().TapKey(Key.Down, 1).TapKey(Key.Up, 3).TapKey(Key.Left, 5);
         var ui = Navigable(keys);
@@ -50,7 +50,7 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
-    public void A_canvas_that_does_not_allow_it_is_never_walked()
+    public void ACanvasThatDoesNotAllowItIsNeverWalked()
     {
         var ui = new UiFixture(keys: new ScriptedInput().TapKey(Key.Down, 1).TapKey(Key.Enter, 3));
         var clicks = new[] { 0 };
@@ -66,7 +66,7 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
-    public void An_open_drop_down_takes_up_and_down_and_enter_picks_while_escape_closes_it_as_the_uis_own()
+    public void AnOpenDropDownTakesUpAndDownAndEnterPicksWhileEscapeClosesItAsTheUisOwn()
     {
         var keys = new ScriptedInput().TapKey(Key.Down, 1).TapKey(Key.Enter, 3).TapKey(Key.Down, 5).TapKey(Key.Down, 7).TapKey(Key.Enter, 9)
             .TapKey(Key.Enter, 11).TapKey(Key.Escape, 13);
@@ -91,7 +91,7 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
-    public void A_focused_slider_takes_left_and_right_and_a_held_key_repeats_after_a_pause()
+    public void AFocusedSliderTakesLeftAndRightAndAHeldKeyRepeatsAfterAPause()
     {
         // Held from frame 1 to 40: the first frame focuses, the repeat starts 0.4 s in and comes every 0.08 s.
         var keys = new ScriptedInput().TapKey(Key.Down, 1).HoldKey(Key.Right, 3, 42);
@@ -110,7 +110,7 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
-    public void Walking_down_a_list_scrolls_it_so_the_focused_control_shows_and_a_pointer_press_hides_the_focus()
+    public void WalkingDownAListScrollsItSoTheFocusedControlShowsAndAPointerPressHidesTheFocus()
     {
         var keys = new ScriptedInput();
         for (var i = 0; i < 6; i++)

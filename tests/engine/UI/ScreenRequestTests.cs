@@ -3,7 +3,7 @@ namespace Beatbout.Engine.Tests.UI;
 public sealed class ScreenRequestTests
 {
     [Fact]
-    public void Without_a_window_the_requests_are_carried_out_before_the_next_frame_and_heard_once()
+    public void WithoutAWindowTheRequestsAreCarriedOutBeforeTheNextFrameAndHeardOnce()
     {
         var world = new World();
         var host = new HeadlessHost(world);

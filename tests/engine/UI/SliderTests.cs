@@ -3,7 +3,7 @@ namespace Beatbout.Engine.Tests.UI;
 public sealed class SliderTests
 {
     [Fact]
-    public void A_press_puts_the_knob_under_the_pointer_and_a_drag_moves_it_in_whole_steps()
+    public void APressPutsTheKnobUnderThePointerAndADragMovesItInWholeSteps()
     {
         var ui = new UiFixture();
         // 600 units wide and 40 high: the track runs from x 120 to 680, inset by half the knob.
@@ -32,7 +32,7 @@ public sealed class SliderTests
     [InlineData(0f, 5f, -20, 0f)]
     [InlineData(1f, 0f, 3, 53f)]
     [InlineData(0f, 0f, 10, 60f)]
-    public void A_nudge_moves_by_its_size_or_the_step_or_a_hundredth_and_stays_in_range(float step, float nudge, int steps, float expected)
+    public void ANudgeMovesByItsSizeOrTheStepOrAHundredthAndStaysInRange(float step, float nudge, int steps, float expected)
     {
         var ui = new UiFixture();
         var slider = ui.Box("Slider", 0, 0, 400, 40).Owner.AddComponent<Slider>();
@@ -47,7 +47,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void A_slider_that_is_not_interactable_keeps_its_value()
+    public void ASliderThatIsNotInteractableKeepsItsValue()
     {
         var ui = new UiFixture();
         var slider = ui.Box("Slider", 0, 0, 400, 40).Owner.AddComponent<Slider>();

@@ -23,7 +23,7 @@ public sealed class TemplateCopyTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void A_copy_is_what_the_recipe_builds_and_shares_nothing_mutable(string name)
+    public void ACopyIsWhatTheRecipeBuildsAndSharesNothingMutable(string name)
     {
         var template = SpawnedTemplates().Single(t => t.Name == name);
         Assert.True(template.CopiesPrototype, name + " should copy a prototype: it is made on every spawn or hit");

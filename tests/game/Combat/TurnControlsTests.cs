@@ -18,7 +18,7 @@ public sealed class TurnControlsTests
     [InlineData(200f, new[] { Key.Down, Key.D }, 150f)]
     [InlineData(200f, new[] { Key.Right }, 90f)]
     [InlineData(90f, new[] { Key.Left }, 270f)]
-    public void In_free_every_key_direction_faces_a_lane_and_up_or_down_alone_the_one_on_the_fighters_side(float facing, Key[] held, float expected)
+    public void InFreeEveryKeyDirectionFacesALaneAndUpOrDownAloneTheOneOnTheFightersSide(float facing, Key[] held, float expected)
     {
         using var level = CombatFixture.Level();
         var fighter = level.Player.Owner;
@@ -32,7 +32,7 @@ public sealed class TurnControlsTests
     }
 
     [Fact]
-    public void In_snap_left_and_right_step_one_lane_round_on_each_press()
+    public void InSnapLeftAndRightStepOneLaneRoundOnEachPress()
     {
         using var level = CombatFixture.Level(beforeLoad: () => GameSettings.ControlScheme = ControlType.Snap);
         var fighter = level.Player.Owner;
@@ -53,7 +53,7 @@ public sealed class TurnControlsTests
     }
 
     [Fact]
-    public void The_turning_keys_are_the_players_bindings()
+    public void TheTurningKeysAreThePlayersBindings()
     {
         using var level = CombatFixture.Level(beforeLoad: () => TurnBindings.Bind(TurnAction.Left, 1, Key.K));
         var fighter = level.Player.Owner;
@@ -72,7 +72,7 @@ public sealed class TurnControlsTests
     [Theory]
     [InlineData(270f, 100f, 0f)]
     [InlineData(270f, 900f, 180f)]
-    public void In_mouse_the_fighter_faces_the_pointers_spot_on_the_floor_without_a_press(float x, float y, float expected)
+    public void InMouseTheFighterFacesThePointersSpotOnTheFloorWithoutAPress(float x, float y, float expected)
     {
         using var level = CombatFixture.Level(beforeLoad: () => GameSettings.ControlScheme = ControlType.Mouse);
         var fighter = level.Player.Owner;
@@ -86,7 +86,7 @@ public sealed class TurnControlsTests
     }
 
     [Fact]
-    public void In_mouse_a_pointer_right_of_the_fighter_turns_it_right_and_keys_pressed_later_still_turn_it()
+    public void InMouseAPointerRightOfTheFighterTurnsItRightAndKeysPressedLaterStillTurnIt()
     {
         using var level = CombatFixture.Level(beforeLoad: () => GameSettings.ControlScheme = ControlType.Mouse);
         var fighter = level.Player.Owner;

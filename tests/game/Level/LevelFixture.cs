@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beatbout.Engine;
 using Beatbout.Game.Level;
-using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Level;

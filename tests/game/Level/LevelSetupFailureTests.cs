@@ -59,7 +59,7 @@ public sealed class LevelSetupFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failure_in_the_levels_set_up_ends_in_the_menu_with_the_reason_shown(string failure, string reason)
+    public void AFailureInTheLevelsSetUpEndsInTheMenuWithTheReasonShown(string failure, string reason)
     {
         BreakBeforeTheMenu(failure);
         GameSetup.Install(world, new Assets(dataFolder), new ScriptedInput(), new SilentAudioDevice(), renderMusic: false);
@@ -87,7 +87,7 @@ public sealed class LevelSetupFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_level_that_starts_takes_the_last_failures_notice_down_and_plays()
+    public void ALevelThatStartsTakesTheLastFailuresNoticeDownAndPlays()
     {
         GameSetup.Install(world, new Assets(dataFolder), new ScriptedInput(), new SilentAudioDevice(), renderMusic: false);
         Notices.Of(world).Post(LevelSetup.NoticeKey, "\u201CRust and Rivets\u201D could not be started: its notes file is damaged.");

@@ -18,7 +18,7 @@ public sealed class MenuLayoutTests : IDisposable
     [InlineData(900, 600)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void At_every_window_size_nothing_leaves_the_window_and_the_fighter_has_its_own_spot(int width, int height)
+    public void AtEveryWindowSizeNothingLeavesTheWindowAndTheFighterHasItsOwnSpot(int width, int height)
     {
         Screen.Of(game.World).SetWindowSize(width, height);
         game.OpenMenu();
@@ -47,7 +47,7 @@ public sealed class MenuLayoutTests : IDisposable
     [Theory]
     [InlineData(540, 960, false)]
     [InlineData(1920, 1080, true)]
-    public void A_wide_window_puts_the_songs_beside_the_rest_and_the_default_window_shows_four_whole_cards(int width, int height, bool sideBySide)
+    public void AWideWindowPutsTheSongsBesideTheRestAndTheDefaultWindowShowsFourWholeCards(int width, int height, bool sideBySide)
     {
         Screen.Of(game.World).SetWindowSize(width, height);
         game.OpenMenu();

@@ -1,7 +1,5 @@
 using Beatbout.Engine;
-using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
-using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.MenuUtils;
 

@@ -18,7 +18,7 @@ public sealed class OwnSongLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Refused_files_are_listed_with_their_reasons_told_once_and_logged()
+    public void RefusedFilesAreListedWithTheirReasonsToldOnceAndLogged()
     {
         var folder = Directory.CreateDirectory(Path.Combine(root, "songs")).FullName;
         SongFiles.Write(folder, "good.mid", "type 0");
@@ -45,7 +45,7 @@ public sealed class OwnSongLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Two_files_with_the_same_content_share_one_entry()
+    public void TwoFilesWithTheSameContentShareOneEntry()
     {
         var folder = Directory.CreateDirectory(Path.Combine(root, "songs")).FullName;
         SongFiles.Write(folder, "a.mid", "type 1");
@@ -63,7 +63,7 @@ public sealed class OwnSongLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Import_takes_a_file_in_once_and_names_a_different_song_apart()
+    public void ImportTakesAFileInOnceAndNamesADifferentSongApart()
     {
         var folder = new OwnSongsFolder(Path.Combine(root, "songs"));
         var source = SongFiles.Write(root, "tune.mid", "type 0");
@@ -80,7 +80,7 @@ public sealed class OwnSongLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Ratings_are_made_once_per_content_kept_on_disk_and_made_again_for_a_new_rater()
+    public void RatingsAreMadeOncePerContentKeptOnDiskAndMadeAgainForANewRater()
     {
         var folder = Directory.CreateDirectory(Path.Combine(root, "songs")).FullName;
         SongFiles.Write(folder, "a.mid", "type 0");
@@ -114,7 +114,7 @@ public sealed class OwnSongLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_rater_that_fails_leaves_the_song_listed_unrated_with_the_reason()
+    public void ARaterThatFailsLeavesTheSongListedUnratedWithTheReason()
     {
         var folder = Directory.CreateDirectory(Path.Combine(root, "songs")).FullName;
         SongFiles.Write(folder, "a.mid", "type 1");
@@ -130,7 +130,7 @@ public sealed class OwnSongLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_cover_is_painted_from_the_content_alone()
+    public void ACoverIsPaintedFromTheContentAlone()
     {
         static byte[] Cover(string kind)
         {

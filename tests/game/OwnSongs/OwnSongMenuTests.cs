@@ -12,7 +12,7 @@ public sealed class OwnSongMenuTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void An_own_song_gets_a_free_card_below_the_built_in_ones()
+    public void AnOwnSongGetsAFreeCardBelowTheBuiltInOnes()
     {
         SongFiles.Write(game.SongsFolder, "mine.mid", "type 1");
         game.OpenMenu();
@@ -37,7 +37,7 @@ public sealed class OwnSongMenuTests : IDisposable
     }
 
     [Fact]
-    public void Files_dropped_on_the_window_are_copied_in_and_listed_and_refusals_are_told()
+    public void FilesDroppedOnTheWindowAreCopiedInAndListedAndRefusalsAreTold()
     {
         var outside = Directory.CreateDirectory(Path.Combine(game.Root, "downloads")).FullName;
         var good = SongFiles.Write(outside, "dropped.mid", "drum channel");
@@ -59,7 +59,7 @@ public sealed class OwnSongMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_file_put_in_the_folder_while_the_menu_is_open_appears_and_one_taken_away_goes()
+    public void AFilePutInTheFolderWhileTheMenuIsOpenAppearsAndOneTakenAwayGoes()
     {
         // The window's library, on its own thread.
         using var game = new OwnSongWorld(inBackground: true);
@@ -76,7 +76,7 @@ public sealed class OwnSongMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_tab_chosen_on_a_card_is_the_one_levels_play_and_its_song_is_chosen()
+    public void ATabChosenOnACardIsTheOneLevelsPlayAndItsSongIsChosen()
     {
         SongFiles.Write(game.SongsFolder, "mine.mid", "type 0");
         game.OpenMenu();
@@ -93,7 +93,7 @@ public sealed class OwnSongMenuTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_file_manager_the_folder_button_says_where_the_folder_is()
+    public void WithoutAFileManagerTheFolderButtonSaysWhereTheFolderIs()
     {
         game.OpenMenu();
         game.World.FindAll<Button>().Single(b => b.Owner.Name == "OpenFolder").Click();

@@ -17,7 +17,7 @@ public sealed class OwnSongResultTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_first_win_saves_stars_under_the_content_and_unlocks_a_weapon_and_a_rename_keeps_them()
+    public void AFirstWinSavesStarsUnderTheContentAndUnlocksAWeaponAndARenameKeepsThem()
     {
         var file = SongFiles.Write(game.SongsFolder, "mine.mid", "program changes");
         Prefs.SetInt(PrefsKeys.WeaponLockOf(0), 1);
@@ -39,7 +39,9 @@ public sealed class OwnSongResultTests : IDisposable
         Score.lives = 99;
         Score.score += 250;
         Score.point = Score.pointMax;
-        game.Host.StepSeconds(WinWindow.ResultDelay + 0.5f);
+        // The result waits for the song's timeline to be used up and the end sequence to have run.
+        var win = game.World.FindFirst<WinWindow>()!;
+        Assert.True(game.Host.StepUntil(() => win.ResultShown, maxFrames: 60 * 600), "no result");
 
         Assert.Equal(3, Prefs.GetInt(SongResults.OwnStarsPrefix + hash, 0));
         Assert.True(Prefs.GetInt(SongResults.OwnBestScorePrefix + hash, 0) >= 250, "the level's score is kept as the best");
@@ -58,7 +60,7 @@ public sealed class OwnSongResultTests : IDisposable
     }
 
     [Fact]
-    public void The_chosen_own_song_is_found_again_when_files_come_before_it()
+    public void TheChosenOwnSongIsFoundAgainWhenFilesComeBeforeIt()
     {
         SongFiles.Write(game.SongsFolder, "b.mid", "type 1");
         game.OpenMenu();
@@ -74,7 +76,7 @@ public sealed class OwnSongResultTests : IDisposable
     }
 
     [Fact]
-    public void A_file_changed_after_it_was_listed_is_not_played_under_the_old_song()
+    public void AFileChangedAfterItWasListedIsNotPlayedUnderTheOldSong()
     {
         var file = SongFiles.Write(game.SongsFolder, "mine.mid", "type 0");
         game.OpenMenu();

@@ -52,7 +52,7 @@ public sealed class CalibrationTests
     }
 
     [Fact]
-    public void What_plays_waits_while_the_clicks_play_even_if_something_starts_it_again_and_goes_on_after()
+    public void WhatPlaysWaitsWhileTheClicksPlayEvenIfSomethingStartsItAgainAndGoesOnAfter()
     {
         using var game = SettingsFixture.Menu();
         var music = game.World.Add(new SceneObject("Music")).AddComponent<AudioPlayer>();

@@ -8,7 +8,7 @@ namespace Beatbout.Game.Tests.Settings;
 public sealed class SettingsTests
 {
     [Fact]
-    public void The_settings_clamp_what_they_save_and_keep_clear_of_the_progress_keys()
+    public void TheSettingsClampWhatTheySaveAndKeepClearOfTheProgressKeys()
     {
         using var game = SettingsFixture.Menu();
 
@@ -24,7 +24,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_volume_sliders_save_and_the_sound_follows_at_once_master_on_the_device_music_on_its_channel()
+    public void TheVolumeSlidersSaveAndTheSoundFollowsAtOnceMasterOnTheDeviceMusicOnItsChannel()
     {
         using var game = SettingsFixture.Menu();
         var screen = SettingsScreen.Open(game.World, static () => { });
@@ -44,7 +44,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_turning_key_is_rebound_by_pressing_the_new_one_and_escape_cancels_without_closing()
+    public void ATurningKeyIsReboundByPressingTheNewOneAndEscapeCancelsWithoutClosing()
     {
         using var game = SettingsFixture.Menu();
         var closed = 0;
@@ -77,7 +77,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_offset_steps_a_millisecond_at_a_time_within_its_range()
+    public void TheOffsetStepsAMillisecondAtATimeWithinItsRange()
     {
         using var game = SettingsFixture.Menu();
         GameSettings.AudioOffsetMs = 299;
@@ -94,7 +94,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Full_screen_is_asked_of_the_screen_and_f11_behind_the_games_back_is_saved_too()
+    public void FullScreenIsAskedOfTheScreenAndF11BehindTheGamesBackIsSavedToo()
     {
         using var game = SettingsFixture.Menu();
         var screen = SettingsScreen.Open(game.World, static () => { });

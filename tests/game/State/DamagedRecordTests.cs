@@ -53,7 +53,7 @@ public sealed class DamagedRecordTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void One_damaged_song_record_costs_one_song_and_one_line(string field, string damage, string named)
+    public void OneDamagedSongRecordCostsOneSongAndOneLine(string field, string damage, string named)
     {
         Damage("Songs/song2.json", field, damage);
 
@@ -67,7 +67,7 @@ public sealed class DamagedRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_content_file_linked_out_of_the_data_folder_is_refused_and_the_other_songs_play()
+    public void AContentFileLinkedOutOfTheDataFolderIsRefusedAndTheOtherSongsPlay()
     {
         var outside = Path.Combine(Path.GetTempPath(), "beatbout-outside-" + Guid.NewGuid().ToString("N") + ".mid");
         File.Copy(Path.Combine(Shipped, "assets", "song1.mid"), outside);
@@ -91,7 +91,7 @@ public sealed class DamagedRecordTests : IDisposable
     }
 
     [Fact]
-    public void The_catalogue_is_built_once_even_when_every_record_is_bad()
+    public void TheCatalogueIsBuiltOnceEvenWhenEveryRecordIsBad()
     {
         foreach (var file in Directory.GetFiles(Path.Combine(dataFolder, "Songs"), "*.json"))
         {
@@ -110,7 +110,7 @@ public sealed class DamagedRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_weapon_record_costs_that_weapon_only()
+    public void ADamagedWeaponRecordCostsThatWeaponOnly()
     {
         Damage("Weapons/weapon1.json", "sprite", "\"sprite\": null");
 

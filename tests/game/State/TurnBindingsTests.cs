@@ -9,7 +9,7 @@ public sealed class TurnBindingsTests
     public TurnBindingsTests() => new World().MakeCurrent();
 
     [Fact]
-    public void The_keys_start_on_the_arrows_and_wasd_and_a_key_taken_elsewhere_swaps_with_the_old_one()
+    public void TheKeysStartOnTheArrowsAndWasdAndAKeyTakenElsewhereSwapsWithTheOldOne()
     {
         Assert.Equal((Key.Up, Key.W), (TurnBindings.KeyOf(TurnAction.Up, 0), TurnBindings.KeyOf(TurnAction.Up, 1)));
 
@@ -29,7 +29,7 @@ public sealed class TurnBindingsTests
     [InlineData(Key.PadA)]
     [InlineData(Key.None)]
     [InlineData((Key)999)]
-    public void Keys_that_leave_switch_full_screen_or_belong_to_the_pad_are_refused(Key key)
+    public void KeysThatLeaveSwitchFullScreenOrBelongToThePadAreRefused(Key key)
     {
         Assert.False(TurnBindings.CanBind(key));
         Assert.Null(TurnBindings.Bind(TurnAction.Left, 0, key));
@@ -37,7 +37,7 @@ public sealed class TurnBindingsTests
     }
 
     [Fact]
-    public void A_damaged_save_reads_as_the_defaults_so_no_action_is_left_without_a_key()
+    public void ADamagedSaveReadsAsTheDefaultsSoNoActionIsLeftWithoutAKey()
     {
         Prefs.SetInt(TurnBindings.PrefsKey(TurnAction.Up, 0), 12345);
         Prefs.SetInt(TurnBindings.PrefsKey(TurnAction.Right, 0), (int)Key.Left);

@@ -22,7 +22,7 @@ public class MidiMusicTests
 
     [Theory]
     [MemberData(nameof(TimingCases))]
-    public void Notes_start_within_a_millisecond_of_their_tempo_map_times(string timing)
+    public void NotesStartWithinAMillisecondOfTheirTempoMapTimes(string timing)
     {
         var (file, expected) = TimedHits(timing);
 
@@ -36,7 +36,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void The_drum_channel_plays_drums_whatever_program_it_names_and_an_open_hat_is_choked()
+    public void TheDrumChannelPlaysDrumsWhateverProgramItNamesAndAnOpenHatIsChoked()
     {
         static MidiWriter Kit(int program)
         {
@@ -59,7 +59,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void Every_key_of_the_drum_map_sounds_as_its_kind_and_keys_past_the_map_are_silent()
+    public void EveryKeyOfTheDrumMapSoundsAsItsKindAndKeysPastTheMapAreSilent()
     {
         static float[] Hit(int key)
         {
@@ -108,7 +108,7 @@ public class MidiMusicTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void Each_family_of_programs_has_a_voice_that_behaves_like_it(int program, int pitch, string attack, string envelope, bool tonal)
+    public void EachFamilyOfProgramsHasAVoiceThatBehavesLikeIt(int program, int pitch, string attack, string envelope, bool tonal)
     {
         // One channel changes program before each of its notes; the note plays the program it heard last.
         var file = new MidiWriter();
@@ -139,7 +139,7 @@ public class MidiMusicTests
 
     [Theory]
     [MemberData(nameof(Bends))]
-    public void Pitch_bend_moves_the_measured_frequency_by_the_bend_in_its_range(string bend, double hertz)
+    public void PitchBendMovesTheMeasuredFrequencyByTheBendInItsRange(string bend, double hertz)
     {
         var file = new MidiWriter();
         var track = file.Track();
@@ -176,7 +176,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void The_modulation_wheel_sways_the_pitch_about_the_note_until_it_comes_back()
+    public void TheModulationWheelSwaysThePitchAboutTheNoteUntilItComesBack()
     {
         static float[] Held(bool wheel)
         {
@@ -200,7 +200,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void A_bend_during_a_note_glides_its_pitch_there()
+    public void ABendDuringANoteGlidesItsPitchThere()
     {
         var file = new MidiWriter();
         file.Track().Note(0, Quarter * 6, 69, velocity: 80).PitchBend(Quarter * 2, 0, 8191);
@@ -215,7 +215,7 @@ public class MidiMusicTests
     [InlineData(7, 64)]
     [InlineData(7, 100)]
     [InlineData(11, 40)]
-    public void Volume_and_expression_scale_the_level_as_a_general_midi_module_does(int controller, int value)
+    public void VolumeAndExpressionScaleTheLevelAsAGeneralMidiModuleDoes(int controller, int value)
     {
         static double Level(int controller, int value)
         {
@@ -231,7 +231,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void A_volume_change_while_a_note_sounds_follows_without_a_click()
+    public void AVolumeChangeWhileANoteSoundsFollowsWithoutAClick()
     {
         var file = new MidiWriter();
         file.Track().Program(0, 0, 16).Note(0, Quarter * 4, 60, velocity: 50).Controller(Quarter * 2, 0, 7, 40);
@@ -248,7 +248,7 @@ public class MidiMusicTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(127, 1)]
-    public void Pan_moves_the_sound_to_one_side(int pan, int louder)
+    public void PanMovesTheSoundToOneSide(int pan, int louder)
     {
         var file = new MidiWriter();
         file.Track().Controller(0, 0, 10, pan).Note(0, Quarter * 2, 60);
@@ -259,7 +259,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void Harder_strikes_are_louder()
+    public void HarderStrikesAreLouder()
     {
         static double Level(int velocity)
         {
@@ -272,7 +272,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void The_sustain_pedal_holds_notes_past_their_release_until_it_comes_up()
+    public void TheSustainPedalHoldsNotesPastTheirReleaseUntilItComesUp()
     {
         static float[] Organ(bool pedal)
         {
@@ -297,7 +297,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void A_dense_loud_file_stays_under_full_scale_without_offset()
+    public void ADenseLoudFileStaysUnderFullScaleWithoutOffset()
     {
         var file = new MidiWriter();
         for (var channel = 0; channel < 16; channel++)
@@ -327,7 +327,7 @@ public class MidiMusicTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Files_of_every_shape_sound_as_the_plain_file_of_their_notes(string shape)
+    public void FilesOfEveryShapeSoundAsThePlainFileOfTheirNotes(string shape)
     {
         // A type 1 file of two parts, one track each, and nothing but notes, programs and controllers.
         static MidiWriter Plain()
@@ -387,7 +387,7 @@ public class MidiMusicTests
 
     [Theory]
     [MemberData(nameof(SongFiles.Traits), MemberType = typeof(SongFiles))]
-    public void Every_kind_of_file_players_bring_makes_music_that_sounds_and_never_clips(string kind, string title)
+    public void EveryKindOfFilePlayersBringMakesMusicThatSoundsAndNeverClips(string kind, string title)
     {
         Assert.True(MidiFile.TryRead(SongFiles.Make(kind), out var midi, out var error), error);
         double peak = 0, energy = 0;
@@ -410,7 +410,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void A_nearly_empty_file_plays_its_one_tick_note_and_a_file_of_no_notes_is_silence()
+    public void ANearlyEmptyFilePlaysItsOneTickNoteAndAFileOfNoNotesIsSilence()
     {
         var blip = new MidiWriter();
         blip.Track().Note(Quarter, 1, 72, 0, 100);
@@ -427,7 +427,7 @@ public class MidiMusicTests
     }
 
     [Fact]
-    public void A_song_of_nearly_twenty_minutes_streams_and_keeps_its_last_notes_on_time()
+    public void ASongOfNearlyTwentyMinutesStreamsAndKeepsItsLastNotesOnTime()
     {
         // Two tempos, the second from 13 min 20 s on, and the last hits past 19 minutes.
         var file = new MidiWriter();

@@ -29,7 +29,7 @@ public sealed class MusicLimitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PastTheLimits))]
-    public void A_song_past_the_limits_is_refused_in_one_line_before_anything_is_rendered(string name, byte[] file, string length)
+    public void ASongPastTheLimitsIsRefusedInOneLineBeforeAnythingIsRendered(string name, byte[] file, string length)
     {
         var audio = new SongAudio(new Assets(folder), new RenderCache(Path.Combine(folder, "cache"))) { Render = true };
 
@@ -51,7 +51,7 @@ public sealed class MusicLimitTests : IDisposable
     }
 
     [Fact]
-    public void The_synthesizer_refuses_a_score_past_twenty_minutes_before_sizing_a_buffer()
+    public void TheSynthesizerRefusesAScorePastTwentyMinutesBeforeSizingABuffer()
     {
         var score = new SynthScore([new SynthNote(10_000, 1, 0, 0, 60, 100)], 30);
 
@@ -61,7 +61,7 @@ public sealed class MusicLimitTests : IDisposable
     }
 
     [Fact]
-    public void A_hundred_thousand_hats_and_as_many_keys_on_one_tick_sound_as_the_voices_allow()
+    public void AHundredThousandHatsAndAsManyKeysOnOneTickSoundAsTheVoicesAllow()
     {
         // The hats strike two keys over and over, which sound once each; the tones strike 1,024 keys of eight channels.
         var hats = Enumerable.Range(0, 100_000).Select(static i => new SynthNote(0.5, 0.1, SynthNote.DrumChannel, 0, i % 2 == 0 ? 46 : 42, 100));
@@ -76,7 +76,7 @@ public sealed class MusicLimitTests : IDisposable
     }
 
     [Fact]
-    public void An_open_hat_is_cut_short_by_the_next_hat()
+    public void AnOpenHatIsCutShortByTheNextHat()
     {
         var open = new SynthNote(0.0, 0.1, SynthNote.DrumChannel, 0, 46, 110);
         var alone = SongRenderer.Render(new SynthScore([open], 0.5));
@@ -87,7 +87,7 @@ public sealed class MusicLimitTests : IDisposable
     }
 
     [Fact]
-    public void Every_note_plays_the_program_its_channel_had_then_however_many_changes_there_are()
+    public void EveryNotePlaysTheProgramItsChannelHadThenHoweverManyChangesThereAre()
     {
         // A program change on every tick and a note every thousand: the note takes the change of its own tick.
         var notes = 0;
@@ -112,7 +112,7 @@ public sealed class MusicLimitTests : IDisposable
     }
 
     [Fact]
-    public void A_chart_track_is_left_silent()
+    public void AChartTrackIsLeftSilent()
     {
         var writer = new MidiWriter(format: 1, division: 480);
         writer.Track("Lead").Note(0, 480, 64);
@@ -125,7 +125,7 @@ public sealed class MusicLimitTests : IDisposable
     }
 
     [Fact]
-    public void Rendering_takes_the_same_memory_for_a_long_song_as_for_a_short_one()
+    public void RenderingTakesTheSameMemoryForALongSongAsForAShortOne()
     {
         var twoMinutes = AllocatedRendering(Groove(120));
         var tenMinutes = AllocatedRendering(Groove(600));

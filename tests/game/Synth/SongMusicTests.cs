@@ -1,6 +1,5 @@
 using Beatbout.Engine;
 using Beatbout.Game.Content;
-using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Ui.Menu;
 
@@ -20,7 +19,7 @@ public sealed class SongMusicTests : IDisposable
     }
 
     [Fact]
-    public void A_song_is_rendered_when_asked_for_then_streamed_from_the_cache()
+    public void ASongIsRenderedWhenAskedForThenStreamedFromTheCache()
     {
         var record = new SongRecord { id = 0, binName = "song0.mid" };
         var cache = new RenderCache(folder);
@@ -45,7 +44,7 @@ public sealed class SongMusicTests : IDisposable
     }
 
     [Fact]
-    public void Where_nothing_is_heard_the_music_is_a_silent_length_made_at_once()
+    public void WhereNothingIsHeardTheMusicIsASilentLengthMadeAtOnce()
     {
         var music = new SongAudio(new Assets(Assets.DefaultDataFolder()), new RenderCache(folder)) { Render = false }
             .MusicFor(new SongRecord { id = 0, binName = "song0.mid" })!;
@@ -60,7 +59,7 @@ public sealed class SongMusicTests : IDisposable
     }
 
     [Fact]
-    public void The_song_card_shows_the_music_being_made_and_clears_when_it_is_ready()
+    public void TheSongCardShowsTheMusicBeingMadeAndClearsWhenItIsReady()
     {
         using var release = new ManualResetEventSlim(false);
         var music = new SongMusic("slow", progress =>

@@ -1,5 +1,4 @@
 using Beatbout.Engine;
-using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Ui;

@@ -11,7 +11,7 @@ public sealed class OwnSongJourneyTests : IDisposable
     public void Dispose() => journeys.Dispose();
 
     [Fact]
-    public void A_file_dropped_on_the_menu_is_played_and_won_and_its_card_shows_the_result()
+    public void AFileDroppedOnTheMenuIsPlayedAndWonAndItsCardShowsTheResult()
     {
         var downloads = Directory.CreateDirectory(Path.Combine(journeys.Folder, "downloads")).FullName;
         var tune = Path.Combine(downloads, "tune.mid");

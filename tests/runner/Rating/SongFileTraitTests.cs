@@ -1,6 +1,5 @@
 using Beatbout.Engine;
 using Beatbout.Game.Content;
-using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Tests.OwnSongs;
 
@@ -16,7 +15,7 @@ public sealed class SongFileTraitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Traits))]
-    public void Each_kind_of_file_is_read_rated_and_played(string kind, string title)
+    public void EachKindOfFileIsReadRatedAndPlayed(string kind, string title)
     {
         var bytes = SongFiles.Make(kind);
         var reading = SongFileCheck.Read(bytes, kind);
@@ -41,7 +40,7 @@ public sealed class SongFileTraitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_file_that_cannot_be_a_song_is_refused_with_its_reason(string kind, string reason)
+    public void AFileThatCannotBeASongIsRefusedWithItsReason(string kind, string reason)
     {
         var reading = SongFileCheck.Read(SongFiles.Make(kind), kind);
 
@@ -55,7 +54,7 @@ public sealed class SongFileTraitTests : IDisposable
     }
 
     [Fact]
-    public void Harder_tabs_of_a_busy_song_rate_no_lower_and_a_slow_sparse_song_rates_low()
+    public void HarderTabsOfABusySongRateNoLowerAndASlowSparseSongRatesLow()
     {
         var slow = SongFiles.Melody("Slow", bars: 40, bpm: 70);
         var busy = File.ReadAllBytes(Path.Combine(Assets.DefaultDataFolder(), "assets", "song4.mid"));
@@ -69,7 +68,7 @@ public sealed class SongFileTraitTests : IDisposable
     }
 
     [Fact]
-    public void Rating_while_a_game_runs_leaves_its_state_alone()
+    public void RatingWhileAGameRunsLeavesItsStateAlone()
     {
         using var prefs = Preferences.InMemory();
         var running = new World(seed: 1);

@@ -1,5 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Game.Content;
+using Beatbout.Game.Core;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Ui.Menu;

@@ -15,7 +15,7 @@ public sealed class SongSelectAd : ButtonBase
         base.ButtonActivate();
         var song = SongManager.Instance?.GetSong(id);
         AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_UNLOCKSONG, song?.id, song?.songName);
-        NoRewardedVideo.For(World).ShowVideo(OnReward);
+        NoRewardedVideo.For(World).ShowVideo(this, OnReward);
     }
 
     private void OnReward()

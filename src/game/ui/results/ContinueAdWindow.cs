@@ -49,6 +49,8 @@ public sealed class ContinueAdWindow : Component
         ResultStars.StoreBest(SongManager.Instance?.GetCurrentSong(), Score.stage - 1);
         if (offer)
         {
+            // What was picked up so far is the player's whether or not they continue, even if the window is closed now.
+            Score.BankCollectedMoney();
             window?.SetActive(true);
         }
         else

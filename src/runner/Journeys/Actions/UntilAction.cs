@@ -24,7 +24,14 @@ internal sealed class UntilAction(string condition, string? value, double timeou
 
     private double deadline;
 
-    public override void Begin(Journey journey) => deadline = journey.Now + timeout;
+    /// <summary>Levels that had ended when this began: a level-end condition waits for one more, never for an earlier one.</summary>
+    private int levelsEndedBefore;
+
+    public override void Begin(Journey journey)
+    {
+        deadline = journey.Now + timeout;
+        levelsEndedBefore = journey.Levels.Ended;
+    }
 
     public override bool IsDone(Journey journey)
     {
@@ -54,13 +61,7 @@ internal sealed class UntilAction(string condition, string? value, double timeou
             case Ad:
                 return value == AdOnScreen(journey.World);
             default:
-                if (journey.Levels.Ended <= journey.LevelEndsWaitedFor)
-                {
-                    return false;
-                }
-
-                journey.LevelEndsWaitedFor++;
-                return true;
+                return journey.Levels.Ended > levelsEndedBefore;
         }
     }
 

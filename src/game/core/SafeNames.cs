@@ -1,4 +1,4 @@
-namespace Beatbout.Game.Content;
+namespace Beatbout.Game.Core;
 
 /// <summary>Checks on names that come from data and become parts of paths.</summary>
 public static class SafeNames
