@@ -67,7 +67,8 @@ mirror_segments() {
 # is never killed, so what its events became is known (written once the disk is back, or dropped and counted).
 disk_trouble() {
     local round=$1 after length
-    after=$(python3 -c 'import random; print(round(random.uniform(0, 1.5), 2))')
+    # From the round's first moments, so the start's records (init, collection, install, session) meet it.
+    after=$(python3 -c 'import random; print(round(random.uniform(0, 0.4), 2))')
     length=$(python3 -c 'import random; print(round(random.uniform(1, 2), 2))')
     if [ $((round % 10)) -eq 3 ]; then
         # A read-only file system laid over each queue folder: the game's open lock stays below it, every new write
@@ -116,7 +117,7 @@ for round in $(seq "$rounds"); do
     "${game[@]}" run --script "$work/journey.jsonl" --prefs "$work/profile/prefs.db" --ad-fill 1 --ad-load 0 >>"$work/game.out" 2>>"$work/game.err" &
     pid=$!
     if [ -z "$trouble" ] && [ $((RANDOM % 2)) -eq 0 ]; then
-        sleep "$(python3 -c 'import random; print(round(random.uniform(0.3, 3.5), 2))')"
+        sleep "$(python3 -c 'import random; print(round(random.uniform(0.2, 2.0), 2))')"
         kill -9 "$pid" 2>/dev/null && killed=$((killed + 1))
     fi
     wait "$pid" 2>/dev/null
@@ -127,6 +128,7 @@ touch "$stop"
 wait "$chaos" "$mirror"
 # The last game's queue waits for a collector that is up and well: deliver it now.
 kill_collector; start_collector
+echo "analytics --status before the last delivery:"; "${game[@]}" analytics --status --prefs "$work/profile/prefs.db" | sed 's/^/  /'
 "${game[@]}" analytics --send --timeout 600 --prefs "$work/profile/prefs.db" >"$work/send.out" 2>&1
 status_after=$("${game[@]}" analytics --status --json --prefs "$work/profile/prefs.db")
 curl -s "http://127.0.0.1:$port/events?limit=100000" >"$work/stored.json"
@@ -161,6 +163,7 @@ print(f"duplicates dropped by the collector: {stats.get('duplicates', 0)} in {st
 print(f"lost (queued, never stored): {len(lost)}")
 print("still queued: " + ", ".join(f"{name} {s['queued']}" for name, s in status["services"].items()))
 EOF
+echo "analytics --status after it:"; sed 's/^/  /' "$work/send.out"
 cat "$work/campaign.log" 2>/dev/null
 echo "drops the games logged:"; grep -h "event(s) dropped" "$work/game.err" | sed 's/^/  /' | sort | uniq -c
 echo "work folder: $work"

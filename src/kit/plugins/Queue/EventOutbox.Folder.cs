@@ -83,7 +83,8 @@ public sealed partial class EventOutbox
 
         var saved = QueueState.Load(writeFolder);
         var segments = QueueSegments.List(writeFolder);
-        nextSegment = segments.Count == 0 ? 1 : QueueSegments.NumberOf(segments[^1]) + 1;
+        // Past the cursor too: a segment numbered before it would never be read (its files gone by hand, say).
+        nextSegment = Math.Max(segments.Count == 0 ? 0 : QueueSegments.NumberOf(segments[^1]), QueueSegments.NumberOf(saved.Segment)) + 1;
         lock (stateGate)
         {
             // Anything dropped before the folder opened adds to what the folder had counted.
@@ -234,12 +235,14 @@ public sealed partial class EventOutbox
                 (segment, offset, moved) = (name, 0, true);
             }
 
-            var isCurrent = name == CurrentSegment;
+            var current = Volatile.Read(ref appending);
+            var isCurrent = name == current?.Name;
             var data = QueueSegments.ReadFrom(Path.Combine(Folder, name), from);
+            var readable = isCurrent ? (int)Math.Clamp(current!.Committed - from, 0, data.Length) : data.Length;
             var at = 0;
-            while (at < data.Length)
+            while (at < readable)
             {
-                var end = Array.IndexOf(data, (byte)'\n', at);
+                var end = Array.IndexOf(data, (byte)'\n', at, readable - at);
                 if (end < 0)
                 {
                     if (!isCurrent)

@@ -36,6 +36,10 @@ public sealed partial class EventOutbox : IDisposable
     private string writeFolder;
     private string? currentSegment;
     private long currentLength;
+
+    // What delivery may read of the segment being appended to: only bytes of writes that completed, so it never
+    // sends lines of a write the disk cut short (cut off again and written whole into the next segment).
+    private AppendingSegment? appending;
     private long nextSegment = 1;
     private bool startNewSegment;
     private TimeSpan retryDelay = FirstRetry;
@@ -101,7 +105,7 @@ public sealed partial class EventOutbox : IDisposable
     }
 
     /// <summary>The segment the writer appends to (null before the first write); delivery reads it only up to its last whole line.</summary>
-    internal string? CurrentSegment => Volatile.Read(ref currentSegment);
+    internal string? CurrentSegment => Volatile.Read(ref appending)?.Name;
 
     /// <summary>Hands <paramref name="entry"/> to the queue: stamped with its id, session, sequence number and time, written soon after.</summary>
     public void Enqueue(OutboxEntry entry)
@@ -294,6 +298,7 @@ public sealed partial class EventOutbox : IDisposable
         }
 
         currentLength = before + bytes.WrittenCount;
+        Volatile.Write(ref appending, new AppendingSegment(currentSegment!, currentLength));
         lock (stateGate)
         {
             queuedOnDisk += batch.Length;
@@ -314,8 +319,9 @@ public sealed partial class EventOutbox : IDisposable
 
     private void StartSegment()
     {
-        Volatile.Write(ref currentSegment, QueueSegments.Name(nextSegment++));
+        currentSegment = QueueSegments.Name(nextSegment++);
         currentLength = 0;
+        Volatile.Write(ref appending, new AppendingSegment(currentSegment, 0));
         startNewSegment = false;
         KeepWithinDisk();
     }
@@ -371,4 +377,6 @@ public sealed partial class EventOutbox : IDisposable
             sender = new CollectorSender(this, collector);
         }
     }
+
+    private sealed record AppendingSegment(string Name, long Committed);
 }
