@@ -33,9 +33,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public long MostBytes { get; }
 
-    /// <summary>The log file of this user: $XDG_STATE_HOME/beatbout/beatbout.log, else ~/.local/state/beatbout.</summary>
+    /// <summary>The log file of this user, in <see cref="UserFolders.Logs"/> ($XDG_STATE_HOME/beatbout on Linux).</summary>
     public static string DefaultPath() =>
-        System.IO.Path.Combine(UserFolders.State(), "beatbout.log");
+        System.IO.Path.Combine(UserFolders.Logs(), "beatbout.log");
 
     public void Write(in LogMessage message)
     {

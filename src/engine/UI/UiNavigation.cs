@@ -169,7 +169,7 @@ internal sealed class UiNavigation
 
         if (Focused is not null)
         {
-            ScrollIntoView(Focused);
+            ScrollView.Reveal(Focused);
         }
     }
 
@@ -277,31 +277,6 @@ internal sealed class UiNavigation
             case DropDown dropDown:
                 dropDown.Open();
                 break;
-        }
-    }
-
-    /// <summary>Scrolls the nearest scroll view around the control so all of it shows.</summary>
-    private static void ScrollIntoView(UiControl control)
-    {
-        for (var node = control.Owner.Parent; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<ScrollView>() is not { Enabled: true } scroll || node.GetComponent<UiRect>() is not { } viewportRect)
-            {
-                continue;
-            }
-
-            var viewport = viewportRect.CanvasRect;
-            var rect = control.GetComponent<UiRect>()!.CanvasRect;
-            if (rect.Top < viewport.Top)
-            {
-                scroll.ScrollOffset -= viewport.Top - rect.Top;
-            }
-            else if (rect.Bottom > viewport.Bottom)
-            {
-                scroll.ScrollOffset += MathF.Min(rect.Bottom - viewport.Bottom, rect.Top - viewport.Top);
-            }
-
-            return;
         }
     }
 

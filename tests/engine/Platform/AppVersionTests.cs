@@ -8,11 +8,6 @@ public sealed class AppVersionTests
     [InlineData(" 2.0.1 ", "2.0.1", "")]
     [InlineData(null, "0.0.0", "")]
     [InlineData("", "0.0.0", "")]
-    public void TheVersionIsKeptApartFromTheBuildAfterAPlus(string? informational, string version, string build)
-    {
-        var parsed = AppVersion.Parse(informational);
-
-        Assert.Equal((version, build), (parsed.Version, parsed.Build));
-        Assert.Equal(build.Length == 0 ? version : version + "+" + build, parsed.ToString());
-    }
+    public void TheVersionIsKeptApartFromTheBuildAfterAPlus(string? informational, string version, string build) =>
+        Assert.Equal((version, build), AppVersion.Split(informational));
 }

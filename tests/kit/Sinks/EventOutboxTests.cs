@@ -54,7 +54,8 @@ public sealed class EventOutboxTests : IDisposable
     {
         using var outbox = new EventOutbox(Outbox, "appsflyer", clock: new FixedClock(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.FromHours(2))))
         {
-            Version = AppVersion.Parse("2.1.0+abc123"),
+            Version = "2.1.0",
+            Build = "abc123",
         };
 
         outbox.Enqueue(new OutboxEntry("event", "line\nbreak \"quoted\"", [new("k", "a\r\nb"), new("nan", double.NaN)]));

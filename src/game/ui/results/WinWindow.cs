@@ -12,7 +12,7 @@ namespace Beatbout.Game.Ui.Results;
 /// banking the level's coins as it does; the panels' "collect" button pays 35 and returns to the menu.
 /// <see cref="LoseScreen"/> records a loss. Stars are saved under "Highscore" + the song's id, 0 to 3.
 /// </summary>
-public sealed class WinWindow : Component
+public sealed class WinWindow : ScoreObserver
 {
     /// <summary>Seconds of game time between the win and the result.</summary>
     public const float ResultDelay = 12f;
@@ -37,7 +37,6 @@ public sealed class WinWindow : Component
     /// <summary>True once the win's result has shown (a panel, or the way straight back to the menu): the level is won.</summary>
     public bool ResultShown { get; private set; }
 
-    private Action? handler;
     private Routine? winSequence;
 
     /// <summary>The result has gone to the menu; the scene is being left.</summary>
@@ -53,7 +52,7 @@ public sealed class WinWindow : Component
     }
 
     /// <summary>Starts the win sequence the first time progress is above 0.99.</summary>
-    public void UpdateUI()
+    public override void UpdateUI()
     {
         if (Score.progress > 0.99f)
         {
@@ -193,19 +192,9 @@ public sealed class WinWindow : Component
 
     protected override void OnStarted() => SetRef();
 
-    protected override void OnEnabled()
-    {
-        handler ??= UpdateUI;
-        Score.OnProgressChange += handler;
-    }
+    protected override void Subscribe(Action redraw) => Score.OnProgressChange += redraw;
 
-    protected override void OnDisabled()
-    {
-        if (handler is not null)
-        {
-            Score.OnProgressChange -= handler;
-        }
-    }
+    protected override void Unsubscribe(Action redraw) => Score.OnProgressChange -= redraw;
 
     private static Song? CurrentSong() => SongManager.Instance?.GetCurrentSong();
 

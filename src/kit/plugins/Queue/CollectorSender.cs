@@ -146,7 +146,7 @@ internal sealed class CollectorSender : IDisposable
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         }
 
-        request.Headers.UserAgent.Add(new ProductInfoHeaderValue("beatbout", queue.Version.Version));
+        request.Headers.UserAgent.Add(new ProductInfoHeaderValue("beatbout", queue.Version));
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(settings.Timeout);
         try

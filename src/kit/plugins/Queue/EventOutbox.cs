@@ -81,7 +81,10 @@ public sealed partial class EventOutbox : IDisposable
     public string SessionId { get; }
 
     /// <summary>The version every line carries; the running program's unless set.</summary>
-    public AppVersion Version { get; init; } = AppVersion.Current;
+    public string Version { get; init; } = AppVersion.Current;
+
+    /// <summary>The build (source revision) every line carries when it is not empty; the running program's unless set.</summary>
+    public string Build { get; init; } = AppVersion.Build;
 
     /// <summary>Whether this process owns the folder (and so may deliver it); false until the folder is opened, and for a guest.</summary>
     public bool IsOwner { get; private set; }
@@ -277,7 +280,7 @@ public sealed partial class EventOutbox : IDisposable
         var bytes = new ArrayBufferWriter<byte>(batch.Length * 256);
         foreach (var line in batch)
         {
-            line.WriteTo(bytes, Service, Version);
+            line.WriteTo(bytes, Service, Version, Build);
         }
 
         var path = Path.Combine(writeFolder, currentSegment!);

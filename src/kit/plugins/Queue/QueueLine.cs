@@ -14,7 +14,7 @@ namespace Vortane.Kestrel.Plugins;
 public readonly record struct QueueLine(Guid Id, string Session, long Sequence, DateTimeOffset Time, OutboxEntry Entry)
 {
     /// <summary>Appends the line's UTF-8 bytes, newline included, to <paramref name="output"/>.</summary>
-    public void WriteTo(IBufferWriter<byte> output, string service, AppVersion version)
+    public void WriteTo(IBufferWriter<byte> output, string service, string version, string build)
     {
         using (var json = new Utf8JsonWriter(output))
         {
@@ -23,10 +23,10 @@ public readonly record struct QueueLine(Guid Id, string Session, long Sequence, 
             json.WriteString("session", Session);
             json.WriteNumber("seq", Sequence);
             json.WriteString("time", Time.UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("app_version", version.Version);
-            if (version.Build.Length > 0)
+            json.WriteString("app_version", version);
+            if (build.Length > 0)
             {
-                json.WriteString("build", version.Build);
+                json.WriteString("build", build);
             }
 
             json.WriteString("service", service);
