@@ -134,6 +134,7 @@ public sealed partial class EventOutbox : IDisposable
     public void DeliverTo(CollectorSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        CollectorSender? stopping;
         lock (gate)
         {
             if (settings == collector)
@@ -142,8 +143,13 @@ public sealed partial class EventOutbox : IDisposable
             }
 
             collector = settings;
-            sender?.Dispose();
-            sender = null;
+            (stopping, sender) = (sender, null);
+        }
+
+        // Stopped outside the lock, so the frame thread's Enqueue never waits for a delivery to wind down.
+        stopping?.Dispose();
+        lock (gate)
+        {
             StartSenderIfReady();
         }
     }
@@ -175,12 +181,14 @@ public sealed partial class EventOutbox : IDisposable
     public void Dispose()
     {
         Flush(TimeSpan.FromSeconds(2));
+        CollectorSender? stopping;
         lock (gate)
         {
             disposed = true;
-            sender?.Dispose();
-            sender = null;
+            (stopping, sender) = (sender, null);
         }
+
+        stopping?.Dispose();
 
         lock (stateGate)
         {
@@ -369,6 +377,10 @@ public sealed partial class EventOutbox : IDisposable
             catch (SemaphoreFullException)
             {
                 // Another write woke the delivery first: one wake is enough.
+            }
+            catch (ObjectDisposedException)
+            {
+                // The queue closed while this last write went out: no delivery waits any more.
             }
         }
     }
