@@ -90,6 +90,7 @@ internal static class CommandLine
         root.Add(SongCommands.Songs(common));
         root.Add(SongCommands.Import(common));
         root.Add(JourneyCommand.Build(common));
+        root.Add(AnalyticsCommand.Build(common));
         return root;
     }
 

@@ -64,6 +64,10 @@ internal static class JourneyCommand
             {
                 result.AddError("--script: no file at '" + path + "'.");
             }
+            else if (SafeFiles.ReadProblem(path, Runner.JourneyRunner.MostScriptBytes) is { } problem)
+            {
+                result.AddError("--script: cannot read '" + path + "': " + problem + ".");
+            }
         });
         var window = new Option<bool>("--window") { Description = "Play it in the game window, in real time" };
         // In the window the ads load on real time, against a script that runs on frames: a script that waits for an ad

@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private string? screenshotPath;
     private Action<bool>? screenshotDone;
     private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private long lastFrameStart;
     private bool fullScreenKeyDown;
     private readonly PlacementWatch placement = new();
 
@@ -169,13 +170,25 @@ public sealed class WindowHost : IDisposable
         Screen.Of(World).SetWindowSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         ReportFocusChange();
         Input?.Read(InputFrame, World.Time.FrameCount + 1);
-        World.Step(Rl.GetFrameTime());
+        World.Step(FrameStep());
         Draw();
         Audio?.Update(World);
         Frames++;
         Stats?.Record(frameClock.Elapsed.TotalMilliseconds, renderer!.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         WaitForNextFrame();
         return true;
+    }
+
+    /// <summary>
+    /// The wall-clock time since the last frame began, so the world's unscaled clock is the wall clock's: a moment it
+    /// names (a press) is then the same moment to the sound device, whose playback is timed on the wall clock.
+    /// </summary>
+    private float FrameStep()
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var step = lastFrameStart == 0 ? Rl.GetFrameTime() : (float)((now - lastFrameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        lastFrameStart = now;
+        return step;
     }
 
     /// <summary>Ends the loop after the current frame (a quit button, a test).</summary>
@@ -358,6 +371,12 @@ public sealed class WindowHost : IDisposable
 
     private void Draw()
     {
+        if (World.Scenes.AwaitsStart)
+        {
+            // A scene that has not started is not arranged yet: the window keeps the last frame it showed.
+            return;
+        }
+
         Rl.BeginDrawing();
         if (renderer!.Begin(World))
         {

@@ -35,7 +35,7 @@ internal sealed class ClipFile
     /// <summary>Reads the RIFF chunk headers up to the data chunk; throws <see cref="InvalidDataException"/> for anything else.</summary>
     public static ClipFile Open(string path)
     {
-        using var handle = System.IO.File.OpenHandle(path);
+        using var handle = SafeFiles.OpenHandle(path, WaveFile.MostBytes);
         var fileLength = RandomAccess.GetLength(handle);
         Span<byte> header = stackalloc byte[12];
         if (RandomAccess.Read(handle, header, 0) < 12 || !header[..4].SequenceEqual("RIFF"u8) || !header[8..12].SequenceEqual("WAVE"u8))

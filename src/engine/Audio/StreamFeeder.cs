@@ -38,7 +38,7 @@ internal sealed class StreamFeeder : IDisposable
     public StreamBuffer Open(AudioClip clip, long originFrame, bool loop)
     {
         var file = clip.File ?? throw new ArgumentException("Clip '" + clip.Name + "' is not streamed.", nameof(clip));
-        var handle = File.OpenHandle(file.Path);
+        var handle = SafeFiles.OpenHandle(file.Path, WaveFile.MostBytes);
         StreamBuffer? buffer = null;
         lock (gate)
         {

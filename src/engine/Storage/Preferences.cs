@@ -531,6 +531,13 @@ public sealed class Preferences : IDisposable
 
     private SqliteConnection OpenOrRecover(string path)
     {
+        // SQLite would wait forever on a named pipe and read a device without end: neither is opened at all.
+        if (PreferencesFile.NotAFile(path) is { } odd)
+        {
+            Log.Error($"Preferences: {odd}; values are kept in memory only.");
+            return OpenInMemory(PreferencesMode.MemoryOnly, "the save file is not a file");
+        }
+
         var keptAs = string.Empty;
         try
         {
@@ -556,7 +563,7 @@ public sealed class Preferences : IDisposable
     private SqliteConnection StartFromDamaged(string path, string keptAs, string damage)
     {
         var salvaged = keptAs.Length > 0 ? PreferencesRescue.Salvage(keptAs) : [];
-        PreferencesFile.Remove(path);
+        PreferencesFile.RemoveOrSetAside(path, keptAs);
         SalvagedKeyCount = salvaged.Count;
         DamagedCopyPath = keptAs;
         try

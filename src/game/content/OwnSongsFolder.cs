@@ -77,7 +77,12 @@ public sealed class OwnSongsFolder
             return SongImport.Refused(source, "no such file");
         }
 
-        var reading = SongFileCheck.ReadFile(source);
+        if (!SongFileCheck.TryReadBounded(source, out var bytes, out var unreadable))
+        {
+            return SongImport.Refused(source, unreadable);
+        }
+
+        var reading = SongFileCheck.Read(bytes, System.IO.Path.GetFileNameWithoutExtension(source));
         if (reading.Refusal is { } refusal)
         {
             return SongImport.Refused(source, refusal);
@@ -97,8 +102,9 @@ public sealed class OwnSongsFolder
         var partial = System.IO.Path.Combine(Path, "." + System.IO.Path.GetFileName(target) + ".part");
         try
         {
-            // Copied under a hidden name, then renamed: the folder's watcher never reads half a file.
-            File.Copy(source, partial, overwrite: true);
+            // The bytes checked are the bytes kept (the source is not opened twice), written under a hidden name,
+            // then renamed: the folder's watcher never reads half a file.
+            File.WriteAllBytes(partial, bytes);
             File.Move(partial, target);
             return new SongImport(source, target, SongImportOutcome.Added, null);
         }

@@ -4,6 +4,7 @@ using Beatbout.Game.Combat;
 using Beatbout.Game.Content;
 using Beatbout.Game.Core;
 using Beatbout.Game.State;
+using Vortane.Kestrel.Core.Analytics;
 
 namespace Beatbout.Game.Level;
 
@@ -86,6 +87,8 @@ public sealed class LevelEnding
     /// </summary>
     public void AskForContinue()
     {
+        var song = SongManager.Instance?.GetCurrentSong();
+        AdMoment.Describe(AdMoment.LevelScreen, AdsContext.ADS_TYPE_CONTINUE, song?.id, song?.songName);
         var ads = driver.World.FindFirst<IRewardedVideo>() ?? NoRewardedVideo.For(driver.World);
         ads.ShowVideo(driver, driver.OnRewardContine);
     }

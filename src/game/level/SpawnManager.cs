@@ -51,6 +51,9 @@ public sealed class SpawnManager : SingletonBase<SpawnManager>, IArena
     public AnimationController? hexAnim;
     public OpacityGroup? beatIndicator;
     public float beatIndicatorTimer;
+
+    /// <summary>The ring's rim that swells on every beat.</summary>
+    public BeatPulse? beatPulse;
     public float fadeRate = 1f;
 
     /// <summary>The game's time scale, imposed every frame while nothing outside the game (a full-screen ad) holds the time.</summary>
@@ -388,6 +391,7 @@ public sealed class SpawnManager : SingletonBase<SpawnManager>, IArena
         clock?.EndBeat();
         var goesOn = Timeline.Pass();
         beatIndicatorTimer = 1f;
+        beatPulse?.Pulse();
         if (!goesOn)
         {
             StartRoutine(ending.EndGame());

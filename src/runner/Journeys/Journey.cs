@@ -7,6 +7,7 @@ internal sealed class Journey
 {
     private readonly AdWatch ads;
     private readonly PauseWatch pauses;
+    private readonly HurtWatch hurts;
 
     public Journey(IJourneyHost host, JourneyInput input, JourneyEvents events)
     {
@@ -16,6 +17,7 @@ internal sealed class Journey
         Levels = new LevelWatch(host.World, events);
         ads = new AdWatch(host.World, events);
         pauses = new PauseWatch(host.World, events);
+        hurts = new HurtWatch(host.World, events);
         host.World.Scenes.SceneLoaded += OnSceneLoaded;
         SceneLoadedAtFrame = host.World.Time.FrameCount;
     }
@@ -47,6 +49,7 @@ internal sealed class Journey
         Levels.AfterFrame();
         ads.AfterFrame();
         pauses.AfterFrame();
+        hurts.AfterFrame();
     }
 
     private void OnSceneLoaded(Scene scene) => SceneLoadedAtFrame = World.Time.FrameCount;

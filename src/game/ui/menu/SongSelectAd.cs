@@ -1,6 +1,7 @@
 using Beatbout.Game.Core;
 using Beatbout.Game.Level;
 using Beatbout.Game.State;
+using Vortane.Kestrel.Core.Analytics;
 
 namespace Beatbout.Game.Ui.Menu;
 
@@ -12,6 +13,8 @@ public sealed class SongSelectAd : ButtonBase
     public override void ButtonActivate()
     {
         base.ButtonActivate();
+        var song = SongManager.Instance?.GetSong(id);
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_UNLOCKSONG, song?.id, song?.songName);
         NoRewardedVideo.For(World).ShowVideo(this, OnReward);
     }
 

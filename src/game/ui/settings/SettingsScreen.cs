@@ -203,7 +203,20 @@ public sealed class SettingsScreen : OverlayScreen
             GameSettings.FullScreen = wanted;
             Screen.Of(World).RequestFullScreen(wanted);
         });
+
+        var shakeRow = SettingsWidgets.Row(column, "ScreenShake");
+        SettingsWidgets.RowLabel(shakeRow, "Screen shake");
+        var shake = SettingsWidgets.RowButton(shakeRow, "ScreenShakeToggle", OnOff(GameSettings.ScreenShake), 0.6f, 1f, MenuPalette.Card, MenuPalette.Text);
+        var shakeCaption = SettingsWidgets.CaptionOf(shake);
+        shake.AddListener(() =>
+        {
+            AudioManager.Instance?.PlayButton();
+            GameSettings.ScreenShake = !GameSettings.ScreenShake;
+            shakeCaption.Text = OnOff(GameSettings.ScreenShake);
+        });
     }
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
 
     private void BuildControls(SceneObject column)
     {
