@@ -142,8 +142,8 @@ internal static unsafe class MouseButtonEvents
         {
             // "start-end perms offset device inode   path"
             var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            var range = fields[0].Split('-');
-            if (fields.Length == 6 && range.Length == 2
+            var range = fields.Length == 6 ? fields[0].Split('-') : [];
+            if (range.Length == 2
                 && ulong.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
                 && ulong.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end)
                 && wanted >= start && wanted < end)
