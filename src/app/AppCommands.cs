@@ -8,23 +8,75 @@ namespace Beatbout.App;
 /// <summary>What each command does once its arguments have been checked. Each returns the exit code.</summary>
 internal static class AppCommands
 {
+    /// <summary>How long a second launch waits for the running game to answer (it may itself be starting).</summary>
+    private static readonly TimeSpan HandOverPatience = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The player's game: one window per save store. When a game already runs on the store, <paramref name="files"/>
+    /// go to it (and it comes to the front) and this launch ends with one line; else this one opens, with them.
+    /// </summary>
+    public static int PlayOnce(LaunchOptions options, string sceneName, bool stats, IReadOnlyList<string> files)
+    {
+        var store = options.PreferencesPath ?? Preferences.DefaultPath();
+        using var instance = SingleInstance.TryClaim(store, OpenedFiles.Problem);
+        if (instance is null)
+        {
+            return HandOver(store, files);
+        }
+
+        Log.Info("This game holds " + store + "; a second launch on it hands its files here.");
+
+        return Play(options, sceneName, null, stats, files, instance);
+    }
+
     /// <summary>Opens the game window; runs until it is closed, or for <paramref name="frames"/> frames.</summary>
-    public static int Play(LaunchOptions options, string sceneName, int? frames, bool stats = false)
+    public static int Play(LaunchOptions options, string sceneName, int? frames, bool stats = false, IReadOnlyList<string>? files = null, SingleInstance? instance = null)
     {
         using var host = AppWiring.OpenWindow(options, sceneName, autoplay: false);
         StartStats(host, stats);
-        if (frames is { } count)
+        if (host.Devices is { } devices)
         {
-            host.RunFrames(count);
+            OpenedFiles.Hand(host.World, devices, files ?? []);
         }
-        else
+
+        for (var frame = 0; frames is null || frame < frames; frame++)
         {
-            while (host.RunFrame())
+            if (!host.RunFrame())
             {
+                break;
+            }
+
+            if (instance is not null && instance.TryTake(out var handed))
+            {
+                host.BringToFront();
+                if (host.Devices is { } input)
+                {
+                    OpenedFiles.Hand(host.World, input, handed);
+                }
             }
         }
 
         PrintStats(host);
+        return ExitCodes.Success;
+    }
+
+    private static int HandOver(string store, IReadOnlyList<string> files)
+    {
+        var result = SingleInstance.HandOver(store, files, HandOverPatience);
+        if (!result.Answered)
+        {
+            Console.Error.WriteLine("beatbout: another Beatbout holds " + store + " but did not answer (" + result.Problem + ").");
+            return ExitCodes.Failed;
+        }
+
+        if (result.Refused.Count > 0)
+        {
+            Console.Error.WriteLine("beatbout: the running game refused " + string.Join("; ", result.Refused) + ".");
+            return ExitCodes.BadArguments;
+        }
+
+        var names = result.Taken.Count == 0 ? string.Empty : " and handed it " + string.Join(", ", result.Taken.Select(Path.GetFileName));
+        Console.Out.WriteLine("beatbout: Beatbout is already running; brought it to the front" + names + ".");
         return ExitCodes.Success;
     }
 

@@ -1,5 +1,7 @@
 using Beatbout.Engine;
 using Beatbout.Engine.Raylib;
+using Beatbout.Game.State;
+using Beatbout.Game.Ui;
 using Beatbout.Runner;
 
 namespace Beatbout.App;
@@ -10,6 +12,9 @@ namespace Beatbout.App;
 /// </summary>
 internal static class AppWiring
 {
+    // The sizes a desktop picks the window's icon from (the task bar, the title bar, a switcher).
+    private static readonly int[] WindowIconSizes = [16, 32, 48, 64, 128];
+
     private static bool loggingStarted;
 
     /// <summary>Log lines go to standard error and to the user's log file (when it can be opened).</summary>
@@ -30,6 +35,9 @@ internal static class AppWiring
         {
             Log.Warning("No log file this run: " + exception.Message);
         }
+
+        Log.Info("Beatbout " + AppVersion.Current + " on " + System.Runtime.InteropServices.RuntimeInformation.OSDescription
+            + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ")");
     }
 
     /// <summary>
@@ -92,8 +100,20 @@ internal static class AppWiring
     /// <summary>Opens the window on <paramref name="world"/> with the game's drawing layers; <paramref name="devices"/> are sampled while it waits between frames.</summary>
     public static WindowHost Window(World world, RaylibInputSource? devices)
     {
-        var host = new WindowHost(world) { Devices = devices };
+        var host = new WindowHost(world, new WindowSettings
+        {
+            Title = "Beatbout " + AppVersion.Current,
+            FitToScreen = true,
+            SavedPlacement = SavedWindowPlacement.Read(Prefs.Of(world)),
+            Icons = WindowIconSizes.Select(GameIcon.Paint).ToList(),
+        })
+        {
+            Devices = devices,
+        };
         host.Open();
+        host.PlacementChanged += placement => SavedWindowPlacement.Save(Prefs.Of(world), placement);
+        // The player's own mappings, for a pad the built-in list does not know (read once the window is open).
+        GamepadMappingFile.Load(Path.Combine(UserFolders.Config(), GamepadMappingFile.FileName));
         // Layers upload textures and fonts, so they need the window's graphics context.
         host.AddLayer(new EffectsLayer());
         var ui = new UiLayer();

@@ -34,6 +34,23 @@ internal static class CommandLine
         frames.DefaultValueFactory = null;
         var scene = SceneOption();
         var stats = StatsOption();
+        var files = new Argument<string[]>("FILE")
+        {
+            Description = "MIDI files to open: each is added to your songs and the menu opens on it (in the running game, if one is)",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+        files.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens)
+            {
+                if (OpenedFiles.Problem(token.Value) is { } problem)
+                {
+                    result.AddError("FILE: '" + token.Value + "' cannot be opened: " + problem + ".");
+                    return;
+                }
+            }
+        });
+        root.Add(files);
         root.Add(headless);
         root.Add(frames);
         root.Add(scene);
@@ -44,15 +61,26 @@ internal static class CommandLine
             {
                 result.AddError("--headless needs --frames N.");
             }
+            else if (result.GetValue(headless) && result.GetValue(files) is { Length: > 0 })
+            {
+                result.AddError("--headless opens no window to show files in.");
+            }
         });
         root.SetAction(parsed => Guarded(() =>
         {
             var options = common.Read(parsed);
             var sceneName = parsed.GetValue(scene)!;
             var count = parsed.GetResult(frames) is null ? (int?)null : parsed.GetValue(frames);
-            return parsed.GetValue(headless)
-                ? AppCommands.RunHeadless(options, sceneName, count!.Value)
-                : AppCommands.Play(options, sceneName, count, parsed.GetValue(stats));
+            var opened = (parsed.GetValue(files) ?? []).Select(Path.GetFullPath).ToList();
+            if (parsed.GetValue(headless))
+            {
+                return AppCommands.RunHeadless(options, sceneName, count!.Value);
+            }
+
+            // A run of a set number of frames is measured or scripted, not the player's game: it runs beside one.
+            return count is null
+                ? AppCommands.PlayOnce(options, sceneName, parsed.GetValue(stats), opened)
+                : AppCommands.Play(options, sceneName, count, parsed.GetValue(stats), opened);
         }));
 
         root.Add(ScreenshotCommand(common));
@@ -63,6 +91,7 @@ internal static class CommandLine
         root.Add(SongCommands.Songs(common));
         root.Add(SongCommands.Import(common));
         root.Add(JourneyCommand.Build(common));
+        root.Add(AnalyticsCommand.Build(common));
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Beatbout.Engine;
 using Beatbout.Runner;
 
 namespace Beatbout.App;
@@ -102,6 +103,10 @@ internal sealed class CommonOptions
         else if (Directory.Exists(path))
         {
             result.AddError("--prefs: '" + path + "' is a folder; give the path of a file.");
+        }
+        else if (SafeFiles.KindOf(path!) is not (FileKind.Missing or FileKind.Regular) and var kind)
+        {
+            result.AddError("--prefs: '" + path + "' cannot hold saved progress: " + SafeFiles.Describe(kind) + ".");
         }
     }
 

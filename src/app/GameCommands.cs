@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Beatbout.Engine;
-using Beatbout.Game.Combat;
 using Beatbout.Game.Content;
 using Beatbout.Game.State;
 using Beatbout.Runner;

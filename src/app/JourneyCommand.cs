@@ -15,6 +15,10 @@ internal static class JourneyCommand
           {"until": "scene", "is": "Menu"}      also "text" (a visible label, any case), "level-end" and
                                                 "ad" (is rewardedvideo, interstitial or none: the ad on screen);
                                                 each takes "timeout" in seconds (default 120)
+          {"until": "saved", "is": {"bb_go": 1}}
+                                                until the save store holds those values (another copy of the
+                                                game on the store may write them); headless no frame runs
+                                                meanwhile; "timeout" in real seconds
           {"press": "PLAY", "nth": 2}           mouse press on a visible, interactable button by caption or name;
                                                 "on": "Alley Stomp" counts only those on the card showing it
           {"player": "autoplay"}                who plays levels: autoplay, idle (default), keys, or miss
@@ -59,6 +63,10 @@ internal static class JourneyCommand
             if (string.IsNullOrWhiteSpace(path) || !File.Exists(path))
             {
                 result.AddError("--script: no file at '" + path + "'.");
+            }
+            else if (SafeFiles.ReadProblem(path, Runner.JourneyRunner.MostScriptBytes) is { } problem)
+            {
+                result.AddError("--script: cannot read '" + path + "': " + problem + ".");
             }
         });
         var window = new Option<bool>("--window") { Description = "Play it in the game window, in real time" };

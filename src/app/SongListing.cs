@@ -27,8 +27,13 @@ internal sealed class SongListing
         var assets = new Assets(dataFolder);
         var board = new SongFactsBoard();
         using var library = new OwnSongLibrary(SongCommands.FolderOf(options), board, RatingCache.InUserCache(), music: null, () => LevelSongRater.For(dataFolder), inBackground: false);
-        var records = assets.LoadAll<SongRecord>("Songs").OrderBy(static r => r.id).ToList();
-        foreach (var record in records.Where(static r => SafeNames.IsPlainFileName(r.binName)))
+        var listing = new SongListing();
+        // The records the game plays, checked as it checks them; each one it skips is listed as refused, with why.
+        var slots = CatalogueRecords.Load<SongRecord>(
+            assets, "Songs", static r => r.id, r => SongRecordCheck.Problem(r, assets), out _,
+            (name, reason) => listing.refused.Add(new RefusedSongFile(Path.Combine(assets.DataFolder, name), reason)));
+        var records = slots.OfType<SongRecord>().ToList();
+        foreach (var record in records)
         {
             var path = "assets/" + record.binName;
             library.RateBuiltIn(Key(record.id), () => assets.Load<byte[]>(path));
@@ -41,14 +46,13 @@ internal sealed class SongListing
         var saved = new World();
         saved.MakeCurrent();
         Prefs.Use(saved, prefs);
-        var listing = new SongListing();
         foreach (var record in records)
         {
             var song = new Song { id = record.id };
             listing.songs.Add(new Entry(Key(record.id), record.songName, "built-in", null, record.bpm, board.Find(Key(record.id)), SongResults.Stars(song)));
         }
 
-        foreach (var song in library.MakeSongs(records.Count))
+        foreach (var song in library.MakeSongs(slots.Count))
         {
             listing.songs.Add(new Entry(song.Key, song.songName, "own", song.ownFile, song.bpm, board.Find(song.Key), SongResults.Stars(song)));
         }

@@ -21,6 +21,7 @@ internal static class StatsReport
         Add(line, "drawCallsPerFrame", stats.DrawCallsMedian);
         Add(line, "bytesPerFrameMedian", stats.BytesMedian);
         Add(line, "audioLatencyMs", AudioLatencyMs(world));
+        Add(line, "audioUnderruns", world.Services.Find<AudioSystem>()?.Device.Underruns);
         Add(line, "musicDriftMsMax", MusicDriftMsMax(world));
         Add(line, "rssMb", Math.Round(Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0), 1));
         line[^1] = '}';

@@ -266,7 +266,7 @@ public sealed class RenderCache
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return SafeFiles.ReadAll(path, WaveFile.MostBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -46,6 +46,9 @@ public sealed class GameWindowTests : IDisposable
         {
             Assert.True(root.TryGetProperty(key, out var value) && value.ValueKind is System.Text.Json.JsonValueKind.Number or System.Text.Json.JsonValueKind.Null, key + " in " + line);
         }
+
+        // A count, whatever the device: 0 for the silent one.
+        Assert.True(root.GetProperty("audioUnderruns").GetInt32() >= 0, line);
     }
 
     [WindowFact]

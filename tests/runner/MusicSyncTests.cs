@@ -144,6 +144,37 @@ public sealed class MusicSyncTests : IDisposable
         Assert.Equal(0, run.Device.Mixer.LateStarts);
     }
 
+    /// <summary>
+    /// Under load the sound card may get a block too late: it plays its one queued period, then silence, and asks for
+    /// everything after that much later. Each gap is counted, and within a second the level clock stands against the
+    /// music heard where it stood before it: the beats come with the music, not the gap's length ahead of it.
+    /// </summary>
+    [Fact]
+    public void EveryGapInTheOutputIsCountedAndTheLevelClockIsBackOnTheMusicHeardWithinASecond()
+    {
+        (double At, double Seconds)[] gaps = [(15.0, 0.025), (25.0, 0.003)];
+        var clockAt = new List<(double Now, double Level)>();
+        var run = Play(60.0, 0.3, 496, 0, (world, now) => clockAt.Add((now, LevelClock.Of(world).Seconds)), gaps: gaps);
+
+        Assert.Equal(2, run.Device.OutputUnderruns);
+        Assert.Equal(2, run.Device.Underruns);
+        Assert.Equal(28.0, run.Device.GapMs, 0.5);
+        // The level clock less the song position heard at that instant: the lead and latency, steady while the music plays.
+        double Ahead(double from, double to) => clockAt.Where(c => c.Now >= from && c.Now < to).Average(c => c.Level - run.HeardSongSeconds(c.Now)) * 1000;
+        foreach (var (at, seconds) in gaps)
+        {
+            var before = Ahead(at - 3, at);
+            Assert.InRange(Ahead(at + 0.02, at + 0.2) - before, 0.5 * seconds * 1000, 1.5 * seconds * 1000);
+            Assert.InRange(Ahead(at + 1, at + 2) - before, -1, 1);
+        }
+
+        foreach (var strike in run.Strikes)
+        {
+            var (position, nearest) = NearestBeat(run, strike);
+            Assert.True(Math.Abs(nearest - position) * Rate <= 1.0, $"a strike at {position:F5} s, the nearest beat at {nearest:F5} s");
+        }
+    }
+
     /// <summary>The strike's place in the song (counted from the last marker before it, so a pause in between does not count) and the nearest beat.</summary>
     private static (double Position, double Nearest) NearestBeat(Run run, int strike)
     {
@@ -152,7 +183,8 @@ public sealed class MusicSyncTests : IDisposable
         return (position, run.Beats.MinBy(beat => Math.Abs(beat - position)));
     }
 
-    private Run Play(double framesPerSecond, double jitter, int blockFrames, int offsetMs, Action<World, double>? during = null, float firstFrame = 0.01f)
+    /// <param name="gaps">When the sound card runs dry (its wall time) and for how long.</param>
+    private Run Play(double framesPerSecond, double jitter, int blockFrames, int offsetMs, Action<World, double>? during = null, float firstFrame = 0.01f, (double At, double Seconds)[]? gaps = null)
     {
         var world = new World(7);
         world.MakeCurrent();
@@ -168,8 +200,12 @@ public sealed class MusicSyncTests : IDisposable
         AudioManager.Instance!.attackSFX1 = AudioManager.Instance.attackSFX2 = Click(right: true);
 
         var output = new List<float>();
+        var silences = new List<(int At, int Frames)>();
         var block = new float[blockFrames * 2];
+        var period = (double)blockFrames / Rate;
+        var due = 0.0;
         var nextBlock = 0.0;
+        var nextGap = 0;
         var random = new Random(11);
         while (now < SongSeconds - 5)
         {
@@ -181,7 +217,18 @@ public sealed class MusicSyncTests : IDisposable
                 now = nextBlock;
                 device.Render(block);
                 output.AddRange(block);
-                nextBlock += (double)blockFrames / Rate;
+                due += period;
+                nextBlock = due;
+                if (gaps is not null && nextGap < gaps.Length && due >= gaps[nextGap].At)
+                {
+                    // The next block comes a period and the gap late: the queued period plays, then silence, and the
+                    // card asks for each later block that much later.
+                    var silence = (int)Math.Round(gaps[nextGap].Seconds * Rate);
+                    silences.Add((output.Count / 2, silence));
+                    output.AddRange(new float[silence * 2]);
+                    due += gaps[nextGap++].Seconds;
+                    nextBlock = due + period;
+                }
             }
 
             now = frameStart;
@@ -191,12 +238,23 @@ public sealed class MusicSyncTests : IDisposable
 
         var markers = Onsets(output, channel: 0);
         Assert.True(markers.Count > 20, "the song never played");
-        return new Run(device, world.Services.Find<MusicClockReport>()!, markers, Onsets(output, channel: 1), BeatPositions(SpawnManager.Instance!.beats));
+        return new Run(device, world.Services.Find<MusicClockReport>()!, markers, Onsets(output, channel: 1), BeatPositions(SpawnManager.Instance!.beats), silences, period);
     }
 
-    private sealed record Run(MixingAudioDevice Device, MusicClockReport Report, List<int> Markers, List<int> Strikes, List<double> Beats)
+    private sealed record Run(MixingAudioDevice Device, MusicClockReport Report, List<int> Markers, List<int> Strikes, List<double> Beats, List<(int At, int Frames)> Silences, double Period)
     {
         public int SongStart => Markers[0];
+
+        /// <summary>
+        /// The song position heard at wall time <paramref name="now"/>: the card plays what it is handed a period after it
+        /// asks, so the output heard is the blocks and silences in order, each frame a period after its place.
+        /// </summary>
+        public double HeardSongSeconds(double now)
+        {
+            var heard = (now - Period) * Rate;
+            var mixed = heard - Silences.Where(s => s.At < heard).Sum(s => Math.Min(s.Frames, heard - s.At));
+            return (mixed - SongStart) / Rate;
+        }
     }
 
     /// <summary>Where each beat falls in the song: the first at the timeline's start (song position 0), the rest an interval apart.</summary>

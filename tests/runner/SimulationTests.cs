@@ -40,4 +40,35 @@ public sealed class SimulationTests
         Assert.Equal(first, Run(8));
         Assert.NotEqual(first, Run(9));
     }
+
+    // A short song's last beat leaves progress at (n - 1) / n; a long one passes 0.99 long before its last beat.
+    [Theory]
+    [InlineData(48, 0.5)]
+    [InlineData(1190, 1.0)]
+    public void EveryLevelEndsInItsWinAndPaysEveryPickup(int notes, double secondsApart)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "beatbout-ends-" + Guid.NewGuid().ToString("N") + ".mid");
+        const int division = 480;
+        var writer = new MidiWriter(1, division);
+        writer.Track("Even Beat").Tempo(0, 60);
+        var track = writer.Track("Lead");
+        for (var i = 0; i < notes; i++)
+        {
+            track.Note((int)(i * secondsApart * division), division / 8, 60 + (i % 12));
+        }
+
+        File.WriteAllBytes(file, writer.Build());
+        try
+        {
+            var summary = LevelSimulation.Run(new SimulationOptions { ContentFile = file, Player = "autoplay", DataFolder = DataFolder });
+
+            Assert.Equal("complete", summary.result);
+            Assert.Equal(summary.beats, summary.beatsFired);
+            Assert.True(summary.collectedMoney >= summary.hitsConfirmed && summary.hitsConfirmed > 0, summary.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

@@ -9,6 +9,7 @@ namespace Beatbout.Tools;
 /// index, printing each key on its own line only once the store has acknowledged it (committed), then "done".
 /// Usage: PrefsWriter STORE --hold-lock. Takes the store's write lock, prints "locked", and keeps it until its
 /// standard input closes: another program holding the player's file.
+/// Usage: PrefsWriter STORE --add KEY COUNT. Adds 1 to KEY, COUNT times, each acknowledged before the next, then "done".
 /// </summary>
 internal static class Program
 {
@@ -19,6 +20,11 @@ internal static class Program
         if (args.Length == 2 && args[1] == "--hold-lock")
         {
             return HoldLock(args[0]);
+        }
+
+        if (args.Length == 4 && args[1] == "--add" && int.TryParse(args[3], CultureInfo.InvariantCulture, out var adds))
+        {
+            return AddOnes(args[0], args[2], adds);
         }
 
         if (args.Length != 3 || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var count))
@@ -44,6 +50,23 @@ internal static class Program
         }
 
         output.WriteLine("done");
+        return 0;
+    }
+
+    private static int AddOnes(string store, string key, int count)
+    {
+        using var preferences = new Preferences(store);
+        for (var i = 0; i < count; i++)
+        {
+            preferences.AddInt(key, 1);
+            if (!preferences.Flush(Patience))
+            {
+                Console.Error.WriteLine("not saved: addition " + i);
+                return 1;
+            }
+        }
+
+        Console.Out.WriteLine("done");
         return 0;
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Beatbout.AudioSync;
 
-/// <summary>The game's clock trace (BEATBOUT_CLOCK_TRACE): frames (time, level seconds, following) and beats (time, level, song seconds).</summary>
+/// <summary>The game's clock trace (BEATBOUT_CLOCK_TRACE): frames (time, level seconds, following, gaps counted) and beats (time, level, song seconds).</summary>
 internal sealed class ClockTraceFile
 {
     public ClockTraceFile(string path)
@@ -14,7 +14,7 @@ internal sealed class ClockTraceFile
             {
                 Frames.Add((double.Parse(p[1], CultureInfo.InvariantCulture), int.Parse(p[2], CultureInfo.InvariantCulture),
                     double.Parse(p[3], CultureInfo.InvariantCulture), double.Parse(p[4], CultureInfo.InvariantCulture),
-                    double.Parse(p[5], CultureInfo.InvariantCulture), p[7] == "1"));
+                    double.Parse(p[5], CultureInfo.InvariantCulture), p[7] == "1", p.Length > 8 ? int.Parse(p[8], CultureInfo.InvariantCulture) : 0));
             }
             else if (p[0] == "B")
             {
@@ -23,7 +23,8 @@ internal sealed class ClockTraceFile
         }
     }
 
-    public List<(double Nanos, int Frame, double Step, double Level, double Position, bool Following)> Frames { get; } = [];
+    /// <summary>Each frame; <c>Underruns</c> is the gaps the game's sound device had counted by then (0 in traces from before it counted them).</summary>
+    public List<(double Nanos, int Frame, double Step, double Level, double Position, bool Following, int Underruns)> Frames { get; } = [];
 
     public List<(double Nanos, double Level, double Song)> Beats { get; } = [];
 }

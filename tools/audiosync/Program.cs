@@ -1,5 +1,4 @@
 using System.Globalization;
-using Beatbout.Engine;
 using Beatbout.AudioAnalysis;
 using Beatbout.Game.Content;
 
@@ -74,6 +73,8 @@ internal static class Program
         var heardSeconds = (music.Points[^1].SongFrame - music.Points[0].SongFrame) / (double)Rate;
         Console.WriteLine(Line($"music found in {music.Points.Count} windows over {heardSeconds:F1} s of song; lag {lags[0] / Rate * 1000:F1} ms at the start"));
         Console.WriteLine(Line($"music against the recording's clock: wanders {(lags.Max() - lags.Min()) / Rate * 1000:F2} ms (largest step {MaxStep(lags) / Rate * 1000:F2} ms)"));
+        var gaps = Gaps(music);
+        Console.WriteLine(Line($"gaps in the music heard: {gaps.Count} ({gaps.Sum(static g => g.Ms):F2} ms in all)"));
 
         var grid = isRecording ? LevelMusic.BeatGrid(song) : LevelMusic.BeatGrid(data, int.Parse(song, CultureInfo.InvariantCulture));
         var beats = grid.Where(b => b * Rate > music.Points[0].SongFrame && b * Rate < music.Points[^1].SongFrame).ToList();
@@ -101,6 +102,7 @@ internal static class Program
         if (trace is not null)
         {
             levelFigures = LevelAgainstHeard(trace, recording, music);
+            AroundGaps(trace, recording, music, gaps);
         }
 
         Console.WriteLine(Line($"{{\"strikes\":{offsets.Count},\"beats\":{beats.Count},\"strikeMedianMs\":{Percentile(offsets, 0.5):F2},\"strikeAbsMedianMs\":{Percentile(absolute, 0.5):F2},\"strikeAbsP95Ms\":{Percentile(absolute, 0.95):F2},\"musicWanderMs\":{(lags.Max() - lags.Min()) / Rate * 1000:F2}{levelFigures}}}"));
@@ -143,6 +145,73 @@ internal static class Program
         Console.WriteLine(Line($"level clock minus heard music (the lead and latency included): {gaps.Count} frames, mean {gaps.Average():F2} ms, range {gaps.Min():F2} .. {gaps.Max():F2} ms"));
         Console.WriteLine(Line($"device playback position minus heard music (the latency): mean {playback.Average():F2} ms, range {playback.Min():F2} .. {playback.Max():F2} ms (wander {playback.Max() - playback.Min():F2} ms, p1..p99 {Percentile(playback, 0.99) - Percentile(playback, 0.01):F2} ms)"));
         return Line($",\"levelMinusHeardMeanMs\":{gaps.Average():F2},\"playbackMinusHeardMeanMs\":{playback.Average():F2},\"playbackMinusHeardWanderMs\":{playback.Max() - playback.Min():F2}");
+    }
+
+    /// <summary>
+    /// Where the music heard slipped later against the recording's clock (silence played in its middle): between two
+    /// neighbouring windows whose lags differ by more than a few samples. The song second is the later window's.
+    /// </summary>
+    private static List<(double SongSeconds, double Ms)> Gaps(MusicAlignment music)
+    {
+        var gaps = new List<(double, double)>();
+        for (var i = 1; i < music.Points.Count; i++)
+        {
+            var step = music.Points[i].Lag - music.Points[i - 1].Lag;
+            if (step > 4)
+            {
+                gaps.Add((music.Points[i].SongFrame / (double)Rate, step / Rate * 1000));
+            }
+        }
+
+        return gaps;
+    }
+
+    /// <summary>
+    /// For each gap: where the device's playback position and the level clock stood against the music heard in the
+    /// second before it and in the half seconds and the second after it (a clock that re-locks comes back to its
+    /// level from before), and whether the game counted it. The gap lies somewhere in the half second before its song second.
+    /// </summary>
+    private static void AroundGaps(ClockTraceFile trace, Recording recording, MusicAlignment music, List<(double SongSeconds, double Ms)> gaps)
+    {
+        if (trace.Beats.Count == 0)
+        {
+            return;
+        }
+
+        var anchor = trace.Beats[0].Level - trace.Beats[0].Song;
+        var frames = new List<(double Heard, double Playback, double Level, int Underruns)>();
+        foreach (var frame in trace.Frames.Where(static f => f.Following))
+        {
+            var heard = music.SongFrameAt(recording.FrameAt(frame.Nanos)) / Rate;
+            frames.Add((heard, (frame.Position - heard) * 1000, (frame.Level - anchor - heard) * 1000, frame.Underruns));
+        }
+
+        // The game counts a gap a quarter of a second after it, so a count within a second of the heard gap is that gap's.
+        int CountedBetween(double from, double to)
+        {
+            var within = frames.Where(f => f.Heard >= from && f.Heard < to).Select(static f => f.Underruns).ToList();
+            return within.Count == 0 ? 0 : within.Max() - within.Min();
+        }
+
+        if (frames.Count > 0)
+        {
+            var first = music.Points[0].SongFrame / (double)Rate;
+            var last = music.Points[^1].SongFrame / (double)Rate;
+            Console.WriteLine(Line($"gaps the game counted while the music was heard: {CountedBetween(first, last + 0.5)} (heard in the recording: {gaps.Count})"));
+        }
+
+        foreach (var (at, ms) in gaps)
+        {
+            string Mean(double from, double to, Func<(double Heard, double Playback, double Level, int Underruns), double> pick)
+            {
+                var picked = frames.Where(f => f.Heard >= from && f.Heard < to).Select(pick).ToList();
+                return picked.Count == 0 ? "-" : picked.Average().ToString("F2", CultureInfo.InvariantCulture);
+            }
+
+            var start = at - 0.5;
+            var counted = CountedBetween(start - 0.25, at + 1) > 0 ? "counted" : "not counted";
+            Console.WriteLine(Line($"gap of {ms:F2} ms near song {start:F1}..{at:F1} s, {counted}: playback minus heard {Mean(start - 1, start, static f => f.Playback)} before, {Mean(at, at + 0.5, static f => f.Playback)} / {Mean(at + 0.5, at + 1, static f => f.Playback)} / {Mean(at + 1, at + 2, static f => f.Playback)} ms 0-0.5/0.5-1/1-2 s after; level minus heard {Mean(start - 1, start, static f => f.Level)} before, {Mean(at, at + 0.5, static f => f.Level)} / {Mean(at + 0.5, at + 1, static f => f.Level)} / {Mean(at + 1, at + 2, static f => f.Level)} ms after"));
+        }
     }
 
     private static double MaxStep(List<double> lags)

@@ -41,7 +41,7 @@ recorder=$!
 sleep 1
 start=$(date +%s.%N)
 BEATBOUT_CLOCK_TRACE=$out/trace.txt timeout -s INT $((seconds * 2)) \
-    xvfb-run -a -s "-screen 0 1280x1024x24" "$game" play "${level[@]}" --autoplay --frames "$frames" --prefs "$out/prefs.db" \
+    xvfb-run -a -s "-screen 0 1280x1024x24" "$game" play "${level[@]}" --autoplay --frames "$frames" --stats --prefs "$out/prefs.db" \
     >"$out/game.out" 2>"$out/game.err" || true
 echo "game ran $(echo "$(date +%s.%N) - $start" | bc) s" >&2
 sleep 2
@@ -67,4 +67,6 @@ fi
 trace=
 [ -s "$out/trace.txt" ] && trace=$out/trace.txt
 grep -h "Audio output\|level clock jumped" "$XDG_STATE_HOME"/beatbout/*.log 2>/dev/null | sed 's/^[^ ]* //' | tee "$out/report.txt" || true
+# The game's --stats line (its audioUnderruns are the gaps the game itself counted).
+grep -h '^{"frames"' "$out/game.out" | tee -a "$out/report.txt" || true
 $tool analyze "$out/rec" "$root/content" "$song" "$render" $trace | tee -a "$out/report.txt"

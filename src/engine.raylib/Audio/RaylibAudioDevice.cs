@@ -56,6 +56,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public double OutputLatencyMs => mixing.OutputLatencyMs;
 
+    public int Underruns => mixing.Underruns;
+
     /// <summary>The mixer under the device, for its counters (late starts, stalls).</summary>
     public AudioMixer Mixer => mixing.Mixer;
 
@@ -116,6 +118,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public float Position(int voice) => mixing.Position(voice);
 
     public double PlaybackPosition(int voice) => mixing.PlaybackPosition(voice);
+
+    public double PlaybackPositionAt(int voice, long timestamp) => mixing.PlaybackPositionAt(voice, timestamp);
 
     public void Update(float unscaledSeconds) => mixing.Update(unscaledSeconds);
 

@@ -31,8 +31,7 @@ public static unsafe class RaylibLog
     private static void Forward(int level, sbyte* format, sbyte* arguments)
     {
         var buffer = stackalloc byte[LineBytes];
-        var written = FormatLine(buffer, LineBytes, format, arguments);
-        var text = "raylib: " + Marshal.PtrToStringUTF8((nint)buffer, Math.Clamp(written, 0, LineBytes - 1));
+        var text = "raylib: " + Format(buffer, format, arguments);
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Error or TraceLogLevel.Fatal:
@@ -47,7 +46,41 @@ public static unsafe class RaylibLog
         }
     }
 
-    // raylib hands a printf format and its va_list; the C library formats them.
+    /// <summary>
+    /// raylib hands a printf format and its va_list; the system's C library formats them (each system's under its own
+    /// name). Where there is none, the bare format is better than no line at all.
+    /// </summary>
+    private static string Format(byte* buffer, sbyte* format, sbyte* arguments)
+    {
+        int written;
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                // The Windows C runtime's form fills the whole buffer and returns -1 when the line is cut.
+                written = FormatLineWindows(buffer, LineBytes - 1, format, arguments);
+                written = written < 0 ? LineBytes - 1 : written;
+            }
+            else if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+            {
+                written = FormatLineUnix(buffer, LineBytes, format, arguments);
+            }
+            else
+            {
+                return Marshal.PtrToStringUTF8((nint)format) ?? string.Empty;
+            }
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Marshal.PtrToStringUTF8((nint)format) ?? string.Empty;
+        }
+
+        return Marshal.PtrToStringUTF8((nint)buffer, Math.Clamp(written, 0, LineBytes - 1));
+    }
+
     [DllImport("libc", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
-    private static extern int FormatLine(byte* buffer, nuint size, sbyte* format, sbyte* arguments);
+    private static extern int FormatLineUnix(byte* buffer, nuint size, sbyte* format, sbyte* arguments);
+
+    [DllImport("msvcrt", EntryPoint = "_vsnprintf", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int FormatLineWindows(byte* buffer, nuint size, sbyte* format, sbyte* arguments);
 }

@@ -22,7 +22,9 @@ public sealed class WindowHost : IDisposable
     private string? screenshotPath;
     private Action<bool>? screenshotDone;
     private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private long lastFrameStart;
     private bool fullScreenKeyDown;
+    private readonly PlacementWatch placement = new();
 
     public WindowHost(World world, WindowSettings? settings = null)
     {
@@ -82,15 +84,17 @@ public sealed class WindowHost : IDisposable
         }
 
         RaylibLog.Install();
-        var flags = ConfigFlags.Msaa4xHint;
+        // Opened hidden and shown once placed, so the window never flashes up at the wrong size first.
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
         if (Settings.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        if (Settings.Hidden)
+        if (OperatingSystem.IsMacOS())
         {
-            flags |= ConfigFlags.HiddenWindow;
+            // A Retina screen draws at its full pixel count; elsewhere the window's size is already in pixels.
+            flags |= ConfigFlags.HighDpiWindow;
         }
 
         Rl.SetConfigFlags(flags);
@@ -101,6 +105,18 @@ public sealed class WindowHost : IDisposable
         }
 
         IsOpen = true;
+        WindowIcons.Set(Settings.Icons);
+        if (Settings.FitToScreen)
+        {
+            PlaceOnMonitor();
+        }
+
+        if (!Settings.Hidden)
+        {
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        placement.Start(CurrentPlacement());
         // Escape is the game's back key, not a way to quit.
         Rl.SetExitKey(KeyboardKey.Null);
         // The host paces itself (WaitForNextFrame): a frame's own cost is told from the wait, and devices are sampled while waiting.
@@ -149,11 +165,12 @@ public sealed class WindowHost : IDisposable
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         HonourScreenRequests();
         HandleFullScreenKey();
+        placement.See(CurrentPlacement());
         // The frame's layout sees the window as it is now, not as it was drawn last frame.
         Screen.Of(World).SetWindowSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         ReportFocusChange();
         Input?.Read(InputFrame, World.Time.FrameCount + 1);
-        World.Step(Rl.GetFrameTime());
+        World.Step(FrameStep());
         Draw();
         Audio?.Update(World);
         Frames++;
@@ -162,8 +179,46 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The wall-clock time since the last frame began, so the world's unscaled clock is the wall clock's: a moment it
+    /// names (a press) is then the same moment to the sound device, whose playback is timed on the wall clock.
+    /// </summary>
+    private float FrameStep()
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var step = lastFrameStart == 0 ? Rl.GetFrameTime() : (float)((now - lastFrameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        lastFrameStart = now;
+        return step;
+    }
+
     /// <summary>Ends the loop after the current frame (a quit button, a test).</summary>
     public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Heard when the player has moved or resized the window (not full screen) and left it so for a second, and at
+    /// close when a change was not yet told: the place to save for the next start.
+    /// </summary>
+    public event Action<WindowRect>? PlacementChanged
+    {
+        add => placement.Changed += value;
+        remove => placement.Changed -= value;
+    }
+
+    /// <summary>Brings the window to the front of the desktop (un-minimised), as when a second launch of the game hands over to this one.</summary>
+    public void BringToFront()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        if (Rl.IsWindowMinimized())
+        {
+            Rl.RestoreWindow();
+        }
+
+        Rl.SetWindowFocused();
+    }
 
     /// <summary>
     /// Saves the next drawn frame as a PNG at <paramref name="path"/> (folders are made as needed);
@@ -184,6 +239,7 @@ public sealed class WindowHost : IDisposable
         }
 
         IsOpen = false;
+        placement.Flush();
         Audio?.Close();
         // The world's sound device closes with the window (its audio thread must not outlive the process's end).
         World.Services.Find<AudioSystem>()?.Dispose();
@@ -227,10 +283,42 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    // Read from the key's state, not raylib's pressed edge: the extra polls while waiting would clear that edge.
+    /// <summary>The window's place on the desktop while windowed; null in full screen (nothing to save then).</summary>
+    private static WindowRect? CurrentPlacement()
+    {
+        if (IsFullScreen() || Rl.IsWindowMinimized())
+        {
+            return null;
+        }
+
+        var at = Rl.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    private void PlaceOnMonitor()
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var at = Rl.GetMonitorPosition(monitor);
+        var area = new WindowRect((int)at.X, (int)at.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            // No monitor told (some virtual displays): the window keeps the size it opened with.
+            return;
+        }
+
+        var work = MonitorWorkArea.Of(area);
+        var chosen = WindowPlacement.Choose(work, Rl.GetWindowScaleDPI().Y, Settings.SavedPlacement);
+        Log.Info($"Window: {chosen.Width}x{chosen.Height} at {chosen.X},{chosen.Y} on a {area.Width}x{area.Height} monitor (work area {work.Width}x{work.Height} at {work.X},{work.Y})");
+        Rl.SetWindowSize(chosen.Width, chosen.Height);
+        Rl.SetWindowPosition(chosen.X, chosen.Y);
+    }
+
+    // Read from the keys' state, not raylib's pressed edge: the extra polls while waiting would clear that edge.
+    // F11 or Alt+Enter, as players expect of a desktop game.
     private void HandleFullScreenKey()
     {
-        var down = Rl.IsKeyDown(KeyboardKey.F11);
+        var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        var down = Rl.IsKeyDown(KeyboardKey.F11) || (alt && (Rl.IsKeyDown(KeyboardKey.Enter) || Rl.IsKeyDown(KeyboardKey.KpEnter)));
         if (down && !fullScreenKeyDown)
         {
             SetFullScreen(!IsFullScreen());
@@ -283,6 +371,12 @@ public sealed class WindowHost : IDisposable
 
     private void Draw()
     {
+        if (World.Scenes.AwaitsStart)
+        {
+            // A scene that has not started is not arranged yet: the window keeps the last frame it showed.
+            return;
+        }
+
         Rl.BeginDrawing();
         if (renderer!.Begin(World))
         {

@@ -5,15 +5,18 @@ using static Raylib_cs.Raylib;
 namespace Beatbout.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, wheel, the first gamepad's left stick and its buttons (as the Pad keys) and the
+/// Reads the window's keyboard, mouse, wheel, every connected gamepad's left stick and buttons (as the Pad keys: any
+/// pad plays; the one touched last is the pad in use, named in <see cref="InputFrame.PadName"/>) and the
 /// files dropped onto the window through raylib. The window samples the devices each time it polls their events
 /// (several times a frame, while it waits: see
 /// <see cref="WindowHost.Devices"/>), and every press and release seen is handed to the game one per frame, so a
 /// click or key tap shorter than a frame still counts (<see cref="SampledButton"/>). A key pressed and released
-/// within one poll is caught from raylib's queue of pressed keys; a mouse click that short is not seen by raylib at
-/// all. Each key's press carries how long before the frame's read it was seen (<see cref="InputFrame.PressAges"/>),
-/// to the poll. Without a window sampling it, the source samples once as it is read. Touches are off by default: the
-/// desktop window reports the mouse as touch 0 as well, which would count one press twice.
+/// within one poll is caught from raylib's queue of pressed keys, and a mouse click that short from the window's own
+/// events where they can be read (<see cref="MouseButtonEvents"/>), each press and release where the pointer was
+/// (<see cref="SampledPointer"/>). Each key's press carries how long before the frame's read it was seen
+/// (<see cref="InputFrame.PressAges"/>), to the poll. Without a window sampling it, the source samples once as it is
+/// read. Touches are off by default: the desktop window reports the mouse as touch 0 as well, which would count one
+/// press twice.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -131,47 +134,57 @@ public sealed class RaylibInputSource : IInputSource
         (Key.PadRightShoulder, GamepadButton.RightTrigger1),
     ];
 
-    private readonly SampledButton pointer = new();
+    private readonly SampledPointer pointer = new();
     private readonly SampledButton[] keys = [.. KeyMap.Select(static _ => new SampledButton())];
     private readonly List<string> dropped = [];
     private readonly SampledButton[] pads = [.. PadMap.Select(static _ => new SampledButton())];
-    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly long startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
     private float wheel;
     private bool sampledSinceRead;
+    private bool watchingMouse;
 
-    /// <summary>Which gamepad steers; 0 is the first connected.</summary>
-    public int Gamepad { get; init; }
+    /// <summary>The gamepads read: raylib's slots.</summary>
+    public const int MostGamepads = 4;
+
+    // The pad touched last (a button, or its stick out of the dead zone); -1 before any.
+    private int padInUse = -1;
+    private readonly string?[] padNames = new string?[MostGamepads];
 
     /// <summary>Report raylib's touch points too (for a touch-screen build); off on the desktop.</summary>
     public bool ReportTouches { get; init; }
+
+    /// <summary>Hands files to the game as if they had been dropped on the window (a file the game was opened with).</summary>
+    public void AddDroppedFiles(IEnumerable<string> paths) => dropped.AddRange(paths);
 
     /// <summary>Notes the devices' state; call once after each poll of the window's events.</summary>
     public void Sample()
     {
         sampledSinceRead = true;
-        var now = clock.Elapsed.TotalSeconds;
+        var now = SecondsAt(System.Diagnostics.Stopwatch.GetTimestamp());
+        // Alt+Enter belongs to the window (full screen): the game must not also take it as Enter.
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            keys[i].Sample(IsKeyDown(KeyMap[i].Raylib), now);
+            var raylibKey = KeyMap[i].Raylib;
+            keys[i].Sample(IsKeyDown(raylibKey) && !(alt && raylibKey is KeyboardKey.Enter or KeyboardKey.KpEnter), now);
         }
 
         // Keys pressed since the poll, in order; one already up again was a tap within the poll.
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var index = Array.FindIndex(KeyMap, entry => (int)entry.Raylib == code);
-            if (index >= 0 && !IsKeyDown(KeyMap[index].Raylib))
+            if (index >= 0 && !IsKeyDown(KeyMap[index].Raylib) && !(alt && KeyMap[index].Raylib is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 keys[index].Tap(now);
             }
         }
 
-        var pad = IsGamepadAvailable(Gamepad);
         for (var i = 0; i < PadMap.Length; i++)
         {
-            pads[i].Sample(pad && IsGamepadButtonDown(Gamepad, PadMap[i].Raylib), now);
+            pads[i].Sample(AnyPadHolds(PadMap[i].Raylib), now);
         }
 
-        pointer.Sample(IsMouseButtonDown(MouseButton.Left));
+        SamplePointer(now);
         wheel += GetMouseWheelMove();
         TakeDroppedFiles();
     }
@@ -184,7 +197,7 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         sampledSinceRead = false;
-        var now = clock.Elapsed.TotalSeconds;
+        var now = SecondsAt(System.Diagnostics.Stopwatch.GetTimestamp());
         for (var i = 0; i < KeyMap.Length; i++)
         {
             Hand(keys[i], KeyMap[i].Key, frame, now);
@@ -195,12 +208,12 @@ public sealed class RaylibInputSource : IInputSource
             Hand(pads[i], PadMap[i].Key, frame, now);
         }
 
-        frame.PointerPosition = GetMousePosition();
-        frame.PointerHeld = pointer.Next();
+        pointer.HandTo(frame, GetMousePosition());
         frame.Wheel = wheel;
         wheel = 0f;
         frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         frame.LeftStick = ReadStick();
+        frame.PadName = PadName();
         frame.DroppedFiles.AddRange(dropped);
         dropped.Clear();
         if (ReportTouches)
@@ -212,18 +225,39 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Hands the button's next state to the frame; a press also tells how long ago, by this clock, it was seen.</summary>
     private static void Hand(SampledButton button, Key key, InputFrame frame, double now)
     {
-        var before = button.ChangedAt;
         if (!button.Next())
         {
             return;
         }
 
         frame.HeldKeys.Add(key);
-        if (button.ChangedAt != before)
+        if (button.HandedChange)
         {
             frame.PressAges[key] = Math.Max(0d, now - button.ChangedAt);
         }
     }
+
+    /// <summary>
+    /// Every press and release the window's events told since the last poll, in order; then the button's state, which
+    /// is all there is where those events cannot be read (and adds nothing when they were).
+    /// </summary>
+    private void SamplePointer(double now)
+    {
+        if (!watchingMouse && IsWindowReady())
+        {
+            watchingMouse = true;
+            MouseButtonEvents.Watch();
+        }
+
+        while (MouseButtonEvents.TryTake(out var change))
+        {
+            pointer.Note(change.Down, change.Where, SecondsAt(change.Timestamp));
+        }
+
+        pointer.Note(IsMouseButtonDown(MouseButton.Left), GetMousePosition(), now);
+    }
+
+    private double SecondsAt(long timestamp) => System.Diagnostics.Stopwatch.GetElapsedTime(startedAt, timestamp).TotalSeconds;
 
     /// <summary>Applies the radial dead zone to a raw stick reading (+y up) and keeps it within length 1.</summary>
     public static Vector2 ShapeStick(Vector2 raw)
@@ -238,16 +272,65 @@ public sealed class RaylibInputSource : IInputSource
         return raw / length * shaped;
     }
 
-    private Vector2 ReadStick()
+    /// <summary>True when any connected pad holds <paramref name="button"/>; that pad becomes the one in use.</summary>
+    private bool AnyPadHolds(GamepadButton button)
     {
-        if (!IsGamepadAvailable(Gamepad))
+        for (var pad = 0; pad < MostGamepads; pad++)
         {
-            return Vector2.Zero;
+            if (IsGamepadAvailable(pad) && IsGamepadButtonDown(pad, button))
+            {
+                padInUse = pad;
+                return true;
+            }
         }
 
-        // Raylib's stick y grows downwards, like the screen.
-        var raw = new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-        return ShapeStick(raw);
+        return false;
+    }
+
+    /// <summary>The stick pushed furthest among the connected pads (two players' sticks do not add up).</summary>
+    private Vector2 ReadStick()
+    {
+        var furthest = Vector2.Zero;
+        for (var pad = 0; pad < MostGamepads; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+            {
+                padNames[pad] = null;
+                continue;
+            }
+
+            // Raylib's stick y grows downwards, like the screen.
+            var stick = ShapeStick(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+            if (stick.LengthSquared() > furthest.LengthSquared())
+            {
+                furthest = stick;
+                padInUse = pad;
+            }
+        }
+
+        return furthest;
+    }
+
+    // Asked once per connection, so reading the name costs nothing a frame.
+    private string? NameOf(int pad) => padNames[pad] ??= GetGamepadName_(pad);
+
+    /// <summary>The name of the pad in use, else of the first connected one; null with none connected.</summary>
+    private string? PadName()
+    {
+        if (padInUse >= 0 && IsGamepadAvailable(padInUse))
+        {
+            return NameOf(padInUse);
+        }
+
+        for (var pad = 0; pad < MostGamepads; pad++)
+        {
+            if (IsGamepadAvailable(pad))
+            {
+                return NameOf(pad);
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Keeps the paths raylib holds since the last poll; it holds them until they are unloaded.</summary>

@@ -11,6 +11,9 @@ internal sealed class UiFonts(string? folder)
 {
     public const int BaseSize = 64;
 
+    // A font with every script in it is tens of megabytes.
+    private const long MostFontBytes = 64L << 20;
+
     private readonly Dictionary<string, Font> loaded = [];
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols the game's texts use.</summary>
@@ -56,6 +59,13 @@ internal sealed class UiFonts(string? folder)
         if (name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal) || path is null || !File.Exists(path))
         {
             Log.Error("UI font '" + name + "' was not found in " + (folder ?? "any content/fonts folder") + "; using the built-in font.");
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
+
+        // raylib reads the file itself, whole: a pipe or a device in the font's place is never handed to it.
+        if (SafeFiles.ReadProblem(path, MostFontBytes) is { } problem)
+        {
+            Log.Error("UI font '" + path + "' is refused (" + problem + "); using the built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();
         }
 

@@ -125,7 +125,8 @@ public sealed class UiLayer : IWindowLayer
 
         if (owner.GetComponent<TextLabel>() is { Enabled: true } label)
         {
-            var drawn = text.Draw(label.Text, label.Font, label.Size * scale, rect.PixelRect, label.Horizontal, label.Vertical, label.Wrap, UiPainter.ToColor(label.Colour, rect.Alpha));
+            // The layout has fitted the text and broken its lines already.
+            var drawn = text.Draw(label.ShownText, label.Font, label.ShownSize * scale, rect.PixelRect, label.Horizontal, label.Vertical, wrap: false, UiPainter.ToColor(label.Colour, rect.Alpha));
             label.ReportDrawnArea(drawn);
         }
     }
@@ -144,15 +145,30 @@ public sealed class UiLayer : IWindowLayer
         Rl.DrawCircleV(new Vector2(knobX, box.Centre.Y), radius, UiPainter.ToColor(slider.KnobColour, alpha));
     }
 
-    /// <summary>A rounded frame just outside the focused control.</summary>
+    /// <summary>
+    /// A thick rounded frame just outside the focused control: the bright colour between two dark rims, so it stands
+    /// out on a light control, a dark one or a frame of its own colour alike.
+    /// </summary>
     private static void DrawFocus(UiRect rect, float scale, Colour colour)
     {
-        var grow = 8f * scale;
         var box = rect.PixelRect;
-        var frame = new Rectangle(box.X - grow, box.Y - grow, box.Width + (2f * grow), box.Height + (2f * grow));
+        var line = MathF.Max(4f, 12f * scale);
+        var rim = MathF.Max(2f, 4f * scale);
+        var dark = new Color(8, 10, 20, 235);
+        Frame(box, (10f * scale) + line + rim, rim, scale, dark);
+        Frame(box, (10f * scale) + line, line, scale, UiPainter.ToColor(colour, 1f));
+        Frame(box, 10f * scale, rim, scale, dark);
+    }
+
+    /// <summary>A rounded outline of <paramref name="thickness"/> pixels whose outer edge stands <paramref name="outside"/> pixels out from the box.</summary>
+    private static void Frame(UiRectangle box, float outside, float thickness, float scale, Color colour)
+    {
+        // Raylib grows a rounded outline's thickness outwards from the rectangle it is given.
+        var inner = outside - thickness;
+        var frame = new Rectangle(box.X - inner, box.Y - inner, box.Width + (2f * inner), box.Height + (2f * inner));
         var shortest = MathF.Max(1f, MathF.Min(frame.Width, frame.Height));
         var roundness = Math.Clamp(40f * scale / shortest, 0f, 1f);
-        Rl.DrawRectangleRoundedLinesEx(frame, roundness, 12, MathF.Max(2f, 6f * scale), UiPainter.ToColor(colour, 1f));
+        Rl.DrawRectangleRoundedLinesEx(frame, roundness, 12, thickness, colour);
     }
 
     private void DrawImage(Image image, UiRect rect)

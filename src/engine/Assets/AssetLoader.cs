@@ -36,8 +36,8 @@ internal sealed class AssetLoader(Type type, string[] extensions, Func<string, b
 
     public string Describe() => extensions.Length == 0 ? "any extension" : string.Join(", ", extensions);
 
-    /// <summary>Reads and decodes the file; null with one logged error for unreadable or undecodable bytes.</summary>
-    public T? Decode<T>(string name, string file)
+    /// <summary>Reads and decodes the file; null with one logged error, and <paramref name="problem"/> saying why, for unreadable or undecodable bytes.</summary>
+    public T? Decode<T>(string name, string file, out string? problem)
         where T : class
     {
         byte[] bytes;
@@ -47,6 +47,7 @@ internal sealed class AssetLoader(Type type, string[] extensions, Func<string, b
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
+            problem = failure is SafeFileRefusal refused ? refused.Reason : failure.Message;
             Log.Error($"Assets: skipped '{name}': {failure.Message}");
             return null;
         }
@@ -55,20 +56,24 @@ internal sealed class AssetLoader(Type type, string[] extensions, Func<string, b
         {
             if (decode(name, bytes) is T asset)
             {
+                problem = null;
                 return asset;
             }
 
+            problem = $"it did not decode as {type.Name}";
             Log.Error($"Assets: '{name}' ({file}) did not decode as {type.Name}.");
             return null;
         }
         catch (FormatException failure)
         {
             // Record readers say what is wrong in the content's own words (the field, the line).
+            problem = failure.Message;
             Log.Error($"Assets: skipped '{name}': {failure.Message}");
             return null;
         }
         catch (Exception failure)
         {
+            problem = $"it is not a valid {type.Name}: {failure.Message}";
             Log.Error($"Assets: '{name}' ({file}) is not a valid {type.Name}: {failure.Message}");
             return null;
         }

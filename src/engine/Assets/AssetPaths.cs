@@ -37,6 +37,13 @@ internal static class AssetPaths
             return besideApp;
         }
 
+        // A macOS bundle keeps its data in Contents/Resources, beside the Contents/MacOS folder of the program.
+        var inBundle = Path.GetFullPath(Path.Combine(appFolder, "..", "Resources", ContentFolder));
+        if (OperatingSystem.IsMacOS() && Directory.Exists(inBundle))
+        {
+            return inBundle;
+        }
+
         for (var folder = new DirectoryInfo(appFolder); folder is not null; folder = folder.Parent)
         {
             if (File.Exists(Path.Combine(folder.FullName, SolutionFile)))

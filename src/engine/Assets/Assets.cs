@@ -28,6 +28,9 @@ public sealed class Assets
     private readonly Dictionary<(Type Type, string Name), string?> fileOfName = [];
     private readonly Dictionary<(Type Type, string File), object?> assetOfFile = [];
 
+    // Why a name or a file gave no asset, for callers that list what was refused (the logged line's reason).
+    private readonly Dictionary<(Type Type, string Key), string> problems = [];
+
     /// <param name="dataFolder">The folder that holds the content; need not exist (every load then misses).</param>
     public Assets(string dataFolder)
     {
@@ -45,6 +48,14 @@ public sealed class Assets
 
     /// <summary>The asset of type <typeparamref name="T"/> called <paramref name="name"/>, or null (logged) when missing or bad.</summary>
     public T? Load<T>(string name)
+        where T : class => Load<T>(name, out _);
+
+    /// <summary>
+    /// <see cref="Load{T}(string)"/>, also saying why there is no asset: the reason of the logged line, in the
+    /// content's own terms ("field 'bpm' (line 9) has a value of the wrong kind or out of range", "cannot read
+    /// '...': it is a named pipe, not a file"); null with the asset.
+    /// </summary>
+    public T? Load<T>(string name, out string? problem)
         where T : class
     {
         var nameKey = (typeof(T), name);
@@ -52,16 +63,19 @@ public sealed class Assets
         {
             if (fileOfName.TryGetValue(nameKey, out var knownFile))
             {
-                return knownFile is null ? null : assetOfFile.GetValueOrDefault((typeof(T), knownFile)) as T;
+                var found = knownFile is null ? null : assetOfFile.GetValueOrDefault((typeof(T), knownFile)) as T;
+                problem = found is null ? problems.GetValueOrDefault((typeof(T), knownFile ?? name)) : null;
+                return found;
             }
         }
 
-        var file = FindFile<T>(name);
+        var file = FindFile<T>(name, out problem);
         if (file is null)
         {
             lock (gate)
             {
                 fileOfName[nameKey] = null;
+                problems[nameKey] = problem ?? "it is missing";
             }
 
             return null;
@@ -73,11 +87,12 @@ public sealed class Assets
             if (assetOfFile.TryGetValue(fileKey, out var known))
             {
                 fileOfName[nameKey] = file;
+                problem = known is null ? problems.GetValueOrDefault(fileKey) : null;
                 return known as T;
             }
         }
 
-        var loaded = loaders.For<T>().Decode<T>(RelativeName(file), file);
+        var loaded = loaders.For<T>().Decode<T>(RelativeName(file), file, out problem);
         lock (gate)
         {
             // Two threads may race to the same file: the first one stored wins, so callers share one instance.
@@ -85,8 +100,13 @@ public sealed class Assets
             {
                 loaded = assetOfFile[fileKey] as T;
             }
+            else if (problem is not null)
+            {
+                problems[fileKey] = problem;
+            }
 
             fileOfName[nameKey] = file;
+            problem = loaded is null ? problems.GetValueOrDefault(fileKey) : null;
             return loaded;
         }
     }
@@ -196,14 +216,20 @@ public sealed class Assets
             {
                 assetOfFile.Remove(key);
             }
+
+            foreach (var key in problems.Keys.Where(key => key.Type == typeof(T)).ToList())
+            {
+                problems.Remove(key);
+            }
         }
     }
 
-    private string? FindFile<T>(string name)
+    private string? FindFile<T>(string name, out string? problem)
     {
         var full = AssetPaths.Resolve(DataFolder, name, allowEmpty: false);
         if (full is null)
         {
+            problem = AssetPaths.Refusal(name, allowEmpty: false) ?? "the name is refused";
             return null;
         }
 
@@ -211,6 +237,7 @@ public sealed class Assets
         var file = loader.FindFile(full);
         if (file is null)
         {
+            problem = $"there is no {typeof(T).Name} asset '{name}'";
             Log.Error($"Assets: no {typeof(T).Name} asset '{name}' in {DataFolder} (tried {loader.Describe()}).");
             return null;
         }
@@ -218,10 +245,12 @@ public sealed class Assets
         // A name can stay inside the folder while a link on its way leads out (assets/song.mid -> /etc/passwd).
         if (!SafeFiles.IsInside(DataFolder, file))
         {
-            Log.Error($"Assets: refused '{name}': a link leads it outside the data folder.");
+            problem = "a link leads it outside the data folder";
+            Log.Error($"Assets: refused '{name}': {problem}.");
             return null;
         }
 
+        problem = null;
         return file;
     }
 

@@ -236,14 +236,26 @@ public sealed class AudioPlayer : Component
             return Time;
         }
 
-        // A real-time device knows where it plays now, between its blocks; the silent one as of its last update.
-        var position = device.IsRealTime ? device.PlaybackPosition(voice) : device.Position(voice);
-        if (paused || device.Paused)
+        // A real-time device is asked where it plays at the wall-clock instant the moment stands for (found from the
+        // instant the frame's time was taken), so the answer is the same whenever in a frame, or in which frame, it is
+        // asked; the silent one is moved on from its last update.
+        double position;
+        if (device.IsRealTime)
         {
-            return position;
+            var ticks = world.Time.AdvancedAtTimestamp + (long)((unscaledSeconds - world.Time.UnscaledSeconds) * System.Diagnostics.Stopwatch.Frequency);
+            position = paused || device.Paused ? device.PlaybackPosition(voice) : device.PlaybackPositionAt(voice, ticks);
+        }
+        else
+        {
+            position = device.Position(voice);
+            if (paused || device.Paused)
+            {
+                return position;
+            }
+
+            position += (unscaledSeconds - system.PositionsAsOf) * pitch;
         }
 
-        position += (unscaledSeconds - (device.IsRealTime ? world.Time.UnscaledSeconds : system.PositionsAsOf)) * pitch;
         var length = (double)clip.Length;
         if (loop && length > 0d)
         {

@@ -32,12 +32,12 @@ internal sealed class ClipFile : IClipSource
 
     public int BytesPerFrame => Channels * (IsFloat ? 4 : 2);
 
-    public IClipReader OpenReader() => new Reader(this, System.IO.File.OpenHandle(Path));
+    public IClipReader OpenReader() => new Reader(this, SafeFiles.OpenHandle(Path, WaveFile.MostBytes));
 
     /// <summary>Reads the RIFF chunk headers up to the data chunk; throws <see cref="InvalidDataException"/> for anything else.</summary>
     public static ClipFile Open(string path)
     {
-        using var handle = System.IO.File.OpenHandle(path);
+        using var handle = SafeFiles.OpenHandle(path, WaveFile.MostBytes);
         var fileLength = RandomAccess.GetLength(handle);
         Span<byte> header = stackalloc byte[12];
         if (RandomAccess.Read(handle, header, 0) < 12 || !header[..4].SequenceEqual("RIFF"u8) || !header[8..12].SequenceEqual("WAVE"u8))

@@ -29,6 +29,12 @@ public interface IAudioDevice : IDisposable
     double OutputLatencyMs { get; }
 
     /// <summary>
+    /// Gaps in the sound so far: blocks that reached the output too late (it ran dry and played silence) and
+    /// streamed clips whose read-ahead ran dry (the clip held its place). 0 for the silent device.
+    /// </summary>
+    int Underruns { get; }
+
+    /// <summary>
     /// Starts <paramref name="clip"/> at <paramref name="startSeconds"/>; volume 0..1, pitch &gt; 0 (1 = as recorded).
     /// A negative <paramref name="startSeconds"/> starts the clip from its beginning that many seconds from now
     /// (its position counts up to 0 meanwhile).
@@ -69,6 +75,13 @@ public interface IAudioDevice : IDisposable
     /// gives <see cref="Position"/>. 0 for an unknown voice.
     /// </summary>
     double PlaybackPosition(int voice);
+
+    /// <summary>
+    /// <see cref="PlaybackPosition"/> as it stands (or will stand) at the wall clock's <paramref name="timestamp"/> (a
+    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp), the same whenever it is asked; a device without a wall
+    /// clock of its own gives <see cref="PlaybackPosition"/>.
+    /// </summary>
+    double PlaybackPositionAt(int voice, long timestamp) => PlaybackPosition(voice);
 
     /// <summary>Advances every voice by one frame of <paramref name="unscaledSeconds"/> (the silent device) or looks after the output.</summary>
     void Update(float unscaledSeconds);

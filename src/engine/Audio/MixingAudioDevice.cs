@@ -10,9 +10,16 @@ namespace Beatbout.Engine;
 /// </summary>
 public sealed class MixingAudioDevice : IAudioDevice
 {
+    /// <summary>Gaps are told in the log at most this often, however many come: one line sums those since the last.</summary>
+    public const double GapLogSeconds = 10;
+
     private readonly OutputClock clock;
     private readonly Func<long> now;
     private bool reportedLatency;
+    private int gapsLogged;
+    private double gapMsLogged;
+    private int stallsLogged;
+    private long gapLoggedAt = long.MinValue;
 
     /// <param name="sampleRate">Output frames per second.</param>
     /// <param name="timestamp">The time in <see cref="Stopwatch"/> ticks; the wall clock unless a check drives its own.</param>
@@ -106,30 +113,60 @@ public sealed class MixingAudioDevice : IAudioDevice
 
     public double PlaybackPosition(int voice) => Mixer.PositionAt(voice, clock.FramesAt(now()));
 
-    /// <summary>The mixing happens on the audio thread; the frame only logs the output latency, once it is known.</summary>
+    public double PlaybackPositionAt(int voice, long timestamp) => Mixer.PositionAt(voice, clock.FramesAt(timestamp));
+
+    /// <summary>
+    /// The mixing happens on the audio thread; the frame logs what the audio thread may not: the output latency,
+    /// once it is known, and the gaps in the sound, at most one line every <see cref="GapLogSeconds"/>.
+    /// </summary>
     public void Update(float unscaledSeconds)
     {
-        if (reportedLatency || !(clock.PeriodFrames > 0))
+        if (!reportedLatency && clock.PeriodFrames > 0)
+        {
+            reportedLatency = true;
+            Log.Info(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Audio output: {SampleRate} Hz, a block every {PeriodMs:F1} ms ({clock.PeriodFrames:F0} frames); output latency {OutputLatencyMs:F1} ms"));
+        }
+
+        LogGaps();
+    }
+
+    /// <summary>Gaps in the sound: the output run dry (blocks handed over too late) and streamed clips whose read-ahead ran dry.</summary>
+    public int Underruns => clock.Underruns + Mixer.Stalls;
+
+    /// <summary>Times the output ran dry because the backend asked too late (each a gap of silence, after which the output stands later).</summary>
+    public int OutputUnderruns => clock.Underruns;
+
+    /// <summary>The silence those output gaps put into the sound, in all, in milliseconds.</summary>
+    public double GapMs => clock.GapMs;
+
+    private void LogGaps()
+    {
+        var gaps = clock.Underruns;
+        var stalls = Mixer.Stalls;
+        var at = now();
+        if ((gaps == gapsLogged && stalls == stallsLogged) || (gapLoggedAt != long.MinValue && at - gapLoggedAt < GapLogSeconds * Stopwatch.Frequency))
         {
             return;
         }
 
-        reportedLatency = true;
-        Log.Info(string.Create(
+        var gapMs = clock.GapMs;
+        Log.Warning(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"Audio output: {SampleRate} Hz, a block every {PeriodMs:F1} ms ({clock.PeriodFrames:F0} frames); output latency {OutputLatencyMs:F1} ms"));
+            $"Audio output: {Count(gaps - gapsLogged, "gap")} in the sound ({gapMs - gapMsLogged:F1} ms of silence) and {Count(stalls - stallsLogged, "stream")} run dry since the last report; {gaps + stalls} underruns in all"));
+        (gapsLogged, gapMsLogged, stallsLogged, gapLoggedAt) = (gaps, gapMs, stalls, at);
     }
 
-    /// <summary>Times the output ran dry because the backend asked too late.</summary>
-    public int Underruns => clock.Underruns;
+    private static string Count(int number, string thing) => number + " " + thing + (number == 1 ? string.Empty : "s");
 
     public void Dispose()
     {
-        if (Underruns > 0 || Mixer.Stalls > 0 || Mixer.LateStarts > 0)
+        if (Underruns > 0 || Mixer.LateStarts > 0)
         {
             Log.Info(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"Audio output: {Underruns} underruns, {Mixer.Stalls} streams run dry, {Mixer.LateStarts} sounds started late (at most {Mixer.MaxLateMs:F1} ms)"));
+                $"Audio output: {Underruns} underruns: {OutputUnderruns} gaps in the output ({GapMs:F1} ms of silence), {Mixer.Stalls} streams run dry; {Mixer.LateStarts} sounds started late (at most {Mixer.MaxLateMs:F1} ms)"));
         }
 
         Mixer.Dispose();

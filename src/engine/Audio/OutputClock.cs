@@ -6,11 +6,18 @@ namespace Beatbout.Engine;
 /// Where the output stands between the device's callbacks. Each callback hands the device a block; the
 /// clock draws a straight line at the output rate through the most punctual block end of the last
 /// second, which gives a playback position that moves smoothly with wall time instead of in block-sized
-/// steps. When the output slips (the device ran dry and played a moment of silence, or its crystal runs a
-/// little slow) the punctual ends come later and the line eases down to them, at a twentieth of its pace,
-/// so it never runs backwards. The device's queue is taken as two blocks (the one being played and the one
-/// waiting), measured from the callbacks' rhythm: that is the output latency. Written by the audio thread,
-/// read by the frame thread.
+/// steps. The device's queue is taken as two blocks (the one being played and the one waiting), measured
+/// from the callbacks' rhythm: that is the output latency.
+/// <para>
+/// When a block comes too late the device runs dry and plays a moment of silence: from then on it plays
+/// everything that much later, so the punctual callbacks come that much later too. A callback more than half a
+/// period behind the line marks a possible gap; a quarter of a second later the most punctual callback since it
+/// tells how much later the output now stands. A drop of a few samples or more is a gap: it is counted
+/// (<see cref="Underruns"/>, <see cref="GapMs"/>), the line moves onto the later output at once, and the
+/// position holds still until the output meets it, so it never runs backwards. A late callback whose queue
+/// covered it leaves the punctual ones where they were: no gap. Slower drift (a crystal a little slow) is
+/// eased away at a twentieth of the line's pace. Written by the audio thread, read by the frame thread.
+/// </para>
 /// </summary>
 internal sealed class OutputClock(int sampleRate)
 {
@@ -32,8 +39,16 @@ internal sealed class OutputClock(int sampleRate)
     // Without callbacks for this long the line stops extrapolating (a stopped device).
     private const double StaleSeconds = 0.25;
 
-    // A callback this late (in frames), at least, means the device ran dry.
-    private const int MinimumUnderrunFrames = 512;
+    // How long after a late callback the punctual ones are looked at: enough of them to tell where the output stands.
+    private const double SettleSeconds = 0.25;
+
+    // A callback this far behind the line, as a share of the period, may have left the device without a block.
+    private const double LateShareOfPeriod = 0.5;
+
+    // The smallest drop of the punctual callbacks taken for a gap (in frames: about 0.3 ms), above their jitter.
+    private const double SmallestGapFrames = 13;
+
+    private const long NoLateCallback = long.MinValue;
 
     private readonly Lock gate = new();
     private readonly int[] bursts = new int[PeriodSamples];
@@ -44,13 +59,18 @@ internal sealed class OutputClock(int sampleRate)
     private readonly double ticksPerSecond = Stopwatch.Frequency;
     private bool running;
     private double lineOffset;
-    private double lastOffset;
     private long lastTicks;
     private long lastEnd;
     private long burstTicks;
     private int burstFrames;
     private int burstCount;
     private double periodFrames;
+    private long lateTicks = NoLateCallback;
+    private double lineAtLate;
+    private double lastReported = double.NegativeInfinity;
+    private long lastReportedTicks = long.MinValue;
+    private int underruns;
+    private double gapFrames;
 
     public int SampleRate { get; } = sampleRate;
 
@@ -66,8 +86,29 @@ internal sealed class OutputClock(int sampleRate)
         }
     }
 
-    /// <summary>Times a callback came so late that the device must have run dry (the output then stands later).</summary>
-    public int Underruns { get; private set; }
+    /// <summary>Gaps the output played: times a block came so late that the device ran dry and everything after it sounded later.</summary>
+    public int Underruns
+    {
+        get
+        {
+            lock (gate)
+            {
+                return underruns;
+            }
+        }
+    }
+
+    /// <summary>The silence those gaps put into the output, in all, in milliseconds.</summary>
+    public double GapMs
+    {
+        get
+        {
+            lock (gate)
+            {
+                return gapFrames * 1000.0 / SampleRate;
+            }
+        }
+    }
 
     /// <summary>Output latency in milliseconds: the device's queue of two periods; 0 until measured.</summary>
     public double LatencyMs => 2.0 * PeriodFrames * 1000.0 / SampleRate;
@@ -88,25 +129,28 @@ internal sealed class OutputClock(int sampleRate)
             }
             else
             {
-                if (offset < lastOffset - Math.Max(2 * periodFrames, MinimumUnderrunFrames))
+                if (lateTicks == NoLateCallback && periodFrames > 0 && lineOffset - offset > LateShareOfPeriod * periodFrames)
                 {
-                    // A callback later than the device's whole queue: it ran dry and played silence meanwhile.
-                    Underruns++;
+                    lateTicks = ticks;
+                    lineAtLate = lineOffset;
                 }
 
                 var punctual = Remember(ticks, offset);
                 var sinking = SinkRate * SampleRate * ((ticks - lastTicks) / ticksPerSecond);
                 lineOffset = punctual >= lineOffset ? punctual : Math.Max(punctual, lineOffset - sinking);
+                if (lateTicks != NoLateCallback && ticks - lateTicks >= SettleSeconds * ticksPerSecond)
+                {
+                    SettleLateCallback();
+                }
             }
 
             CountBurst(ticks, frames);
-            lastOffset = offset;
             lastTicks = ticks;
             lastEnd = end;
         }
     }
 
-    /// <summary>Output frames handed to the device as of <paramref name="ticks"/> (a Stopwatch timestamp), as a smooth line.</summary>
+    /// <summary>Output frames handed to the device as of <paramref name="ticks"/> (a Stopwatch timestamp), as a smooth line that never runs backwards.</summary>
     public double FramesAt(long ticks)
     {
         lock (gate)
@@ -119,8 +163,52 @@ internal sealed class OutputClock(int sampleRate)
             var seconds = ticks / ticksPerSecond;
             var line = (seconds * SampleRate) + lineOffset;
             var stale = lastEnd + (StaleSeconds * SampleRate);
-            return Math.Max(lastEnd - Math.Max(periodFrames, 1), Math.Min(line, stale));
+            var frames = Math.Max(lastEnd - Math.Max(periodFrames, 1), Math.Min(line, stale));
+            if (ticks >= lastReportedTicks)
+            {
+                // After a gap the line stands earlier than where it was read last: the position waits for it there.
+                frames = Math.Max(frames, lastReported);
+                lastReported = frames;
+                lastReportedTicks = ticks;
+            }
+
+            return frames;
         }
+    }
+
+    /// <summary>
+    /// A quarter of a second after a late callback: when the most punctual callbacks since it stand later than the
+    /// line did then, the device played a gap that long. It is counted, and what is remembered from before it moves
+    /// with the output, so the line stands where the output now is.
+    /// </summary>
+    private void SettleLateCallback()
+    {
+        var best = double.NegativeInfinity;
+        for (var i = 0; i < recentCount; i++)
+        {
+            if (recentTicks[i] > lateTicks)
+            {
+                best = Math.Max(best, recentOffsets[i]);
+            }
+        }
+
+        var gap = lineAtLate - best;
+        if (gap >= SmallestGapFrames)
+        {
+            for (var i = 0; i < recentCount; i++)
+            {
+                if (recentTicks[i] < lateTicks)
+                {
+                    recentOffsets[i] -= gap;
+                }
+            }
+
+            lineOffset = Math.Min(lineOffset, best);
+            underruns++;
+            gapFrames += gap;
+        }
+
+        lateTicks = NoLateCallback;
     }
 
     /// <summary>Keeps this callback's offset and gives the largest of the last <see cref="WindowSeconds"/>.</summary>

@@ -27,6 +27,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public double OutputLatencyMs => 0d;
 
+    public int Underruns => 0;
+
     public int Start(AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -14,6 +14,9 @@ namespace Beatbout.Engine;
 /// </summary>
 public static class WaveFile
 {
+    /// <summary>The largest WAV file read or streamed: its chunk sizes are 32-bit.</summary>
+    public const long MostBytes = uint.MaxValue;
+
     private const int HeaderBytes = 46;
     private const int ChecksumChunkBytes = 8 + 32;
     private const ushort PcmFormat = 1;
@@ -52,7 +55,7 @@ public static class WaveFile
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            using var stream = SafeFiles.OpenRead(path, MostBytes, 1 << 16);
             Span<byte> header = stackalloc byte[HeaderBytes];
             if (stream.Length < HeaderBytes + ChecksumChunkBytes || stream.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes)
             {

@@ -101,7 +101,14 @@ public sealed class SceneDirector
         var name = pendingLoad;
         pendingLoad = null;
         Replace(Build(name));
+        AwaitsStart = true;
     }
+
+    /// <summary>
+    /// True from a scene loaded at the end of a frame until the next frame's start steps: none of its components has
+    /// started, so nothing of it has been arranged or laid out yet, and a window keeps showing the frame before.
+    /// </summary>
+    public bool AwaitsStart { get; internal set; }
 
     private Scene Build(string name)
     {

@@ -131,6 +131,7 @@ public sealed class World
             DeliverFocusAndPause();
             Scenes.ActivateAllowedBackgroundLoad();
             RunStarts();
+            Scenes.AwaitsStart = false;
             RunStages(FramePhase.Physics);
             RunFrameSteps();
             Routines.ResumeDue(Time);

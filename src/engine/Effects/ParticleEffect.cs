@@ -18,6 +18,12 @@ public sealed class ParticleEffect : Component
 
     private const int MaxCyclesPerStep = 1000;
 
+    /// <summary>
+    /// Draws from this generator instead of the world's: an effect that only decorates (and plays when the game's
+    /// rules did not ask for a draw before) must not shift the random numbers the game's rules go on to draw.
+    /// </summary>
+    public RandomSource? OwnRandom { get; set; }
+
     private OverLifeTable overLife = OverLifeTable.None;
     private List<ParticleBurst> bursts = [];
     private Particle[] particles = [];
@@ -328,7 +334,7 @@ public sealed class ParticleEffect : Component
     private void Spawn()
     {
         var world = World;
-        var random = world.Random;
+        var random = OwnRandom ?? world.Random;
         // Every number is drawn, watched or not: the world's generator serves the game too.
         var (start, direction) = EmissionSampler.Sample(Shape, ShapeRadius, ConeAngle, random);
         var speed = StartSpeed.Pick(random);

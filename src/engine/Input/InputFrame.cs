@@ -29,6 +29,9 @@ public sealed class InputFrame
     /// <summary>Gamepad left stick, each axis −1..1, +y up.</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>The name of the gamepad in use (the one touched last, else the first connected); null with none.</summary>
+    public string? PadName { get; set; }
+
     /// <summary>The window's drawable size in pixels; zero when the source does not know it.</summary>
     public Vector2 ScreenSize { get; set; }
 
@@ -62,6 +65,7 @@ public sealed class InputFrame
         target.Touches.Clear();
         target.Touches.AddRange(Touches);
         target.LeftStick = LeftStick;
+        target.PadName = PadName;
         target.ScreenSize = ScreenSize;
         target.DroppedFiles.Clear();
         target.DroppedFiles.AddRange(DroppedFiles);

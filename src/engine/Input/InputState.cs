@@ -43,6 +43,9 @@ public sealed class InputState : IFrameStage
     /// <summary>The window's size in pixels; zero when the source does not know it.</summary>
     public Vector2 ScreenSize => current.ScreenSize;
 
+    /// <summary>The name of the gamepad in use; null when none is connected (or the source reads no pads).</summary>
+    public string? PadName => current.PadName;
+
     /// <summary>Full paths of the files dropped onto the window this frame; empty on most frames.</summary>
     public IReadOnlyList<string> DroppedFiles => current.DroppedFiles;
 

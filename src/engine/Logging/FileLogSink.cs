@@ -33,9 +33,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public long MostBytes { get; }
 
-    /// <summary>The log file of this user: $XDG_STATE_HOME/beatbout/beatbout.log, else ~/.local/state/beatbout.</summary>
+    /// <summary>The log file of this user, in <see cref="UserFolders.Logs"/> ($XDG_STATE_HOME/beatbout on Linux).</summary>
     public static string DefaultPath() =>
-        System.IO.Path.Combine(UserFolders.State(), "beatbout.log");
+        System.IO.Path.Combine(UserFolders.Logs(), "beatbout.log");
 
     public void Write(in LogMessage message)
     {
@@ -60,8 +60,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private static StreamWriter Open(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+    /// <summary>Opens the file to append; a named pipe or a device in its place is refused, as opening one would wait or never end.</summary>
+    private static StreamWriter Open(string path)
+    {
+        if (SafeFiles.KindOf(path) is not (FileKind.Missing or FileKind.Regular) and var kind)
+        {
+            throw new IOException("cannot log to '" + path + "': " + SafeFiles.Describe(kind));
+        }
+
+        return new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+    }
 
     private void Rotate()
     {

@@ -11,6 +11,9 @@ public static class Log
     private static readonly Lock Gate = new();
     private static readonly List<ILogSink> Sinks = [];
 
+    // Set in a flow of control whose lines only its own captures keep (see Silence).
+    private static readonly AsyncLocal<bool> Silenced = new();
+
     /// <summary>The log-message notification: message, stack trace (for warnings and errors) and kind.</summary>
     public static event Action<LogMessage>? MessageLogged;
 
@@ -24,6 +27,18 @@ public static class Log
     {
         var text = context.Length == 0 ? exception.ToString() : context + ": " + exception;
         Emit(new LogMessage(text, exception.StackTrace ?? string.Empty, LogKind.Exception));
+    }
+
+    /// <summary>
+    /// Until disposed, lines logged by the code that runs in this flow of control (this thread, and the threads and
+    /// tasks it starts) go only to its open <see cref="LogCapture"/>s: not to the sinks, nor to
+    /// <see cref="MessageLogged"/>. For work done beside the game that is not the player's story (a song's test run).
+    /// </summary>
+    public static IDisposable Silence()
+    {
+        var before = Silenced.Value;
+        Silenced.Value = true;
+        return new SilenceScope(before);
     }
 
     public static void AddSink(ILogSink sink)
@@ -51,6 +66,12 @@ public static class Log
 
     private static void Emit(in LogMessage message)
     {
+        LogCapture.Keep(message);
+        if (Silenced.Value)
+        {
+            return;
+        }
+
         ILogSink[] sinks;
         lock (Gate)
         {
@@ -69,7 +90,11 @@ public static class Log
             }
         }
 
-        LogCapture.Keep(message);
         MessageLogged?.Invoke(message);
+    }
+
+    private sealed class SilenceScope(bool before) : IDisposable
+    {
+        public void Dispose() => Silenced.Value = before;
     }
 }

@@ -35,10 +35,14 @@ public sealed class Preferences : IDisposable
     private readonly Lock gate = new();
     private readonly SqliteConnection connection;
     private readonly Dictionary<string, int> unsaved = new(StringComparer.Ordinal);
+
+    // Additions not yet committed, kept as additions (not as the sum seen here) so another process's meanwhile count too.
+    private readonly Dictionary<string, long> unsavedAdds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> lastRead = new(StringComparer.Ordinal);
     private readonly bool memoryByChoice;
     private RawStatement? upsert;
     private RawStatement? select;
+    private RawStatement? increment;
     private Timer? retryTimer;
     private TimeSpan retryDelay = FirstRetry;
     private bool readFailureLogged;
@@ -91,7 +95,7 @@ public sealed class Preferences : IDisposable
         {
             lock (gate)
             {
-                return unsaved.Count;
+                return unsaved.Count + unsavedAdds.Count;
             }
         }
     }
@@ -124,6 +128,39 @@ public sealed class Preferences : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the value under <paramref name="key"/> (0 when there is none) in one step of the
+    /// store itself, not as a read and a write, so two processes adding to one key on one file both count. The value
+    /// stops at <see cref="int.MaxValue"/> or <see cref="int.MinValue"/> instead of wrapping. Returns the value after the
+    /// addition, as the file holds it (with whatever another process added before). An addition that cannot be committed
+    /// at once is kept as an addition and retried, as <see cref="SetInt"/>'s values are.
+    /// </summary>
+    public int AddInt(string key, int delta)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (Mode != PreferencesMode.Saving)
+            {
+                return Increment(key, delta);
+            }
+
+            if (unsaved.TryGetValue(key, out var waiting))
+            {
+                // A value still waiting to be written replaces whatever the file holds: add to it instead.
+                unsaved[key] = Saturate((long)waiting + delta);
+            }
+            else
+            {
+                unsavedAdds[key] = unsavedAdds.GetValueOrDefault(key) + delta;
+            }
+
+            CommitUnsaved();
+            return GetInt(key, 0);
+        }
+    }
+
     /// <summary>The value saved under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue)
     {
@@ -136,30 +173,41 @@ public sealed class Preferences : IDisposable
                 return waiting;
             }
 
-            try
+            if (unsavedAdds.TryGetValue(key, out var adding))
             {
-                select ??= new RawStatement(connection.Handle!, "SELECT value FROM prefs WHERE key = ?1");
-                select.Bind(1, key);
-                var stored = select.ReadInteger();
-                var result = stored is >= int.MinValue and <= int.MaxValue ? (int)stored.Value : defaultValue;
-                if (stored is not null)
-                {
-                    lastRead[key] = result;
-                }
-
-                return result;
+                return Saturate(ReadStored(key, 0) + adding);
             }
-            catch (RawSqliteException failure)
+
+            return ReadStored(key, defaultValue);
+        }
+    }
+
+    // The caller holds the gate.
+    private int ReadStored(string key, int defaultValue)
+    {
+        try
+        {
+            select ??= new RawStatement(connection.Handle!, "SELECT value FROM prefs WHERE key = ?1");
+            select.Bind(1, key);
+            var stored = select.ReadInteger();
+            var result = stored is >= int.MinValue and <= int.MaxValue ? (int)stored.Value : defaultValue;
+            if (stored is not null)
             {
-                // A store locked by a foreign tool must not freeze the game: answer with what was last seen.
-                if (!readFailureLogged)
-                {
-                    readFailureLogged = true;
-                    Log.Error($"Preferences: could not read '{key}' in {FilePath}: {failure.Message}; answering with the last values seen.");
-                }
-
-                return lastRead.GetValueOrDefault(key, defaultValue);
+                lastRead[key] = result;
             }
+
+            return result;
+        }
+        catch (RawSqliteException failure)
+        {
+            // A store locked by a foreign tool must not freeze the game: answer with what was last seen.
+            if (!readFailureLogged)
+            {
+                readFailureLogged = true;
+                Log.Error($"Preferences: could not read '{key}' in {FilePath}: {failure.Message}; answering with the last values seen.");
+            }
+
+            return lastRead.GetValueOrDefault(key, defaultValue);
         }
     }
 
@@ -172,7 +220,7 @@ public sealed class Preferences : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            return unsaved.ContainsKey(key) || Scalar("SELECT 1 FROM prefs WHERE key = ?1", key) is not null;
+            return unsaved.ContainsKey(key) || unsavedAdds.ContainsKey(key) || Scalar("SELECT 1 FROM prefs WHERE key = ?1", key) is not null;
         }
     }
 
@@ -204,6 +252,11 @@ public sealed class Preferences : IDisposable
                 values[key] = value;
             }
 
+            foreach (var (key, adding) in unsavedAdds)
+            {
+                values[key] = Saturate(values.GetValueOrDefault(key) + adding);
+            }
+
             return [.. values];
         }
     }
@@ -215,6 +268,7 @@ public sealed class Preferences : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             unsaved.Remove(key);
+            unsavedAdds.Remove(key);
             lastRead.Remove(key);
             Change("DELETE FROM prefs WHERE key = ?1", key);
         }
@@ -226,6 +280,7 @@ public sealed class Preferences : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             unsaved.Clear();
+            unsavedAdds.Clear();
             lastRead.Clear();
             Change("DELETE FROM prefs", null);
         }
@@ -239,9 +294,9 @@ public sealed class Preferences : IDisposable
         {
             lock (gate)
             {
-                if (disposed || unsaved.Count == 0 || CommitUnsaved())
+                if (disposed || !HasUnsaved || CommitUnsaved())
                 {
-                    return unsaved.Count == 0;
+                    return !HasUnsaved;
                 }
             }
 
@@ -303,7 +358,8 @@ public sealed class Preferences : IDisposable
     {
         try
         {
-            var many = unsaved.Count > 1;
+            var many = unsaved.Count + unsavedAdds.Count > 1;
+            var added = unsavedAdds.Count > 0 ? new List<(string Key, int Value)>(unsavedAdds.Count) : null;
             if (many)
             {
                 RawStatement.Execute(connection.Handle!, "BEGIN IMMEDIATE");
@@ -314,6 +370,11 @@ public sealed class Preferences : IDisposable
                 foreach (var (key, value) in unsaved)
                 {
                     Upsert(key, value);
+                }
+
+                foreach (var (key, adding) in unsavedAdds)
+                {
+                    added!.Add((key, Increment(key, adding)));
                 }
 
                 if (many)
@@ -336,7 +397,13 @@ public sealed class Preferences : IDisposable
                 lastRead[key] = value;
             }
 
+            foreach (var (key, value) in added ?? [])
+            {
+                lastRead[key] = value;
+            }
+
             unsaved.Clear();
+            unsavedAdds.Clear();
             retryDelay = FirstRetry;
             if (WriteProblem is not null)
             {
@@ -361,7 +428,7 @@ public sealed class Preferences : IDisposable
         {
             // Another program holding the file is usually gone by the first retry: a warning, not an error. A failure
             // of the file itself (a full disk, a damaged page) is an error from the start.
-            var line = $"Preferences: could not save to {FilePath} ({problem}); {unsaved.Count} values are kept and retried.";
+            var line = $"Preferences: could not save to {FilePath} ({problem}); {unsaved.Count + unsavedAdds.Count} values are kept and retried.";
             if (failure.IsBusy)
             {
                 Log.Warning(line);
@@ -384,7 +451,7 @@ public sealed class Preferences : IDisposable
     {
         lock (gate)
         {
-            if (!disposed && unsaved.Count > 0)
+            if (!disposed && HasUnsaved)
             {
                 CommitUnsaved();
             }
@@ -412,6 +479,22 @@ public sealed class Preferences : IDisposable
         upsert.Bind(2, value);
         upsert.Run();
     }
+
+    // The file's SQLite adds in 64 bits, so the sum is exact before it is held to the range of an int.
+    private int Increment(string key, long delta)
+    {
+        increment ??= new RawStatement(
+            connection.Handle!,
+            "INSERT INTO prefs (key, value) VALUES (?1, max(min(?2, 2147483647), -2147483648)) "
+            + "ON CONFLICT (key) DO UPDATE SET value = max(min(value + ?2, 2147483647), -2147483648) RETURNING value");
+        increment.Bind(1, key);
+        increment.Bind(2, delta);
+        return (int)(increment.ReadInteger() ?? 0);
+    }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private bool HasUnsaved => unsaved.Count + unsavedAdds.Count > 0;
 
     private long? Scalar(string sql, string key)
     {
@@ -448,6 +531,13 @@ public sealed class Preferences : IDisposable
 
     private SqliteConnection OpenOrRecover(string path)
     {
+        // SQLite would wait forever on a named pipe and read a device without end: neither is opened at all.
+        if (PreferencesFile.NotAFile(path) is { } odd)
+        {
+            Log.Error($"Preferences: {odd}; values are kept in memory only.");
+            return OpenInMemory(PreferencesMode.MemoryOnly, "the save file is not a file");
+        }
+
         var keptAs = string.Empty;
         try
         {
@@ -473,7 +563,7 @@ public sealed class Preferences : IDisposable
     private SqliteConnection StartFromDamaged(string path, string keptAs, string damage)
     {
         var salvaged = keptAs.Length > 0 ? PreferencesRescue.Salvage(keptAs) : [];
-        PreferencesFile.Remove(path);
+        PreferencesFile.RemoveOrSetAside(path, keptAs);
         SalvagedKeyCount = salvaged.Count;
         DamagedCopyPath = keptAs;
         try

@@ -11,6 +11,8 @@ internal static class PreferencesFile
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
+    private static readonly string[] Parts = ["", "-wal", "-shm"];
+
     /// <summary>
     /// Opens the file in WAL mode, checks it and makes the table. Throws <see cref="SqliteException"/> on any fault;
     /// for damage, <paramref name="onDamage"/> runs first, while the connection is still open, because closing it
@@ -57,23 +59,64 @@ internal static class PreferencesFile
         return primary is SqliteCorrupt or SqliteNotADatabase;
     }
 
+    /// <summary>The largest store file (or companion) copied when it is set aside or read from a copy; the game's own are kilobytes.</summary>
+    public const long MostCopiedBytes = 256L << 20;
+
+    /// <summary>
+    /// Null when the store's file and its -wal and -shm companions are each a regular file or missing; else which
+    /// one is something else (a named pipe, a device, a folder, a socket) and what.
+    /// </summary>
+    public static string? NotAFile(string path)
+    {
+        foreach (var suffix in Parts)
+        {
+            var kind = SafeFiles.KindOf(path + suffix);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                return $"{path + suffix} cannot be a store: {SafeFiles.Describe(kind)}";
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// Copies the file and its -wal and -shm companions to PATH.corrupt-UTCSTAMP so nothing the player had is
-    /// thrown away; returns the name of the copy of the main file.
+    /// thrown away (each copy bounded by <see cref="MostCopiedBytes"/>); returns the name of the copy of the main file.
     /// </summary>
     public static string CopyAside(string path, DateTime utcNow)
     {
         var keptAs = path + ".corrupt-" + utcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        ForEachPart(path, keptAs, "keep a copy of", File.Copy);
+        ForEachPart(path, keptAs, "keep a copy of", static (from, to) =>
+        {
+            if (SafeFiles.CopyAtMost(from, to, MostCopiedBytes) is { } problem)
+            {
+                throw new IOException(problem);
+            }
+        });
         return keptAs;
     }
 
-    /// <summary>Deletes the file and its companions once they are kept aside, so a fresh store can take their place.</summary>
-    public static void Remove(string path) => ForEachPart(path, path, "remove", (from, _) => File.Delete(from));
+    /// <summary>
+    /// Clears the way for a fresh store: deletes the file and its companions where their copies were kept aside as
+    /// <paramref name="keptAs"/>, and moves them there where no copy could be made (too large, a full disk), so a
+    /// damaged store is never lost for want of a copy.
+    /// </summary>
+    public static void RemoveOrSetAside(string path, string keptAs) => ForEachPart(path, keptAs, "set aside", (from, to) =>
+    {
+        if (keptAs.Length == 0 || File.Exists(to))
+        {
+            File.Delete(from);
+        }
+        else
+        {
+            File.Move(from, to);
+        }
+    });
 
     private static void ForEachPart(string path, string target, string verb, Action<string, string> act)
     {
-        foreach (var suffix in (string[])["", "-wal", "-shm"])
+        foreach (var suffix in Parts)
         {
             var from = path + suffix;
             if (!File.Exists(from))

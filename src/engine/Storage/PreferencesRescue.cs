@@ -134,13 +134,18 @@ internal static class PreferencesRescue
         {
             folder = Directory.CreateTempSubdirectory("beatbout-prefs-").FullName;
             var copy = Path.Combine(folder, "prefs.db");
-            File.Copy(path, copy);
-            if (File.Exists(path + "-wal"))
+            var problem = SafeFiles.CopyAtMost(path, copy, PreferencesFile.MostCopiedBytes);
+            if (problem is null && File.Exists(path + "-wal"))
             {
-                File.Copy(path + "-wal", copy + "-wal");
+                problem = SafeFiles.CopyAtMost(path + "-wal", copy + "-wal", PreferencesFile.MostCopiedBytes);
             }
 
-            return copy;
+            if (problem is null)
+            {
+                return copy;
+            }
+
+            throw new IOException(problem);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

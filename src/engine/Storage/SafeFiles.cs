@@ -1,16 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
+using Microsoft.Win32.SafeHandles;
+
 namespace Beatbout.Engine;
 
 /// <summary>
 /// Checks made before a file named by data or by the player is read: that it lies inside the folder it must,
-/// once every symbolic link on its way is followed, and that it is an ordinary file of a size worth reading
-/// (not a device such as /dev/zero, not gigabytes).
+/// once every symbolic link on its way is followed, and that it is a regular file of a size worth reading (not a
+/// named pipe, which would hold the reader until someone writes to it; not a device such as /dev/zero, which never
+/// ends; not a socket; not gigabytes). Every file the game reads goes through <see cref="OpenHandle"/>,
+/// <see cref="OpenRead"/>, <see cref="ReadAll"/> or <see cref="CopyAtMost"/>: each refuses such a file with one
+/// plain reason and none of them ever waits on one. The file is checked again once open, so a path swapped for a
+/// pipe between the check and the open is caught too.
 /// </summary>
 public static class SafeFiles
 {
     /// <summary>Links followed on one path before it counts as a loop.</summary>
     private const int MostLinks = 40;
 
-    // Devices and kernel files report a length of 0 and never end (/dev/zero) or block (a pipe).
+    // Kernel files report a length of 0 and may never end (/proc/kmsg) or block; devices live under /dev.
     private static readonly string[] SpecialFolders = ["/dev/", "/proc/", "/sys/"];
 
     /// <summary>
@@ -37,29 +44,32 @@ public static class SafeFiles
         return realPath.StartsWith(root, StringComparison.Ordinal);
     }
 
+    /// <summary>What <paramref name="path"/> names, links followed. Never opens it, so it never waits.</summary>
+    public static FileKind KindOf(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return LinuxFiles.Status(path) is { } status ? status.Kind : KindAsDotNetSees(path);
+    }
+
     /// <summary>
-    /// Null when <paramref name="path"/> is a file of at most <paramref name="mostBytes"/> bytes that is not a device
-    /// or a kernel file (under /dev, /proc or /sys, links followed); otherwise why it will not be read, in plain words.
+    /// Null when <paramref name="path"/> is a regular file of at most <paramref name="mostBytes"/> bytes outside the
+    /// kernel's folders (/dev, /proc, /sys, links followed); otherwise why it will not be read, in plain words.
     /// </summary>
     public static string? ReadProblem(string path, long mostBytes)
     {
+        ArgumentNullException.ThrowIfNull(path);
         try
         {
-            if (Directory.Exists(path))
-            {
-                return "it is a folder, not a file";
-            }
-
             var real = RealPath(path);
             if (real is null)
             {
                 return "its links go round in a loop";
             }
 
-            var info = new FileInfo(real);
-            if (!info.Exists)
+            var (kind, bytes) = LinuxFiles.Status(real) ?? (KindAsDotNetSees(real), LengthOf(real));
+            if (kind != FileKind.Regular)
             {
-                return "there is no such file";
+                return Describe(kind);
             }
 
             if (!OperatingSystem.IsWindows() && SpecialFolders.Any(folder => real.StartsWith(folder, StringComparison.Ordinal)))
@@ -67,11 +77,66 @@ public static class SafeFiles
                 return "it is a device or a kernel file, not a file of data";
             }
 
-            return info.Length > mostBytes ? $"it is {info.Length} bytes and the most read is {mostBytes}" : null;
+            return TooLarge(bytes, mostBytes);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return failure.Message;
+        }
+    }
+
+    /// <summary>Why a file of <paramref name="kind"/> is not read, in the words <see cref="ReadProblem"/> uses; null for a regular file.</summary>
+    public static string? Describe(FileKind kind) => kind switch
+    {
+        FileKind.Regular => null,
+        FileKind.Missing => "there is no such file",
+        FileKind.Folder => "it is a folder, not a file",
+        FileKind.Pipe => "it is a named pipe, not a file",
+        FileKind.Socket => "it is a socket, not a file",
+        _ => "it is a device, not a file",
+    };
+
+    /// <summary>
+    /// Opens a file that passes <see cref="ReadProblem"/> for reading, without ever waiting on what the path
+    /// names. Throws <see cref="IOException"/> with "cannot read 'PATH': why" otherwise.
+    /// </summary>
+    public static SafeFileHandle OpenHandle(string path, long mostBytes)
+    {
+        if (ReadProblem(path, mostBytes) is { } problem)
+        {
+            throw Refusal(path, problem);
+        }
+
+        if (!LinuxFiles.Available)
+        {
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        }
+
+        var handle = LinuxFiles.OpenWithoutWaiting(path, out var kind, out var why)
+            ?? throw Refusal(path, (kind is { } known ? Describe(known) : null) ?? why ?? "it cannot be opened");
+        var status = LinuxFiles.Status(handle);
+        var late = status is { } opened ? Describe(opened.Kind) ?? TooLarge(opened.Bytes, mostBytes) : null;
+        if (late is not null)
+        {
+            handle.Dispose();
+            throw Refusal(path, late);
+        }
+
+        return handle;
+    }
+
+    /// <summary>A stream over a file that passes <see cref="ReadProblem"/>; see <see cref="OpenHandle"/>.</summary>
+    public static FileStream OpenRead(string path, long mostBytes, int bufferSize = 4096)
+    {
+        var handle = OpenHandle(path, mostBytes);
+        try
+        {
+            return new FileStream(handle, FileAccess.Read, bufferSize);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
         }
     }
 
@@ -81,19 +146,111 @@ public static class SafeFiles
     /// </summary>
     public static byte[] ReadAll(string path, long mostBytes)
     {
-        if (ReadProblem(path, mostBytes) is { } problem)
-        {
-            throw new IOException($"cannot read '{path}': {problem}");
-        }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var buffer = new MemoryStream();
+        using var stream = OpenRead(path, mostBytes, bufferSize: 1);
+        using var buffer = new MemoryStream((int)Math.Min(stream.Length, Math.Min(mostBytes, Array.MaxLength)));
         if (!StreamDrain.CopyAtMost(stream, buffer, mostBytes))
         {
-            throw new IOException($"cannot read '{path}': it grew past {mostBytes} bytes while being read");
+            throw Refusal(path, $"it grew past {mostBytes} bytes while being read");
         }
 
-        return buffer.ToArray();
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+    }
+
+    /// <summary><see cref="ReadAll"/> that answers false, with the reason alone (no path), instead of throwing.</summary>
+    public static bool TryReadAll(string path, long mostBytes, out byte[] bytes, [NotNullWhen(false)] out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        bytes = [];
+        if (ReadProblem(path, mostBytes) is { } early)
+        {
+            problem = early;
+            return false;
+        }
+
+        try
+        {
+            bytes = ReadAll(path, mostBytes);
+            problem = null;
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = failure is SafeFileRefusal refused ? refused.Reason : failure.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/>, a file that passes <see cref="ReadProblem"/>, to <paramref name="target"/>
+    /// (made or replaced); never more than <paramref name="mostBytes"/>, even from a file that grows while copied
+    /// (the partial target is then removed). Null once copied, else why not.
+    /// </summary>
+    public static string? CopyAtMost(string source, string target, long mostBytes)
+    {
+        try
+        {
+            using (var from = OpenRead(source, mostBytes, bufferSize: 1))
+            using (var to = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var block = new byte[81920];
+                var copied = 0L;
+                int read;
+                while ((read = from.Read(block)) > 0)
+                {
+                    copied += read;
+                    if (copied > mostBytes)
+                    {
+                        break;
+                    }
+
+                    to.Write(block, 0, read);
+                }
+
+                if (copied <= mostBytes)
+                {
+                    return null;
+                }
+            }
+
+            File.Delete(target);
+            return $"it grew past {mostBytes} bytes while being copied";
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return failure is SafeFileRefusal refused ? refused.Reason : failure.Message;
+        }
+    }
+
+    private static SafeFileRefusal Refusal(string path, string reason) => new(path, reason);
+
+    private static string? TooLarge(long bytes, long mostBytes) => bytes > mostBytes ? $"it is {bytes} bytes and the most read is {mostBytes}" : null;
+
+    private static FileKind KindAsDotNetSees(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return FileKind.Folder;
+        }
+
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            return FileKind.Missing;
+        }
+
+        if (info.Attributes.HasFlag(FileAttributes.Device))
+        {
+            return FileKind.Device;
+        }
+
+        // Without the system's answer, a file under /dev is taken for the device it almost always is.
+        return !OperatingSystem.IsWindows() && (RealPath(path) ?? path).StartsWith("/dev/", StringComparison.Ordinal) ? FileKind.Device : FileKind.Regular;
+    }
+
+    private static long LengthOf(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? info.Length : 0;
     }
 
     private static string? Follow(string full, ref int links)

@@ -75,7 +75,7 @@ public static class UrlReader
             return UrlReadResult.Failed($"cannot read {path}: {problem}");
         }
 
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = SafeFiles.OpenRead(path, StreamDrain.MostBytes);
         return StreamDrain.ReadToEnd(stream, path);
     }
 

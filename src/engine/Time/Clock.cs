@@ -50,8 +50,16 @@ public sealed class Clock
 
     internal long DeltaNanos { get; private set; }
 
+    /// <summary>
+    /// The wall clock (a <see cref="System.Diagnostics.Stopwatch"/> timestamp) when this frame's time was taken: the
+    /// instant <see cref="UnscaledSeconds"/> stands for, so a moment of the frame's clock can be found on the wall
+    /// clock (a press against a sound device's playback) whenever in the frame the question is asked.
+    /// </summary>
+    public long AdvancedAtTimestamp { get; private set; }
+
     internal void Advance(float unscaledSeconds)
     {
+        AdvancedAtTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!(unscaledSeconds > 0f) || !float.IsFinite(unscaledSeconds))
         {
             unscaledSeconds = 0f;

@@ -43,6 +43,32 @@ public sealed class ScrollView : UiControl
     public float DragThreshold { get; set; } = 16f;
 
     /// <summary>Positive wheel (up) scrolls back towards the top.</summary>
+    /// <summary>Scrolls the nearest scroll view around the control so all of it shows.</summary>
+    public static void Reveal(UiControl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        for (var node = control.Owner.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<ScrollView>() is not { Enabled: true } scroll || node.GetComponent<UiRect>() is not { } viewportRect)
+            {
+                continue;
+            }
+
+            var viewport = viewportRect.CanvasRect;
+            var rect = control.GetComponent<UiRect>()!.CanvasRect;
+            if (rect.Top < viewport.Top)
+            {
+                scroll.ScrollOffset -= viewport.Top - rect.Top;
+            }
+            else if (rect.Bottom > viewport.Bottom)
+            {
+                scroll.ScrollOffset += MathF.Min(rect.Bottom - viewport.Bottom, rect.Top - viewport.Top);
+            }
+
+            return;
+        }
+    }
+
     public void ScrollByWheel(float notches) => ScrollOffset -= notches * WheelStep;
 
     /// <summary>This view once its canvas has laid out what may have changed (the layout keeps the offset in range).</summary>

@@ -8,6 +8,9 @@ public sealed partial class UiCanvas
     private DropDown? listPress;
     private Vector2 pressStart;
 
+    /// <summary>The control the current press began on; null when none (or the press is on an open list).</summary>
+    internal UiControl? PressTarget => pressTarget;
+
     /// <summary>True while a press that began on this canvas is held.</summary>
     public bool HoldsPress => pressTarget is not null || listPress is not null;
 

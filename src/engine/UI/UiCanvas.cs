@@ -32,6 +32,7 @@ public sealed partial class UiCanvas : Component
     private Vector2 size = new(ReferenceWidth, ReferenceHeight);
     private UiRectangle safeArea;
     private DropDown? openDropDown;
+    private TextMeasure? measure;
 
     /// <summary>The keys and the gamepad walk the focus across this canvas's controls (see <see cref="UiSystem.Focused"/>).</summary>
     public bool KeyNavigation { get; set; }
@@ -223,6 +224,11 @@ public sealed partial class UiCanvas : Component
         rect.BlocksPressesInHierarchy = state.BlocksPresses;
         rect.PixelClip = state.Clip;
         drawOrder.Add(rect);
+        if (rect.Owner.GetComponent<TextLabel>() is { Enabled: true } label)
+        {
+            measure ??= TextMeasure.Of(World);
+            label.FitInto(box, Scale, measure);
+        }
     }
 
     /// <summary>Sets the bottom offset so the resolved height comes out as <paramref name="height"/>.</summary>

@@ -6,7 +6,11 @@ namespace Beatbout.Engine;
 /// Walks the focus with the keys and the gamepad: the arrows or the pad's cross (or a flick of its stick) move to
 /// the nearest control that way, Tab to the next in reading order, Enter, Space or the pad's A press the focused
 /// control. A focused slider takes left and right; an open drop-down takes up and down, and Escape or the pad's B
-/// close it. Held keys repeat. The walk stays inside the frontmost scope (see <see cref="FocusScope"/>).
+/// close it. Held keys repeat. The walk stays inside the frontmost scope (see <see cref="FocusScope"/>). The focus
+/// stands on a screen's first control (its scope's default) from the screen's first frame, shown; a screen that
+/// closes gives the focus back to the control that had it on the screen below (the one that opened it).
+/// Arrows go to the control that way in the same row or column when there is one, unless another lies wholly
+/// before it.
 /// </summary>
 internal sealed class UiNavigation
 {
@@ -19,6 +23,11 @@ internal sealed class UiNavigation
 
     private readonly List<UiControl> candidates = [];
     private readonly List<FocusScope> scopes = [];
+
+    // Where the focus stood on each screen left for one above it: a scope, or a canvas walked as a whole.
+    private readonly Dictionary<Component, UiControl> remembered = [];
+    private readonly List<Component> forgotten = [];
+    private Component? screen;
     private Vector2 heldDirection;
     private double heldSince;
     private double lastRepeat;
@@ -26,7 +35,7 @@ internal sealed class UiNavigation
 
     public UiControl? Focused { get; set; }
 
-    public bool FocusVisible { get; set; }
+    public bool FocusVisible { get; set; } = true;
 
     public bool Paused { get; set; }
 
@@ -51,10 +60,13 @@ internal sealed class UiNavigation
         }
 
         Collect(canvas, scope);
+        EnterScreen(scope is null ? canvas : scope);
         if (Focused is not null && !candidates.Contains(Focused))
         {
             Focused = null;
         }
+
+        Focused ??= DefaultOf(scope);
 
         var direction = Direction(input, world.Time.UnscaledSeconds, out var tab);
         if (Focused is DropDown { IsOpen: true } open)
@@ -150,12 +162,56 @@ internal sealed class UiNavigation
         }
     }
 
+    /// <summary>
+    /// On a change of screen, keeps where the focus stood on the one left and takes back where it stood on the one
+    /// entered (when it is still there), shown: a screen's first frame already has its focus.
+    /// </summary>
+    private void EnterScreen(Component entered)
+    {
+        if (entered == screen)
+        {
+            return;
+        }
+
+        if (screen is not null && Focused is not null && !screen.IsDestroyed)
+        {
+            remembered[screen] = Focused;
+        }
+
+        screen = entered;
+        FocusVisible = true;
+        Focused = remembered.TryGetValue(entered, out var back) && !back.IsDestroyed ? back : null;
+        remembered.Remove(entered);
+        Forget();
+    }
+
+    /// <summary>Drops what was kept for screens that are gone.</summary>
+    private void Forget()
+    {
+        forgotten.Clear();
+        foreach (var (kept, control) in remembered)
+        {
+            if (kept.IsDestroyed || control.IsDestroyed)
+            {
+                forgotten.Add(kept);
+            }
+        }
+
+        foreach (var gone in forgotten)
+        {
+            remembered.Remove(gone);
+        }
+    }
+
+    private UiControl? DefaultOf(FocusScope? scope) =>
+        scope?.DefaultFocus is { } preferred && candidates.Contains(preferred) ? preferred : FirstInReadingOrder();
+
     private void Walk(FocusScope? scope, Vector2 direction, bool tab)
     {
         FocusVisible = true;
         if (Focused is null)
         {
-            Focused = scope?.DefaultFocus is { } preferred && candidates.Contains(preferred) ? preferred : FirstInReadingOrder();
+            Focused = DefaultOf(scope);
         }
         else if (Focused is Slider slider && direction.Y == 0f && direction.X != 0f)
         {
@@ -169,7 +225,7 @@ internal sealed class UiNavigation
 
         if (Focused is not null)
         {
-            ScrollIntoView(Focused);
+            ScrollView.Reveal(Focused);
         }
     }
 
@@ -209,36 +265,106 @@ internal sealed class UiNavigation
         return MathF.Abs(ra.Y - rb.Y) > 1f ? ra.Y < rb.Y : ra.X < rb.X;
     }
 
-    /// <summary>The control that way whose centre is closest, counting a sideways gap three times over.</summary>
+    /// <summary>
+    /// The control that way: the nearest in the same row or column (their spans across the way overlap), unless one
+    /// outside it, and not far off to the side, lies wholly before that one is reached; nearness weighs
+    /// the gap along the way well over the distance across it. A control holding others (a card around its buttons)
+    /// is entered rightwards, from its left edge, and left again leftwards, back to the card itself.
+    /// </summary>
     private UiControl? Nearest(UiControl from, Vector2 direction)
     {
+        // Up and down from a card's button go to the button in the same place on the next card, not the card.
+        var vertical = direction.X == 0f;
+        return (vertical && !HoldsOthers(from) ? Nearest(from, direction, skipHolders: true) : null) ?? Nearest(from, direction, skipHolders: false);
+    }
+
+    private UiControl? Nearest(UiControl from, Vector2 direction, bool skipHolders)
+    {
         var origin = RectOf(from);
-        UiControl? best = null;
-        var bestScore = float.MaxValue;
+        UiControl? inLine = null, outOfLine = null;
+        float inLineScore = float.MaxValue, outOfLineScore = float.MaxValue, inLineGap = 0f, outOfLineFar = 0f;
         foreach (var control in candidates)
         {
-            if (control == from)
-            {
-                continue;
-            }
-
             var rect = RectOf(control);
-            var along = Vector2.Dot(rect.Centre - origin.Centre, direction);
-            if (along <= 1f)
+            if (control == from || !Qualifies(origin, rect, direction, out var gap) || (skipHolders && HoldsOthers(control)))
             {
                 continue;
             }
 
-            var score = along + (3f * SidewaysGap(origin, rect, direction));
-            if (score < bestScore)
+            var across = Across(rect.Centre - origin.Centre, direction);
+            var score = (13f * gap * gap) + (across * across);
+            var sideways = SidewaysGap(origin, rect, direction);
+            if (sideways <= 0f)
             {
-                bestScore = score;
-                best = control;
+                if (score < inLineScore)
+                {
+                    (inLine, inLineScore, inLineGap) = (control, score, gap);
+                }
+            }
+            else if (sideways <= Reach(origin, gap, direction) && score < outOfLineScore)
+            {
+                (outOfLine, outOfLineScore, outOfLineFar) = (control, score, Far(rect, direction) - Far(origin, direction));
             }
         }
 
-        return best;
+        return inLine is null || (outOfLine is not null && outOfLineFar < inLineGap) ? outOfLine : inLine;
     }
+
+    /// <summary>True when the control's rectangle holds another control (a card around its buttons).</summary>
+    private bool HoldsOthers(UiControl control)
+    {
+        var rect = RectOf(control);
+        foreach (var other in candidates)
+        {
+            if (other != control && Encloses(rect, RectOf(other)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="rect"/> lies that way from <paramref name="origin"/>, and the gap to it along the way.</summary>
+    private static bool Qualifies(UiRectangle origin, UiRectangle rect, Vector2 direction, out float gap)
+    {
+        gap = 0f;
+        if (Encloses(origin, rect))
+        {
+            // Into the controls of the card walked from, from its left edge.
+            gap = rect.Left - origin.Left;
+            return direction.X > 0f;
+        }
+
+        if (Encloses(rect, origin))
+        {
+            // Back out to the card around the control walked from, which stands at its left edge.
+            gap = origin.Left - rect.Left;
+            return direction.X < 0f;
+        }
+
+        gap = MathF.Max(0f, Lead(rect, direction) - Far(origin, direction));
+        return Vector2.Dot(rect.Centre - origin.Centre, direction) > 1f;
+    }
+
+    /// <summary>How far along the way the rectangle's near side stands (its coordinate on the way's axis, signed by the way).</summary>
+    private static float Lead(UiRectangle rect, Vector2 direction) =>
+        direction.X > 0f ? rect.Left : direction.X < 0f ? -rect.Right : direction.Y > 0f ? rect.Top : -rect.Bottom;
+
+    /// <summary>How far along the way the rectangle's far side stands.</summary>
+    private static float Far(UiRectangle rect, Vector2 direction) =>
+        direction.X > 0f ? rect.Right : direction.X < 0f ? -rect.Left : direction.Y > 0f ? rect.Bottom : -rect.Top;
+
+    /// <summary>
+    /// How far off to the side a control out of line may lie and still be the way: up and down reach the rows
+    /// below and above even when they do not line up; left and right keep to the row.
+    /// </summary>
+    private static float Reach(UiRectangle origin, float gap, Vector2 direction) => direction.X == 0f ? (2f * gap) + origin.Width : gap;
+
+    private static float Across(Vector2 offset, Vector2 direction) => MathF.Abs(direction.X) > MathF.Abs(direction.Y) ? offset.Y : offset.X;
+
+    private static bool Encloses(UiRectangle outer, UiRectangle inner) =>
+        inner.Left >= outer.Left && inner.Top >= outer.Top && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
 
     /// <summary>How far apart the two rectangles lie across the direction of travel; 0 when their spans overlap.</summary>
     private static float SidewaysGap(UiRectangle a, UiRectangle b, Vector2 direction)
@@ -277,31 +403,6 @@ internal sealed class UiNavigation
             case DropDown dropDown:
                 dropDown.Open();
                 break;
-        }
-    }
-
-    /// <summary>Scrolls the nearest scroll view around the control so all of it shows.</summary>
-    private static void ScrollIntoView(UiControl control)
-    {
-        for (var node = control.Owner.Parent; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<ScrollView>() is not { Enabled: true } scroll || node.GetComponent<UiRect>() is not { } viewportRect)
-            {
-                continue;
-            }
-
-            var viewport = viewportRect.CanvasRect;
-            var rect = control.GetComponent<UiRect>()!.CanvasRect;
-            if (rect.Top < viewport.Top)
-            {
-                scroll.ScrollOffset -= viewport.Top - rect.Top;
-            }
-            else if (rect.Bottom > viewport.Bottom)
-            {
-                scroll.ScrollOffset += MathF.Min(rect.Bottom - viewport.Bottom, rect.Top - viewport.Top);
-            }
-
-            return;
         }
     }
 

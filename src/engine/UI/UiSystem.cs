@@ -29,14 +29,14 @@ public sealed class UiSystem : IFrameStage
     /// <summary>When set, read at the input phase of every frame for the pointer (window pixels, y down).</summary>
     public Func<InputFrame?>? PointerSource { get; set; }
 
-    /// <summary>The control the keys and the gamepad act on; null until they are used (or when it went away).</summary>
+    /// <summary>The control the keys and the gamepad act on: a screen's first control from its first frame, or the last one the pointer pressed; null where nothing can be walked.</summary>
     public UiControl? Focused
     {
         get => navigation.Focused;
         set => navigation.Focused = value;
     }
 
-    /// <summary>True while the focus should be shown: from the first key that walks it until the next pointer press.</summary>
+    /// <summary>True while the focus should be shown: from a screen's first frame, and from the first key that walks it, until the next pointer press.</summary>
     public bool FocusVisible
     {
         get => navigation.FocusVisible;
@@ -54,7 +54,7 @@ public sealed class UiSystem : IFrameStage
     }
 
     /// <summary>The colour of the focus frame the window draws around <see cref="Focused"/>.</summary>
-    public Colour FocusColour { get; set; } = new(1f, 0.85f, 0.3f);
+    public Colour FocusColour { get; set; } = new(0.35f, 0.95f, 1f);
 
     /// <summary>The world's UI system, made and staged on first use (with the world's <see cref="Screen"/> and <see cref="PointerClaims"/>).</summary>
     public static UiSystem Install(World world)
@@ -192,6 +192,12 @@ public sealed class UiSystem : IFrameStage
             {
                 pressCanvas = canvas;
                 Claims(world).Claim(PointerClaims.MousePointer);
+                // The keys carry on from what the pointer last pressed (and a screen it opens gives the focus back there).
+                if (canvas.PressTarget is Button or DropDown or Slider)
+                {
+                    navigation.Focused = canvas.PressTarget;
+                }
+
                 return;
             }
         }

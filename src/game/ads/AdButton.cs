@@ -1,4 +1,7 @@
 using Beatbout.Engine;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+using Vortane.Kestrel.Core.Analytics;
 
 namespace Beatbout.Game.Ads;
 
@@ -27,6 +30,8 @@ public sealed class AdButton : Component
     public void ButtonClick()
     {
         fillAmount = 0f;
+        var song = SongManager.Instance?.GetCurrentSong();
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_INTERSTITIAL, song?.id, song?.songName);
         if (adLoaded)
         {
             AdSample.Instance?.ShowInterstitial();

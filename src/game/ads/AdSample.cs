@@ -45,14 +45,19 @@ public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
     }
 
     /// <summary>
-    /// A rewarded video through this ad flow; <paramref name="onReward"/> runs on its reward. True when a video was asked
-    /// for; false when the notice showed instead (the handler still waits for the next reward).
+    /// A rewarded video through this ad flow; <paramref name="onReward"/> runs on its reward while <paramref name="asker"/>
+    /// is still there. True when a video was asked for; false when the notice showed instead, and then nothing is kept
+    /// for a later reward: a video someone else asks for later must not pay this request (a level loaded over another).
     /// </summary>
-    public bool ShowVideo(Action onReward)
+    public bool ShowVideo(Component asker, Action onReward)
     {
-        var showing = ShowVideoAds();
-        OnRewardAction += onReward;
-        return showing;
+        if (!ShowVideoAds())
+        {
+            return false;
+        }
+
+        OnRewardAction += new BoundReward(asker, onReward).Run;
+        return true;
     }
 
     public void LoadInterstitial()
@@ -104,6 +109,8 @@ public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
 
     public void VideoAdShowFailedEvent(string error)
     {
+        // The videos asked for will not come: their requests are over, and no later reward may pay them.
+        OnRewardAction = null;
         ShowUnavailablePopup();
         LogError("[VideoAds] Video Ad Show Failed.\nError: " + error);
     }
@@ -121,7 +128,30 @@ public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
         onScreenLogging = World.FindFirst<IOnScreenLog>() is not null;
         SubscribeToVideoAds();
         SubscribeToInterstitials();
+        World.Scenes.SceneLoaded += DropGoneRequests;
     }
+
+    protected override void OnDestroyed() => World.Scenes.SceneLoaded -= DropGoneRequests;
+
+    /// <summary>A scene change takes the screens that asked for videos with it: their handlers go too.</summary>
+    private void DropGoneRequests(Scene scene)
+    {
+        if (OnRewardAction is not { } pending)
+        {
+            return;
+        }
+
+        OnRewardAction = null;
+        foreach (var handler in pending.GetInvocationList().Cast<Action>())
+        {
+            if (!IsGone(handler))
+            {
+                OnRewardAction += handler;
+            }
+        }
+    }
+
+    private static bool IsGone(Action handler) => handler.Target is Component { IsDestroyed: true } or BoundReward { IsGone: true };
 
     private static void ShowUnavailablePopup() => AdUnavailablePopup.Instance?.SetPopupActive(true);
 
@@ -162,7 +192,7 @@ public sealed class AdSample : SingletonBase<AdSample>, IRewardedVideo
 
         foreach (var handler in pending.GetInvocationList().Cast<Action>())
         {
-            if (handler.Target is Component { IsDestroyed: true })
+            if (IsGone(handler))
             {
                 continue;
             }

@@ -1,5 +1,8 @@
 using Beatbout.Engine;
 using Beatbout.Game.Content;
+using Beatbout.Game.Core;
+using Beatbout.Game.State;
+using Vortane.Kestrel.Core.Analytics;
 
 namespace Beatbout.Game.Ads;
 
@@ -16,6 +19,8 @@ public sealed class BannerButton : Component
     public void ButtonClick()
     {
         AudioManager.Instance?.PlayButton();
+        var song = SongManager.Instance?.GetCurrentSong();
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_BANNER, song?.id, song?.songName);
         if (AdSample.Instance is not { } ads)
         {
             return;

@@ -49,6 +49,12 @@ public sealed class Player : Component
     public int overrideAttack = -1;
     public Vector3 moveDirection;
 
+    /// <summary>The faint puff of a beat's strike that finds nothing in the attack zone.</summary>
+    public ParticleEffect? whiffParticle;
+
+    /// <summary>Beats whose strike found nothing (each showed the whiff).</summary>
+    public int Whiffs { get; private set; }
+
     /// <summary>Seconds the weapon's trail plays after each strike.</summary>
     public float strikeTrailSeconds = 0.45f;
 
@@ -106,13 +112,22 @@ public sealed class Player : Component
 
         overlaps.Clear();
         physics.Overlap(attackZone.Position, colliderSize / 2f, attackZone.Rotation, overlaps);
+        var struck = 0;
         foreach (var volume in overlaps)
         {
             var target = volume.Owner;
             if (target.Tag == "Enemy" && target.GetComponent<Enemy>() is { } enemy)
             {
                 Attack(enemy);
+                struck++;
             }
+        }
+
+        if (struck == 0 && running)
+        {
+            // The beat still swings: an empty strike is seen, faintly, so the beat reads even with nothing to hit.
+            Whiffs++;
+            whiffParticle?.Play();
         }
     }
 
@@ -151,7 +166,7 @@ public sealed class Player : Component
     /// <summary>A confirmed hit: light shake, the beat flash, combo + 1 and score + the new combo.</summary>
     public void EnemyHit()
     {
-        cam?.Shake(lightShake);
+        Shake(lightShake);
         beatIndicatorTimer = 1f;
         Score.combo += 1;
         var points = Math.Max(Score.combo, 1);
@@ -180,8 +195,18 @@ public sealed class Player : Component
             }
         }
 
-        cam?.Shake(heavyShake);
+        Shake(heavyShake);
         anim?.SetTrigger(Score.lives <= 0 ? "Death" : "Hit");
+    }
+
+    /// <summary>Shakes the camera as strongly as the player's "screen shake" setting allows.</summary>
+    private void Shake(ShakePreset preset)
+    {
+        if (cam is not null)
+        {
+            cam.Strength = GameSettings.ShakeStrength;
+            cam.Shake(preset);
+        }
     }
 
     /// <summary>The closing area attack: the fighter can no longer be reached, and 1.5 s later it spins.</summary>

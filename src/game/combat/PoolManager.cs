@@ -59,7 +59,8 @@ public sealed class PoolManager : SingletonBase<PoolManager>
         return cash;
     }
 
-    public void Collect() => StartRoutine(DelayedCollect());
+    /// <summary>Collects every lying pickup 0.1 s from now; the routine ends once their money is counted.</summary>
+    public Routine Collect() => StartRoutine(DelayedCollect());
 
     /// <summary>0.1 s later every lying pickup flies home and its amount goes to the level's collected money.</summary>
     public IEnumerator<Wait> DelayedCollect()

@@ -5,7 +5,8 @@ namespace Beatbout.Game.Content;
 /// <summary>
 /// The calibration's click track, played by the game's own synthesizer: a rim click every
 /// <see cref="IntervalSeconds"/>, louder on each bar's first, as a seamless loop of <see cref="Clicks"/> clicks
-/// starting with a click at 0 s. A click's sound begins exactly at its time in the clip.
+/// starting with a click at 0 s, the loudest peaking at <see cref="PeakDecibels"/>. A click's sound begins exactly at
+/// its time in the clip.
 /// </summary>
 public static class ClickTrack
 {
@@ -16,6 +17,9 @@ public static class ClickTrack
     public const int Clicks = 8;
 
     private const int RimClick = 37;
+
+    /// <summary>Where the loudest click peaks, in dB below full scale: clearly heard at any sensible volume, never clipped.</summary>
+    public const double PeakDecibels = -4.5;
     private static readonly Lazy<AudioClip> Made = new(Make);
 
     public static AudioClip Clip => Made.Value;
@@ -41,6 +45,22 @@ public static class ClickTrack
         }
 
         var samples = SongRenderer.RenderLoop(new SynthScore(notes, Clicks * IntervalSeconds));
+        // The synthesizer leaves a lone rim click well under full scale (about −12 dBFS): brought up to the peak wanted.
+        var peak = 0f;
+        foreach (var sample in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        if (peak > 0f)
+        {
+            var gain = (float)(Math.Pow(10d, PeakDecibels / 20d) / peak);
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= gain;
+            }
+        }
+
         return AudioClip.FromSamples("click-track", samples, SongRenderer.Channels, SongRenderer.SampleRate);
     }
 }

@@ -13,6 +13,9 @@ public static class GameSounds
 
     public static AudioClip? Hurt(World world) => Resolve(world, SoundNames.SynthPrefix + "hurt");
 
+    /// <summary>The sound of a life lost: unlike any strike, so a miss is heard as one.</summary>
+    public static AudioClip? Miss(World world) => Resolve(world, SoundNames.SynthPrefix + "miss");
+
     public static AudioClip? Resolve(World world, string name)
     {
         if (SoundNames.IsSynthesized(name))

@@ -84,7 +84,17 @@ public sealed class OwnSongsFolder
             return SongImport.Refused(source, "no such file");
         }
 
-        var reading = ReadSongFile(source);
+        if (IsAudioFileName(source))
+        {
+            return ImportRecording(source, name);
+        }
+
+        if (!SongFileCheck.TryReadBounded(source, out var bytes, out var unreadable))
+        {
+            return SongImport.Refused(source, unreadable);
+        }
+
+        var reading = SongFileCheck.Read(bytes, System.IO.Path.GetFileNameWithoutExtension(source));
         if (reading.Refusal is { } refusal)
         {
             return SongImport.Refused(source, refusal);
@@ -104,8 +114,9 @@ public sealed class OwnSongsFolder
         var partial = System.IO.Path.Combine(Path, "." + System.IO.Path.GetFileName(target) + ".part");
         try
         {
-            // Copied under a hidden name, then renamed: the folder's watcher never reads half a file.
-            File.Copy(source, partial, overwrite: true);
+            // The bytes checked are the bytes kept (the source is not opened twice), written under a hidden name,
+            // then renamed: the folder's watcher never reads half a file.
+            File.WriteAllBytes(partial, bytes);
             File.Move(partial, target);
             return new SongImport(source, target, SongImportOutcome.Added, null);
         }
@@ -113,6 +124,50 @@ public sealed class OwnSongsFolder
         {
             TryDelete(partial);
             return SongImport.Refused(source, "could not be copied into your songs folder (" + failure.Message + ")");
+        }
+    }
+
+    /// <summary>
+    /// A recording is too big to hold whole: it is copied under a hidden name a piece at a time, and the copy is what
+    /// is checked and kept (the source is read once), then renamed into place or removed with the reason.
+    /// </summary>
+    private SongImport ImportRecording(string source, string name)
+    {
+        if (Create() is { } problem)
+        {
+            return SongImport.Refused(source, problem);
+        }
+
+        var target = FreeName(name);
+        var partial = System.IO.Path.Combine(Path, "." + System.IO.Path.GetFileName(target) + ".part");
+        try
+        {
+            using (var from = SafeFiles.OpenRead(source, AudioSongCheck.MostBytes, 1 << 16))
+            using (var to = File.Create(partial))
+            {
+                from.CopyTo(to);
+            }
+
+            var reading = AudioSongCheck.ReadFile(partial);
+            if (reading.Refusal is { } refusal)
+            {
+                TryDelete(partial);
+                return SongImport.Refused(source, refusal);
+            }
+
+            if (FileWithContent(reading.Hash) is { } existing)
+            {
+                TryDelete(partial);
+                return new SongImport(source, existing, SongImportOutcome.AlreadyThere, null);
+            }
+
+            File.Move(partial, target);
+            return new SongImport(source, target, SongImportOutcome.Added, null);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(partial);
+            return SongImport.Refused(source, "could not be read (" + failure.Message + ")");
         }
     }
 

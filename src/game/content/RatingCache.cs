@@ -11,6 +11,9 @@ namespace Beatbout.Game.Content;
 /// </summary>
 public sealed class RatingCache
 {
+    // A kept rating is a few numbers; anything larger is not one of ours.
+    private const long MostKeptBytes = 64 << 10;
+
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     public RatingCache(string folder)
@@ -35,7 +38,7 @@ public sealed class RatingCache
                 return null;
             }
 
-            var kept = JsonSerializer.Deserialize<TabRating[]>(File.ReadAllBytes(path), Json);
+            var kept = JsonSerializer.Deserialize<TabRating[]>(SafeFiles.ReadAll(path, MostKeptBytes), Json);
             return kept is { Length: var n } && n == ChartTabs.Offered.Length && kept.All(static r => r is { Rating: >= TabRating.Lowest and <= TabRating.Highest })
                 ? kept
                 : null;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
+using Beatbout.Engine;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Content;
@@ -10,7 +12,7 @@ namespace Beatbout.Game.Content;
 /// file the reader can decode, notes to play, and at least one beat once the level's opening and closing margins
 /// are left out. Never throws for any bytes.
 /// </summary>
-public static class SongFileCheck
+public static partial class SongFileCheck
 {
     /// <summary>The largest file taken: real songs are a few hundred kilobytes at most.</summary>
     public const long MostBytes = 4L << 20;
@@ -21,30 +23,24 @@ public static class SongFileCheck
     public static SongFileReading ReadFile(string path) =>
         TryReadBounded(path, out var bytes, out var refusal) ? Read(bytes, Path.GetFileNameWithoutExtension(path)) : SongFileReading.Refused(refusal);
 
-    /// <summary>The whole file when it is no larger than the limit; otherwise false, with why.</summary>
+    /// <summary>
+    /// The whole file when it is a regular file no larger than the limit; otherwise false, with why (a named pipe, a
+    /// device or a socket is refused without waiting on it).
+    /// </summary>
     public static bool TryReadBounded(string path, out byte[] bytes, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? refusal)
     {
         ArgumentNullException.ThrowIfNull(path);
-        bytes = [];
-        try
+        if (SafeFiles.TryReadAll(path, MostBytes, out bytes, out refusal))
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > MostBytes)
-            {
-                refusal = TooLarge(stream.Length);
-                return false;
-            }
-
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            refusal = null;
             return true;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+
+        if (SafeFiles.KindOf(path) == FileKind.Regular && LengthOf(path) is > MostBytes and var length)
         {
-            refusal = "could not be read (" + failure.Message + ")";
-            return false;
+            refusal = TooLarge(length);
         }
+
+        return false;
     }
 
     /// <summary>Checks <paramref name="bytes"/>; <paramref name="fallbackTitle"/> names a file whose tracks name nothing.</summary>
@@ -107,13 +103,16 @@ public static class SongFileCheck
     /// <summary>The content fingerprint own songs' results are saved under: the first 16 hex digits of the SHA-256.</summary>
     public static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes))[..16];
 
-    /// <summary>The sequence name (the first track's name), else the first other track name, else the file's name.</summary>
+    /// <summary>
+    /// The sequence name (the first track's name), else the first other track name, else the file's name; a name a
+    /// sequencer gives every file ("control track", "untitled", "track 3", "Seq-1") names no song and is passed over.
+    /// </summary>
     public static string TitleOf(MidiFile midi, string fallback)
     {
         ArgumentNullException.ThrowIfNull(midi);
         foreach (var track in midi.Tracks)
         {
-            if (!track.IsChart && Clean(track.Name) is { Length: > 0 } name)
+            if (!track.IsChart && Clean(track.Name) is { Length: > 0 } name && !IsGeneric(name))
             {
                 return name;
             }
@@ -125,6 +124,12 @@ public static class SongFileCheck
     /// <summary>A title cleaned for the card, else <paramref name="fallback"/> cleaned, else "Untitled".</summary>
     public static string CleanTitle(string title, string fallback) =>
         Clean(title) is { Length: > 0 } kept ? kept : Clean(fallback) is { Length: > 0 } file ? file : "Untitled";
+
+    /// <summary>True for the names sequencers and converters give any track or file, whatever it holds.</summary>
+    public static bool IsGeneric(string name) => GenericName().IsMatch(name ?? string.Empty);
+
+    [GeneratedRegex(@"^\s*(control track|conductor( track)?|tempo( track| map)?|untitled( \d+)?|new track( \d+)?|(track|seq|sequence|song|midi)[\s\-_#]*\d*|\d+)\s*$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex GenericName();
 
     /// <summary>Printable characters only, runs of spaces made one, at most <see cref="LongestTitle"/> characters.</summary>
     private static string Clean(string text)
@@ -146,6 +151,18 @@ public static class SongFileCheck
         }
 
         return kept.ToString().TrimEnd();
+    }
+
+    private static long LengthOf(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     private static string TooLarge(long bytes) => string.Create(

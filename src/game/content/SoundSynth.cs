@@ -4,7 +4,8 @@ using Beatbout.Engine;
 namespace Beatbout.Game.Content;
 
 /// <summary>
-/// Short sounds made in code: swishes and impacts for the weapons, the fighter's hurt grunt, the button
+/// Short sounds made in code: swishes and impacts for the weapons, the fighter's hurt grunt and the miss's falling
+/// buzz, the button
 /// click, and the shop's chime of a purchase and buzz of a price too high. Each is rendered once (44.1 kHz mono)
 /// and shared.
 /// </summary>
@@ -16,7 +17,7 @@ public static class SoundSynth
     /// <summary>The names this synthesizer knows.</summary>
     public static readonly string[] Names =
     [
-        "click", "hurt", "swish-high", "swish-low", "clang", "chop", "thrust", "zip", "thud", "boom", "coin", "deny",
+        "click", "hurt", "miss", "swish-high", "swish-low", "clang", "chop", "thrust", "zip", "thud", "boom", "coin", "deny",
     ];
 
     /// <summary>The named sound; null (with an error logged once) for a name it does not know.</summary>
@@ -28,6 +29,8 @@ public static class SoundSynth
         {
             "click" => Tone(0.045f, 1800f, 1200f, noise: 0.1f, decay: 90f),
             "hurt" => Tone(0.35f, 220f, 110f, noise: 0.35f, decay: 9f, grit: 0.5f),
+            // Nothing like a strike's swish or clang: a low knock, then a buzzing tone that falls a minor third.
+            "miss" => Then(Tone(0.12f, 150f, 60f, noise: 0.5f, decay: 30f), Then(Tone(0.16f, 370f, 350f, noise: 0f, decay: 7f, grit: 0.8f), Tone(0.32f, 311f, 262f, noise: 0f, decay: 6f, grit: 0.8f), 0.14f), 0.03f),
             "swish-high" => Swish(0.22f, 5200f, 2400f),
             "swish-low" => Swish(0.28f, 2600f, 900f),
             "clang" => Mix(Swish(0.15f, 4200f, 2000f), Tone(0.4f, 880f, 860f, noise: 0.05f, decay: 12f, bell: true), 0.6f),

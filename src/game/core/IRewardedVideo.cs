@@ -1,3 +1,5 @@
+using Beatbout.Engine;
+
 namespace Beatbout.Game.Core;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace Beatbout.Game.Core;
 /// </summary>
 public interface IRewardedVideo
 {
-    /// <summary>Starts a video; true when one is showing and <paramref name="onReward"/> will run on its reward.</summary>
-    bool ShowVideo(Action onReward);
+    /// <summary>
+    /// Starts a video; true when one is showing and <paramref name="onReward"/> will run on its reward, unless
+    /// <paramref name="asker"/> (the screen or level that asked) is gone by then: a reward never reaches a screen
+    /// that was left. False when no video came: nothing waits for a reward then.
+    /// </summary>
+    bool ShowVideo(Component asker, Action onReward);
 }

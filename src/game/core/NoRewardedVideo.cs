@@ -9,7 +9,7 @@ public sealed class NoRewardedVideo : IRewardedVideo
 
     public static NoRewardedVideo Instance { get; } = new();
 
-    public bool ShowVideo(Action onReward)
+    public bool ShowVideo(Component asker, Action onReward)
     {
         Log.Warning(Notice);
         return false;

@@ -20,8 +20,19 @@ public static class LevelCheck
             Require(problems, driver.spawns[0].Children.Count > 0, "The first spawn group '" + driver.spawns[0].Name + "' has no spawn points.");
         }
 
-        var kinds = driver.onlyNinja || driver.onlyBoxer ? 6 : 4;
-        Require(problems, driver.enemyPrefabs.Length >= kinds, "SpawnManager needs at least " + kinds + " enemy templates, has " + driver.enemyPrefabs.Length + ".");
+        var roles = driver.enemyPrefabs.Aggregate(SpawnRoles.None, static (all, kind) => all | EnemyKind.Of(kind));
+        RequireRole(problems, roles, SpawnRoles.FirstStage, "first-stage");
+        RequireRole(problems, roles, SpawnRoles.CloseBeat, "close-beat");
+        if (driver.onlyNinja && !driver.onlyBoxer)
+        {
+            RequireRole(problems, roles, SpawnRoles.OnlyNinja, "only-ninja");
+        }
+
+        if (driver.onlyBoxer)
+        {
+            RequireRole(problems, roles, SpawnRoles.OnlyBoxer, "only-boxer");
+        }
+
         Require(problems, driver.bossPrefab.Length > 0, "SpawnManager has no boss template.");
         Require(problems, driver.attackParticles.Length >= 2, "SpawnManager needs at least two strike effects, has " + driver.attackParticles.Length + ".");
         foreach (var template in driver.enemyPrefabs.Concat(driver.bossPrefab))
@@ -42,6 +53,9 @@ public static class LevelCheck
         Require(problems, sample.GetComponentsInChildren<SubEnemy>(includeInactive: true).Count > 0, "Enemy template '" + template.Name + "' has no figures.");
         sample.DestroyNow();
     }
+
+    private static void RequireRole(List<string> problems, SpawnRoles roles, SpawnRoles role, string name) =>
+        Require(problems, roles.HasFlag(role), "SpawnManager has no " + name + " enemy kind (an EnemyKind with the role " + role + ").");
 
     private static void Require(List<string> problems, bool holds, string problem)
     {

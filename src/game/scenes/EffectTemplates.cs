@@ -62,6 +62,19 @@ public static class EffectTemplates
         return smoke;
     }
 
+    /// <summary>A few pale wisps in front of the fighter: the strike of a beat that hit nothing.</summary>
+    public static ParticleEffect Whiff(SceneObject fighter)
+    {
+        var holder = fighter.AddChild("Whiff");
+        holder.LocalPosition = new Vector3(0f, 1.1f, 1.6f);
+        var effect = holder.Add(NewBurst(new Colour(0.9f, 0.95f, 1f, 0.4f), new Colour(0.7f, 0.8f, 1f, 0f), 10, 4f, 0.3f, 0.25f, shape: EmissionShape.Circle, blend: EffectBlend.Alpha));
+        effect.PlayOnStart = false;
+        effect.Space = SimulationSpace.World;
+        // A beat with nothing to strike is new to the game's rules: its puff leaves their random numbers as they were.
+        effect.OwnRandom = new RandomSource(1);
+        return effect;
+    }
+
     /// <summary>Places a strike effect in front of the fighter, waiting to be played.</summary>
     public static ParticleEffect StrikeSwoosh(SceneObject fighter, string name, Colour start, Colour end, EmissionShape shape, float speed)
     {

@@ -24,15 +24,16 @@ public static class EnemyTemplates
     private static readonly FigureLook BossLook = new() { Shirt = new Colour(0.15f, 0.15f, 0.18f), Trousers = new Colour(0.1f, 0.1f, 0.12f), Accent = new Colour(1f, 0.78f, 0.1f), Bulk = 1.5f, Scale = 1.7f, Headgear = true };
 
     /// <summary>
-    /// Kinds 0 to 5, by index: a lone runner, a pair, a trio of small scrappers, four brutes, then the two that
-    /// change lanes: a pair of ninjas that vanish and reappear opposite (4) and a boxer that side-steps (5).
+    /// The level's kinds, each with its roles: a lone runner (the first stage's, and the kind before a close beat), a
+    /// pair, a trio of small scrappers and four brutes (the first stage's), then the two that change lanes from the
+    /// second stage on: a pair of ninjas that vanish and reappear opposite and a boxer that side-steps.
     /// </summary>
     public static Template[] Kinds() =>
     [
-        Group("Runner", Runner, moveSpeed: 5.2f, animation: 2, [Vector3.Zero]),
-        Group("Twins", Twin, moveSpeed: 4.8f, animation: 1, [new(-0.55f, 0f, 0f), new(0.55f, 0f, 0f)]),
-        Group("Scrappers", Scrapper, moveSpeed: 5f, animation: 2, [new(0f, 0f, 0.5f), new(-0.6f, 0f, -0.4f), new(0.6f, 0f, -0.4f)]),
-        Group("Brutes", Brute, moveSpeed: 4.4f, animation: 1, [new(-0.6f, 0f, 0.5f), new(0.6f, 0f, 0.5f), new(-0.6f, 0f, -0.6f), new(0.6f, 0f, -0.6f)]),
+        Group("Runner", Runner, moveSpeed: 5.2f, animation: 2, [Vector3.Zero], roles: SpawnRoles.FirstStage | SpawnRoles.CloseBeat),
+        Group("Twins", Twin, moveSpeed: 4.8f, animation: 1, [new(-0.55f, 0f, 0f), new(0.55f, 0f, 0f)], roles: SpawnRoles.FirstStage),
+        Group("Scrappers", Scrapper, moveSpeed: 5f, animation: 2, [new(0f, 0f, 0.5f), new(-0.6f, 0f, -0.4f), new(0.6f, 0f, -0.4f)], roles: SpawnRoles.FirstStage),
+        Group("Brutes", Brute, moveSpeed: 4.4f, animation: 1, [new(-0.6f, 0f, 0.5f), new(0.6f, 0f, 0.5f), new(-0.6f, 0f, -0.6f), new(0.6f, 0f, -0.6f)], roles: SpawnRoles.FirstStage),
         NinjaPair(),
         LoneBoxer(),
     ];
@@ -56,7 +57,7 @@ public static class EnemyTemplates
             teleportTimer = 1f,
             teleportingTimer = 0.8f,
             smokeParticle = NinjaSmoke,
-        }, dressFigure: Mask);
+        }, dressFigure: Mask, roles: SpawnRoles.OnlyNinja);
 
     /// <summary>One bulky boxer in red gloves that side-steps one sector after a second of running.</summary>
     private static Template LoneBoxer() =>
@@ -66,15 +67,16 @@ public static class EnemyTemplates
             shiftingTimer = 1f,
             rotateSpeed = 1f,
             dashSmoke = DashSmoke(root),
-        }, dressFigure: Gloves);
+        }, dressFigure: Gloves, roles: SpawnRoles.OnlyBoxer);
 
     /// <summary>The puff where a ninja vanishes and where it reappears: dark smoke with a red glint.</summary>
     private static readonly Template NinjaSmoke = EffectTemplates.Burst("NinjaSmoke", new Colour(0.25f, 0.22f, 0.3f, 0.9f), new Colour(0.6f, 0.1f, 0.2f, 0f), 40, 3f, 1.1f, 0.8f, gravity: -0.1f, blend: EffectBlend.Alpha);
 
-    private static Template Group(string name, FigureLook look, float moveSpeed, int animation, Vector3[] places, float bodyRadius = 0.6f, Func<SceneObject, Enemy>? makeEnemy = null, Func<AnimationGraph>? figureGraph = null, Action<SceneObject>? dressFigure = null) =>
+    private static Template Group(string name, FigureLook look, float moveSpeed, int animation, Vector3[] places, float bodyRadius = 0.6f, Func<SceneObject, Enemy>? makeEnemy = null, Func<AnimationGraph>? figureGraph = null, Action<SceneObject>? dressFigure = null, SpawnRoles roles = SpawnRoles.None) =>
         Template.Prototyped(name, root =>
         {
             root.Tag = "Enemy";
+            root.Add(new EnemyKind { roles = roles });
             root.Add(new Body { IsKinematic = true, UsesGravity = false });
             root.Add(new SphereVolume { Radius = bodyRadius, Centre = new Vector3(0f, 0.9f, 0f), Layer = PhysicsLayers.Enemies });
             var sensor = root.AddChild("Sensor");

@@ -52,7 +52,27 @@ public static class FighterBuilder
             slashComboParticle = EffectTemplates.StrikeSwoosh(fighter, "SlashCombo", new Colour(1f, 0.8f, 1f), new Colour(0.8f, 0.2f, 1f), EmissionShape.Circle, 11f),
             backComboParticle = EffectTemplates.StrikeSwoosh(fighter, "BackCombo", new Colour(1f, 1f, 0.6f), new Colour(1f, 0.3f, 0.1f), EmissionShape.Cone, 12f),
             stabComboParticle = EffectTemplates.StrikeSwoosh(fighter, "StabCombo", new Colour(0.7f, 1f, 1f), new Colour(0.1f, 0.5f, 1f), EmissionShape.Cone, 16f),
+            whiffParticle = EffectTemplates.Whiff(fighter),
         });
+    }
+
+    /// <summary>The hexagon's rim just outside the wedges, one shared material for its six sides: the beat's pulse.</summary>
+    private static void Rim(SceneObject ring)
+    {
+        var rim = ring.AddChild("BeatRim");
+        var material = new Material(new Colour(0.3f, 0.34f, 0.45f), "BeatRim");
+        const float apothem = 2.35f;
+        var side = 2f * apothem * MathF.Tan(MathF.PI / 6f);
+        for (var i = 0; i < 6; i++)
+        {
+            var bar = rim.AddChild("Side" + i);
+            bar.LocalRotation = Angles.FromHeading(30f + (i * 60f));
+            bar.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, apothem), bar.LocalRotation);
+            var mesh = Figures.Mesh(bar, MeshShape.Box, new Vector3(side + 0.1f, 0.03f, 0.14f), Vector3.Zero, material.Colour, shadow: false);
+            mesh.Material = material;
+        }
+
+        ring.Add(new BeatPulse { rim = rim, material = material });
     }
 
     /// <summary>The hexagonal aiming ring: six wedges pointing at the sector centres, the front one bright.</summary>
@@ -74,6 +94,7 @@ public static class FighterBuilder
         }
 
         ring.Add(new AnimationController { Graph = Graphs.Ring() });
+        Rim(ring);
         return ring.Add(new HexRing
         {
             joystick = joystick,

@@ -6,7 +6,7 @@ using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Game.Scenes;
 
-/// <summary>The level's screen overlay: the progress bar along the top, the beat indicator's frame glow, the hit flash, the widgets of <see cref="HudWidgets"/>, the level's hint and the result windows of <see cref="ResultWindows"/>.</summary>
+/// <summary>The level's screen overlay: the progress bar along the top, the beat indicator's frame glow, the hit flash, the red edge of a life lost, the widgets of <see cref="HudWidgets"/>, the level's hint and the result windows of <see cref="ResultWindows"/>.</summary>
 public static class LevelHud
 {
     public static (Image ProgressBar, OpacityGroup BeatIndicator, OpacityGroup HitFlash) Build(SceneObject hud)
@@ -34,6 +34,12 @@ public static class LevelHud
         Rect(flash, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 24f));
         flash.Add(new Image { Tint = new Colour(1f, 0.9f, 0.3f, 0.9f) });
         var flashGroup = flash.Add(new OpacityGroup { Alpha = 0f, BlocksPresses = false });
+
+        // Under the widgets, so the hearts and the score read clearly through it.
+        var hurt = hud.AddChild("HurtFlash");
+        Rect(hurt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        hurt.Add(new Image { Picture = GeneratedPictures.Edges, Tint = new Colour(1f, 0.08f, 0.05f, 0.95f) });
+        hurt.Add(new HurtFlash { glow = hurt.Add(new OpacityGroup { Alpha = 0f, BlocksPresses = false }) });
         HudWidgets.Build(hud);
         HelpScreens.Hint(hud);
         // Last, so the result windows draw over every widget and take presses first.

@@ -68,7 +68,7 @@ public static class LevelScene
         var joystick = joystickObject.Add(new Joystick());
         var ring = FighterBuilder.Ring(scene.Add("HexRing"), joystick);
         var player = FighterBuilder.Build(scene.Add("Player"), joystick, ring, shake, hud.HitFlash);
-        player.hitSound = GameSounds.Hurt(world);
+        player.hitSound = GameSounds.Miss(world);
         joystickObject.Add(new TurnControls { joystick = joystick, player = player });
 
         var driver = scene.Add("SpawnManager");
@@ -87,6 +87,7 @@ public static class LevelScene
             progressBar = hud.ProgressBar,
             beatIndicator = hud.BeatIndicator,
             hexAnim = ring.Owner.GetComponent<AnimationController>(),
+            beatPulse = ring.Owner.GetComponent<BeatPulse>(),
             cam = rig,
             player = player,
             enemyHitGradient = new ColourRamp(

@@ -63,6 +63,9 @@ public static partial class MenuScene
         parts.Offer = Offer(parts.SongMenu);
         parts.Options = Options(parts.SongMenu);
         parts.Play = PlayButton(parts.SongMenu);
+        // The keys start where a player would: the song menu on its PLAY (the chosen song), the home screen on SONGS.
+        parts.SongMenu.Add(new FocusScope { DefaultFocus = parts.Play.GetComponent<Button>() });
+        parts.Home.Add(new FocusScope { DefaultFocus = parts.OpenSongs.GetComponent<Button>() });
         if (world.Services.Find<Platform>() is { IsDebugBuild: true })
         {
             MenuDebugButtons.Build(parts.SongMenu);
@@ -175,6 +178,7 @@ public static partial class MenuScene
         var hint = MenuWidgets.Label(shop.AddChild("Hint"), "Win a song for the first time to unlock the next weapon.", 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
         hint.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 118f), new Vector2(0f, 190f));
         hint.Wrap = true;
+        hint.Owner.Add(new LockedWeaponNote { text = hint });
 
         // The cards' names hang up to 58 units under the grid.
         var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(0f, 200f + WeaponCard.Size));

@@ -16,6 +16,10 @@ public static class CatalogueRecords
 
     /// <param name="fileOfId">The file name (without extension) of each slot's record.</param>
     public static List<T?> Load<T>(Assets assets, string folder, Func<T, int> idOf, Func<T, string?> check, out List<string> fileOfId)
+        where T : class => Load(assets, folder, idOf, check, out fileOfId, refused: null);
+
+    /// <param name="refused">Told of each skipped record: its name in the data folder ("Songs/song5.json") and why, as logged.</param>
+    public static List<T?> Load<T>(Assets assets, string folder, Func<T, int> idOf, Func<T, string?> check, out List<string> fileOfId, Action<string, string>? refused)
         where T : class
     {
         RecordReaders.Add(CatalogueJson.Default);
@@ -26,8 +30,9 @@ public static class CatalogueRecords
         foreach (var file in files)
         {
             var name = folder + "/" + file;
-            if (assets.Load<T>(name) is not { } record)
+            if (assets.Load<T>(name, out var unreadable) is not { } record)
             {
+                refused?.Invoke(name, unreadable ?? "it could not be read");
                 continue;
             }
 
@@ -43,6 +48,7 @@ public static class CatalogueRecords
             if (problem is not null)
             {
                 Log.Error($"{name}: skipped: {problem}.");
+                refused?.Invoke(name, problem);
                 continue;
             }
 

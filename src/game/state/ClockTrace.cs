@@ -36,13 +36,13 @@ internal sealed class ClockTrace
         }
     }
 
-    /// <summary>"F now frame dt level position target following": the clock after a frame's step.</summary>
+    /// <summary>"F now frame dt level position target following underruns": the clock after a frame's step, and the gaps the sound device counted so far.</summary>
     public void Frame(LevelClock clock, Clock time, bool following)
     {
         var position = following ? clock.SampledPosition : clock.Song?.PlaybackTime ?? double.NaN;
         writer.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"F {Now()} {time.FrameCount} {time.UnscaledDeltaTime:R} {clock.Seconds:R} {position:R} {clock.Target(position):R} {(following ? 1 : 0)}"));
+            $"F {Now()} {time.FrameCount} {time.UnscaledDeltaTime:R} {clock.Seconds:R} {position:R} {clock.Target(position):R} {(following ? 1 : 0)} {clock.DeviceUnderruns}"));
     }
 
     /// <summary>"B now level song": a beat due at this level time and song position.</summary>

@@ -15,6 +15,7 @@ public static class GameSettings
     public const string EffectsVolumeKey = "bb_volume_effects";
     public const string AudioOffsetKey = "bb_audio_offset_ms";
     public const string FullScreenKey = "bb_full_screen";
+    public const string ScreenShakeKey = "bb_screen_shake";
 
     public const int MinOffsetMs = -300;
     public const int MaxOffsetMs = 300;
@@ -82,6 +83,22 @@ public static class GameSettings
         get => Prefs.GetInt(FullScreenKey, 0) != 0;
         set => Save(FullScreenKey, value ? 1 : 0);
     }
+
+    /// <summary>
+    /// The camera's shakes and the screen's flashes at full strength (on, the default); off for players who need a
+    /// steady screen: no shake, and the hurt flash and the strike's whiff only as soft tints.
+    /// </summary>
+    public static bool ScreenShake
+    {
+        get => Prefs.GetInt(ScreenShakeKey, 1) != 0;
+        set => Save(ScreenShakeKey, value ? 1 : 0);
+    }
+
+    /// <summary>How strong the camera shakes: 1 with <see cref="ScreenShake"/> on, 0 off.</summary>
+    public static float ShakeStrength => ScreenShake ? 1f : 0f;
+
+    /// <summary>How strong the screen's flashes and whiffs show: full with <see cref="ScreenShake"/> on, a soft tint off.</summary>
+    public static float FlashStrength => ScreenShake ? 1f : 0.35f;
 
     /// <summary>How the fighter turns, as saved under "ControlType" (an unknown value reads as Free).</summary>
     public static ControlType ControlScheme

@@ -281,6 +281,9 @@ public sealed class LevelClock : IFrameStage
 
     private IAudioDevice? Device() => world?.Services.Find<AudioSystem>()?.Device;
 
+    /// <summary>The gaps in the sound the device has counted so far (for the clock trace).</summary>
+    internal int DeviceUnderruns => Device()?.Underruns ?? 0;
+
     /// <summary>The level clock's second stage: after the frame's focus and pause changes, before the frame steps.</summary>
     private sealed class StepTaken(LevelClock clock) : IFrameStage
     {

@@ -42,4 +42,7 @@ public static class Prefs
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
 
     public static int GetInt(string key) => Store.GetInt(key);
+
+    /// <summary>Adds to a saved value in one step of the store, saturating; the value after (see <see cref="Preferences.AddInt"/>).</summary>
+    public static int AddInt(string key, int delta) => Store.AddInt(key, delta);
 }

@@ -94,6 +94,15 @@ public static class Score
         set => State.collectedMoney = value;
     }
 
+    /// <inheritdoc cref="ScoreState.AddMoney"/>
+    public static void AddMoney(int amount) => State.AddMoney(amount);
+
+    /// <inheritdoc cref="ScoreState.ReloadMoney"/>
+    public static void ReloadMoney() => State.ReloadMoney();
+
+    /// <inheritdoc cref="ScoreState.BankCollectedMoney"/>
+    public static void BankCollectedMoney() => State.BankCollectedMoney();
+
     public static int combo
     {
         get => State.combo;

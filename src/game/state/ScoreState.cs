@@ -16,6 +16,9 @@ public sealed class ScoreState
     private float m_pointMax;
     private int m_money;
     private int m_collectedMoney;
+
+    // The part of m_collectedMoney already added to the wallet: banked when the level's result is certain, the rest later.
+    private int m_bankedCollectedMoney;
     private int m_combo;
 
     /// <summary>A state whose wallet starts from what <paramref name="store"/> holds and is saved to it on every set.</summary>
@@ -101,7 +104,39 @@ public sealed class ScoreState
         set
         {
             m_collectedMoney = value;
+            m_bankedCollectedMoney = Math.Min(m_bankedCollectedMoney, value);
             OnCollectedMoneyChange?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the wallet as an addition in the store (not a write of the sum this copy of the
+    /// game last saw), so coins another copy banked on the same save meanwhile are kept; it stops at int.MaxValue.
+    /// </summary>
+    public void AddMoney(int amount)
+    {
+        m_money = store().AddInt(PrefsKeys.Money, amount);
+        OnMoneyChange?.Invoke();
+    }
+
+    /// <summary>
+    /// Takes the wallet as the store holds it now (another copy of the game on the same save may have added to it)
+    /// without writing it back: a write of the value just read would undo coins that copy banked in between.
+    /// </summary>
+    public void ReloadMoney()
+    {
+        m_money = store().GetInt(PrefsKeys.Money, 0);
+        OnMoneyChange?.Invoke();
+    }
+
+    /// <summary>Adds the level's collected money not yet banked to the wallet; <see cref="collectedMoney"/> still tells the level's whole.</summary>
+    public void BankCollectedMoney()
+    {
+        var due = m_collectedMoney - m_bankedCollectedMoney;
+        if (due != 0)
+        {
+            m_bankedCollectedMoney = m_collectedMoney;
+            AddMoney(due);
         }
     }
 

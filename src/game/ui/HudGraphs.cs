@@ -43,7 +43,7 @@ public static class HudGraphs
         for (var i = 0; i < heartNames.Count; i++)
         {
             var state = "Lose" + heartNames[i];
-            graph.AddState(state, PopClip(state, heartNames[i], 1.45f));
+            graph.AddState(state, PopClip(state, heartNames[i], 1.8f));
             graph.AddTransition(null, state).When(HudAnimation.Boop, ConditionTest.Set).When(HudAnimation.Heart, ConditionTest.EqualTo, i + 2).CanRestartItsTarget = true;
             graph.AddTransition(state, "Idle", exitTime: 1f);
         }

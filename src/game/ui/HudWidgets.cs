@@ -111,7 +111,7 @@ public static class HudWidgets
         var number = box.AddChild("Value");
         Place(number, new Vector2(1f, 0f), new Vector2(0f, 44f), new Vector2(300f, 76f), new Vector2(1f, 0f));
         number.Add(Label(70f, Colour.White, TextLabel.BoldFont, HorizontalAlignment.Right));
-        number.Add(new ScoreUI());
+        number.Add(new ScoreUI { countsThisLevel = true });
     }
 
     private static void Combo(SceneObject combo)

@@ -3,14 +3,14 @@ using Beatbout.Engine;
 namespace Beatbout.Game.Ui;
 
 /// <summary>
-/// A HUD widget that redraws on one of <see cref="Score"/>'s change events: subscribed only while
-/// enabled, so a hidden widget neither redraws nor holds a subscription.
+/// A HUD widget or result window that reacts to one of <see cref="Score"/>'s change events: subscribed only while
+/// enabled, so a hidden one neither reacts nor holds a subscription.
 /// </summary>
 public abstract class ScoreObserver : Component
 {
     private Action? handler;
 
-    /// <summary>Redraws from the current state; the handler given to the change event.</summary>
+    /// <summary>Redraws (or reacts) from the current state; the handler given to the change event.</summary>
     public abstract void UpdateUI();
 
     /// <summary>Adds the handler to the widget's change event.</summary>

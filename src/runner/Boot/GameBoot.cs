@@ -27,10 +27,9 @@ public static class GameBoot
         world.MakeCurrent();
         Prefs.Use(world, store);
         world.Services.Set(new Platform(new PlatformOptions { Code = options.PlatformCode, IsDebugBuild = options.Debug }));
-        if (options.PreferencesPath is { } prefsPath)
+        if (options.PreferencesPath is not null)
         {
-            // A store of its own (a test, a second profile) keeps its analytics beside it, away from the player's.
-            world.Services.Set(new OutboxSettings(Path.Combine(Path.GetDirectoryName(prefsPath) ?? ".", "outbox")));
+            world.Services.Set(OutboxSettings.ForPreferences(options.PreferencesPath));
         }
 
         if (options.SongsFolder is { } songs)

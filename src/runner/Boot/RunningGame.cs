@@ -1,5 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Game.State;
+using Vortane.Kestrel.Plugins;
 
 namespace Beatbout.Runner;
 
@@ -17,9 +18,13 @@ public sealed class RunningGame : IDisposable
     /// <summary>The preferences store the game saves its progress in.</summary>
     public Preferences Store { get; }
 
-    /// <summary>Closes the store; the game's saves go to a throwaway in-memory store afterwards, never to a closed file.</summary>
+    /// <summary>
+    /// Writes what the analytics queues hold and closes the store; the game's saves go to a throwaway in-memory store
+    /// afterwards, never to a closed file. The queues stay open for the process (another game may share them).
+    /// </summary>
     public void Dispose()
     {
+        EventOutbox.FlushAllUnder(OutboxSettings.For(World).Folder, TimeSpan.FromSeconds(2));
         if (World.Services.Find<Preferences>() == Store)
         {
             Prefs.Use(World, Preferences.InMemory());

@@ -29,9 +29,16 @@ internal static class ActionKinds
 
     public static ActionKind? Named(string name) => All.FirstOrDefault(kind => kind.Name == name);
 
-    private static UntilAction ReadUntil(ScriptLine line)
+    private static JourneyAction ReadUntil(ScriptLine line)
     {
         var condition = line.Choice("until", UntilAction.Conditions);
+        var timeout = line.Has("timeout") ? line.Seconds("timeout", positive: true) : UntilAction.DefaultTimeout;
+        if (condition == UntilAction.Saved)
+        {
+            var values = line.Integers("is");
+            return values.Count > 0 ? new UntilSavedAction(values, timeout) : throw line.Bad("\"is\" must name at least one saved value");
+        }
+
         var value = condition switch
         {
             UntilAction.LevelEnd => null,
@@ -43,7 +50,7 @@ internal static class ActionKinds
             throw line.Bad("\"is\" does not go with level-end");
         }
 
-        return new UntilAction(condition, value, line.Has("timeout") ? line.Seconds("timeout", positive: true) : UntilAction.DefaultTimeout);
+        return new UntilAction(condition, value, timeout);
     }
 
     private static WindowAction ReadWindow(ScriptLine line)

@@ -7,6 +7,7 @@ internal sealed class Journey
 {
     private readonly AdWatch ads;
     private readonly PauseWatch pauses;
+    private readonly HurtWatch hurts;
 
     public Journey(IJourneyHost host, JourneyInput input, JourneyEvents events)
     {
@@ -16,6 +17,7 @@ internal sealed class Journey
         Levels = new LevelWatch(host.World, events);
         ads = new AdWatch(host.World, events);
         pauses = new PauseWatch(host.World, events);
+        hurts = new HurtWatch(host.World, events);
         host.World.Scenes.SceneLoaded += OnSceneLoaded;
         SceneLoadedAtFrame = host.World.Time.FrameCount;
     }
@@ -33,9 +35,6 @@ internal sealed class Journey
 
     public LevelWatch Levels { get; }
 
-    /// <summary>Level ends a <c>level-end</c> condition has already waited for.</summary>
-    public int LevelEndsWaitedFor { get; set; }
-
     /// <summary>The game's clock in seconds: simulated headless, real in the window; it runs on while an ad stops game time.</summary>
     public double Now => World.Time.RealTimeSinceStartup;
 
@@ -50,6 +49,7 @@ internal sealed class Journey
         Levels.AfterFrame();
         ads.AfterFrame();
         pauses.AfterFrame();
+        hurts.AfterFrame();
     }
 
     private void OnSceneLoaded(Scene scene) => SceneLoadedAtFrame = World.Time.FrameCount;

@@ -49,6 +49,9 @@ public sealed class JourneyEvents
         Write("pause", fields);
     }
 
+    /// <summary>A life lost, as the player feels it (see <see cref="HurtWatch"/>).</summary>
+    public void Hurt(JsonObject fields) => Write("hurt", fields);
+
     public void Ad(string unit, bool shown) => Write("ad", new JsonObject { ["unit"] = unit, ["shown"] = shown });
 
     public void Reward(string placement, string name, int amount) =>
@@ -70,6 +73,21 @@ public sealed class JourneyEvents
             if (element.Letters is { } letters)
             {
                 entry["letters"] = Box(letters);
+            }
+
+            if (element.Shortened)
+            {
+                entry["shortened"] = true;
+            }
+
+            if (element.Covered)
+            {
+                entry["covered"] = true;
+            }
+
+            if (element.Focused)
+            {
+                entry["focused"] = true;
             }
 
             list.Add(entry);

@@ -10,6 +10,9 @@ namespace Beatbout.Runner;
 /// </summary>
 public static class JourneyRunner
 {
+    /// <summary>The largest script read: a long journey is a few kilobytes.</summary>
+    public const long MostScriptBytes = 16L << 20;
+
     public static int Run(JourneyRun run)
     {
         ArgumentNullException.ThrowIfNull(run);
@@ -80,7 +83,7 @@ public static class JourneyRunner
         script = null!;
         try
         {
-            script = JourneyScript.Parse(File.ReadAllText(run.ScriptPath), run.Launch.Debug);
+            script = JourneyScript.Parse(ReadText(run.ScriptPath), run.Launch.Debug);
             return true;
         }
         catch (JourneyScriptException bad)
@@ -89,9 +92,18 @@ public static class JourneyRunner
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            events.Error("Cannot read the script '" + run.ScriptPath + "': " + failure.Message, 0);
+            events.Error(failure is SafeFileRefusal refused
+                ? "Cannot read the script '" + run.ScriptPath + "': " + refused.Reason
+                : "Cannot read the script '" + run.ScriptPath + "': " + failure.Message, 0);
         }
 
         return false;
+    }
+
+    private static string ReadText(string path)
+    {
+        var bytes = SafeFiles.ReadAll(path, MostScriptBytes);
+        var text = bytes.AsSpan();
+        return System.Text.Encoding.UTF8.GetString(text.StartsWith("\uFEFF"u8) ? text[3..] : text);
     }
 }

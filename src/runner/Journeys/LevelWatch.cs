@@ -36,7 +36,7 @@ internal sealed class LevelWatch
     /// <summary>Looks for a win's result after every frame.</summary>
     public void AfterFrame()
     {
-        if (level is not null && win is { gameDone: true } && (Shows(win.window) || Shows(win.unlockedWindow)))
+        if (level is not null && win is { ResultShown: true })
         {
             Report("complete");
         }
@@ -48,7 +48,7 @@ internal sealed class LevelWatch
     {
         if (level is not null)
         {
-            Report(setup?.Failure is not null ? LevelSimulation.SetUpFailed : Score.lives <= 0 ? "lost" : win is { gameDone: true } ? "complete" : "left");
+            Report(setup?.Failure is not null ? LevelSimulation.SetUpFailed : Score.lives <= 0 ? "lost" : win is { ResultShown: true } ? "complete" : "left");
         }
 
         if (scene.Name == LevelScene.Name)
@@ -73,6 +73,4 @@ internal sealed class LevelWatch
         Ended++;
         events.Level(summary);
     }
-
-    private static bool Shows(SceneObject? panel) => panel is not null && panel.ActiveInHierarchy;
 }

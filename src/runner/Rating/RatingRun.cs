@@ -1,3 +1,4 @@
+using Beatbout.Engine;
 using Beatbout.Game.Content;
 
 namespace Beatbout.Runner;
@@ -24,7 +25,12 @@ public static class RatingRun
         }
 
         double[] figures = [];
-        ExecutionContext.Run(caller, _ => figures = Play(content, tab, dataFolder), null);
+        ExecutionContext.Run(caller, _ =>
+        {
+            // The run's strikes and warnings are not the running game's: they stay out of its log.
+            using var quiet = Log.Silence();
+            figures = Play(content, tab, dataFolder);
+        }, null);
         return figures;
     }
 

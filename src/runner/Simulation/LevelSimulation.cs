@@ -4,20 +4,20 @@ using Beatbout.Game.Content;
 using Beatbout.Game.Level;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
+using Beatbout.Game.Ui.Results;
 
 namespace Beatbout.Runner;
 
 /// <summary>
-/// Plays one level headless from scene start until the timeline has ended and ten more seconds have
-/// passed, or the lives run out, or the song's length plus a minute of simulated time is used up, or the
-/// level could not start and went back to the menu.
+/// Plays one level headless from scene start until the game shows its result: the win's result ("complete"), the
+/// lives run out ("lost"), or the level could not start and went back to the menu. A level that shows neither
+/// within the song's length plus a minute of simulated time would hang the player: "timeout".
 /// </summary>
 public static class LevelSimulation
 {
     /// <summary>The result of a run whose level could not start.</summary>
     public const string SetUpFailed = "setup-failed";
 
-    private const float AfterTimeline = 10f;
     private const float Overtime = 60f;
 
     /// <summary>Runs the level; a bad song id or an unreadable content file is reported as an <see cref="ArgumentException"/>.</summary>
@@ -58,10 +58,10 @@ public static class LevelSimulation
         var setup = world.FindFirst<LevelSetup>();
         var driver = world.FindFirst<SpawnManager>();
         var report = new LevelReport(driver);
+        var win = world.FindFirst<WinWindow>();
         var song = world.FindFirst<SongManager>()?.GetCurrentSong();
         var limit = SongLength(song) + Overtime;
         var result = "timeout";
-        float? endedAt = null;
         while (world.Time.RealTimeSinceStartup < limit)
         {
             host.StepFrames(1);
@@ -82,14 +82,10 @@ public static class LevelSimulation
                 break;
             }
 
-            if (driver.TimelineEnded)
+            if (win is { ResultShown: true })
             {
-                endedAt ??= world.Time.RealTimeSinceStartup;
-                if (world.Time.RealTimeSinceStartup - endedAt >= AfterTimeline)
-                {
-                    result = "complete";
-                    break;
-                }
+                result = "complete";
+                break;
             }
         }
 

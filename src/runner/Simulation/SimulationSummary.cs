@@ -26,7 +26,7 @@ public sealed record SimulationSummary
     public int score { get; init; }
     public int collectedMoney { get; init; }
 
-    /// <summary>"complete" (timeline ended with lives left), "lost" (lives reached 0), "timeout" or "setup-failed".</summary>
+    /// <summary>"complete" (the win's result showed), "lost" (lives reached 0), "timeout" (neither came: the level would hang) or "setup-failed".</summary>
     public string result { get; init; } = "timeout";
 
     /// <summary>Why the level could not start (with "setup-failed" only; left out of the line otherwise).</summary>

@@ -14,16 +14,43 @@ public static class UiScan
     {
         var elements = new List<UiElement>();
         var visible = VisibleRects(world);
-        foreach (var rect in visible)
+        for (var i = 0; i < visible.Count; i++)
         {
+            var rect = visible[i];
             if (Describe(rect, visible) is { } element)
             {
-                elements.Add(element with { Shown = Clipped(rect, rect.PixelRect), Letters = LettersOf(rect) });
+                elements.Add(element with
+                {
+                    Shown = Clipped(rect, rect.PixelRect),
+                    Letters = LettersOf(rect),
+                    Shortened = rect.GetComponent<TextLabel>() is { Enabled: true, IsShortened: true },
+                    Covered = IsCovered(world, visible, i),
+                    Focused = world.Services.Find<UiSystem>() is { FocusVisible: true, Focused: { } focused } && focused.Owner == rect.Owner,
+                });
             }
         }
 
         return elements;
     }
+
+    /// <summary>True when a screen drawn later (a backdrop or panel that keeps presses from what is behind it) lies over all of the element.</summary>
+    private static bool IsCovered(World world, List<UiRect> visible, int index)
+    {
+        var shown = Shown(world, visible[index]);
+        for (var j = index + 1; j < visible.Count; j++)
+        {
+            var over = visible[j];
+            if (over.GetComponent<Image>() is { Enabled: true, BlocksPresses: true } image && image.Tint.A * over.Alpha >= 0.3f && Encloses(Shown(world, over), shown))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Encloses(UiRectangle outer, UiRectangle inner) =>
+        inner.Left >= outer.Left - 0.5f && inner.Top >= outer.Top - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
     /// <summary>The visible sliders whose row is named <paramref name="label"/> (the label beside them), in draw order.</summary>
     public static List<(Slider Slider, UiRect Rect)> Sliders(World world, string label)
@@ -40,9 +67,11 @@ public static class UiScan
         return found;
     }
 
-    /// <summary>Where a label's letters were drawn, less what a scroll view hides; null before a window drew it.</summary>
+    /// <summary>Where a label's letters were drawn (headless: where the layout measured them), less what a scroll view hides.</summary>
     private static UiRectangle? LettersOf(UiRect rect) =>
-        rect.GetComponent<TextLabel>() is { Enabled: true, DrawnArea: { } area } label && label.Text.Trim().Length > 0 ? Clipped(rect, area) : null;
+        rect.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Trim().Length > 0 && (label.DrawnArea ?? label.TextArea) is { } area
+            ? Clipped(rect, area)
+            : null;
 
     /// <summary>The part of <paramref name="area"/> (window pixels) that the scroll views around <paramref name="rect"/> let show.</summary>
     private static UiRectangle Clipped(UiRect rect, UiRectangle area) => rect.PixelClip is { } clip ? area.Intersect(clip) : area;

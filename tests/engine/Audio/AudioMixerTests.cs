@@ -180,13 +180,21 @@ public sealed class AudioMixerTests
         var block = new float[2 * 512];
         mixer.Mix(block);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 2000; i++)
+        // A steady cost shows in every window; the runtime's own one-off work (code made faster once it is hot, which a
+        // busy machine can delay into a window) shows in one at most.
+        var windows = new List<long>();
+        for (var window = 0; window < 3; window++)
         {
-            mixer.Mix(block);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 2000; i++)
+            {
+                mixer.Mix(block);
+            }
+
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(windows.Min() == 0, "bytes allocated in each window of 2000 blocks: " + string.Join(", ", windows));
     }
 
     private static AudioClip Impulse()

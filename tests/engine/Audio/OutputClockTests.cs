@@ -48,30 +48,62 @@ public sealed class OutputClockTests
         Assert.InRange(totalError / 6000, 0, (0.15 * lateness * Rate) + 1);
     }
 
-    [Fact]
-    public void AfterTheOutputSlipsThePositionEasesOntoTheLaterOutputWithoutGoingBack()
+    [Theory]
+    [InlineData(0.030, 1)]
+    [InlineData(0.002, 1)]
+    [InlineData(0.0001, 0)]
+    public void AGapInTheOutputIsCountedAndThePositionIsOnTheLaterOutputWithinASecondWithoutGoingBack(double gap, int underruns)
     {
         var clock = new OutputClock(Rate);
         var frames = 0L;
         var previous = double.NegativeInfinity;
         const int period = 496;
-        const double slip = 0.030;
+        const int gapBlock = 200;
         for (var block = 0; block < 800; block++)
         {
-            var due = ((double)frames / Rate) + (block >= 200 ? slip : 0);
+            // The gap's block comes a period and the gap late: the device played its one queued period, then silence,
+            // and from then on asks for each block that much later.
+            var due = ((double)frames / Rate) + (block >= gapBlock ? gap : 0) + (block == gapBlock ? (double)period / Rate : 0);
             clock.OnBlock(Ticks(due), frames, period);
             frames += period;
             var position = clock.FramesAt(Ticks(due + 0.001));
             Assert.True(position >= previous, "the position went back");
             previous = position;
-            if (block > 200 + (int)(2.5 * Rate / period))
+            if (block > gapBlock + (int)(1.0 * Rate / period))
             {
-                // Two and a half seconds after the slip the position is where the slipped output is.
-                Assert.Equal(frames + (0.001 * Rate), position, 1);
+                // A second after the gap the position is where the later output is (a gap too small to count eases away later).
+                Assert.Equal(frames + (0.001 * Rate), position, underruns == 0 ? gap * Rate : 1);
             }
         }
 
-        Assert.Equal(1, clock.Underruns);
+        Assert.Equal(underruns, clock.Underruns);
+        Assert.Equal(underruns * gap * 1000, clock.GapMs, 0.05);
+    }
+
+    [Theory]
+    [InlineData(-300e-6, 0.0, false)]
+    [InlineData(300e-6, 0.0, false)]
+    [InlineData(0.0, 0.004, false)]
+    [InlineData(0.0, 0.0, true)]
+    public void DriftJitterAndALateCallbackTheQueueCoveredAreNoGap(double drift, double jitter, bool oneLate)
+    {
+        var clock = new OutputClock(Rate);
+        var random = new Random(5);
+        var frames = 0L;
+        var calledAt = 0.0;
+        const int period = 496;
+        for (var block = 0; block < 60 * Rate / period; block++)
+        {
+            // A device whose crystal runs a little fast or slow asks on its own time; a late callback is still
+            // in time while the queued period plays.
+            var due = (double)frames / Rate * (1 + drift);
+            calledAt = Math.Max(calledAt, due + (random.NextDouble() * jitter) + (oneLate && block == 300 ? 0.8 * period / Rate : 0));
+            clock.OnBlock(Ticks(calledAt), frames, period);
+            frames += period;
+        }
+
+        Assert.Equal(0, clock.Underruns);
+        Assert.Equal(0, clock.GapMs);
     }
 
     [Fact]

@@ -50,4 +50,22 @@ public sealed class PreferencesKillTests : IDisposable
         using var preferences = new Preferences(path);
         Assert.All(firstKeys.Concat(secondKeys), key => Assert.Equal(WriterProcess.ValueFor(key), preferences.GetInt(key, -1)));
     }
+
+    [Fact]
+    public void TwoProcessesAddingToOneKeyBothCount()
+    {
+        var path = folder.File("prefs.db");
+        using (var preferences = new Preferences(path))
+        {
+            preferences.SetInt("Money", 244);
+        }
+
+        using var first = WriterProcess.AddOnes(path, "Money", 400);
+        using var second = WriterProcess.AddOnes(path, "Money", 400);
+
+        Assert.Equal(0, first.WaitForExit());
+        Assert.Equal(0, second.WaitForExit());
+        using var after = new Preferences(path);
+        Assert.Equal(1044, after.GetInt("Money"));
+    }
 }

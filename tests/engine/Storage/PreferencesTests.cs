@@ -168,4 +168,52 @@ public sealed class PreferencesTests : IDisposable
 
         return bytes;
     }
+
+    [Theory]
+    [InlineData(null, 35, 35)]
+    [InlineData(87, 35, 122)]
+    [InlineData(2_147_483_600, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(10, -25, -15)]
+    [InlineData(-2_147_483_600, -100, int.MinValue)]
+    public void AnAdditionIsSavedAndStopsAtTheEndsOfAnInt(int? before, int delta, int after)
+    {
+        var path = folder.File("prefs.db");
+        using (var preferences = new Preferences(path))
+        {
+            if (before is { } value)
+            {
+                preferences.SetInt("Money", value);
+            }
+
+            Assert.Equal(after, preferences.AddInt("Money", delta));
+            Assert.Equal(after, preferences.GetInt("Money"));
+        }
+
+        using var reopened = new Preferences(path);
+        Assert.Equal(after, reopened.GetInt("Money"));
+        using var memory = Preferences.InMemory();
+        memory.SetInt("Money", before ?? 0);
+        Assert.Equal(after, memory.AddInt("Money", delta));
+    }
+
+    [Fact]
+    public void AnAdditionWaitingForALockIsCommittedAsAnAddition()
+    {
+        var path = folder.File("prefs.db");
+        using var mine = new Preferences(path);
+        using var theirs = new Preferences(path);
+        mine.SetInt("Money", 100);
+        using (var holder = WriterProcess.HoldLock(path))
+        {
+            Assert.Equal(110, mine.AddInt("Money", 10));
+            Assert.Equal(1, mine.UnsavedWriteCount);
+            holder.Release();
+        }
+
+        // Whether the retry committed the waiting ten before or after this, neither store's addition is lost.
+        theirs.AddInt("Money", 5);
+        Assert.True(mine.Flush(TimeSpan.FromSeconds(30)));
+        Assert.Equal((115, 115), (mine.GetInt("Money"), theirs.GetInt("Money")));
+    }
 }

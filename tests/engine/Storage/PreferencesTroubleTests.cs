@@ -155,6 +155,44 @@ public sealed class PreferencesTroubleTests : IDisposable
         Assert.Equal(3, other.GetInt("Song"));
     }
 
+    [Theory]
+    [InlineData("pipe", "")]
+    [InlineData("device", "")]
+    [InlineData("pipe", "-wal")]
+    public void AStoreWhoseFileIsAPipeOrADeviceIsNeverOpenedAndTheSessionRunsFromMemory(string kind, string part)
+    {
+        using var odd = new OddFiles();
+        var path = folder.File("prefs.db");
+        File.Move(odd.Named(kind), path + part);
+
+        using var log = LogCapture.Start();
+
+        using var preferences = OddFiles.Within(() => new Preferences(path), "opening the store");
+
+        Assert.Equal(PreferencesMode.MemoryOnly, preferences.Mode);
+        Assert.Equal("the save file is not a file", preferences.StartProblem);
+        Assert.Contains(path + part + " cannot be a store: it is", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.False(preferences.SetInt("Money", 5));
+        Assert.Equal(5, preferences.GetInt("Money"));
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void ADamagedStoreTooLargeToCopyIsMovedAsideWholeNotCopiedWithoutEnd()
+    {
+        using var odd = new OddFiles();
+        var path = folder.File("prefs.db");
+        File.Move(odd.Huge, path);
+
+        using var preferences = OddFiles.Within(() => new Preferences(path), "opening the store");
+
+        Assert.Equal(PreferencesMode.Saving, preferences.Mode);
+        Assert.Equal(3L << 30, new FileInfo(preferences.DamagedCopyPath!).Length);
+        Assert.Equal(0, preferences.SalvagedKeyCount);
+        Assert.True(preferences.SetInt("Money", 5));
+        Assert.True(new FileInfo(path).Length < 1 << 20);
+    }
+
     private static void MakeReadOnly(SmallDisk? disk, string saves)
     {
         if (disk is not null)

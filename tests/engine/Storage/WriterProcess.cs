@@ -13,6 +13,10 @@ internal sealed class WriterProcess : IDisposable
     public static WriterProcess Start(string store, string prefix, int count) =>
         Start(store, prefix, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>A writer that adds 1 to <paramref name="key"/> <paramref name="count"/> times, each committed before the next.</summary>
+    public static WriterProcess AddOnes(string store, string key, int count) =>
+        Start(store, "--add", key, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Another program holding the store's write lock until <see cref="Release"/>: wait for its "locked" line.</summary>
     public static WriterProcess HoldLock(string store)
     {
@@ -28,7 +32,7 @@ internal sealed class WriterProcess : IDisposable
         Assert.Equal(0, WaitForExit());
     }
 
-    private static WriterProcess Start(string store, string second, string? third)
+    private static WriterProcess Start(string store, params string?[] rest)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -37,7 +41,7 @@ internal sealed class WriterProcess : IDisposable
             UseShellExecute = false,
         };
         start.RedirectStandardInput = true;
-        foreach (var argument in third is null ? (string[])[WriterDll(), store, second] : [WriterDll(), store, second, third])
+        foreach (var argument in new[] { WriterDll(), store }.Concat(rest.OfType<string>()))
         {
             start.ArgumentList.Add(argument);
         }

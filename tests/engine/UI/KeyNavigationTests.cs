@@ -5,8 +5,8 @@ public sealed class KeyNavigationTests
     [Fact]
     public void TheArrowsWalkToTheNearestControlThatWayAndEnterPressesIt()
     {
-        // Frame 1 only shows the focus (on the top-left button); then right, down, left, and Enter.
-        var keys = new ScriptedInput().TapKey(Key.Down, 1).TapKey(Key.Right, 3).TapKey(Key.Down, 5).TapKey(Key.Left, 7).TapKey(Key.Enter, 9);
+        // The focus stands on the top-left button from the first frame; then right, down, left, and Enter.
+        var keys = new ScriptedInput().TapKey(Key.Right, 3).TapKey(Key.Down, 5).TapKey(Key.Left, 7).TapKey(Key.Enter, 9);
         var ui = Navigable(keys);
         var clicks = new int[4][];
         var buttons = new Button[4];
@@ -113,7 +113,7 @@ public sealed class KeyNavigationTests
     public void WalkingDownAListScrollsItSoTheFocusedControlShowsAndAPointerPressHidesTheFocus()
     {
         var keys = new ScriptedInput();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 5; i++)
         {
             keys.TapKey(Key.Down, 1 + (2 * i));
         }

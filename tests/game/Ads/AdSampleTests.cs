@@ -85,10 +85,11 @@ public sealed class AdSampleTests
         using var flow = new AdFlowFixture();
         flow.Video!.RewardedVideoAvailability = available;
 
-        Assert.Equal(answer, new AdSampleVideo().ShowVideo(static () => { }));
+        Assert.Equal(answer, new AdSampleVideo().ShowVideo(flow.Ads, static () => { }));
         Assert.Equal(shows, flow.Video.Shows);
         Assert.Equal(!available, flow.Popup.ActiveSelf);
-        Assert.NotNull(flow.Ads.OnRewardAction);
+        // A request that brought no video leaves nothing for a later reward to pay.
+        Assert.Equal(available, flow.Ads.OnRewardAction is not null);
     }
 
     [Fact]

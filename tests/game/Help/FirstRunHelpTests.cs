@@ -37,27 +37,29 @@ public sealed class FirstRunHelpTests
         Assert.False(run.Driver.IsHeld);
     }
 
-    [Fact]
-    public void TheHintShowsForTheLevelsFirstSecondsUntilDismissedForGood()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHintShowsInTheFirstLevelsFirstSecondsOrUntilDismissedThenNeverAgain(bool dismissed)
     {
         using var run = new LevelRun(firstRunHelp: true, beforeLoad: static () => Prefs.SetInt(PrefsKeys.HowToPlaySeen, 1));
         var hint = run.World.FindFirst<LevelHint>()!;
         Assert.False(hint.IsShowing);
         run.RunBeats(1);
         Assert.True(hint.IsShowing);
-        run.Host.StepSeconds(LevelHint.HintSeconds - 0.5f);
-        Assert.True(hint.IsShowing);
-        run.Host.StepSeconds(1f);
-        Assert.False(hint.IsShowing);
+        if (dismissed)
+        {
+            run.Click(HelpScreens.DismissCaption);
+        }
+        else
+        {
+            run.Host.StepSeconds(LevelHint.HintSeconds - 0.5f);
+            Assert.True(hint.IsShowing);
+            run.Host.StepSeconds(1f);
+        }
 
-        run.World.Scenes.Load(LevelScene.Name);
-        run.Host.StepFrames(1);
-        run.RunBeats(1);
-        hint = run.World.FindFirst<LevelHint>()!;
-        Assert.True(hint.IsShowing);
-        run.Click(HelpScreens.DismissCaption);
         Assert.False(hint.IsShowing);
-        Assert.Equal(1, Prefs.GetInt(PrefsKeys.LevelHintDismissed, 0));
+        Assert.Equal(1, Prefs.GetInt("bb_level_hint_dismissed", 0));
 
         run.World.Scenes.Load(LevelScene.Name);
         run.Host.StepFrames(1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
 using Beatbout.Game.Level;
 using Beatbout.Game.State;
 
@@ -16,6 +17,18 @@ internal sealed class LevelFixture : IDisposable
     public static readonly Vector3 Centre = new(1f, 0f, 2f);
 
     private static readonly float[] EntryHeadings = [0f, 120f, 240f];
+
+    // The shipped kinds' roles, in the same order: Enemy0 the close-beat kind, 0 to 3 the first stage's, 4 and 5 the
+    // kinds a level limited to ninjas or boxers spawns.
+    private static readonly SpawnRoles[] KindRoles =
+    [
+        SpawnRoles.FirstStage | SpawnRoles.CloseBeat,
+        SpawnRoles.FirstStage,
+        SpawnRoles.FirstStage,
+        SpawnRoles.FirstStage,
+        SpawnRoles.OnlyNinja,
+        SpawnRoles.OnlyBoxer,
+    ];
 
     private readonly Preferences prefs = Preferences.InMemory();
     private readonly LogCapture log = LogCapture.Start();
@@ -44,7 +57,7 @@ internal sealed class LevelFixture : IDisposable
         driverObject.Position = Centre;
         Driver = driverObject.Add(new SpawnManager
         {
-            enemyPrefabs = [.. Enumerable.Range(0, 6).Select(static kind => Tiny("Enemy" + kind))],
+            enemyPrefabs = [.. Enumerable.Range(0, 6).Select(static kind => Tiny("Enemy" + kind, KindRoles[kind]))],
             bossPrefab = [Tiny("Boss")],
             attackParticles = [Tiny("Spark0"), Tiny("Spark1"), Tiny("Spark2"), Tiny("Spark3")],
             maps = Maps,
@@ -119,7 +132,11 @@ internal sealed class LevelFixture : IDisposable
         prefs.Dispose();
     }
 
-    private static Template Tiny(string name) => new(name, static root => root.Tag = "Enemy");
+    private static Template Tiny(string name, SpawnRoles roles = SpawnRoles.None) => new(name, root =>
+    {
+        root.Tag = "Enemy";
+        root.Add(new EnemyKind { roles = roles });
+    });
 
     private static Vector3 AddSpawnPoint(SceneObject group, float heading)
     {

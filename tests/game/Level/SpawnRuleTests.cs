@@ -1,4 +1,6 @@
 using System.Numerics;
+using Beatbout.Engine;
+using Beatbout.Game.Combat;
 using Beatbout.Game.State;
 
 namespace Beatbout.Game.Tests.Level;
@@ -27,6 +29,59 @@ public sealed class SpawnRuleTests
         var kinds = level.OrdinarySpawns.Select(static e => e.Name).ToList();
         Assert.True(kinds.Count >= 10, "spawns " + kinds.Count);
         Assert.All(kinds, name => Assert.Equal("Enemy" + expectedKind, name));
+    }
+
+    [Theory]
+    [InlineData(0.2f, false, false, "Enemy0")]
+    [InlineData(0.5f, true, false, "Enemy4")]
+    [InlineData(0.5f, false, true, "Enemy5")]
+    public void AKindAddedToTheFrontOfTheListTakesNoOtherKindsPart(float interval, bool onlyNinja, bool onlyBoxer, string expected)
+    {
+        using var level = new LevelFixture(LevelFixture.SongAt(FastBpm));
+        var newcomer = new Template("Newcomer", static root =>
+        {
+            root.Tag = "Enemy";
+            root.Add(new EnemyKind());
+        });
+        level.Driver.enemyPrefabs = [newcomer, .. level.Driver.enemyPrefabs];
+        level.Driver.onlyNinja = onlyNinja;
+        level.Driver.onlyBoxer = onlyBoxer;
+        level.Begin(LevelFixture.EvenTimeline(60, interval));
+
+        level.RunToEnd();
+
+        var kinds = level.Driver.enemies.Select(static e => e.Name).Where(static name => name != "Boss").ToList();
+        Assert.True(kinds.Count >= 10, "spawns " + kinds.Count);
+        Assert.All(kinds, name => Assert.Equal(expected, name));
+    }
+
+    [Fact]
+    public void AKindWithoutTheFirstStageRoleComesOnlyFromTheSecondStage()
+    {
+        using var level = new LevelFixture(LevelFixture.SongAt(FastBpm), seed: 3);
+        var newcomer = new Template("Newcomer", static root =>
+        {
+            root.Tag = "Enemy";
+            root.Add(new EnemyKind());
+        });
+        level.Driver.enemyPrefabs = [newcomer, .. level.Driver.enemyPrefabs];
+        level.Begin(LevelFixture.EvenTimeline(150, 0.5f));
+        var firstStage = new List<string>();
+        var later = new List<string>();
+
+        level.RunToEnd(() =>
+        {
+            foreach (var spawned in level.Driver.enemies.Where(static e => e.Name != "Boss"))
+            {
+                (Score.stage == 1 ? firstStage : later).Add(spawned.Name);
+            }
+
+            level.Driver.enemies.Clear();
+        });
+
+        Assert.DoesNotContain("Newcomer", firstStage);
+        Assert.Equal(["Enemy0", "Enemy1", "Enemy2", "Enemy3"], firstStage.Distinct().Order());
+        Assert.Contains("Newcomer", later);
     }
 
     [Fact]

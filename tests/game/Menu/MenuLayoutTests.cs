@@ -62,6 +62,46 @@ public sealed class MenuLayoutTests : IDisposable
         Assert.True(whole >= 4, whole + " whole cards show");
     }
 
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(900, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(3840, 2160)]
+    public void AtEverySupportedSizeTheMenusRegionsDoNotOverlap(int width, int height)
+    {
+        Screen.Of(game.World).SetWindowSize(width, height);
+        game.OpenMenu();
+        game.World.Find("Canvas/SongMenu")!.SetActive(true);
+        game.Host.StepFrames(2);
+
+        // The song menu's regions, each a child of the menu; the header's glow and rule lie behind the others.
+        var regions = game.World.Find("Canvas/SongMenu")!.Children
+            .Where(static part => part.ActiveSelf && part.Name is not ("Glow" or "Rule") && part.GetComponent<UiRect>() is not null)
+            .Select(static part => (part.Name, Rect: part.GetComponent<UiRect>()!.PixelRect))
+            .ToList();
+        Assert.True(regions.Count >= 8, "regions: " + string.Join(", ", regions.Select(static r => r.Name)));
+        var overlaps = new List<string>();
+        for (var i = 0; i < regions.Count; i++)
+        {
+            for (var j = i + 1; j < regions.Count; j++)
+            {
+                var overlap = regions[i].Rect.Intersect(regions[j].Rect);
+                if (overlap.Width > 0.5f && overlap.Height > 0.5f)
+                {
+                    overlaps.Add(regions[i].Name + " and " + regions[j].Name + " by " + overlap.Width.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + "x" + overlap.Height.ToString("F0", System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        Assert.True(overlaps.Count == 0, width + "x" + height + ": " + string.Join("; ", overlaps));
+    }
+
     private List<UiRect> Visible()
     {
         var canvas = game.World.Find("Canvas")!.GetComponent<UiCanvas>()!;

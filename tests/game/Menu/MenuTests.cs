@@ -245,7 +245,7 @@ public sealed class MenuTests : IDisposable
 
     private sealed class PayingVideo : IRewardedVideo
     {
-        public bool ShowVideo(Action onReward)
+        public bool ShowVideo(Component asker, Action onReward)
         {
             onReward();
             return true;

@@ -39,7 +39,9 @@ public sealed class OwnSongResultTests : IDisposable
         Score.lives = 99;
         Score.score += 250;
         Score.point = Score.pointMax;
-        game.Host.StepSeconds(WinWindow.ResultDelay + 0.5f);
+        // The result waits for the song's timeline to be used up and the end sequence to have run.
+        var win = game.World.FindFirst<WinWindow>()!;
+        Assert.True(game.Host.StepUntil(() => win.ResultShown, maxFrames: 60 * 600), "no result");
 
         Assert.Equal(3, Prefs.GetInt(SongResults.OwnStarsPrefix + hash, 0));
         Assert.True(Prefs.GetInt(SongResults.OwnBestScorePrefix + hash, 0) >= 250, "the level's score is kept as the best");

@@ -22,6 +22,8 @@ internal sealed class LevelRun : IDisposable
         World = new World(seed);
         prefs = CombatFixture.NewGameState(World);
         Prefs.SetInt(PrefsKeys.Song, songId);
+        // The player's own song to play as often as they like (a locked one was played once for a video).
+        Prefs.SetInt(PrefsKeys.SongUnlockOf(songId), 1);
         beforeLoad?.Invoke();
         Host = new HeadlessHost(World);
         Input = new PressedInput();

@@ -229,7 +229,7 @@ public sealed class ResultWindowTests
     {
         private Action? reward;
 
-        public bool ShowVideo(Action onReward)
+        public bool ShowVideo(Component asker, Action onReward)
         {
             reward = onReward;
             return true;

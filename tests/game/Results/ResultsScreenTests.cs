@@ -1,4 +1,6 @@
+using System.Numerics;
 using Beatbout.Engine;
+using Beatbout.Game.Combat;
 using Beatbout.Game.Scenes;
 using Beatbout.Game.State;
 using Beatbout.Game.Tests.Pause;
@@ -11,6 +13,34 @@ namespace Beatbout.Game.Tests.Results;
 /// <summary>The results the menu shows after a level: what a loss shows, Retry and Menu.</summary>
 public sealed class ResultsScreenTests
 {
+    [Fact]
+    public void TheResultsShowWhatTheLevelDidWithTheBestComboBeforeTheMiss()
+    {
+        using var run = new LevelRun();
+        // Nothing of the level's own comes: the test's enemies are the only ones.
+        run.Driver.spawnTimer = float.MaxValue;
+        run.RunBeats(2);
+        var player = run.Driver.player!;
+
+        // Behind the fighter, out of its beats' reach: three struck (combo 1, 2, 3: 6 points), one that gets through (a
+        // life and the combo lost), one more struck (combo 1: 1 point): 4 hits of 5 enemies faced.
+        Strike(run, player, 3);
+        var through = Place(run, new Vector3(0f, 0f, -2f));
+        through.TriggerAttack();
+        run.Host.StepSeconds(0.6f);
+        Strike(run, player, 1);
+        Score.lives = 0;
+        var offer = run.World.FindFirst<ContinueAdWindow>()!;
+        run.Host.StepUntil(() => offer.window!.ActiveInHierarchy, 60);
+        run.Click(ResultWindows.DeclineCaption);
+        run.Host.StepFrames(1);
+
+        var figures = run.World.FindFirst<ResultsScreen>()!.Figures;
+        Assert.Equal(
+            ("7", "4", "1", "3", "80%"),
+            (figures["Score"].Text, figures["Hits"].Text, figures["LivesLost"].Text, figures["BestCombo"].Text, figures["Accuracy"].Text));
+    }
+
     [Fact]
     public void ALostLevelShowsTheLossAndRetryPlaysTheSongAgainWhileMenuOpensTheSongList()
     {
@@ -47,5 +77,23 @@ public sealed class ResultsScreenTests
         run.Host.StepFrames(1);
         Assert.Equal(LevelScene.Name, run.ActiveScene);
         Assert.Null(run.World.FindFirst<ResultsScreen>());
+    }
+
+    private static void Strike(LevelRun run, Player player, int enemies)
+    {
+        for (var i = 0; i < enemies; i++)
+        {
+            player.Attack(Place(run, new Vector3(0f, 0f, -6f)));
+            run.Host.StepSeconds(0.3f);
+        }
+    }
+
+    private static Enemy Place(LevelRun run, Vector3 position)
+    {
+        var spawned = run.World.Instantiate(EnemyTemplates.Kinds()[0], position, Quaternion.Identity);
+        run.Driver.enemies.Add(spawned);
+        var enemy = spawned.GetComponent<Enemy>()!;
+        enemy.running = false;
+        return enemy;
     }
 }

@@ -31,6 +31,18 @@ public sealed class CalibrationTests
     }
 
     [Fact]
+    public void TheClicksPeakBetweenSixAndThreeDecibelsUnderFullScale()
+    {
+        var peak = 0f;
+        foreach (var sample in ClickTrack.Clip.Samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        Assert.InRange(20d * Math.Log10(peak), -6d, -3d);
+    }
+
+    [Fact]
     public void ApplyingSavesTheMedianAsTheOffsetOnlyOnceThereAreEnoughPresses()
     {
         using var game = SettingsFixture.Menu();

@@ -62,6 +62,8 @@ internal sealed class ShopFixture : IDisposable
 
         public double OutputLatencyMs => inner.OutputLatencyMs;
 
+        public int Underruns => inner.Underruns;
+
         public float MasterVolume
         {
             get => inner.MasterVolume;

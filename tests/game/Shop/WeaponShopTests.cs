@@ -101,7 +101,7 @@ public sealed class WeaponShopTests
     }
 
     [Fact]
-    public void PressingALockedWeaponIsSilentAndChangesNothing()
+    public void PressingALockedWeaponSaysHowItIsUnlockedAndChangesNothing()
     {
         using var shop = new ShopFixture(() =>
         {
@@ -119,6 +119,16 @@ public sealed class WeaponShopTests
         Assert.Equal(0, shop.Audio.StartsOf(shop.ButtonSound));
         Assert.Equal(0, shop.Audio.StartsOf(shop.SwingSound));
         Assert.Equal("Idle", shop.Showcase.anim!.CurrentStateName);
+
+        // Weapons 1 and 2 come first: this one takes three first wins.
+        Assert.Equal(1, shop.Audio.StartsOf(Beatbout.Game.Content.SoundSynth.Named("deny")!));
+        var note = shop.World.FindFirst<LockedWeaponNote>()!;
+        var name = shop.Entry(3).weapon!.GetName();
+        Assert.Equal(name + " unlocks after 3 more first wins of songs (one weapon per first win, in order).", note.text!.Text);
+        shop.Entry(1).btn!.Click();
+        Assert.Equal(shop.Entry(1).weapon!.GetName() + " unlocks with your next first win of a song.", note.text.Text);
+        shop.Host.StepSeconds(LockedWeaponNote.Seconds + 0.5f);
+        Assert.Equal("Win a song for the first time to unlock the next weapon.", note.text.Text);
     }
 
     [Fact]

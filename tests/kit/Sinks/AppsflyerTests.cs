@@ -13,6 +13,7 @@ public sealed class AppsflyerTests
     [InlineData(Platform.IPhoneCode, "AppsflyerIosService", "AppsFlyerObject")]
     [InlineData(Platform.MacOSCode, "AppsflyerMacService", "AppsflyerMacService")]
     [InlineData(Platform.WindowsCode, "AppsflyerWindowsService", "AppsflyerWindowsService")]
+    [InlineData(Platform.LinuxDesktopCode, "AppsflyerLinuxService", "AppsflyerLinuxService")]
     public void OnlyThePlatformsServiceExists(int platformCode, string serviceName, string objectName)
     {
         using var kit = new SinkKit(platformCode).WithAppsflyerAsset().Boot();
@@ -96,20 +97,28 @@ public sealed class AppsflyerTests
         Assert.Empty(kit.Appsflyer.Events[^1].Values);
     }
 
-    [Fact]
-    public void ADevelopmentHostPrintsEventsInsteadOfSendingThem()
+    [Theory]
+    [InlineData(Platform.MacOSCode, "AppsflyerMacService")]
+    [InlineData(Platform.WindowsCode, "AppsflyerWindowsService")]
+    [InlineData(Platform.LinuxDesktopCode, "AppsflyerLinuxService")]
+    public void ADesktopStartsTheClientAndSendsTheInstallOnceAndEverySession(int platformCode, string receiver)
     {
-        using var kit = new SinkKit(Platform.WindowsCode).WithAppsflyerAsset().Boot();
+        using var store = Preferences.InMemory();
+        List<string> CallsOfAStart()
+        {
+            using var kit = new SinkKit(platformCode, store).WithAppsflyerAsset().Boot();
+            Bootstrap.GetService<IAdsAnalytics>()!.LogEvent_FullAds_Click();
+            Assert.True(kit.Container!.GetRequiredService<AppsflyerService>()!.IsInitialized);
+            Assert.DoesNotContain(kit.Kit.Lines, line => line.Message.StartsWith("[Editor]", StringComparison.Ordinal));
+            return kit.Appsflyer.Calls;
+        }
 
-        Bootstrap.GetService<IAdsAnalytics>()!.LogEvent_FullAds_Click();
+        var first = CallsOfAStart();
+        var second = CallsOfAStart();
 
-        var service = kit.Container!.GetRequiredService<AppsflyerService>()!;
-        var info = kit.Kit.Lines.Where(line => line.Kind == LogKind.Info).Select(line => line.Message).ToList();
-        Assert.Equal(ServiceStatus.Available, service.GetStatus());
-        Assert.False(service.IsInitialized);
-        Assert.Contains("[Editor] LogEvent af_open_session", info);
-        Assert.Contains("[Editor] LogEvent params: song_id=, song_name=, screen=, level=0, ", info);
-        Assert.Empty(kit.Appsflyer.Calls);
+        Assert.Equal(["init " + receiver, "start", "event af_install", "event af_open_session", "event fullads_click"], first);
+        Assert.Equal(["init " + receiver, "start", "event af_open_session", "event fullads_click"], second);
+        Assert.Equal(1, store.GetInt("bb_attribution_installed"));
     }
 
     [Fact]
@@ -132,13 +141,12 @@ public sealed class AppsflyerTests
 
         Bootstrap.GetService<IAdsAnalytics>()!.LogEvent_VideoAds_Finish();
 
-        var path = Path.Combine(kit.OutboxFolder, "appsflyer.jsonl");
-        var lines = OutboxTests.ReadLines(path);
+        var lines = kit.QueuedLines("appsflyer");
         Assert.Equal(["init", "start", "event", "event"], lines.Select(line => line.GetProperty("kind").GetString()));
         Assert.Equal("****6789", lines[0].GetProperty("values").GetProperty("dev_key").GetString());
         Assert.Equal("1", lines[2].GetProperty("values").GetProperty("af_count").GetString());
         Assert.Equal("videoads_finish", lines[3].GetProperty("name").GetString());
-        Assert.DoesNotContain("test-dev-key-0123456789", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, line => line.GetRawText().Contains("test-dev-key-0123456789", StringComparison.Ordinal));
     }
 
     private sealed class Listener(Action<object> heard) : IServiceObserver

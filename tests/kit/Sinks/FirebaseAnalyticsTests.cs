@@ -109,13 +109,14 @@ public sealed class FirebaseAnalyticsTests
     }
 
     [Fact]
-    public void AnUntouchedFullScreenEventSendsLevelAsTextAfterThreeWarnings()
+    public void AnUntouchedFullScreenEventSendsLevelAsTextAfterThreeWarningsGivenOnceOnly()
     {
         using var kit = new SinkKit().Boot().Answer(DependencyStatus.Available);
 
         Bootstrap.GetService<IAdsAnalytics>()!.LogEvent_FullAds_Show();
+        Bootstrap.GetService<IAdsAnalytics>()!.LogEvent_FullAds_Finish();
 
-        var call = kit.Firebase.Events[^1];
+        var call = kit.Firebase.Events[^2];
         Assert.Equal("fullads_show", call.Name);
         Assert.Equal(["level=0", "NetworkReachability=ReachableViaLocalAreaNetwork"], call.Parameters.Select(parameter => parameter.ToString()));
         Assert.Equal(["Parameter song_id is null", "Parameter song_name is null", "Parameter screen is null"], Warnings(kit));

@@ -50,6 +50,13 @@ internal sealed class SinkKit : IDisposable
 
     public Bootstrap? Container { get; private set; }
 
+    /// <summary>The lines of <paramref name="service"/>'s queue, once everything handed to it is written.</summary>
+    public List<System.Text.Json.JsonElement> QueuedLines(string service)
+    {
+        EventOutbox.FlushAllUnder(OutboxFolder, TimeSpan.FromSeconds(10));
+        return EventOutboxTests.ReadQueue(Path.Combine(OutboxFolder, service));
+    }
+
     public FirebaseAnalyticsService Sink => Container!.GetRequiredService<FirebaseAnalyticsService>()!;
 
     private bool OwnsStore { get; }
@@ -72,6 +79,7 @@ internal sealed class SinkKit : IDisposable
 
     public void Dispose()
     {
+        EventOutbox.CloseAllUnder(Kit.DataFolder);
         Kit.Dispose();
         if (OwnsStore)
         {

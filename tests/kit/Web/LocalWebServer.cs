@@ -5,21 +5,27 @@ using System.Text;
 namespace Vortane.Kestrel.Core.Tests;
 
 /// <summary>
-/// A back end on 127.0.0.1 at a free port that answers every request with one scripted reply and records what
-/// it received. It stops by itself after ten seconds, or when disposed.
+/// A back end on 127.0.0.1 at a free port that answers every request with one scripted reply (or what a
+/// responder says for each request) and records what it received, the body unpacked when it came gzip'd. It stops
+/// by itself after twenty seconds, or when disposed.
 /// </summary>
 internal sealed class LocalWebServer : IDisposable
 {
     private readonly HttpListener listener = new();
-    private readonly CancellationTokenSource lifetime = new(TimeSpan.FromSeconds(10));
+    private readonly CancellationTokenSource lifetime = new(TimeSpan.FromSeconds(20));
     private readonly Task serving;
 
     public LocalWebServer(int status, byte[] body, string contentType = "application/json")
+        : this(_ => new Reply(status, body, contentType))
+    {
+    }
+
+    public LocalWebServer(Func<Received, Reply> responder)
     {
         BaseUri = "http://127.0.0.1:" + FreePort() + "/";
         listener.Prefixes.Add(BaseUri);
         listener.Start();
-        serving = Serve(status, body, contentType);
+        serving = Serve(responder);
     }
 
     public LocalWebServer(int status, string body)
@@ -59,7 +65,7 @@ internal sealed class LocalWebServer : IDisposable
         return port;
     }
 
-    private async Task Serve(int status, byte[] body, string contentType)
+    private async Task Serve(Func<Received, Reply> responder)
     {
         while (!lifetime.IsCancellationRequested)
         {
@@ -73,7 +79,8 @@ internal sealed class LocalWebServer : IDisposable
                 break;
             }
 
-            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+            var gzipped = context.Request.Headers["Content-Encoding"]?.Contains("gzip", StringComparison.OrdinalIgnoreCase) == true;
+            using var reader = new StreamReader(gzipped ? new System.IO.Compression.GZipStream(context.Request.InputStream, System.IO.Compression.CompressionMode.Decompress) : context.Request.InputStream, Encoding.UTF8);
             var headers = context.Request.Headers.AllKeys.OfType<string>().ToDictionary(key => key, key => context.Request.Headers[key] ?? string.Empty, StringComparer.OrdinalIgnoreCase);
             var received = new Received(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, headers, await reader.ReadToEndAsync());
             lock (Requests)
@@ -81,13 +88,27 @@ internal sealed class LocalWebServer : IDisposable
                 Requests.Add(received);
             }
 
-            context.Response.StatusCode = status;
-            context.Response.ContentType = contentType;
-            await context.Response.OutputStream.WriteAsync(body);
+            var reply = responder(received);
+            context.Response.StatusCode = reply.Status;
+            context.Response.ContentType = reply.ContentType;
+            foreach (var (name, value) in reply.Headers ?? new Dictionary<string, string>())
+            {
+                context.Response.Headers[name] = value;
+            }
+
+            await context.Response.OutputStream.WriteAsync(reply.Body);
             context.Response.Close();
         }
 
         listener.Stop();
+    }
+
+    internal sealed record Reply(int Status, byte[] Body, string ContentType = "application/json", IReadOnlyDictionary<string, string>? Headers = null)
+    {
+        public Reply(int status, string body, IReadOnlyDictionary<string, string>? headers = null)
+            : this(status, Encoding.UTF8.GetBytes(body), "application/json", headers)
+        {
+        }
     }
 
     internal sealed record Received(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);

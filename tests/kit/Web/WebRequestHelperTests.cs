@@ -82,12 +82,15 @@ public sealed class WebRequestHelperTests : IDisposable
         Assert.DoesNotContain(Token, result.error.message, StringComparison.Ordinal);
     }
 
-    // A line break would end the Authorization header and let the rest of the token write headers of its own.
+    // A line break would end the Authorization header and let the rest of the token write headers of its own; a NUL
+    // cuts the header short at some servers.
     [Theory]
     [InlineData("GET", "t0ken\r\nX-Admin: yes")]
     [InlineData("PUT", "t0ken\nX-Admin: yes")]
     [InlineData("GET", "t0ken\r")]
-    public async Task ATokenWithALineBreakIsRefusedWithALoggedErrorAndNothingIsSent(string verb, string token)
+    [InlineData("PUT", "t0ken\0X-Admin")]
+    [InlineData("GET", "t0ken\u007f")]
+    public async Task ATokenWithAControlCharacterIsRefusedWithALoggedErrorAndNothingIsSent(string verb, string token)
     {
         using var server = new LocalWebServer(200, """{"ok":true}""");
 
@@ -97,8 +100,57 @@ public sealed class WebRequestHelperTests : IDisposable
         Assert.Null(result.data);
         Assert.Equal("BadToken", result.error!.error);
         var logged = Assert.Single(kit.Errors);
-        Assert.Contains("line break", logged, StringComparison.Ordinal);
+        Assert.Contains("control character", logged, StringComparison.Ordinal);
         Assert.DoesNotContain("X-Admin", logged, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("POST")]
+    [InlineData("PUT")]
+    public async Task ARedirectedPostOrPutIsNotSentOn(string verb)
+    {
+        using var server = new LocalWebServer(request => request.Path == "/a"
+            ? new LocalWebServer.Reply(302, "", new Dictionary<string, string> { ["Location"] = "/b" })
+            : new LocalWebServer.Reply(200, """{"ok":true}"""));
+
+        var result = await Send(verb, server.BaseUri + "a", """{"score":7}""");
+
+        var sent = Assert.Single(server.Requests);
+        Assert.Equal((verb, "/a"), (sent.Method, sent.Path));
+        Assert.Null(result.data);
+        Assert.Equal(("Redirect", "302"), (result.error!.error, result.error.statusCode));
+    }
+
+    [Fact]
+    public async Task AGetFollowsARedirectKeepingTheTokenOnlyOnTheSameOrigin()
+    {
+        using var elsewhere = new LocalWebServer(200, """{"far":true}""");
+        using var server = new LocalWebServer(request => request.Path switch
+        {
+            "/a" => new LocalWebServer.Reply(301, "", new Dictionary<string, string> { ["Location"] = "/b" }),
+            "/b" => new LocalWebServer.Reply(307, "", new Dictionary<string, string> { ["Location"] = elsewhere.BaseUri + "c" }),
+            _ => new LocalWebServer.Reply(404, NotFoundDocument),
+        });
+
+        var result = await WebRequestHelper.Get(server.BaseUri + "a", Token);
+
+        Assert.Equal("""{"far":true}""", result.data);
+        Assert.Equal(["/a", "/b"], server.Requests.Select(request => request.Path));
+        Assert.All(server.Requests, request => Assert.Equal("bearer " + Token, request.Headers.GetValueOrDefault("Authorization")));
+        var far = Assert.Single(elsewhere.Requests);
+        Assert.Equal(("GET", "/c"), (far.Method, far.Path));
+        Assert.False(far.Headers.ContainsKey("Authorization"));
+    }
+
+    [Fact]
+    public async Task AReplyLongerThanTheLimitIsNotReadWhole()
+    {
+        using var server = new LocalWebServer(200, new byte[WebRequestHelper.LongestReply + 1], "application/octet-stream");
+
+        var result = await WebRequestHelper.Get(server.BaseUri, Token);
+
+        Assert.Null(result.data);
+        Assert.Equal("TooLarge", result.error!.error);
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public sealed class ScriptTests : IDisposable
     [InlineData(3, "Unknown action", """{"wait": 0}""", "", """{"wat": 1}""")]
     [InlineData(2, "No button 'Nothing Here' is on screen", """{"until": "scene", "is": "Menu"}""", """{"press": "Nothing Here"}""")]
     [InlineData(1, "Timed out after 2 s waiting for the scene 'Nowhere'", """{"until": "scene", "is": "Nowhere", "timeout": 2}""")]
+    [InlineData(1, "until: \"is\" must name at least one saved value", """{"until": "saved", "is": {}}""")]
+    [InlineData(1, "until: \"is\" must be an object of keys and whole numbers", """{"until": "saved", "is": "Money"}""")]
+    [InlineData(2, "Timed out after 0.2 s waiting for the saved values bb_never = 1", """{"until": "scene", "is": "Menu"}""", """{"until": "saved", "is": {"bb_never": 1}, "timeout": 0.2}""")]
     public void ABadScriptEndsWithOneErrorLineAndExitTwo(int line, string message, params string[] script)
     {
         var run = journeys.Run(script);

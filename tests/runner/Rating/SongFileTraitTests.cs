@@ -76,13 +76,25 @@ public sealed class SongFileTraitTests : IDisposable
         Prefs.Use(running, prefs);
         Score.score = 1234;
         Score.lives = 2;
-
-        Rater.Rate(SongFiles.Melody("Side Run", bars: 12, bpm: 120), NoteTab.Medium, CancellationToken.None);
+        // The test run plays on this thread: what it would hand the game's log shows up here.
+        var thread = Environment.CurrentManagedThreadId;
+        var toTheGamesLog = 0;
+        void Count(LogMessage message) => toTheGamesLog += Environment.CurrentManagedThreadId == thread ? 1 : 0;
+        Log.MessageLogged += Count;
+        try
+        {
+            Rater.Rate(SongFiles.Melody("Side Run", bars: 12, bpm: 120), NoteTab.Medium, CancellationToken.None);
+        }
+        finally
+        {
+            Log.MessageLogged -= Count;
+        }
 
         Assert.Same(running, World.Current);
         Assert.Equal(1234, Score.score);
         Assert.Equal(2, Score.lives);
         Assert.Same(prefs, Prefs.Store);
+        Assert.Equal(0, toTheGamesLog);
     }
 
     public static TheoryData<string, string> Traits() => SongFiles.Traits;

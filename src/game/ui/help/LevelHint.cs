@@ -7,8 +7,8 @@ namespace Beatbout.Game.Ui.Help;
 
 /// <summary>
 /// A line at the foot of the screen in a level's first seconds, reminding the player of the one idea. It shows
-/// when the beats begin, for <see cref="HintSeconds"/> of level time (a pause holds it), in every level until the
-/// player dismisses it; then "bb_level_hint_dismissed" keeps it away for good.
+/// when the beats begin, for <see cref="HintSeconds"/> of level time (a pause holds it), in the first level that runs
+/// that long (or until the player dismisses it); then "bb_level_hint_dismissed" keeps it away for good.
 /// </summary>
 public sealed class LevelHint : Component
 {
@@ -48,6 +48,8 @@ public sealed class LevelHint : Component
         shownFor += SongTime.DeltaTime;
         if (shownFor >= HintSeconds)
         {
+            // Shown whole once is enough: it would cover the arena's foot in every level after.
+            Prefs.SetInt(PrefsKeys.LevelHintDismissed, 1);
             Hide();
         }
     }

@@ -10,6 +10,6 @@ public sealed class AddMoney : ButtonBase
     public override void ButtonActivate()
     {
         base.ButtonActivate();
-        Score.money += amount;
+        Score.AddMoney(amount);
     }
 }

@@ -23,7 +23,7 @@ public sealed class Initializer : Component
     {
         Load(IsFirstRun ? firstRunScene : normalScene);
         Prefs.SetInt(PrefsKeys.GameOpened, 1);
-        Score.money = Prefs.GetInt(PrefsKeys.Money, 0);
+        Score.ReloadMoney();
         Score.score = 0;
     }
 

@@ -6,7 +6,7 @@ using Beatbout.Game.Ui.Results;
 namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
-/// The menu scene's start: the song menu opened on the first visit after launch, the level's money banked, and the
+/// The menu scene's start: the song menu opened on the first visit after launch, the level's money set to zero, and the
 /// results of the level just left shown over everything (closing them opens the song menu).
 /// </summary>
 public sealed class MenuManager : Component
@@ -23,7 +23,8 @@ public sealed class MenuManager : Component
             Prefs.SetInt(PrefsKeys.GameOpened, 0);
         }
 
-        Score.money += Score.collectedMoney;
+        // A level's result banks its coins as it shows; this catches only what no result banked.
+        Score.BankCollectedMoney();
         Score.collectedMoney = 0;
         if (LevelResults.Of(World).Take() is { } result)
         {

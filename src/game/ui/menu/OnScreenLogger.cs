@@ -6,7 +6,8 @@ namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// The on-screen log that lives from its creation to the end of the app: the ad flow's lines and every
-/// engine log message, of which <see cref="text"/> shows the last <see cref="MaxLength"/> characters.
+/// engine log message of its own world (or of no world), of which <see cref="text"/> shows the last
+/// <see cref="MaxLength"/> characters.
 /// </summary>
 public sealed class OnScreenLogger : SingletonBase<OnScreenLogger>, IOnScreenLog
 {
@@ -35,8 +36,16 @@ public sealed class OnScreenLogger : SingletonBase<OnScreenLogger>, IOnScreenLog
         Append(type + ", " + seconds + "\n" + condition + "\n" + stackTrace + "\n\n");
     }
 
-    private void OnMessageLogged(LogMessage message) =>
+    private void OnMessageLogged(LogMessage message)
+    {
+        // Another world's lines (a test beside this one, say) are not this game's story.
+        if (World.Current is { } logging && logging != Owner.World)
+        {
+            return;
+        }
+
         Application_logMessageReceived(message.Message, message.StackTrace, message.Kind);
+    }
 
     private void Append(string addition)
     {

@@ -27,6 +27,7 @@ public static class OwnSongsPanel
     {
         entry.Add(new UiRect { OffsetMin = Vector2.Zero, OffsetMax = new Vector2(0f, SongCard.Height) });
         entry.Add(new Image { Tint = MenuPalette.Panel, CornerRadius = 32f });
+        entry.Add(new ZoomToWidth { DesignWidth = SongCard.DesignWidth });
         MenuWidgets.Label(entry.AddChild("Title"), "YOUR SONGS", 34f, MenuPalette.Cyan, bold: true, HorizontalAlignment.Left)
             .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(32f, 22f), new Vector2(-268f, 70f));
         MenuWidgets.Label(entry.AddChild("Hint"), "Drop MIDI or audio files here", 26f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)

@@ -5,7 +5,7 @@ namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// A short "no" from a price button the wallet cannot pay: it shakes sideways for a moment and its caption reads
-/// "Not enough coins" for a little longer, then everything is as it was. Runs on real time (the menu may be slowed).
+/// "Not enough coins" for a little longer in place of the coin and the price, then everything is as it was. Runs on real time (the menu may be slowed).
 /// </summary>
 public sealed class PriceShake : Component
 {
@@ -16,31 +16,28 @@ public sealed class PriceShake : Component
     private const float Amplitude = 18f;
     private const float Wobbles = 4f;
 
+    /// <summary>The price; hidden while the message shows.</summary>
     public TextLabel? caption;
+
+    /// <summary>The coin beside the price; hidden while the message shows.</summary>
+    public SceneObject? coin;
+
+    /// <summary>The message over the whole button (two lines where one is too narrow); shown only while shaking.</summary>
+    public TextLabel? message;
 
     private float elapsed = float.PositiveInfinity;
     private float pushed;
-    private string restingText = string.Empty;
-    private float restingSize;
 
     /// <summary>True while the shake or its message shows.</summary>
     public bool IsShaking => elapsed < MessageSeconds;
 
     public void Shake()
     {
-        if (!IsShaking && caption is not null)
-        {
-            restingText = caption.Text;
-            restingSize = caption.Size;
-        }
-
         elapsed = 0f;
-        if (caption is not null)
-        {
-            caption.Text = Message;
-            caption.Size = MathF.Min(restingSize, 26f);
-        }
+        ShowMessage(true);
     }
+
+    protected override void OnStarted() => ShowMessage(false);
 
     protected override void OnFrame()
     {
@@ -54,23 +51,24 @@ public sealed class PriceShake : Component
             ? Amplitude * MathF.Sin(elapsed / ShakeSeconds * Wobbles * MathF.Tau) * (1f - (elapsed / ShakeSeconds))
             : 0f;
         Push(offset);
-        if (!IsShaking && caption is not null)
+        if (!IsShaking)
         {
-            caption.Text = restingText;
-            caption.Size = restingSize;
+            ShowMessage(false);
         }
     }
 
     protected override void OnDisabled()
     {
         Push(0f);
-        if (IsShaking && caption is not null)
-        {
-            caption.Text = restingText;
-            caption.Size = restingSize;
-        }
-
+        ShowMessage(false);
         elapsed = float.PositiveInfinity;
+    }
+
+    private void ShowMessage(bool shown)
+    {
+        caption?.Owner.SetActive(!shown);
+        coin?.SetActive(!shown);
+        message?.Owner.SetActive(shown);
     }
 
     /// <summary>Moves the rectangle sideways to <paramref name="offset"/> units from where it rests.</summary>

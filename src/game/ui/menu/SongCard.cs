@@ -11,6 +11,9 @@ namespace Beatbout.Game.Ui.Menu;
 public static class SongCard
 {
     public const float Height = 140f;
+
+    /// <summary>The width the card's parts are placed for; narrower cards shrink as a whole (see <see cref="ZoomToWidth"/>).</summary>
+    public const float DesignWidth = 960f;
     public const float DividerHeight = 40f;
 
     /// <summary>Gap between cards in the list.</summary>
@@ -42,6 +45,8 @@ public static class SongCard
         _ = preview;
         var facts = SongCardDetails.Add(card);
 
+        // Drawn for the tall menu's full width; a narrower column shows the same card smaller rather than crowded.
+        card.Add(new ZoomToWidth { DesignWidth = DesignWidth });
         card.Add(new SongBtn
         {
             songText = name,
@@ -84,7 +89,10 @@ public static class SongCard
         var price = buy.FindChild("Caption")!.GetComponent<TextLabel>()!;
         price.Owner.GetComponent<UiRect>()!.Stretch(left: 80f, right: 16f);
         buy.Add(new SongSelectBuy());
-        buy.Add(new PriceShake { caption = price });
+        var message = MenuWidgets.Label(buy.AddChild("Message"), PriceShake.Message, 30f, MenuPalette.Gold, bold: true, HorizontalAlignment.Centre);
+        message.Owner.GetComponent<UiRect>()!.Stretch(left: 14f, top: 4f, right: 14f, bottom: 4f);
+        message.Wrap = true;
+        buy.Add(new PriceShake { caption = price, coin = coin, message = message });
 
         return actions.Add(new SongButtonHolder { playButton = play, adButton = ad, priceButton = buy, priceText = price });
     }

@@ -7,8 +7,8 @@ namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>
 /// Keeps a song card's details current: redrawn when the background workers' <see cref="SongFactsBoard"/> changed,
-/// when the card is redrawn (<see cref="Refresh"/>: a song or tab chosen) and when the card's width changed (a texts
-/// is cut to fit it, never left running into the next). Pressing a tab chooses it (for every song) and the song.
+/// and when the card is redrawn (<see cref="Refresh"/>: a song or tab chosen); the labels fit their texts to the card
+/// themselves. Pressing a tab chooses it (for every song) and the song.
 /// </summary>
 public sealed class SongCardFacts : Component
 {
@@ -26,7 +26,6 @@ public sealed class SongCardFacts : Component
 
     private Song? shown;
     private int shownVersion = -1;
-    private float shownWidth = -1f;
     private bool stale = true;
 
     /// <summary>True while the card's song cannot be played yet (an own song whose music is being made).</summary>
@@ -50,20 +49,14 @@ public sealed class SongCardFacts : Component
         var song = card?.song;
         var board = World.Services.Find<SongFactsBoard>();
         var version = board?.Version ?? 0;
-        var width = GetComponent<UiRect>()?.CanvasRect.Width ?? 0f;
-        if (!stale && song == shown && version == shownVersion && width == shownWidth)
+        if (!stale && song == shown && version == shownVersion)
         {
-            // The window reports where it drew the letters: a text the estimate let run past its box loses a letter a frame.
-            TrimToDrawn(card?.songText);
-            TrimToDrawn(card?.artistText);
-            TrimToDrawn(factsText);
             return;
         }
 
         stale = false;
         shown = song;
         shownVersion = version;
-        shownWidth = width;
         Redraw(card, song, song is null ? null : board?.Find(song.Key));
     }
 
@@ -71,26 +64,12 @@ public sealed class SongCardFacts : Component
     public static bool IsWaiting(Song song, SongFacts? facts) =>
         song.IsOwn && song.songAudio is null && facts is { Work: SongWork.Waiting or SongWork.Reading or SongWork.Rendering or SongWork.Analysing };
 
-    /// <summary>
-    /// <paramref name="text"/> cut with an ellipsis to what <paramref name="label"/>'s rectangle holds, judged from the
-    /// font's widest common letters (a little under two thirds of the size): the card's texts never run into each other.
-    /// </summary>
-    public static string Fit(string text, TextLabel label)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        ArgumentNullException.ThrowIfNull(label);
-        var width = label.GetComponent<UiRect>()?.CanvasRect.Width ?? 0f;
-        var perLetter = label.Size * (label.Font == TextLabel.BoldFont ? 0.66f : 0.6f);
-        var most = width > 0f ? (int)(width / perLetter) : int.MaxValue;
-        return text.Length <= most ? text : most <= 1 ? string.Empty : text[..(most - 1)].TrimEnd() + "\u2026";
-    }
-
     private void Redraw(SongBtn? card, Song? song, SongFacts? facts)
     {
         if (card is not null && song is not null)
         {
-            SetFitted(card.songText, song.GetName());
-            SetFitted(card.artistText, song.IsOwn ? OwnLine(song) : song.songArtist);
+            SetText(card.songText, song.GetName());
+            SetText(card.artistText, song.IsOwn ? OwnLine(song) : song.songArtist);
             if (card.artistText is not null)
             {
                 card.artistText.Colour = song.IsOwn ? MenuPalette.Cyan : MenuPalette.Muted;
@@ -118,7 +97,7 @@ public sealed class SongCardFacts : Component
             workFill.FillAmount = facts?.Progress ?? 0f;
         }
 
-        SetFitted(factsText, song is null ? string.Empty : working ? WorkLine(facts!) : FactsLine(song, facts));
+        SetText(factsText, song is null ? string.Empty : working ? WorkLine(facts!) : FactsLine(song, facts));
         Waiting = song is not null && IsWaiting(song, facts);
         if (waitingText is not null)
         {
@@ -128,23 +107,11 @@ public sealed class SongCardFacts : Component
         }
     }
 
-    private static void TrimToDrawn(TextLabel? label)
-    {
-        if (label?.DrawnArea is not { } drawn || label.GetComponent<UiRect>() is not { } rect || drawn.Width <= rect.PixelRect.Width + 1f || label.Text.Length < 2)
-        {
-            return;
-        }
-
-        var kept = label.Text.EndsWith('\u2026') ? label.Text[..^1] : label.Text;
-        label.Text = kept.Length <= 1 ? string.Empty : kept[..^1].TrimEnd() + "\u2026";
-        label.ReportDrawnArea(null);
-    }
-
-    private static void SetFitted(TextLabel? label, string text)
+    private static void SetText(TextLabel? label, string text)
     {
         if (label is not null)
         {
-            label.Text = Fit(text, label);
+            label.Text = text;
         }
     }
 

@@ -2,24 +2,25 @@ using Beatbout.Engine;
 using Beatbout.Game.Core;
 using Beatbout.Game.Level;
 using Beatbout.Game.State;
+using Vortane.Kestrel.Core.Analytics;
 
 namespace Beatbout.Game.Ui.Menu;
 
 /// <summary>Plays the offered song ("RandomSong") once for a rewarded video, without unlocking it.</summary>
 public sealed class SongOfferedAd : ButtonBase
 {
-    // One handler for every offer button, so a second offer button cannot queue a second level load.
-    private static readonly Action SharedReward = PlayOfferedSong;
-
     public override void ButtonActivate()
     {
         base.ButtonActivate();
-        NoRewardedVideo.For(World).ShowVideo(SharedReward);
+        var offered = Prefs.GetInt(PrefsKeys.RandomSong, 0);
+        var song = SongManager.Instance?.GetSongs() is { } songs && offered >= 0 && offered < songs.Count ? songs[offered] : null;
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_PLAYONCE, song?.id, song?.songName);
+        NoRewardedVideo.For(World).ShowVideo(this, PlayOfferedSong);
     }
 
-    private static void PlayOfferedSong()
+    private void PlayOfferedSong()
     {
         Prefs.SetInt(PrefsKeys.Song, Prefs.GetInt(PrefsKeys.RandomSong, 0));
-        World.Current?.Scenes.LoadInBackground(SpawnManager.SceneName);
+        World.Scenes.LoadInBackground(SpawnManager.SceneName);
     }
 }

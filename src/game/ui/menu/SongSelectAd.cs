@@ -1,6 +1,7 @@
 using Beatbout.Game.Core;
 using Beatbout.Game.Level;
 using Beatbout.Game.State;
+using Vortane.Kestrel.Core.Analytics;
 
 namespace Beatbout.Game.Ui.Menu;
 
@@ -12,7 +13,9 @@ public sealed class SongSelectAd : ButtonBase
     public override void ButtonActivate()
     {
         base.ButtonActivate();
-        NoRewardedVideo.For(World).ShowVideo(OnReward);
+        var song = SongManager.Instance?.GetSong(id);
+        AdMoment.Describe(AdMoment.MenuScreen, AdsContext.ADS_TYPE_UNLOCKSONG, song?.id, song?.songName);
+        NoRewardedVideo.For(World).ShowVideo(this, OnReward);
     }
 
     private void OnReward()

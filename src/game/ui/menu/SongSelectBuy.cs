@@ -39,7 +39,7 @@ public sealed class SongSelectBuy : ButtonBase
             return false;
         }
 
-        Score.money -= song.price;
+        Score.AddMoney(-song.price);
         Prefs.SetInt(PrefsKeys.SongUnlockOf(song.id), 1);
         SongSwap.Instance?.SongChanged();
         AudioManager.Instance?.PlayEffect(SoundSynth.Named("coin"));

@@ -104,11 +104,14 @@ public sealed class PauseMenu : Component
         counting = StartRoutine(CountingIn(LastCountIn));
     }
 
-    /// <summary>Starts the song over; the coins picked up so far go to the wallet as the new level starts.</summary>
+    /// <summary>
+    /// Starts the song over (for another video when it was played once for one); the coins picked up so far go to the
+    /// wallet as the new level starts.
+    /// </summary>
     public void Restart()
     {
         AudioManager.Instance?.PlayButton();
-        World.Scenes.Load(SpawnManager.SceneName);
+        SongReplay.Start(this);
     }
 
     /// <summary>The settings over the pause menu; the menu's card comes back when they close.</summary>

@@ -9,7 +9,7 @@ namespace Beatbout.Game.Ui.Results;
 /// rewarded video (at most <see cref="allowedAdAmount"/> times a level, and only before 95 % of it)
 /// or records the loss through <see cref="winWindow"/>. Any later life back hides the offer.
 /// </summary>
-public sealed class ContinueAdWindow : Component
+public sealed class ContinueAdWindow : ScoreObserver
 {
     /// <summary>Progress from which a lost last life ends the run without an offer.</summary>
     public const float LateProgress = 0.95f;
@@ -23,12 +23,11 @@ public sealed class ContinueAdWindow : Component
     /// <summary>Continues still on offer in this level; never restored.</summary>
     public int allowedAdAmount = 1;
 
-    private Action? handler;
 
     public void SetRef() => window = Owner.Children.Count > 0 ? Owner.Children[0] : null;
 
     /// <summary>Reacts to a change of the lives: hides the offer while lives are left, else offers a continue or ends the run.</summary>
-    public void UpdateUI()
+    public override void UpdateUI()
     {
         if (Score.lives > 0)
         {
@@ -49,6 +48,8 @@ public sealed class ContinueAdWindow : Component
         ResultStars.StoreBest(SongManager.Instance?.GetCurrentSong(), Score.stage - 1);
         if (offer)
         {
+            // What was picked up so far is the player's whether or not they continue, even if the window is closed now.
+            Score.BankCollectedMoney();
             window?.SetActive(true);
         }
         else
@@ -63,17 +64,7 @@ public sealed class ContinueAdWindow : Component
 
     protected override void OnStarted() => SetRef();
 
-    protected override void OnEnabled()
-    {
-        handler ??= UpdateUI;
-        Score.OnLifeChange += handler;
-    }
+    protected override void Subscribe(Action redraw) => Score.OnLifeChange += redraw;
 
-    protected override void OnDisabled()
-    {
-        if (handler is not null)
-        {
-            Score.OnLifeChange -= handler;
-        }
-    }
+    protected override void Unsubscribe(Action redraw) => Score.OnLifeChange -= redraw;
 }

@@ -59,11 +59,11 @@ public sealed class ResultsScreen : Component
         }
     }
 
-    /// <summary>Plays the same song again.</summary>
+    /// <summary>Plays the same song again (for another video when it was played once for one).</summary>
     public void Retry()
     {
         AudioManager.Instance?.PlayButton();
-        World.Scenes.Load(SpawnManager.SceneName);
+        SongReplay.Start(this);
     }
 
     /// <summary>Closes the results toward the menu.</summary>

@@ -6,12 +6,13 @@ using Beatbout.Game.Ui.Menu;
 namespace Beatbout.Game.Ui.Results;
 
 /// <summary>
-/// Turns the level's end into its result. Once progress passes 0.99 it waits 12 s of game time, stops
-/// the run and shows the result panel (a song won before) or the new-weapon panel (a first win); the
-/// panels' "collect" button pays 35 and returns to the menu. <see cref="LoseScreen"/> records a loss.
-/// Stars are saved under "Highscore" + the song's id, 0 to 3.
+/// Turns the level's end into its result. Once progress passes 0.99, or the timeline is used up (a song of 100 beats
+/// or fewer never passes 0.99), it waits 12 s of game time and for the level's end sequence to have paid the cash on
+/// the floor, stops the run and shows the result panel (a song won before) or the new-weapon panel (a first win),
+/// banking the level's coins as it does; the panels' "collect" button pays 35 and returns to the menu.
+/// <see cref="LoseScreen"/> records a loss. Stars are saved under "Highscore" + the song's id, 0 to 3.
 /// </summary>
-public sealed class WinWindow : Component
+public sealed class WinWindow : ScoreObserver
 {
     /// <summary>Seconds of game time between the win and the result.</summary>
     public const float ResultDelay = 12f;
@@ -33,7 +34,9 @@ public sealed class WinWindow : Component
     /// <summary>True once the win sequence has started.</summary>
     public bool gameDone;
 
-    private Action? handler;
+    /// <summary>True once the win's result has shown (a panel, or the way straight back to the menu): the level is won.</summary>
+    public bool ResultShown { get; private set; }
+
     private Routine? winSequence;
 
     /// <summary>The result has gone to the menu; the scene is being left.</summary>
@@ -48,13 +51,40 @@ public sealed class WinWindow : Component
         gameDone = false;
     }
 
-    /// <summary>
-    /// Starts the win sequence the first time progress is above 0.99, or when the timeline ended with the fighter
-    /// standing: the last beat adds no point, so a song of a hundred beats or fewer never passes 0.99 by itself.
-    /// </summary>
-    public void UpdateUI()
+    /// <summary>Starts the win sequence the first time progress is above 0.99.</summary>
+    public override void UpdateUI()
     {
-        if (gameDone || !(Score.progress > 0.99f || PlayedToTheEnd()))
+        if (Score.progress > 0.99f)
+        {
+            StartWin();
+        }
+    }
+
+    public IEnumerator<Wait> DelayedWin()
+    {
+        yield return Wait.Seconds(ResultDelay);
+        // A long level passes 0.99 more than 12 s before its last beat: its result waits for the timeline to be used up
+        // and the end sequence to have paid the cash on the floor.
+        if (SpawnManager.Instance is { } driver)
+        {
+            yield return Wait.Until(() => !driver.Exists() || driver.EndSequenceDone || !(driver.IsRunning || driver.TimelineEnded));
+        }
+
+        ShowResult();
+    }
+
+    /// <summary>The last beat won a level whose progress never passed 0.99 (it stops one point short of the whole).</summary>
+    protected override void OnFrame()
+    {
+        if (!gameDone && SpawnManager.Instance is { TimelineEnded: true } driver && driver.player is not null && Score.lives > 0)
+        {
+            StartWin();
+        }
+    }
+
+    private void StartWin()
+    {
+        if (gameDone)
         {
             return;
         }
@@ -63,16 +93,13 @@ public sealed class WinWindow : Component
         winSequence = StartRoutine(DelayedWin());
     }
 
-    public IEnumerator<Wait> DelayedWin()
-    {
-        yield return Wait.Seconds(ResultDelay);
-        ShowResult();
-    }
-
     /// <summary>The end of the win sequence: the run stops and the result panel shows, or the level goes straight to the menu.</summary>
     private void ShowResult()
     {
+        ResultShown = true;
         SpawnManager.Instance?.GameStop(false);
+        // The coins are earned for good now: closing the game on the panel must not lose them.
+        Score.BankCollectedMoney();
         var song = CurrentSong();
         if (ResultStars.Stored(song) == 3)
         {
@@ -107,7 +134,7 @@ public sealed class WinWindow : Component
     public void OpenWinWindow()
     {
         ResultStars.Store(CurrentSong(), 3);
-        Score.money += WinMoney;
+        Score.AddMoney(WinMoney);
         Finish(LevelOutcome.Won, 3, WinMoney);
         World.Scenes.Load(MenuManager.SceneName);
     }
@@ -149,12 +176,13 @@ public sealed class WinWindow : Component
         // Losing a replay must not wipe the stars an earlier win earned.
         ResultStars.StoreBest(CurrentSong(), stage - 1);
         var paid = LossMoney(stage);
-        Score.money += paid;
+        Score.BankCollectedMoney();
+        Score.AddMoney(paid);
         Finish(outcome, Math.Clamp(stage - 1, 0, ResultStars.Most), paid);
         World.Scenes.Load(MenuManager.SceneName);
     }
 
-    /// <summary>Hands the level's figures to the menu's results screen (the level's coins are banked by the menu).</summary>
+    /// <summary>Hands the level's figures to the menu's results screen (the level's coins are banked already).</summary>
     private void Finish(LevelOutcome outcome, int stars, int paid)
     {
         leaving = true;
@@ -164,30 +192,9 @@ public sealed class WinWindow : Component
 
     protected override void OnStarted() => SetRef();
 
-    // The last beat changes no progress, so nothing else tells this window that a short song's timeline is over.
-    protected override void OnFrame()
-    {
-        if (!gameDone && PlayedToTheEnd())
-        {
-            UpdateUI();
-        }
-    }
+    protected override void Subscribe(Action redraw) => Score.OnProgressChange += redraw;
 
-    private static bool PlayedToTheEnd() => SpawnManager.Instance is { TimelineEnded: true } && Score.lives > 0;
-
-    protected override void OnEnabled()
-    {
-        handler ??= UpdateUI;
-        Score.OnProgressChange += handler;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (handler is not null)
-        {
-            Score.OnProgressChange -= handler;
-        }
-    }
+    protected override void Unsubscribe(Action redraw) => Score.OnProgressChange -= redraw;
 
     private static Song? CurrentSong() => SongManager.Instance?.GetCurrentSong();
 

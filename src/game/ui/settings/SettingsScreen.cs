@@ -33,6 +33,7 @@ public sealed class SettingsScreen : OverlayScreen
     private TextLabel? effectsValue;
     private TextLabel? offsetValue;
     private TextLabel? fullScreenCaption;
+    private TextLabel? padName;
     private DropDown? scheme;
     private TextLabel? schemeNote;
     private TextLabel? keysNote;
@@ -73,6 +74,11 @@ public sealed class SettingsScreen : OverlayScreen
         if (fullScreenCaption is not null)
         {
             fullScreenCaption.Text = Screen.Of(World).IsFullScreen ? "On" : "Off";
+        }
+
+        if (padName is not null)
+        {
+            padName.Text = PadCaption();
         }
     }
 
@@ -197,7 +203,20 @@ public sealed class SettingsScreen : OverlayScreen
             GameSettings.FullScreen = wanted;
             Screen.Of(World).RequestFullScreen(wanted);
         });
+
+        var shakeRow = SettingsWidgets.Row(column, "ScreenShake");
+        SettingsWidgets.RowLabel(shakeRow, "Screen shake");
+        var shake = SettingsWidgets.RowButton(shakeRow, "ScreenShakeToggle", OnOff(GameSettings.ScreenShake), 0.6f, 1f, MenuPalette.Card, MenuPalette.Text);
+        var shakeCaption = SettingsWidgets.CaptionOf(shake);
+        shake.AddListener(() =>
+        {
+            AudioManager.Instance?.PlayButton();
+            GameSettings.ScreenShake = !GameSettings.ScreenShake;
+            shakeCaption.Text = OnOff(GameSettings.ScreenShake);
+        });
     }
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
 
     private void BuildControls(SceneObject column)
     {
@@ -249,7 +268,15 @@ public sealed class SettingsScreen : OverlayScreen
             keysNote.Text = "Back to the arrows and W, A, S, D.";
         });
         ShowKeys();
+
+        var padRow = SettingsWidgets.Row(column, "Gamepad");
+        SettingsWidgets.RowLabel(padRow, "Gamepad");
+        padName = SettingsWidgets.RowValue(padRow, SettingsWidgets.LabelShare);
+        padName.Text = PadCaption();
     }
+
+    /// <summary>The pad in use by name, as the window's input last told it.</summary>
+    private string PadCaption() => World.Services.Find<InputState>()?.PadName is { Length: > 0 } name ? name : "None connected";
 
     private void StartListening(TurnAction action, int slot)
     {

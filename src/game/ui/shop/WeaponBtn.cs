@@ -35,6 +35,21 @@ public sealed class WeaponBtn : Component
 
     public bool IsUnlocked => Prefs.GetInt(PrefsKeys.WeaponLockOf(id), 0) != 0;
 
+    /// <summary>The locked weapons before this one: each takes a first win before this one's turn comes.</summary>
+    private int LockedBefore()
+    {
+        var locked = 0;
+        for (var before = 0; before < id; before++)
+        {
+            if (Prefs.GetInt(PrefsKeys.WeaponLockOf(before), 0) == 0)
+            {
+                locked++;
+            }
+        }
+
+        return locked;
+    }
+
     public void Initialize(int newID)
     {
         id = newID;
@@ -78,11 +93,13 @@ public sealed class WeaponBtn : Component
         }
     }
 
-    /// <summary>Chooses an owned weapon and clears its "new" mark; a locked weapon ignores the press, silently.</summary>
+    /// <summary>Chooses an owned weapon and clears its "new" mark; a locked weapon says how it is unlocked instead.</summary>
     public void ButtonPress()
     {
         if (!IsUnlocked)
         {
+            AudioManager.Instance?.PlayEffect(SoundSynth.Named("deny"));
+            World.FindFirst<LockedWeaponNote>()?.Show(weapon?.GetName() ?? string.Empty, LockedBefore());
             return;
         }
 

@@ -45,6 +45,7 @@ public static class WeaponCard
         badge.Add(new Image { Tint = MenuPalette.Gold, CornerRadius = 20f });
         MenuWidgets.Label(badge.AddChild("Word"), "NEW", 24f, MenuPalette.Dark, bold: true, HorizontalAlignment.Centre);
 
+        card.Add(new ZoomToWidth { DesignWidth = Size, SetsHeight = false });
         card.Add(new WeaponBtn
         {
             btnImage = background,

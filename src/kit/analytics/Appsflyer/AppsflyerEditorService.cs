@@ -1,32 +1,36 @@
-using System.Text;
-using Vortane.Kestrel.Core;
-using Vortane.Kestrel.Core.Analytics;
-using Vortane.Kestrel.Plugins;
+using Beatbout.Engine;
 
 namespace Vortane.Kestrel.Appsflyer;
 
 /// <summary>
-/// The attribution service of development hosts: it never starts the client and prints events to the log
-/// instead of sending them. Abstract so only its per-host subclasses are created and started.
+/// The attribution service of desktop hosts (macOS, Windows, the Linux desktop): it starts the client like a phone
+/// does, so install, first open and every session go through the same durable queue as the analytics events, and
+/// are delivered to the collector when one is set. The first start of an install (no mark in the preferences
+/// store yet) sends "af_install" before the session's "af_open_session". Abstract so only its per-host subclasses
+/// are created and started.
 /// </summary>
 public abstract class AppsflyerEditorService : AppsflyerService
 {
-    /// <summary>Prints "af_open_session"; <see cref="AppsflyerService.IsInitialized"/> stays false.</summary>
-    public override void Init(string devKey, string appId) => LogEvent("af_open_session");
+    /// <summary>The event of an install's first start.</summary>
+    public const string InstallEvent = "af_install";
+
+    /// <summary>The preferences key that marks an install as started once (1).</summary>
+    public const string InstalledKey = "bb_attribution_installed";
+
+    /// <summary>Starts the client; the first start of an install also sends <see cref="InstallEvent"/>.</summary>
+    public override void Init(string devKey, string appId) => StartClient(devKey, appId, installing: MarkInstalled());
 
     public override void AppsFlyerTrackerCallbacks() => LogEvent("af_editor_conversion");
 
-    public override void LogEvent(string eventName) => Development.Log("[Editor] LogEvent " + eventName, LogLevel.Log);
-
-    /// <summary>Prints "key=value, " for every entry in order (no value gives an empty right side); the name is not printed.</summary>
-    public override void LogEvent(string eventName, ParameterDictionary param)
+    /// <summary>True the first time on this install (and marks it); false after, and without a preferences store.</summary>
+    private bool MarkInstalled()
     {
-        var text = new StringBuilder();
-        foreach (var (key, value) in param ?? [])
+        if (World.Services.Find<Preferences>() is not { } store || store.GetInt(InstalledKey, 0) == 1)
         {
-            text.Append(key).Append('=').Append(OutboxValue.TextOf(value)).Append(", ");
+            return false;
         }
 
-        Development.Log("[Editor] LogEvent params: " + text, LogLevel.Log);
+        store.SetInt(InstalledKey, 1);
+        return true;
     }
 }

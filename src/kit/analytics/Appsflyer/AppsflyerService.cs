@@ -24,12 +24,12 @@ public abstract class AppsflyerService : Component, IAppsflyerService, IAnalytic
     /// <summary>None until start-up ends, then Available or Unvailable for good.</summary>
     public ServiceStatus ServiceStatus { get; private set; } = ServiceStatus.None;
 
-    /// <summary>True once a phone service has started the client.</summary>
+    /// <summary>True once the platform's service has started the client.</summary>
     public bool IsInitialized { get; protected set; }
 
     /// <summary>The vendor client this service talks to.</summary>
     protected IAppsFlyerPlugin Client =>
-        client ??= World.Services.Find<IAppsFlyerPlugin>() ?? new LocalAppsFlyer(OutboxSettings.For(World));
+        client ??= World.Services.Find<IAppsFlyerPlugin>() ?? LocalAppsFlyer.For(World);
 
     public virtual void onConversionDataSuccess(string conversionData) => Client.Log(nameof(onConversionDataSuccess), conversionData);
 
@@ -82,12 +82,20 @@ public abstract class AppsflyerService : Component, IAppsflyerService, IAnalytic
 
     public virtual ServiceStatus GetStatus() => ServiceStatus;
 
-    /// <summary>The phones' start: hand the client the account settings and this service as receiver, start it, say so.</summary>
-    protected void StartClient(string devKey, string appId)
+    /// <summary>
+    /// The client's start: hand it the account settings and this service as receiver, start it, say so (an install's
+    /// first start says that first, when <paramref name="installing"/>).
+    /// </summary>
+    protected void StartClient(string devKey, string appId, bool installing = false)
     {
         Client.InitSDK(devKey, appId, Owner.Name, this);
         Client.StartSDK();
         IsInitialized = true;
+        if (installing)
+        {
+            LogEvent(AppsflyerEditorService.InstallEvent);
+        }
+
         LogEvent("af_open_session");
     }
 }

@@ -3,7 +3,7 @@ using Vortane.Kestrel.Core;
 
 namespace Vortane.Kestrel.Appsflyer;
 
-/// <summary>The attribution service on a Windows development host: prints events.</summary>
+/// <summary>The attribution service on a Windows desktop: queues install, first open and sessions.</summary>
 [InjectService(Package = AppsflyerPackage.Name, TargetPlatform = Platform.WindowsCode)]
 public sealed class AppsflyerWindowsService : AppsflyerEditorService
 {

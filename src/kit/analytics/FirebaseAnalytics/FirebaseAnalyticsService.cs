@@ -25,6 +25,7 @@ public class FirebaseAnalyticsService : FirebaseService, IAnalytics
 
     internal const string InitializeEvent = "fb_analytics_initialize";
 
+    private readonly HashSet<string> nullKeysWarned = new(StringComparer.Ordinal);
     private bool m_isEnable;
     private IFirebaseAnalyticsPlugin? client;
 
@@ -46,7 +47,7 @@ public class FirebaseAnalyticsService : FirebaseService, IAnalytics
     }
 
     private IFirebaseAnalyticsPlugin Client =>
-        client ??= World.Services.Find<IFirebaseAnalyticsPlugin>() ?? new LocalFirebaseAnalytics(OutboxSettings.For(World));
+        client ??= World.Services.Find<IFirebaseAnalyticsPlugin>() ?? LocalFirebaseAnalytics.For(World);
 
     /// <summary>Replaces every space, then every hyphen, with "_".</summary>
     public static string ValidateFirebaseName(string inputStr)
@@ -69,7 +70,7 @@ public class FirebaseAnalyticsService : FirebaseService, IAnalytics
 
     /// <summary>
     /// Sends the event with its parameters in order: 64-bit integers as integers, floats and doubles as doubles,
-    /// anything else as text; a key without value is left out with a warning. No parameters: as <see cref="LogEvent(string)"/>.
+    /// anything else as text; a key without value is left out, with a warning the first time that key comes without one. No parameters: as <see cref="LogEvent(string)"/>.
     /// </summary>
     public virtual void LogEvent(string eventName, ParameterDictionary param)
     {
@@ -102,14 +103,19 @@ public class FirebaseAnalyticsService : FirebaseService, IAnalytics
         Guarded(() => Client.LogEvent(name, withNetwork));
     }
 
-    private static AnalyticsParameter[] ToParameters(ParameterDictionary param)
+    private AnalyticsParameter[] ToParameters(ParameterDictionary param)
     {
         var parameters = new List<AnalyticsParameter>(param.Count);
         foreach (var (key, value) in param)
         {
             if (value is null)
             {
-                Development.Log("Parameter " + key + " is null", LogLevel.Warning);
+                // Once per key: a value nobody sets would otherwise repeat the same line on every event.
+                if (nullKeysWarned.Add(key))
+                {
+                    Development.Log("Parameter " + key + " is null", LogLevel.Warning);
+                }
+
                 continue;
             }
 

@@ -19,6 +19,15 @@ public sealed class AdsContext
     /// <summary>Rewarded-video purpose: unlocking a song.</summary>
     public const string ADS_TYPE_UNLOCKSONG = "unlocksong";
 
+    /// <summary>Rewarded-video purpose: playing a song once without unlocking it.</summary>
+    public const string ADS_TYPE_PLAYONCE = "playonce";
+
+    /// <summary>Purpose of a full-screen ad shown between screens (full-screen events are told by their names; they carry no type).</summary>
+    public const string ADS_TYPE_INTERSTITIAL = "interstitial";
+
+    /// <summary>Purpose of a banner (banner events carry no parameters).</summary>
+    public const string ADS_TYPE_BANNER = "banner";
+
     /// <summary>Parameter key of <see cref="SongId"/>.</summary>
     public const string SONG_ID = "song_id";
 

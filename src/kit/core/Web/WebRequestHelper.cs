@@ -9,17 +9,31 @@ namespace Vortane.Kestrel.Core;
 /// success; on an error status, the error document parsed from the body, its message logged as an error. A request
 /// that gets no answer (refused, timed out) completes with an error document describing that. Results are built
 /// and logged on the main thread when the kit's dispatcher runs, otherwise on the network thread. The bearer token
-/// is only ever sent in the "Authorization" header; it is never logged, and one holding a line break is refused.
+/// is only ever sent in the "Authorization" header; it is never logged, and one holding a control character (a
+/// line break, a NUL) is refused. A GET follows up to <see cref="MostRedirects"/> redirects, keeping the token only
+/// on the same scheme, host and port; a POST or PUT follows none (its body would be lost or resent elsewhere) and
+/// completes with a "Redirect" error. A reply longer than <see cref="LongestReply"/> bytes is not read whole: the
+/// request completes with a "TooLarge" error.
 /// </summary>
 public static class WebRequestHelper
 {
-    /// <summary>How long one request may take, sending to last byte, before it counts as failed.</summary>
+    /// <summary>How long one request may take, sending to last byte (redirects included), before it counts as failed.</summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>The longest reply read, in bytes.</summary>
+    public const int LongestReply = 16 * 1024 * 1024;
+
+    /// <summary>The most redirects a GET follows.</summary>
+    public const int MostRedirects = 5;
 
     private const string JsonMediaType = "application/json";
 
-    // One client for every request: HttpClient is safe to share and keeps connections pooled.
-    private static readonly HttpClient Client = new() { Timeout = RequestTimeout };
+    // One client for every request: HttpClient is safe to share and keeps connections pooled. Redirects are
+    // followed here, not by the handler, which would send a POST on as a body-less GET.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = RequestTimeout })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
 
     /// <summary>GET <paramref name="uri"/> with the bearer <paramref name="token"/>; data is the body text.</summary>
     public static Task<ResponseData> Get(string uri, string? token) =>
@@ -66,10 +80,11 @@ public static class WebRequestHelper
 
     private static async Task<ResponseData> SendText(HttpMethod method, string uri, string? token, string? body, string completionLine)
     {
-        if (token is not null && token.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        if (token is not null && token.Any(char.IsControl))
         {
-            // A line break would end the header, and the rest of the token would write headers of its own.
-            return new ResponseData { error = Logged(new ErrorResponseData { error = "BadToken", message = "The bearer token holds a line break; the request was not sent.", statusCode = "0" }) };
+            // A line break would end the header, and the rest of the token would write headers of its own; a NUL
+            // or other control character cuts or bends the header at some servers.
+            return new ResponseData { error = Logged(new ErrorResponseData { error = "BadToken", message = "The bearer token holds a control character; the request was not sent.", statusCode = "0" }) };
         }
 
         using var request = new HttpRequestMessage(method, uri);
@@ -104,21 +119,91 @@ public static class WebRequestHelper
 
     private static async Task<Answer> Send(HttpRequestMessage request)
     {
+        using var timeout = new CancellationTokenSource(RequestTimeout);
         try
         {
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            return new Answer(response.IsSuccessStatusCode, body, Failure: null);
+            var current = request;
+            for (var redirects = 0; ; redirects++)
+            {
+                using var response = await Client.SendAsync(current, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    if (current.Method != HttpMethod.Get || redirects >= MostRedirects)
+                    {
+                        return Refused("Redirect", status, "The server answered " + status + " (a redirect); "
+                            + (current.Method != HttpMethod.Get ? "a " + current.Method + " is not sent on." : "more than " + MostRedirects + " redirects were not followed."));
+                    }
+
+                    var next = Redirected(current, new Uri(current.RequestUri!, location));
+                    if (!ReferenceEquals(current, request))
+                    {
+                        current.Dispose();
+                    }
+
+                    current = next;
+                    continue;
+                }
+
+                var body = await ReadLimited(response.Content, timeout.Token).ConfigureAwait(false);
+                return body is null
+                    ? Refused("TooLarge", status, "The reply is longer than " + (LongestReply >> 20) + " MB; it was not read.")
+                    : new Answer(response.IsSuccessStatusCode, body, Failure: null);
+            }
         }
         catch (HttpRequestException failure)
         {
             return NoAnswer("NetworkError", failure.Message);
         }
-        catch (TaskCanceledException)
+        catch (OperationCanceledException)
         {
             return NoAnswer("Timeout", "The request timed out after " + RequestTimeout.TotalSeconds + " s.");
         }
     }
+
+    /// <summary>A GET of <paramref name="target"/> with the headers of <paramref name="from"/>; the token only where the scheme, host and port are the same.</summary>
+    private static HttpRequestMessage Redirected(HttpRequestMessage from, Uri target)
+    {
+        var next = new HttpRequestMessage(HttpMethod.Get, target);
+        var sameOrigin = Uri.Compare(from.RequestUri, target, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+        foreach (var (name, values) in from.Headers)
+        {
+            if (sameOrigin || !string.Equals(name, "Authorization", StringComparison.OrdinalIgnoreCase))
+            {
+                next.Headers.TryAddWithoutValidation(name, values);
+            }
+        }
+
+        return next;
+    }
+
+    /// <summary>The whole body, or null when it is longer than <see cref="LongestReply"/>.</summary>
+    private static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > LongestReply)
+        {
+            return null;
+        }
+
+        await using var body = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (kept.Length + read > LongestReply)
+            {
+                return null;
+            }
+
+            kept.Write(buffer, 0, read);
+        }
+
+        return kept.ToArray();
+    }
+
+    private static Answer Refused(string kind, int status, string message) =>
+        new(Succeeded: false, [], new ErrorResponseData { error = kind, message = message, statusCode = status.ToString(System.Globalization.CultureInfo.InvariantCulture) });
 
     private static ErrorResponseData Logged(ErrorResponseData failure)
     {

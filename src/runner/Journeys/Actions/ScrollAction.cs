@@ -4,8 +4,9 @@ namespace Beatbout.Runner;
 
 /// <summary>
 /// <c>{"scroll": "Alley Stomp"}</c>: turns the mouse wheel over the scroll view that holds the label with that text,
-/// a notch a frame, until the label shows whole, with the button it sits on (a song's card); fails when no such
-/// label has come, or it is still hidden, after <c>timeout</c> seconds (default 30).
+/// a notch a frame, until the label shows whole, with the button it sits on (a song's card); while no such label
+/// is built yet (a long list builds only what is in sight), it turns the wheel down over a scroll view that has
+/// further to go. Fails when no such label has come, or it is still hidden, after <c>timeout</c> seconds (default 30).
 /// </summary>
 internal sealed class ScrollAction(string text, double timeout) : JourneyAction
 {
@@ -22,6 +23,7 @@ internal sealed class ScrollAction(string text, double timeout) : JourneyAction
         var rect = label?.Owner.GetComponentInParent<Button>()?.GetComponent<UiRect>() ?? label?.GetComponent<UiRect>();
         if (rect is null || view?.GetComponent<UiRect>() is not { } viewport)
         {
+            ScrollOn(journey);
             return journey.Now < deadline ? false : throw new JourneyException("No label '" + text + "' came in a scroll view within " + timeout + " s.");
         }
 
@@ -40,5 +42,20 @@ internal sealed class ScrollAction(string text, double timeout) : JourneyAction
         journey.Input.PointerPosition = new System.Numerics.Vector2(window.X + (window.Width / 2f), window.Y + (window.Height / 2f));
         journey.Input.Wheel = shown.Y > window.Y ? -1f : 1f;
         return false;
+    }
+
+    /// <summary>A notch down over the first scroll view in sight that can still go further.</summary>
+    private static void ScrollOn(Journey journey)
+    {
+        foreach (var rect in UiScan.VisibleRects(journey.World))
+        {
+            if (rect.GetComponent<ScrollView>() is { Enabled: true } list && list.ScrollOffset < list.MaxScroll)
+            {
+                var window = rect.PixelRect;
+                journey.Input.PointerPosition = new System.Numerics.Vector2(window.X + (window.Width / 2f), window.Y + (window.Height / 2f));
+                journey.Input.Wheel = -1f;
+                return;
+            }
+        }
     }
 }

@@ -28,6 +28,7 @@ internal sealed class SettingsAction : JourneyAction
             ["music"] = Math.Round(audio.ChannelVolume(AudioChannel.Music), 4),
             ["effects"] = Math.Round(audio.ChannelVolume(AudioChannel.Effects), 4),
             ["fullScreen"] = Screen.Of(world).IsFullScreen,
+            ["screenShake"] = GameSettings.ScreenShake,
             ["offsetMs"] = GameSettings.AudioOffsetMs,
             ["scheme"] = GameSettings.ControlScheme.ToString(),
             ["keys"] = turning,

@@ -14,17 +14,27 @@ internal sealed class UntilAction(string condition, string? value, double timeou
     public const string Text = "text";
     public const string LevelEnd = "level-end";
     public const string Ad = "ad";
+
+    /// <summary>Read by <see cref="UntilSavedAction"/>.</summary>
+    public const string Saved = "saved";
     public const string NoAd = "none";
     public const double DefaultTimeout = 120;
 
-    public static readonly string[] Conditions = [Scene, Text, LevelEnd, Ad];
+    public static readonly string[] Conditions = [Scene, Text, LevelEnd, Ad, Saved];
 
     /// <summary>What <c>{"until": "ad"}</c> may wait for: the full-screen ad on screen, or none.</summary>
     public static readonly string[] AdsOnScreen = [AdWatch.RewardedVideo, AdWatch.Interstitial, NoAd];
 
     private double deadline;
 
-    public override void Begin(Journey journey) => deadline = journey.Now + timeout;
+    /// <summary>Levels that had ended when this began: a level-end condition waits for one more, never for an earlier one.</summary>
+    private int levelsEndedBefore;
+
+    public override void Begin(Journey journey)
+    {
+        deadline = journey.Now + timeout;
+        levelsEndedBefore = journey.Levels.Ended;
+    }
 
     public override bool IsDone(Journey journey)
     {
@@ -54,13 +64,7 @@ internal sealed class UntilAction(string condition, string? value, double timeou
             case Ad:
                 return value == AdOnScreen(journey.World);
             default:
-                if (journey.Levels.Ended <= journey.LevelEndsWaitedFor)
-                {
-                    return false;
-                }
-
-                journey.LevelEndsWaitedFor++;
-                return true;
+                return journey.Levels.Ended > levelsEndedBefore;
         }
     }
 

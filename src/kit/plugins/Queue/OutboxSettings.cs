@@ -11,6 +11,13 @@ public sealed record OutboxSettings(string Folder)
     /// <summary>The user's data folder + "/outbox".</summary>
     public static OutboxSettings Default() => new(Path.Combine(UserFolders.Data(), "outbox"));
 
+    /// <summary>
+    /// The outbox of a game saving its progress at <paramref name="preferencesPath"/>: beside it, so a store of its own
+    /// (a test, a second profile) keeps its analytics apart from the player's; the default for the player's own store (null).
+    /// </summary>
+    public static OutboxSettings ForPreferences(string? preferencesPath) =>
+        preferencesPath is null ? Default() : new(Path.Combine(Path.GetDirectoryName(preferencesPath) ?? ".", "outbox"));
+
     /// <summary>The settings placed in <paramref name="world"/>'s services, else <see cref="Default"/>.</summary>
     public static OutboxSettings For(World? world) => world?.Services.Find<OutboxSettings>() ?? Default();
 }

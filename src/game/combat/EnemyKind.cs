@@ -1,0 +1,25 @@
+using Beatbout.Engine;
+
+namespace Beatbout.Game.Combat;
+
+/// <summary>
+/// Says, on an enemy template's root, what the level spawns that kind for, so the level picks its kinds by role and
+/// never by their places in its list (a kind added to the list changes no other kind's part).
+/// </summary>
+public sealed class EnemyKind : Component
+{
+    /// <summary>The kind's roles (set in the template).</summary>
+    public SpawnRoles roles;
+
+    protected override bool IsCopyable => true;
+
+    /// <summary>The roles a template's copies carry; None when its root has no <see cref="EnemyKind"/>.</summary>
+    public static SpawnRoles Of(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var sample = template.Build();
+        var roles = sample.GetComponent<EnemyKind>()?.roles ?? SpawnRoles.None;
+        sample.DestroyNow();
+        return roles;
+    }
+}
