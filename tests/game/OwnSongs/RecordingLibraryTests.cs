@@ -55,6 +55,26 @@ public sealed class RecordingLibraryTests : IDisposable
         Assert.Contains(library.TakeNews(), line => line.StartsWith("'" + name + "' was refused: " + reason, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ImportCopiesARecordingInOnceAndLeavesNothingOfOneItRefuses()
+    {
+        var folder = new OwnSongsFolder(Path.Combine(root, "songs"));
+        var take = Path.Combine(root, "take.wav");
+        File.WriteAllBytes(take, Recordings.Tune("Take", seconds: 35));
+        var downloads = Directory.CreateDirectory(Path.Combine(root, "downloads")).FullName;
+        var tooShort = Recordings.Write(downloads, "short.wav", "ten seconds");
+        var pipe = Recordings.Write(downloads, "endless.ogg", "a link to a device");
+
+        var added = folder.Import(take);
+        Assert.Equal(SongImportOutcome.Added, added.Outcome);
+        Assert.Equal(File.ReadAllBytes(take), File.ReadAllBytes(added.Target!));
+        Assert.Equal("'take.wav' is in your songs already, as 'take.wav'.", folder.Import(take).Line);
+        Assert.Equal("shorter than 30 s (11.4 s)", folder.Import(tooShort).Reason);
+        Assert.StartsWith("could not be read (", folder.Import(pipe).Reason, StringComparison.Ordinal);
+        Assert.Equal(["take.wav"], folder.ListFiles().Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.part", SearchOption.AllDirectories));
+    }
+
     private OwnSongLibrary Library(string folder) =>
         new(new OwnSongsFolder(folder), new SongFactsBoard(), new RatingCache(Path.Combine(root, "ratings")), music: null, inBackground: false);
 }
