@@ -68,4 +68,38 @@ public class AnalyzerTests
         Assert.Empty(heard.Beats);
         Assert.Equal(3.0, heard.Seconds, 3);
     }
+
+    [Fact]
+    public void FaintRipplesInARestAreNotOnsets()
+    {
+        // Eight seconds of beats, a rest of six holding nothing but ripples 60 dB down, then the beats again: in the
+        // rest the local threshold falls with the music, and without a floor every ripple would be an onset.
+        var loud = Enumerable.Range(0, 16).Select(i => 0.5 + (i * 0.5)).Concat(Enumerable.Range(0, 16).Select(i => 14.5 + (i * 0.5))).ToList();
+        var ripples = Enumerable.Range(0, 11).Select(i => 8.75 + (i * 0.5)).ToList();
+        var sound = Sounds.Clicks(23, loud).Zip(Sounds.Clicks(23, ripples, level: 0.0006f), static (a, b) => a + b).ToArray();
+        using var folder = new TempFiles();
+        var path = folder.Write("rest.wav", Sounds.Wave(sound, 1, 16, false));
+
+        var heard = AudioAnalyzer.AnalyzeFile(path);
+
+        Assert.DoesNotContain(heard.Onsets, o => o is > 8.6 and < 14.2);
+        Assert.All(loud, b => Assert.Contains(heard.Onsets, o => Math.Abs(o - b) <= 0.02));
+    }
+
+    [Fact]
+    public void LoudAccentsASixteenthLateDoNotPullTheBeat()
+    {
+        // A steady 120 bpm, and for two bars every beat followed a sixteenth later by a louder hit (a syncopated
+        // figure): the beats stay on the beat instead of bending to the loudest sound.
+        var beats = Enumerable.Range(0, 60).Select(i => 0.5 + (i * 0.5)).ToList();
+        var accents = beats.Skip(24).Take(8).Select(b => b + 0.125).ToList();
+        var sound = Sounds.Clicks(31, beats, level: 0.3f).Zip(Sounds.Clicks(31, accents, level: 0.9f), static (a, b) => a + b).ToArray();
+        using var folder = new TempFiles();
+        var path = folder.Write("accents.wav", Sounds.Wave(sound, 1, 16, false));
+
+        var heard = AudioAnalyzer.AnalyzeFile(path);
+
+        var stray = beats.Where(b => !heard.Beats.Any(h => Math.Abs(h - b) <= 0.03)).ToList();
+        Assert.True(stray.Count <= 1, "beats missed at " + string.Join(" ", stray));
+    }
 }

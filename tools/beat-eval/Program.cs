@@ -24,9 +24,9 @@ internal static class Program
                 WriteCorpus(folder);
                 return 0;
             case ["eval", var folder, .. var rest]:
-                return Evaluate(folder, rest.Contains("--aubio"));
+                return Evaluate(folder, rest.Contains("--aubio"), Jobs(rest));
             default:
-                Console.Error.WriteLine("usage: beat-eval corpus FOLDER | beat-eval eval FOLDER [--aubio]");
+                Console.Error.WriteLine("usage: beat-eval corpus FOLDER | beat-eval eval FOLDER [--aubio] [--jobs N]");
                 return 2;
         }
     }
@@ -50,7 +50,14 @@ internal static class Program
         }
     }
 
-    private static int Evaluate(string folder, bool withAubio)
+    /// <summary>--jobs N: files scored N at a time (each is analysed on one thread; the figures are the same).</summary>
+    private static int Jobs(string[] options)
+    {
+        var at = Array.IndexOf(options, "--jobs");
+        return at >= 0 && at + 1 < options.Length && int.TryParse(options[at + 1], CultureInfo.InvariantCulture, out var jobs) && jobs > 0 ? jobs : 1;
+    }
+
+    private static int Evaluate(string folder, bool withAubio, int jobs)
     {
         var files = Directory.EnumerateFiles(folder).Where(AudioFile.HasAudioExtension)
             .Where(f => File.Exists(Path.ChangeExtension(f, ".mid"))).Order(StringComparer.Ordinal).ToList();
@@ -63,21 +70,13 @@ internal static class Program
         var ours = new List<Row>();
         var theirs = new List<Row>();
         Console.WriteLine($"{"file",-32} {"bpm",7} {"found",7} {"tempo",5} {"beatF",6} {"bestF",6} {"onsetF",6}{(withAubio ? "   aubio: found tempo beatF bestF onsetF" : string.Empty)}");
-        foreach (var file in files)
+        var scored = files.AsParallel().AsOrdered().WithDegreeOfParallelism(jobs).Select(file => Score(file, withAubio));
+        foreach (var (row, other, line) in scored)
         {
-            var truth = GroundTruth.FromMidi(File.ReadAllBytes(Path.ChangeExtension(file, ".mid")));
-            var watch = Stopwatch.StartNew();
-            var analysis = AudioAnalyzer.AnalyzeFile(file);
-            watch.Stop();
-            var row = Row.Score(Path.GetFileName(file), truth, analysis.Bpm, analysis.Beats, analysis.Onsets, analysis.Seconds, watch.Elapsed.TotalSeconds);
             ours.Add(row);
-            var line = row.Line(truth.Bpm);
-            if (withAubio)
+            if (other is not null)
             {
-                var aubio = Aubio.Run(file);
-                var other = Row.Score(row.File, truth, aubio.Bpm, aubio.Beats, aubio.Onsets, analysis.Seconds, 0);
                 theirs.Add(other);
-                line += $"   {other.Bpm,7:F1} {(other.TempoOk ? "ok" : "--"),5} {other.BeatF,5:F2} {other.BestF,5:F2} {other.OnsetF,6:F2}";
             }
 
             Console.WriteLine(line);
@@ -91,6 +90,25 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    private static (Row Ours, Row? Aubio, string Line) Score(string file, bool withAubio)
+    {
+        var truth = GroundTruth.FromMidi(File.ReadAllBytes(Path.ChangeExtension(file, ".mid")));
+        var watch = Stopwatch.StartNew();
+        var analysis = AudioAnalyzer.AnalyzeFile(file);
+        watch.Stop();
+        var row = Row.Score(Path.GetFileName(file), truth, analysis.Bpm, analysis.Beats, analysis.Onsets, analysis.Seconds, watch.Elapsed.TotalSeconds);
+        var line = row.Line(truth.Bpm);
+        if (!withAubio)
+        {
+            return (row, null, line);
+        }
+
+        var aubio = Aubio.Run(file);
+        var other = Row.Score(row.File, truth, aubio.Bpm, aubio.Beats, aubio.Onsets, analysis.Seconds, 0);
+        line += $"   {other.Bpm,7:F1} {(other.TempoOk ? "ok" : "--"),5} {other.BeatF,5:F2} {other.BestF,5:F2} {other.OnsetF,6:F2}";
+        return (row, other, line);
     }
 
     private static void Summarise(string who, List<Row> rows)

@@ -151,7 +151,19 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
         lock (gate)
         {
             counts[outcome]++;
-            largestAllocation = Math.Max(largestAllocation, allocated);
+            if (allocated > largestAllocation)
+            {
+                // Kept (one at a time) so that what needed the most memory can be looked at.
+                largestAllocation = allocated;
+                foreach (var old in Directory.EnumerateFiles(settings.FindingsFolder, "largest-allocation.*"))
+                {
+                    File.Delete(old);
+                }
+
+                File.WriteAllBytes(Path.Combine(settings.FindingsFolder, "largest-allocation" + extension), input);
+                File.WriteAllText(Path.Combine(settings.FindingsFolder, "largest-allocation.txt"), $"input {index} of seed {settings.Seed}: {allocated >> 20} MB, {outcome}: {detail}\n");
+            }
+
             slowestTicks = Math.Max(slowestTicks, elapsedTicks * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
             if (outcome == Outcome.Played)
             {

@@ -8,8 +8,11 @@ namespace Beatbout.AudioAnalysis;
 /// </summary>
 internal static class BeatTracker
 {
-    /// <summary>How strictly gaps keep to the period against the pull of strong onsets.</summary>
-    private const double Tightness = 100;
+    /// <summary>
+    /// How strictly gaps keep to the period against the pull of strong onsets. Looser, the beats bend to a syncopated
+    /// accent or an off-beat chord and slip onto the off-beat; the tempo path already follows real changes.
+    /// </summary>
+    private const double Tightness = 350;
 
     /// <summary>Beat frames of <paramref name="odf"/> (normalised onset strength) with <paramref name="periods"/> frames per beat.</summary>
     public static List<int> Track(float[] odf, double[] periods)

@@ -3,7 +3,8 @@ namespace Beatbout.AudioAnalysis;
 /// <summary>
 /// Picks onsets from the onset function's peaks: a frame is an onset where it is the highest within a short
 /// neighbourhood, stands above the local mean by a margin that follows the music's loudness, and comes a moment
-/// after the last onset (two notes played together are one strike).
+/// after the last onset (two notes played together are one strike); of what passes, peaks far below the song's strong
+/// onsets and second peaks of one swelling attack are dropped.
 /// </summary>
 internal static class OnsetPicker
 {
@@ -14,6 +15,14 @@ internal static class OnsetPicker
 
     /// <summary>Margin over the local mean, as a share of the function's local spread.</summary>
     private const double Margin = 0.32;
+
+    /// <summary>An onset is at least this share of the song's strong ones (its 98th percentile); measured on real songs.</summary>
+    private const double LeastStrength = 0.03;
+
+    private const double AttackSeconds = 0.2;
+
+    /// <summary>How far the function must fall between two peaks, as a share of the second, for them to be two attacks.</summary>
+    private const double Valley = 0.15;
 
     /// <summary>Seconds over which the spread is measured: a quiet intro is judged against itself.</summary>
     private const double SpreadSeconds = 4;
@@ -52,7 +61,56 @@ internal static class OnsetPicker
             onsets.Add(t);
         }
 
-        return onsets;
+        return Attacks(Audible(onsets, odf), odf, frameSeconds);
+    }
+
+    /// <summary>
+    /// Drops peaks far below the song's strong onsets: in a rest or a fading tail the local threshold falls with the
+    /// music, and the faintest ripple would pass it.
+    /// </summary>
+    private static List<int> Audible(List<int> onsets, float[] odf)
+    {
+        if (onsets.Count == 0)
+        {
+            return onsets;
+        }
+
+        var sorted = onsets.Select(o => odf[o]).Order().ToList();
+        var strong = sorted[(int)Math.Min(sorted.Count - 1, 0.98 * sorted.Count)];
+        return onsets.Where(o => odf[o] >= LeastStrength * strong).ToList();
+    }
+
+    /// <summary>
+    /// One onset per attack: a sound that swells in (bowed strings, a pad) rises for a good part of a second, and its
+    /// rise can peak more than once. A peak that the function never fell from since the onset before it, within
+    /// <see cref="AttackSeconds"/>, is the same attack.
+    /// </summary>
+    private static List<int> Attacks(List<int> onsets, float[] odf, double frameSeconds)
+    {
+        var reach = (int)Math.Round(AttackSeconds / frameSeconds);
+        var kept = new List<int>();
+        foreach (var onset in onsets)
+        {
+            if (kept.Count > 0 && onset - kept[^1] <= reach && Lowest(odf, kept[^1], onset) >= Valley * odf[onset])
+            {
+                continue;
+            }
+
+            kept.Add(onset);
+        }
+
+        return kept;
+    }
+
+    private static float Lowest(float[] odf, int from, int to)
+    {
+        var lowest = float.MaxValue;
+        for (var t = from; t <= to; t++)
+        {
+            lowest = Math.Min(lowest, odf[t]);
+        }
+
+        return lowest;
     }
 
     private static bool IsPeak(float[] odf, int t, int reach)
