@@ -8,9 +8,14 @@ public class DecoderTests
     [InlineData("clicks-lame.mp3", "Click Lame")]
     [InlineData("clicks-lavc.mp3", "Click Lavc")]
     [InlineData("clicks.ogg", "Click Vorbis")]
+    [InlineData("clicks-lame.mp3 with a cover", "Click Cover")]
     public void EveryFormatPutsTheRecordingsSamplesWhereTheyWere(string fixture, string title)
     {
-        var (samples, channels, frames) = Sounds.DecodeAll(Sounds.Fixture(fixture));
+        using var folder = new TempFiles();
+        var path = fixture.EndsWith("with a cover", StringComparison.Ordinal)
+            ? folder.Write("cover.mp3", Sounds.WithCover(File.ReadAllBytes(Sounds.Fixture("clicks-lame.mp3")), title, 100_000))
+            : Sounds.Fixture(fixture);
+        var (samples, channels, frames) = Sounds.DecodeAll(path);
 
         // The encoder's delay and padding are gone: the recording's length, and each click within 1 ms of its place.
         Assert.Equal(66_150, frames);
@@ -22,7 +27,7 @@ public class DecoderTests
             Assert.InRange(found[i], original[i] - 44, original[i] + 44);
         }
 
-        using var decoder = AudioFile.Open(Sounds.Fixture(fixture));
+        using var decoder = AudioFile.Open(path);
         Assert.Equal(title, decoder.Tags.Title);
     }
 

@@ -109,6 +109,24 @@ internal static class Sounds
         return samples;
     }
 
+    /// <summary>
+    /// An MP3 file with its ID3 tag made again: a title, then a cover picture of <paramref name="pictureBytes"/> (as
+    /// taggers put album art), so its first audio frame lies that far in.
+    /// </summary>
+    public static byte[] WithCover(byte[] mp3, string title, int pictureBytes)
+    {
+        var audio = mp3[(10 + ((mp3[6] << 21) | (mp3[7] << 14) | (mp3[8] << 7) | mp3[9]))..];
+        byte[] text = [3, .. Encoding.UTF8.GetBytes(title)];
+        byte[] picture = [0, .. "image/png\0"u8, 3, 0, .. new byte[pictureBytes]];
+        byte[] frames = [.. Frame("TIT2", text), .. Frame("APIC", picture)];
+        var size = frames.Length;
+        byte[] header = [.. "ID3"u8, 3, 0, 0, (byte)((size >> 21) & 0x7F), (byte)((size >> 14) & 0x7F), (byte)((size >> 7) & 0x7F), (byte)(size & 0x7F)];
+        return [.. header, .. frames, .. audio];
+
+        static byte[] Frame(string id, byte[] body) =>
+            [.. Encoding.ASCII.GetBytes(id), (byte)(body.Length >> 24), (byte)(body.Length >> 16), (byte)(body.Length >> 8), (byte)body.Length, 0, 0, .. body];
+    }
+
     private static byte[] Info(string title)
     {
         var text = Encoding.UTF8.GetBytes(title + "\0");

@@ -60,11 +60,12 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
             number = slots.Count;
         }
 
-        var path = new MusicPath(Path.Combine(settings.CacheFolder, "worker-" + number));
+        var folder = Path.Combine(settings.CacheFolder, "worker-" + number);
+        IInputPath path = settings.Recordings ? new RecordingPath(folder) : new MusicPath(folder);
         new Thread(() => Work(slot, path)) { IsBackground = true, Name = "fuzz worker" }.Start();
     }
 
-    private void Work(WorkerSlot slot, MusicPath path)
+    private void Work(WorkerSlot slot, IInputPath path)
     {
         while (!slot.Abandoned)
         {
@@ -75,7 +76,7 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
                 return;
             }
 
-            var input = new Mutator(HashCode.Combine(settings.Seed, index)).Mutate(seeds);
+            var input = Input(index);
             using var cancellation = new CancellationTokenSource();
             slot.Begin(index, input, cancellation);
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -100,9 +101,23 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (slot.End() && !slot.Abandoned)
             {
-                Record(index, input, result, allocated, elapsed);
+                Record(index, input, path.FindingExtension(input), result, allocated, elapsed);
             }
         }
+    }
+
+    /// <summary>Input <paramref name="index"/>: the same bytes in every run of the same seed (a string's or HashCode's hash is not).</summary>
+    private byte[] Input(long index)
+    {
+        var mix = unchecked(((ulong)settings.Seed * 0x9E37_79B9_7F4A_7C15UL) ^ ((ulong)index * 0xBF58_476D_1CE4_E5B9UL));
+        var input = new Mutator((int)(mix ^ (mix >> 31))).Mutate(seeds);
+        if (settings.Recordings && index % 4 != 0)
+        {
+            // Most mutants keep valid page checksums, or the damage would never get past the OGG page reader.
+            OggChecksums.Fix(input);
+        }
+
+        return input;
     }
 
     private void WatchForHangs()
@@ -118,7 +133,7 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
             var running = slot.RunningFor;
             if (running > settings.TimeLimit && slot.MarkTimedOut(out var index, out var input))
             {
-                Record(index, input, (Outcome.Hung, $"still running after {settings.TimeLimit.TotalSeconds} s", 0), 0, 0);
+                Record(index, input, settings.Recordings ? ".bin" : ".mid", (Outcome.Hung, $"still running after {settings.TimeLimit.TotalSeconds} s", 0), 0, 0);
             }
 
             if (running > settings.TimeLimit * 3 && !slot.Abandoned)
@@ -130,7 +145,7 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
         }
     }
 
-    private void Record(long index, byte[] input, (Outcome Outcome, string Detail, double Seconds) result, long allocated, long elapsedTicks)
+    private void Record(long index, byte[] input, string extension, (Outcome Outcome, string Detail, double Seconds) result, long allocated, long elapsedTicks)
     {
         var (outcome, detail, seconds) = result;
         lock (gate)
@@ -153,7 +168,7 @@ internal sealed partial class FuzzRun(FuzzSettings settings, IReadOnlyList<byte[
             {
                 kept[outcome]++;
                 var name = Path.Combine(settings.FindingsFolder, $"{outcome.ToString().ToLowerInvariant()}-{index}");
-                File.WriteAllBytes(name + ".mid", input);
+                File.WriteAllBytes(name + extension, input);
                 File.WriteAllText(name + ".txt", $"input {index} of seed {settings.Seed}: {detail}\n");
             }
         }

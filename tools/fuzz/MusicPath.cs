@@ -9,7 +9,7 @@ namespace Beatbout.Fuzz;
 /// on every tab, a beat to play), then its music made by the game's own song audio: scored, rendered whole and
 /// streamed block by block into a render cache of this worker's own. Every bound is the game's; the tool adds none.
 /// </summary>
-internal sealed class MusicPath
+internal sealed class MusicPath : IInputPath
 {
     // Past this the cache drops the older renders, so a worker keeps about one song on disk.
     private const long CacheLimitBytes = 1L << 20;
@@ -24,7 +24,8 @@ internal sealed class MusicPath
 
     public string CacheFolder { get; }
 
-    /// <summary>What the input did, why (for a refusal or a finding), and how long its music lasts when it played.</summary>
+    public string FindingExtension(byte[] input) => ".mid";
+
     public (Outcome Outcome, string Detail, double Seconds) Run(byte[] bytes, CancellationToken cancellation)
     {
         var notesGiven = 0;

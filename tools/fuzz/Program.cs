@@ -4,11 +4,13 @@ using Beatbout.Engine;
 namespace Beatbout.Fuzz;
 
 /// <summary>
-/// beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR] [--cache DIR]:
-/// mutates the songs of DIR (content/assets by default) and a few crafted files, drives each input through the
-/// content reader, the checks a song file passes and its music (rendered whole into a render cache in a temporary
-/// folder, /dev/shm where there is one), and prints inputs tried, refusals by reason, escapes, hangs and peak memory.
-/// Escapes and hangs are saved in the findings folder to become test fixtures.
+/// beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR] [--cache DIR]
+/// [--recordings DIR]: mutates the songs of DIR (content/assets by default) and a few crafted files, drives each input
+/// through the content reader, the checks a song file passes and its music (rendered whole into a render cache in a
+/// temporary folder, /dev/shm where there is one), and prints inputs tried, refusals by reason, escapes, hangs and peak
+/// memory. With --recordings the inputs are the audio files of that folder mutated, each taken the way a recording
+/// dropped on the game goes (<see cref="RecordingPath"/>). Escapes and hangs are saved in the findings folder to become
+/// test fixtures.
 /// </summary>
 internal static class Program
 {
@@ -17,12 +19,18 @@ internal static class Program
         if (!TryRead(args, out var settings, out var problem))
         {
             Console.Error.WriteLine("beatbout-fuzz: " + problem);
-            Console.Error.WriteLine("usage: beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR] [--cache DIR]");
+            Console.Error.WriteLine("usage: beatbout-fuzz [--inputs N] [--seed S] [--threads T] [--time-limit SECONDS] [--assets DIR] [--findings DIR] [--cache DIR] [--recordings DIR]");
             return 2;
         }
 
         Log.AddSink(new LastErrorSink());
-        var seeds = Seeds.Load(settings.AssetsFolder);
+        var seeds = settings.RecordingsFolder is { } recordings ? Seeds.LoadRecordings(recordings) : Seeds.Load(settings.AssetsFolder);
+        if (seeds.Count == 0)
+        {
+            Console.Error.WriteLine("beatbout-fuzz: no seeds in " + (settings.RecordingsFolder ?? settings.AssetsFolder));
+            return 2;
+        }
+
         Console.Error.WriteLine($"fuzz: {seeds.Count} seeds, {settings.Inputs} inputs, seed {settings.Seed}, {settings.Threads} threads");
         var report = new FuzzRun(settings, seeds).Run();
         report.Print(Console.Out, settings.FindingsFolder);
@@ -59,7 +67,8 @@ internal static class Program
             inputs, (int)seed, (int)Math.Max(1, threads), TimeSpan.FromSeconds(Math.Max(1, limit)),
             values.GetValueOrDefault("--assets") ?? Path.Combine(root, "content", "assets"),
             Path.GetFullPath(values.GetValueOrDefault("--findings") ?? "fuzz-findings"),
-            Path.GetFullPath(Path.Combine(values.GetValueOrDefault("--cache") ?? DefaultCacheRoot(), "beatbout-fuzz-" + Environment.ProcessId)));
+            Path.GetFullPath(Path.Combine(values.GetValueOrDefault("--cache") ?? DefaultCacheRoot(values.ContainsKey("--recordings")), "beatbout-fuzz-" + Environment.ProcessId)),
+            values.GetValueOrDefault("--recordings"));
         return true;
     }
 
@@ -80,8 +89,9 @@ internal static class Program
         return false;
     }
 
-    // Renders are written whole and dropped at once: memory-backed when the machine offers it, so no disk wears.
-    private static string DefaultCacheRoot() => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+    // Renders are written whole and dropped at once: memory-backed when the machine offers it, so no disk wears. A
+    // recording must lie on an ordinary file system: the game refuses to read one from a kernel's memory file system.
+    private static string DefaultCacheRoot(bool recordings) => !recordings && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
     private static string FindRoot()
     {

@@ -12,6 +12,12 @@ internal static class Seeds
         return seeds;
     }
 
+    /// <summary>The recordings of <paramref name="folder"/> (WAV, FLAC, MP3, OGG), in name order.</summary>
+    public static List<byte[]> LoadRecordings(string folder) =>
+        Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder).Where(AudioAnalysis.AudioFile.HasAudioExtension).Order(StringComparer.Ordinal).Select(File.ReadAllBytes)]
+            : [];
+
     /// <summary>Small files on the edges: a slow tempo with a coarse clock, a long last delta, many notes on one tick.</summary>
     private static IEnumerable<byte[]> Crafted()
     {

@@ -31,7 +31,10 @@ public static class AudioAnalyzer
         return Analyze(decoder, progress, cancellation);
     }
 
-    /// <summary>Analyses what <paramref name="decoder"/> reads from its position on, reporting the share done to <paramref name="progress"/>.</summary>
+    /// <summary>
+    /// Analyses what <paramref name="decoder"/> reads from its position on, reporting the share done to
+    /// <paramref name="progress"/>; a decoder from <see cref="AudioFile.Open"/> fails only as that says.
+    /// </summary>
     public static AudioAnalysis Analyze(IAudioDecoder decoder, Action<double>? progress = null, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(decoder);
@@ -60,7 +63,7 @@ public static class AudioAnalyzer
         var carried = 0;
         var peak = 0f;
         int got;
-        while ((got = Read(decoder, buffer)) > 0)
+        while ((got = decoder.Read(buffer)) > 0)
         {
             cancellation.ThrowIfCancellationRequested();
             var count = 0;
@@ -93,19 +96,6 @@ public static class AudioAnalyzer
         }
 
         return (frames, peak);
-    }
-
-    private static int Read(IAudioDecoder decoder, float[] buffer)
-    {
-        try
-        {
-            return decoder.Read(buffer);
-        }
-        catch (Exception failure) when (failure is not (InvalidDataException or OperationCanceledException or OutOfMemoryException or IOException))
-        {
-            // The packaged decoders throw what they like for damaged bytes; callers hear one kind of failure.
-            throw new InvalidDataException("the file is damaged (" + failure.Message + ")", failure);
-        }
     }
 
     private static AudioAnalysis Interpret(SpectralFlux flux, double seconds, double peak)

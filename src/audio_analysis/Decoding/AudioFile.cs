@@ -11,7 +11,8 @@ public static class AudioFile
 
     /// <summary>
     /// A decoder at the start of <paramref name="path"/>. Throws <see cref="InvalidDataException"/> (saying what is
-    /// wrong) for bytes that are not a sound this reads, and <see cref="IOException"/> for a file that cannot be opened.
+    /// wrong) for bytes that are not a sound this reads, and <see cref="IOException"/> for a file that cannot be opened;
+    /// the decoder's reads and seeks fail the same two ways, whatever the damage.
     /// </summary>
     public static IAudioDecoder Open(string path)
     {
@@ -23,39 +24,43 @@ public static class AudioFile
             var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
             head = head[..read];
             stream.Position = 0;
-            if (head.Length >= 12 && head[..4].SequenceEqual("RIFF"u8) && head[8..12].SequenceEqual("WAVE"u8))
-            {
-                return WaveDecoder.Open(stream);
-            }
-
-            if (head.Length >= 4 && head[..4].SequenceEqual("fLaC"u8))
-            {
-                return FlacDecoder.Open(stream);
-            }
-
-            if (head.Length >= 4 && head[..4].SequenceEqual("OggS"u8))
-            {
-                return VorbisDecoder.Open(stream);
-            }
-
-            if (LooksLikeMpeg(head))
-            {
-                return Mp3Decoder.Open(stream, path);
-            }
-
-            throw new InvalidDataException("not a WAV, FLAC, OGG or MP3 file");
+            return new DamageGuard(OpenByHead(stream, head, path));
         }
-        catch (Exception failure) when (failure is not InvalidDataException and not IOException and not UnauthorizedAccessException)
+        catch (Exception failure) when (DamageGuard.IsDamage(failure))
         {
             stream.Dispose();
-            // The packaged decoders throw what they like for damaged bytes; callers hear one kind of failure.
-            throw new InvalidDataException(failure.Message, failure);
+            throw DamageGuard.AsDamage(failure);
         }
         catch
         {
             stream.Dispose();
             throw;
         }
+    }
+
+    private static IAudioDecoder OpenByHead(FileStream stream, ReadOnlySpan<byte> head, string path)
+    {
+        if (head.Length >= 12 && head[..4].SequenceEqual("RIFF"u8) && head[8..12].SequenceEqual("WAVE"u8))
+        {
+            return WaveDecoder.Open(stream);
+        }
+
+        if (head.Length >= 4 && head[..4].SequenceEqual("fLaC"u8))
+        {
+            return FlacDecoder.Open(stream);
+        }
+
+        if (head.Length >= 4 && head[..4].SequenceEqual("OggS"u8))
+        {
+            return VorbisDecoder.Open(stream);
+        }
+
+        if (LooksLikeMpeg(head))
+        {
+            return Mp3Decoder.Open(stream, path);
+        }
+
+        throw new InvalidDataException("not a WAV, FLAC, OGG or MP3 file");
     }
 
     private static bool LooksLikeMpeg(ReadOnlySpan<byte> head)

@@ -65,6 +65,11 @@ internal sealed class FlacDecoder : IAudioDecoder
             last = (head[0] & 0x80) != 0;
             var type = head[0] & 0x7F;
             var size = (head[1] << 16) | (head[2] << 8) | head[3];
+            if (size > stream.Length - stream.Position)
+            {
+                throw new InvalidDataException("a metadata block runs past the end of the file");
+            }
+
             if (type == 0 || (type == 4 && size <= 1 << 20))
             {
                 var body = new byte[size];
@@ -97,7 +102,8 @@ internal sealed class FlacDecoder : IAudioDecoder
 
     public int Read(Span<float> destination)
     {
-        var wanted = destination.Length / Channels;
+        // The stream info's length is what the file was checked by: a stream that runs on past it is not read.
+        var wanted = (int)Math.Min(destination.Length / Channels, FrameCount - Position);
         var done = 0;
         var scale = 1f / (1L << (bitsPerSample - 1));
         while (done < wanted)
@@ -113,7 +119,8 @@ internal sealed class FlacDecoder : IAudioDecoder
                 var at = (done + i) * Channels;
                 for (var c = 0; c < Channels; c++)
                 {
-                    destination[at + c] = block[c][blockCursor + i] * scale;
+                    // Damaged residuals can predict far past full scale: keep what reaches the speakers in range.
+                    destination[at + c] = Math.Clamp(block[c][blockCursor + i] * scale, -1f, 1f);
                 }
             }
 
@@ -500,7 +507,7 @@ internal sealed class FlacDecoder : IAudioDecoder
             var channels = (int)((packed >> 41) & 7) + 1;
             var depth = (int)((packed >> 36) & 31) + 1;
             var total = (long)(packed & 0xF_FFFF_FFFF);
-            if (rate is < 1 or > 655_350 || depth < 4)
+            if (rate is < 8_000 or > 384_000 || depth < 4)
             {
                 throw new InvalidDataException("the stream info names " + rate + " Hz and " + depth + "-bit samples");
             }

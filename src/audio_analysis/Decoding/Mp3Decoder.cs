@@ -8,10 +8,14 @@ namespace Beatbout.AudioAnalysis;
 /// </summary>
 internal sealed class Mp3Decoder : IAudioDecoder
 {
+    /// <summary>Bytes read to find the first frame after the tag, and of the tag to find its title: a tag's text frames come before its pictures.</summary>
+    private const int FirstRead = 1 << 16;
+
     private readonly string path;
     private readonly MpegGaplessInfo info;
     private MpegFile mpeg;
     private float[] discard = [];
+    private long silenceGiven;
 
     private Mp3Decoder(string path, MpegFile mpeg, MpegGaplessInfo info, long frames, AudioTags tags)
     {
@@ -43,10 +47,16 @@ internal sealed class Mp3Decoder : IAudioDecoder
 
     public static Mp3Decoder Open(FileStream stream, string path)
     {
-        var head = new byte[(int)Math.Min(stream.Length, 1 << 16)];
-        stream.ReadExactly(head);
-        var info = MpegGaplessInfo.Read(head);
-        var tags = Id3Tags.Read(head);
+        var head = ReadAt(stream, 0, 10);
+        var start = MpegGaplessInfo.AfterTag(head);
+        if (start >= stream.Length)
+        {
+            throw new InvalidDataException("the ID3 tag runs past the end of the file");
+        }
+
+        // A tag with a cover picture is often longer than the first read: the first frame is looked for after it.
+        var info = MpegGaplessInfo.Read(ReadAt(stream, start, FirstRead), start);
+        var tags = Id3Tags.Read(ReadAt(stream, 0, (int)Math.Min(start, FirstRead)));
         long frames;
         if (info is { HasInfoFrame: true, Frames: > 0 })
         {
@@ -89,9 +99,12 @@ internal sealed class Mp3Decoder : IAudioDecoder
 
         var whole = got / Channels;
         buffer.AsSpan(0, whole * Channels).CopyTo(destination);
-        if (whole == 0 && info.HasInfoFrame)
+        if (whole == 0 && info.HasInfoFrame && silenceGiven < MpegGaplessInfo.DecoderDelay + info.SamplesPerFrame)
         {
-            // NLayer ends a LAME-tagged file the decoder's delay early: the rest is the encoder's padding, silent.
+            // NLayer ends a LAME-tagged file the decoder's delay early: the rest is the encoder's padding, silent. A file
+            // cut short, or whose Info frame claims more frames than it has, ends where its frames do.
+            frames = (int)Math.Min(frames, MpegGaplessInfo.DecoderDelay + info.SamplesPerFrame - silenceGiven);
+            silenceGiven += frames;
             whole = frames;
             destination[..(frames * Channels)].Clear();
         }
@@ -109,6 +122,7 @@ internal sealed class Mp3Decoder : IAudioDecoder
             mpeg.Dispose();
             mpeg = new MpegFile(File.OpenRead(path));
             Position = 0;
+            silenceGiven = 0;
             SkipLeading();
         }
 
@@ -134,6 +148,14 @@ internal sealed class Mp3Decoder : IAudioDecoder
 
             samples -= n;
         }
+    }
+
+    private static byte[] ReadAt(Stream stream, long offset, int count)
+    {
+        stream.Position = offset;
+        var bytes = new byte[(int)Math.Clamp(stream.Length - offset, 0, count)];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private float[] Scratch(int samples)

@@ -12,21 +12,26 @@ internal readonly record struct MpegGaplessInfo(long AudioStart, int SamplesPerF
     /// <summary>The decoder's own delay (the synthesis filter bank's), which encoders count into their delay too.</summary>
     public const int DecoderDelay = 529;
 
-    /// <summary>Reads the ID3v2 tag's size and the first frame of <paramref name="head"/> (the file's first bytes).</summary>
-    public static MpegGaplessInfo Read(ReadOnlySpan<byte> head)
+    /// <summary>Where the audio starts in a file whose first bytes are <paramref name="head"/>: after its ID3v2 tag (and footer), if it has one.</summary>
+    public static long AfterTag(ReadOnlySpan<byte> head)
     {
-        var start = 0L;
-        if (head.Length >= 10 && head[..3].SequenceEqual("ID3"u8))
+        if (head.Length < 10 || !head[..3].SequenceEqual("ID3"u8))
         {
-            var size = (head[6] << 21) | (head[7] << 14) | (head[8] << 7) | head[9];
-            start = 10 + size + ((head[5] & 0x10) != 0 ? 10 : 0);
+            return 0;
         }
 
-        for (var at = (int)Math.Min(start, head.Length); at + 4 <= head.Length; at++)
+        var size = (head[6] << 21) | (head[7] << 14) | (head[8] << 7) | head[9];
+        return 10L + size + ((head[5] & 0x10) != 0 ? 10 : 0);
+    }
+
+    /// <summary>Reads the first frame of <paramref name="audio"/>, the file's bytes from <paramref name="start"/> (where its audio starts) on.</summary>
+    public static MpegGaplessInfo Read(ReadOnlySpan<byte> audio, long start)
+    {
+        for (var at = 0; at + 4 <= audio.Length; at++)
         {
-            if (FrameAt(head, at) is { } frame)
+            if (FrameAt(audio, at) is { } frame)
             {
-                return frame;
+                return frame with { AudioStart = start + at };
             }
         }
 

@@ -2,17 +2,20 @@ using NVorbis;
 
 namespace Beatbout.AudioAnalysis;
 
-/// <summary>Reads OGG Vorbis files through NVorbis, which places the first sample by the stream's granule positions.</summary>
+/// <summary>
+/// Reads OGG Vorbis files through NVorbis, which places the first sample by the stream's granule positions. The
+/// headers are checked first and NVorbis is given the file only as far as it holds whole pages (see <see cref="OggPages"/>).
+/// </summary>
 internal sealed class VorbisDecoder : IAudioDecoder
 {
     private readonly VorbisReader reader;
 
-    private VorbisDecoder(VorbisReader reader)
+    private VorbisDecoder(VorbisReader reader, long frames)
     {
         this.reader = reader;
         Channels = reader.Channels;
         SampleRate = reader.SampleRate;
-        FrameCount = reader.TotalSamples;
+        FrameCount = frames;
         Tags = new AudioTags(reader.Tags.Title ?? string.Empty, reader.Tags.Artist ?? string.Empty);
         if (Channels is < 1 or > 8 || SampleRate is < 8_000 or > 384_000 || FrameCount <= 0)
         {
@@ -30,7 +33,13 @@ internal sealed class VorbisDecoder : IAudioDecoder
 
     public AudioTags Tags { get; }
 
-    public static VorbisDecoder Open(FileStream stream) => new(new VorbisReader(stream, closeOnDispose: true));
+    public static VorbisDecoder Open(FileStream stream)
+    {
+        var serial = OggVorbisHeaders.Check(stream);
+        var (length, frames) = OggPages.WholeRun(stream, serial);
+        stream.Position = 0;
+        return new(new VorbisReader(new StreamStart(stream, length), closeOnDispose: true), frames);
+    }
 
     public int Read(Span<float> destination)
     {

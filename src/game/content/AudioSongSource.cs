@@ -44,20 +44,13 @@ public sealed class AudioSongSource : IClipSource
     {
         public int Read(long firstFrame, Span<float> destination)
         {
-            try
+            // The decoder fails only as the engine's readers do (IOException, InvalidDataException), whatever the damage.
+            if (decoder.Position != firstFrame)
             {
-                if (decoder.Position != firstFrame)
-                {
-                    decoder.Seek(firstFrame);
-                }
+                decoder.Seek(firstFrame);
+            }
 
-                return decoder.Read(destination);
-            }
-            catch (Exception failure) when (failure is not (IOException or InvalidDataException or OutOfMemoryException))
-            {
-                // The packaged decoders throw what they like for damage: the feeder hears one kind.
-                throw new InvalidDataException(failure.Message, failure);
-            }
+            return decoder.Read(destination);
         }
 
         public void Dispose() => decoder.Dispose();
