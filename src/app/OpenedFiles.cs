@@ -12,7 +12,7 @@ namespace Beatbout.App;
 /// </summary>
 internal static class OpenedFiles
 {
-    /// <summary>Null when <paramref name="path"/> is a MIDI file that can be read, else why not.</summary>
+    /// <summary>Null when <paramref name="path"/> is a song file (MIDI or a recording) that can be read, else why not.</summary>
     public static string? Problem(string path)
     {
         if (GameCommands.FileProblem(path) is { } problem)
@@ -22,7 +22,7 @@ internal static class OpenedFiles
 
         if (!OwnSongsFolder.IsSongFileName(path))
         {
-            return "only .mid and .midi files can be opened";
+            return "only .mid, .midi, .mp3, .ogg, .flac and .wav files can be opened";
         }
 
         // A pipe or a socket has no length and could block the reader for ever; a song file has bytes.
@@ -41,9 +41,27 @@ internal static class OpenedFiles
         }
 
         input.AddDroppedFiles(files);
-        if (SongFileCheck.TryReadBounded(files[^1], out var bytes, out _))
+        if (ContentHash(files[^1]) is { } hash)
         {
-            SongToShow.Of(world).Ask(SongFileCheck.Hash(bytes));
+            SongToShow.Of(world).Ask(hash);
         }
+    }
+
+    /// <summary>The content hash the menu knows the song by (a recording's streamed, a MIDI file's read whole); null when unreadable.</summary>
+    private static string? ContentHash(string path)
+    {
+        if (OwnSongsFolder.IsAudioFileName(path))
+        {
+            try
+            {
+                return AudioSongCheck.Hash(path);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return SongFileCheck.TryReadBounded(path, out var bytes, out _) ? SongFileCheck.Hash(bytes) : null;
     }
 }

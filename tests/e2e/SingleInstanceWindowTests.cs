@@ -11,13 +11,15 @@ public sealed class SingleInstanceWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    [WindowFact]
-    public void ASecondLaunchHandsItsSongToTheRunningGameWhoseMenuOpensOnIt()
+    [WindowTheory]
+    [InlineData("Handed Tune.mid")]
+    [InlineData("Handed Take.wav")]
+    public void ASecondLaunchHandsItsSongToTheRunningGameWhoseMenuOpensOnIt(string name)
     {
         var prefs = Path.Combine(root, "prefs.db");
         var songs = Path.Combine(root, "songs");
-        var tune = Path.Combine(root, "Handed Tune.mid");
-        File.WriteAllBytes(tune, Tune());
+        var tune = Path.Combine(root, name);
+        File.WriteAllBytes(tune, name.EndsWith(".wav", StringComparison.Ordinal) ? Recording() : Tune());
         var log = new System.Text.StringBuilder();
         using var first = Start(log, "--prefs", prefs, "--songs", songs);
         try
@@ -26,11 +28,11 @@ public sealed class SingleInstanceWindowTests : IDisposable
             var second = AppProcess.Run("--prefs", prefs, "--songs", songs, tune);
 
             Assert.True(second.ExitCode == 0, second.ToString());
-            Assert.Equal("beatbout: Beatbout is already running; brought it to the front and handed it Handed Tune.mid.", second.Output.Trim());
+            Assert.Equal("beatbout: Beatbout is already running; brought it to the front and handed it " + name + ".", second.Output.Trim());
             Assert.False(first.HasExited, "the first game keeps running");
             // The running game imports the file and chooses it: an own song's choice is saved as a mark of its hash.
             Assert.True(
-                WaitFor(() => File.Exists(Path.Combine(songs, "Handed Tune.mid")) && Saved(prefs, "bb_own_song") != 0),
+                WaitFor(() => File.Exists(Path.Combine(songs, name)) && Saved(prefs, "bb_own_song") != 0),
                 "the running game should import the handed file and open the menu on it");
 
             // A headless command on the same saves is not a second game: it runs beside the window.
@@ -121,6 +123,46 @@ public sealed class SingleInstanceWindowTests : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
+    }
+
+    /// <summary>
+    /// A minute of 16-bit mono WAV at 44,100 Hz, a short burst of noise on every beat at 120 bpm: larger than any MIDI file
+    /// the game reads whole, as recordings are.
+    /// </summary>
+    private static byte[] Recording()
+    {
+        const int Rate = 44_100;
+        var samples = new short[Rate * 60];
+        var noise = new Random(3);
+        for (var beat = 0; beat < 120; beat++)
+        {
+            for (var i = 0; i < 4_000; i++)
+            {
+                samples[(beat * Rate / 2) + i] = (short)(noise.Next(-20_000, 20_000) * Math.Exp(-i / 800.0));
+            }
+        }
+
+        using var file = new MemoryStream();
+        using var writer = new BinaryWriter(file);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + (samples.Length * 2));
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(Rate);
+        writer.Write(Rate * 2);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(samples.Length * 2);
+        foreach (var sample in samples)
+        {
+            writer.Write(sample);
+        }
+
+        writer.Flush();
+        return file.ToArray();
     }
 
     private static byte[] Tune()

@@ -32,6 +32,24 @@ public sealed class ServiceTable
     public T Get<T>()
         where T : class => Find<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name + " service in this world.");
 
+    /// <summary>
+    /// The service of type <typeparamref name="T"/>, made by <paramref name="make"/> and kept the first time it is asked
+    /// for. Give a lambda that captures nothing (<c>static () => new T()</c>): once the service is there a call
+    /// allocates nothing.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> make)
+        where T : class
+    {
+        if (Find<T>() is { } found)
+        {
+            return found;
+        }
+
+        var made = make();
+        Set(made);
+        return made;
+    }
+
     private static class SlotOf<T>
     {
         public static readonly int Number = Interlocked.Increment(ref typesSeen) - 1;

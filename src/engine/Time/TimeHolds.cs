@@ -16,14 +16,7 @@ public sealed class TimeHolds
     public static TimeHolds Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var holds = world.Services.Find<TimeHolds>();
-        if (holds is null)
-        {
-            holds = new TimeHolds();
-            world.Services.Set(holds);
-        }
-
-        return holds;
+        return world.Services.GetOrAdd(static () => new TimeHolds());
     }
 
     /// <summary>Starts a hold by <paramref name="holder"/>; holding twice is one hold.</summary>

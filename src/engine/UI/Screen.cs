@@ -39,14 +39,7 @@ public sealed class Screen
     public static Screen Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var screen = world.Services.Find<Screen>();
-        if (screen is null)
-        {
-            screen = new Screen();
-            world.Services.Set(screen);
-        }
-
-        return screen;
+        return world.Services.GetOrAdd(static () => new Screen());
     }
 
     /// <summary>Sets the window size in pixels; sizes below 1 (a minimised window) count as 1. The host's report.</summary>

@@ -49,16 +49,6 @@ public static class Arena
     {
         public IArena? Level { get; set; }
 
-        public static CachedArena Of(World world)
-        {
-            var cache = world.Services.Find<CachedArena>();
-            if (cache is null)
-            {
-                cache = new CachedArena();
-                world.Services.Set(cache);
-            }
-
-            return cache;
-        }
+        public static CachedArena Of(World world) => world.Services.GetOrAdd(static () => new CachedArena());
     }
 }

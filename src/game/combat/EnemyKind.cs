@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Beatbout.Engine;
 
 namespace Beatbout.Game.Combat;
@@ -13,13 +14,19 @@ public sealed class EnemyKind : Component
 
     protected override bool IsCopyable => true;
 
+    // A template builds the same tree every time, so its roles are read from one copy, once.
+    private static readonly ConditionalWeakTable<Template, StrongBox<SpawnRoles>> Known = [];
+
     /// <summary>The roles a template's copies carry; None when its root has no <see cref="EnemyKind"/>.</summary>
     public static SpawnRoles Of(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var sample = template.Build();
-        var roles = sample.GetComponent<EnemyKind>()?.roles ?? SpawnRoles.None;
-        sample.DestroyNow();
-        return roles;
+        return Known.GetValue(template, static kind =>
+        {
+            var sample = kind.Build();
+            var roles = sample.GetComponent<EnemyKind>()?.roles ?? SpawnRoles.None;
+            sample.DestroyNow();
+            return new StrongBox<SpawnRoles>(roles);
+        }).Value;
     }
 }

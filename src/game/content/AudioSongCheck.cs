@@ -66,7 +66,8 @@ public static class AudioSongCheck
     /// <summary>The same fingerprint as a MIDI song's (the first 16 hex digits of the SHA-256), the file streamed through it.</summary>
     public static string Hash(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16);
+        // Opened without waiting: a pipe or a device in a song's place is refused, never waited on.
+        using var stream = SafeFiles.OpenRead(path, long.MaxValue, 1 << 16);
         return Convert.ToHexStringLower(SHA256.HashData(stream))[..16];
     }
 }

@@ -19,13 +19,7 @@ public sealed class Notices
 
     public static Notices Of(World world)
     {
-        if (world.Services.Find<Notices>() is not { } notices)
-        {
-            notices = new Notices();
-            world.Services.Set(notices);
-        }
-
-        return notices;
+        return world.Services.GetOrAdd(static () => new Notices());
     }
 
     /// <summary>Shows <paramref name="text"/> under <paramref name="key"/>, replacing what that key showed.</summary>

@@ -50,16 +50,6 @@ public abstract class SingletonBase<T> : Component
     {
         public T? Manager { get; set; }
 
-        public static CachedInstance Of(World world)
-        {
-            var cache = world.Services.Find<CachedInstance>();
-            if (cache is null)
-            {
-                cache = new CachedInstance();
-                world.Services.Set(cache);
-            }
-
-            return cache;
-        }
+        public static CachedInstance Of(World world) => world.Services.GetOrAdd(static () => new CachedInstance());
     }
 }

@@ -14,13 +14,6 @@ public sealed class FirstRunHelp
     public static FirstRunHelp Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var help = world.Services.Find<FirstRunHelp>();
-        if (help is null)
-        {
-            help = new FirstRunHelp();
-            world.Services.Set(help);
-        }
-
-        return help;
+        return world.Services.GetOrAdd(static () => new FirstRunHelp());
     }
 }

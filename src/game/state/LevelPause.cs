@@ -11,13 +11,6 @@ public sealed class LevelPause
     public static LevelPause Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var pause = world.Services.Find<LevelPause>();
-        if (pause is null)
-        {
-            pause = new LevelPause();
-            world.Services.Set(pause);
-        }
-
-        return pause;
+        return world.Services.GetOrAdd(static () => new LevelPause());
     }
 }

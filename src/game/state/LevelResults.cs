@@ -15,14 +15,7 @@ public sealed class LevelResults
     public static LevelResults Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var results = world.Services.Find<LevelResults>();
-        if (results is null)
-        {
-            results = new LevelResults();
-            world.Services.Set(results);
-        }
-
-        return results;
+        return world.Services.GetOrAdd(static () => new LevelResults());
     }
 
     /// <summary>

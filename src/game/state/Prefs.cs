@@ -27,14 +27,7 @@ public static class Prefs
     public static Preferences Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var store = world.Services.Find<Preferences>();
-        if (store is null)
-        {
-            store = Preferences.InMemory();
-            world.Services.Set(store);
-        }
-
-        return store;
+        return world.Services.GetOrAdd(Preferences.InMemory);
     }
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -11,14 +11,7 @@ public sealed class SettingsChanges
     public static SettingsChanges Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var changes = world.Services.Find<SettingsChanges>();
-        if (changes is null)
-        {
-            changes = new SettingsChanges();
-            world.Services.Set(changes);
-        }
-
-        return changes;
+        return world.Services.GetOrAdd(static () => new SettingsChanges());
     }
 
     /// <summary>Tells every listener that the setting saved under <paramref name="key"/> changed.</summary>

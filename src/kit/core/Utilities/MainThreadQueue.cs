@@ -37,17 +37,7 @@ internal sealed class MainThreadQueue
     /// <summary>The queue of the calling thread's world, or the process's when it has none.</summary>
     public static MainThreadQueue Current => World.Current is { } world ? Of(world) : Unowned;
 
-    public static MainThreadQueue Of(World world)
-    {
-        var queue = world.Services.Find<MainThreadQueue>();
-        if (queue is null)
-        {
-            queue = new MainThreadQueue();
-            world.Services.Set(queue);
-        }
-
-        return queue;
-    }
+    public static MainThreadQueue Of(World world) => world.Services.GetOrAdd(static () => new MainThreadQueue());
 
     public void Enqueue(Action task)
     {
