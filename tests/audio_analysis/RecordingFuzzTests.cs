@@ -12,8 +12,8 @@ public class RecordingFuzzTests
 {
     private const int Mutants = 700;
 
-    /// <summary>Far above what reading and hearing a few seconds takes (about 10 MB), far below a header believed.</summary>
-    private const long MostBytesPerInput = 96L << 20;
+    /// <summary>Far above what reading and hearing a few seconds takes (5 MB at most over 100,000 mutants), far below a header believed.</summary>
+    private const long MostBytesPerInput = 32L << 20;
 
     /// <summary>Generous: a mutant takes milliseconds; only a loop that never ends comes near.</summary>
     private static readonly TimeSpan Watchdog = TimeSpan.FromSeconds(60);
@@ -119,6 +119,7 @@ public class RecordingFuzzTests
     /// <summary>Inputs the long run (tools/fuzz --recordings) found, kept as they were found.</summary>
     [Theory]
     [InlineData("page-cut-short.ogg")]
+    [InlineData("codebook-of-14-million.ogg")]
     public void WhatTheLongRunFoundIsReadOrRefused(string fixture)
     {
         var (_, fault, allocated) = ProbeUnderWatchdog(Sounds.Fixture(fixture));

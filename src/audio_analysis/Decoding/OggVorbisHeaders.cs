@@ -3,9 +3,10 @@ using System.Buffers.Binary;
 namespace Beatbout.AudioAnalysis;
 
 /// <summary>
-/// Checks an OGG Vorbis file's first two headers before NVorbis reads them: the identification header's channels,
-/// rate and block sizes, and that every length in the comment header fits inside it. NVorbis believes a comment's
-/// length and makes room for it first, so a few damaged bytes could ask it for gigabytes.
+/// Checks an OGG Vorbis file's three headers before NVorbis reads them: the identification header's channels, rate
+/// and block sizes, that every length in the comment header fits inside it, and that every codebook of the setup
+/// header fits inside that. NVorbis believes a comment's length and a codebook's size and makes room for them first,
+/// so a few damaged bytes could ask it for gigabytes.
 /// </summary>
 internal static class OggVorbisHeaders
 {
@@ -14,15 +15,19 @@ internal static class OggVorbisHeaders
 
     private const int PageHeader = OggPages.HeaderLength;
 
+    /// <summary>Entries × dimensions of a codebook: libvorbis's largest are a few tens of thousands.</summary>
+    private const long LargestCodebook = 1 << 22;
+
     /// <summary>
     /// Throws <see cref="InvalidDataException"/> when the headers at the start of <paramref name="stream"/> are not a
     /// Vorbis stream's; returns the stream's serial number.
     /// </summary>
     public static int Check(Stream stream)
     {
-        var (packets, serial) = FirstPackets(stream, 2);
+        var (packets, serial) = FirstPackets(stream, 3);
         CheckIdentification(packets[0]);
         CheckComments(packets[1]);
+        CheckCodebooks(packets[2]);
         return serial;
     }
 
@@ -113,6 +118,105 @@ internal static class OggVorbisHeaders
             rest = rest[TakeLength(ref rest)..];
         }
     }
+
+    /// <summary>
+    /// Walks the setup header's codebooks: each must hold the code lengths and lookup values its entries and dimensions
+    /// call for within the header's bits, and its table (entries × dimensions) must be of a size encoders make.
+    /// </summary>
+    private static void CheckCodebooks(byte[] packet)
+    {
+        if (packet.Length < 8 || packet[0] != 5 || !packet.AsSpan(1, 6).SequenceEqual("vorbis"u8))
+        {
+            throw new InvalidDataException("the third OGG packet is not a Vorbis setup header");
+        }
+
+        var bits = new VorbisBits(packet, 7);
+        var count = bits.Read(8) + 1;
+        for (var book = 0; book < count; book++)
+        {
+            if (bits.Read(24) != 0x56_4342)
+            {
+                throw new InvalidDataException("a Vorbis codebook does not start with its sync pattern");
+            }
+
+            var dimensions = bits.Read(16);
+            var entries = bits.Read(24);
+            if (dimensions == 0 || entries == 0 || (long)entries * dimensions > LargestCodebook)
+            {
+                throw new InvalidDataException($"a Vorbis codebook of {entries} entries of {dimensions} values");
+            }
+
+            SkipLengths(bits, entries);
+            SkipLookup(bits, entries, dimensions);
+        }
+    }
+
+    private static void SkipLengths(VorbisBits bits, int entries)
+    {
+        if (bits.Read(1) == 0)
+        {
+            // Unordered: five bits a length, or (sparse) a flag and then five bits for each used entry.
+            var sparse = bits.Read(1) == 1;
+            bits.Need((long)entries * (sparse ? 1 : 5));
+            for (var e = 0; e < entries; e++)
+            {
+                if (!sparse || bits.Read(1) == 1)
+                {
+                    bits.Read(5);
+                }
+            }
+
+            return;
+        }
+
+        bits.Read(5);
+        for (var done = 0; done < entries;)
+        {
+            done += bits.Read(BitLength(entries - done));
+            bits.Need(0);
+        }
+    }
+
+    private static void SkipLookup(VorbisBits bits, int entries, int dimensions)
+    {
+        var type = bits.Read(4);
+        if (type == 0)
+        {
+            return;
+        }
+
+        if (type > 2)
+        {
+            throw new InvalidDataException("a Vorbis codebook's lookup type " + type + " is reserved");
+        }
+
+        bits.Read(32);
+        bits.Read(32);
+        var valueBits = bits.Read(4) + 1;
+        bits.Read(1);
+        var values = type == 1 ? LatticeValues(entries, dimensions) : (long)entries * dimensions;
+        bits.Need(values * valueBits);
+        bits.Skip(values * valueBits);
+    }
+
+    /// <summary>The largest r with r^dimensions no more than entries: a lattice codebook's values per dimension.</summary>
+    private static long LatticeValues(int entries, int dimensions)
+    {
+        var r = (long)Math.Floor(Math.Pow(entries, 1.0 / dimensions));
+        while (Math.Pow(r + 1, dimensions) <= entries)
+        {
+            r++;
+        }
+
+        while (r > 1 && Math.Pow(r, dimensions) > entries)
+        {
+            r--;
+        }
+
+        return r;
+    }
+
+    private static int BitLength(int value) => 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)value);
 
     /// <summary>Reads a 32-bit length and checks that what it counts fits in what is left.</summary>
     private static int TakeLength(ref ReadOnlySpan<byte> rest)
