@@ -2,7 +2,7 @@ namespace Beatbout.AudioAnalysis;
 
 /// <summary>
 /// Hears where the beats and notes are in a recording: the file is decoded a piece at a time, mixed to mono at about
-/// 22 kHz and turned into an onset function (<see cref="SpectralFlux"/>); the tempo is followed along the song
+/// 22 kHz and turned into an onset function (<see cref="BandFlux"/>); the tempo is followed along the song
 /// (<see cref="TempoPath"/>), the beats placed by dynamic programming (<see cref="BeatTracker"/>), the bars' first
 /// beats told by their weight in the low bands, and the onsets picked from the function's peaks (<see cref="OnsetPicker"/>).
 /// The same file always gives the same result: nothing here depends on time, threads or chance.
@@ -39,7 +39,7 @@ public static class AudioAnalyzer
     {
         ArgumentNullException.ThrowIfNull(decoder);
         var factor = Math.Max(1, (int)Math.Round((double)decoder.SampleRate / AnalysisRate));
-        var flux = new SpectralFlux((double)decoder.SampleRate / factor);
+        var flux = new BandFlux((double)decoder.SampleRate / factor);
         var (frames, peak) = Feed(decoder, factor, flux, progress, cancellation);
         flux.Finish();
         var seconds = (double)frames / decoder.SampleRate;
@@ -53,7 +53,7 @@ public static class AudioAnalyzer
         return result;
     }
 
-    private static (long Frames, double Peak) Feed(IAudioDecoder decoder, int factor, SpectralFlux flux, Action<double>? progress, CancellationToken cancellation)
+    private static (long Frames, double Peak) Feed(IAudioDecoder decoder, int factor, BandFlux flux, Action<double>? progress, CancellationToken cancellation)
     {
         var channels = decoder.Channels;
         var buffer = new float[ChunkFrames * channels];
@@ -98,7 +98,7 @@ public static class AudioAnalyzer
         return (frames, peak);
     }
 
-    private static AudioAnalysis Interpret(SpectralFlux flux, double seconds, double peak)
+    private static AudioAnalysis Interpret(BandFlux flux, double seconds, double peak)
     {
         var frameSeconds = flux.FrameSeconds;
         var odf = Normalised(flux.Flux);

@@ -6,7 +6,7 @@ namespace Beatbout.AudioAnalysis;
 /// loudest neighbouring band summed (a max-filtered spectral flux: a vibrato or a slide moves energy to a neighbour
 /// band and is not taken for a new note). Frame t is centred on sample t × <see cref="Hop"/>.
 /// </summary>
-internal sealed class SpectralFlux
+internal sealed class BandFlux
 {
     public const int Size = 1024;
     public const int Hop = 128;
@@ -30,7 +30,7 @@ internal sealed class SpectralFlux
     private int sinceFrame;
     private int frames;
 
-    public SpectralFlux(double sampleRate)
+    public BandFlux(double sampleRate)
     {
         SampleRate = sampleRate;
         for (var i = 0; i < Size; i++)
