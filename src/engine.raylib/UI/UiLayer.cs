@@ -152,12 +152,13 @@ public sealed class UiLayer : IWindowLayer
     private static void DrawFocus(UiRect rect, float scale, Colour colour)
     {
         var box = rect.PixelRect;
-        var line = MathF.Max(4f, 12f * scale);
-        var rim = MathF.Max(2f, 4f * scale);
+        var rim = FocusFrame.Rim(scale);
+        var line = FocusFrame.Line(scale);
+        var inner = FocusFrame.Gap(scale) + rim;
         var dark = new Color(8, 10, 20, 235);
-        Frame(box, (10f * scale) + line + rim, rim, scale, dark);
-        Frame(box, (10f * scale) + line, line, scale, UiPainter.ToColor(colour, 1f));
-        Frame(box, 10f * scale, rim, scale, dark);
+        Frame(box, FocusFrame.Reach(scale), rim, scale, dark);
+        Frame(box, inner + line, line, scale, UiPainter.ToColor(colour, 1f));
+        Frame(box, inner, rim, scale, dark);
     }
 
     /// <summary>A rounded outline of <paramref name="thickness"/> pixels whose outer edge stands <paramref name="outside"/> pixels out from the box.</summary>

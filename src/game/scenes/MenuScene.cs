@@ -171,17 +171,17 @@ public static partial class MenuScene
         var shop = menu.AddChild("Weapons");
         shop.Add(new UiRect());
         MenuWidgets.Label(shop.AddChild("Heading"), "WEAPONS", 40f, MenuPalette.Gold, bold: true, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 50f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 46f));
         var name = MenuWidgets.Label(shop.AddChild("Chosen"), string.Empty, 50f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
-        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 52f), new Vector2(0f, 116f));
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 46f), new Vector2(0f, 106f));
         name.Owner.Add(new CurrentWeaponText { text = name });
-        var hint = MenuWidgets.Label(shop.AddChild("Hint"), "Win a song for the first time to unlock the next weapon.", 30f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        hint.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 118f), new Vector2(0f, 190f));
+        var hint = MenuWidgets.Label(shop.AddChild("Hint"), "Win a song for the first time to unlock the next weapon.", 28f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        hint.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 106f), new Vector2(0f, 178f));
         hint.Wrap = true;
         hint.Owner.Add(new LockedWeaponNote { text = hint });
 
-        // The cards' names hang up to 58 units under the grid.
-        var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(0f, 200f + WeaponCard.Size));
+        // The cards' names hang up to 68 units under the grid, to the shop's foot.
+        var grid = MenuWidgets.Box(shop.AddChild("List"), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 188f), new Vector2(0f, 188f + WeaponCard.Size));
         grid.Add(new WeaponGrid { Columns = 4, CellSize = WeaponCard.Size, Spacing = 16f });
         grid.Add(new WeaponBtnSpawn { buttonPrefab = WeaponCard.Template() });
         parts.Shop = shop;
@@ -211,8 +211,8 @@ public static partial class MenuScene
         var row = menu.AddChild("Options");
         row.Add(new UiRect());
         MenuWidgets.Label(row.AddChild("Caption"), "Controls", 42f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left)
-            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(0.25f, 0f), new Vector2(24f, 0f), new Vector2(0f, 64f));
-        var choice = MenuWidgets.Box(row.AddChild("ControlType"), new Vector2(0.26f, 0f), new Vector2(0.62f, 0f), new Vector2(0f, 0f), new Vector2(0f, 64f));
+            .Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(0.25f, 0f), new Vector2(24f, 0f), new Vector2(0f, 60f));
+        var choice = MenuWidgets.Box(row.AddChild("ControlType"), new Vector2(0.26f, 0f), new Vector2(0.62f, 0f), new Vector2(0f, 0f), new Vector2(0f, 60f));
         var drop = choice.Add(new DropDown
         {
             TextSize = 40f,
@@ -221,11 +221,11 @@ public static partial class MenuScene
             HighlightColour = MenuPalette.GoldDeep,
             TextColour = MenuPalette.Text,
         });
-        var explanation = MenuWidgets.Label(row.AddChild("Explanation"), string.Empty, 28f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        explanation.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 70f), new Vector2(-16f, 0f));
+        var explanation = MenuWidgets.Label(row.AddChild("Explanation"), string.Empty, 26f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
+        explanation.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, Vector2.One, new Vector2(24f, 72f), new Vector2(-16f, 0f));
         explanation.Wrap = true;
         choice.Add(new OptionsMenu { controlTypeDrop = drop, explanation = explanation });
-        SettingsButton(row, 34f).GetComponent<UiRect>()!.Set(new Vector2(0.65f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-16f, 64f));
+        SettingsButton(row, 34f).GetComponent<UiRect>()!.Set(new Vector2(0.65f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(-16f, 60f));
         return row;
     }
 

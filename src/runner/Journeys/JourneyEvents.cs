@@ -90,6 +90,11 @@ public sealed class JourneyEvents
                 entry["focused"] = true;
             }
 
+            if (element.Frame is { } frame)
+            {
+                entry["frame"] = Box(frame);
+            }
+
             list.Add(entry);
         }
 

@@ -7,7 +7,8 @@ namespace Beatbout.Runner;
 /// text, where it is in window pixels (<see cref="Shown"/>: the part a scroll view around it lets show; it may reach
 /// past the window, which a check of the layout looks for) and whether it takes presses; for a label, where its
 /// letters were drawn (<see cref="Letters"/>, clipped the same way: as the window reported it, else as the layout
-/// measured it) and whether its text had to be cut to fit (<see cref="Shortened"/>).
+/// measured it) and whether its text had to be cut to fit (<see cref="Shortened"/>); for a control, where its focus
+/// frame would stand (<see cref="Frame"/>).
 /// </summary>
 public sealed record UiElement(string Kind, string Text, UiRectangle Rect, bool Interactable)
 {
@@ -22,4 +23,7 @@ public sealed record UiElement(string Kind, string Text, UiRectangle Rect, bool 
 
     /// <summary>The control the keys and the pad act on, with its frame shown.</summary>
     public bool Focused { get; init; }
+
+    /// <summary>For a control a player can press: the window pixels its focus frame covers when it has the focus.</summary>
+    public UiRectangle? Frame { get; init; }
 }

@@ -26,12 +26,19 @@ public static class UiScan
                     Shortened = rect.GetComponent<TextLabel>() is { Enabled: true, IsShortened: true },
                     Covered = IsCovered(world, visible, i),
                     Focused = world.Services.Find<UiSystem>() is { FocusVisible: true, Focused: { } focused } && focused.Owner == rect.Owner,
+                    Frame = FrameOf(rect, element),
                 });
             }
         }
 
         return elements;
     }
+
+    /// <summary>Where the focus frame of a control a player can press would stand.</summary>
+    private static UiRectangle? FrameOf(UiRect rect, UiElement element) =>
+        element is { Interactable: true, Kind: "button" or "dropdown" or "slider" } && rect.Canvas is { } canvas
+            ? FocusFrame.Around(rect.PixelRect, canvas.Scale)
+            : null;
 
     /// <summary>True when a screen drawn later (a backdrop or panel that keeps presses from what is behind it) lies over all of the element.</summary>
     private static bool IsCovered(World world, List<UiRect> visible, int index)

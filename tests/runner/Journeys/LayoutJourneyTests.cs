@@ -5,8 +5,8 @@ namespace Beatbout.Runner.Tests;
 
 /// <summary>
 /// Every screen a player meets, laid out at every window size from a small phone to a 4K monitor, through the whole
-/// game headless: no text cut, no letters on other letters or on a control they do not belong to, nothing outside
-/// the window. What lies under a screen drawn over it is not part of that screen.
+/// game headless: no text cut, no letters on other letters, on a control they do not belong to or under another
+/// control's focus frame, nothing outside the window. What lies under a screen drawn over it is not part of that screen.
 /// </summary>
 public sealed class LayoutJourneyTests : IDisposable
 {
@@ -61,7 +61,7 @@ public sealed class LayoutJourneyTests : IDisposable
 
     private static string Window(int width, int height) => $$"""{"window": [{{width}}, {{height}}]}""";
 
-    /// <summary>What is wrong with one screen's layout: cut texts, letters on letters or on another control, things outside the window.</summary>
+    /// <summary>What is wrong with one screen's layout: cut texts, letters on letters, on another control or under its focus frame, things outside the window.</summary>
     private static List<string> Faults(JsonObject dump, int width, int height)
     {
         var elements = dump["elements"]!.AsArray().Select(static e => e!.AsObject()).Where(static e => e["covered"] is null).ToList();
@@ -91,6 +91,17 @@ public sealed class LayoutJourneyTests : IDisposable
             foreach (var control in controls.Where(control => Box.Of(control["shown"]!) is var box && box.Overlaps(letters) && !box.Holds(letters.Centre)))
             {
                 faults.Add("'" + Text(label) + "' runs onto the control '" + Text(control) + "'");
+            }
+        }
+
+        // The focus frame stands outside its control: a label of anything else under it is hidden while that control has the focus.
+        foreach (var control in controls.Where(static c => c["frame"] is not null && Box.Of(c["shown"]!) == Box.Of(c["rect"]!)))
+        {
+            var rect = Box.Of(control["rect"]!);
+            var frame = Box.Of(control["frame"]!);
+            foreach (var label in labels.Where(label => Box.Of(label["letters"]!) is var letters && frame.Overlaps(letters) && !rect.Holds(letters.Centre)))
+            {
+                faults.Add("the focus frame of '" + Text(control) + "' covers '" + Text(label) + "'");
             }
         }
 

@@ -41,12 +41,12 @@ public sealed class ScriptTests : IDisposable
     public void APressOnAButtonCoveredByAnotherWindowIsRefused()
     {
         // Before the first video has loaded, "play once" brings up the no-video notice across the middle of the
-        // menu, over the third song's card.
+        // menu, over the fourth song's card and its price.
         var run = journeys.Run(
             """{"until": "scene", "is": "Menu"}""",
             """{"press": "PlayOnce"}""",
             """{"until": "text", "is": "OK"}""",
-            """{"press": "PLAY", "nth": 3}""");
+            """{"press": "150"}""");
 
         Assert.True(run.ExitCode == JourneyExit.BadScript, run.ToString());
         Assert.Equal(4, (int)run.Lines[^1]["line"]!);

@@ -35,9 +35,9 @@ public static class SongCard
         card.Add(new Button { PressedTint = new Colour(0.85f, 0.85f, 0.9f) });
 
         var name = MenuWidgets.Label(card.AddChild("Name"), string.Empty, 42f, MenuPalette.Text, bold: true, HorizontalAlignment.Left);
-        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(156f, 10f), new Vector2(-268f, 58f));
+        name.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(156f, 8f), new Vector2(-268f, 54f));
         var artist = MenuWidgets.Label(card.AddChild("Artist"), string.Empty, 28f, MenuPalette.Muted, bold: false, HorizontalAlignment.Left);
-        artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(156f, 58f), new Vector2(-268f, 92f));
+        artist.Owner.GetComponent<UiRect>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(156f, 54f), new Vector2(-268f, 86f));
 
         var stars = Stars(MenuWidgets.Box(card.AddChild("Stars"), Vector2.Zero, Vector2.Zero, new Vector2(152f, 96f), new Vector2(280f, 130f)));
         var holder = Actions(MenuWidgets.Box(card.AddChild("Actions"), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, -42f), new Vector2(-22f, 42f)));

@@ -15,13 +15,13 @@ public static class SongCardDetails
     private const float TabLeft = 288f;
     private const float TabWidth = 72f;
     private const float TabGap = 6f;
-    private const float RowTop = 98f;
-    private const float RowBottom = 128f;
+    private const float RowTop = 102f;
+    private const float RowBottom = 130f;
 
     public static SongCardFacts Add(SceneObject card)
     {
         // The play button gives up the lower part of its column to the tempo and length.
-        card.FindChild("Actions")?.GetComponent<UiRect>()?.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 14f), new Vector2(-22f, 78f));
+        card.FindChild("Actions")?.GetComponent<UiRect>()?.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 12f), new Vector2(-22f, 74f));
 
         var tabs = new TextLabel[ChartTabs.Offered.Length];
         var tabImages = new Image[tabs.Length];
@@ -36,7 +36,7 @@ public static class SongCardDetails
         }
 
         var line = MenuWidgets.Label(card.AddChild("Facts"), string.Empty, 24f, MenuPalette.Muted, bold: false, HorizontalAlignment.Centre);
-        line.Owner.GetComponent<UiRect>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 84f), new Vector2(-22f, 126f));
+        line.Owner.GetComponent<UiRect>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 90f), new Vector2(-22f, 130f));
 
         var track = MenuWidgets.Box(card.AddChild("WorkBar"), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(32f, -8f), new Vector2(-32f, -3f));
         track.Add(new Image { Tint = MenuPalette.Background, CornerRadius = 2f });

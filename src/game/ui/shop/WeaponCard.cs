@@ -35,13 +35,13 @@ public static class WeaponCard
         MenuWidgets.Stretch(lockMark.AddChild("Padlock")).GetComponent<UiRect>()!.Stretch(8f, 6f, 8f, 10f);
         lockMark.FindChild("Padlock")!.Add(new Image { Picture = ShopPictures.Padlock, Tint = MenuPalette.Muted });
 
-        // Under the card, after the caption: the entry's first label (its caption) is the one cleared at start.
+        // Under the card, clear of its focus frame, after the caption: the entry's first label (its caption) is the one cleared at start.
         var name = MenuWidgets.Label(card.AddChild("Name"), string.Empty, 22f, Colour.White, bold: false, HorizontalAlignment.Centre);
-        name.Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-7f, 4f), new Vector2(7f, 58f));
+        name.Owner.GetComponent<UiRect>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f, 14f), new Vector2(2f, 68f));
         name.Wrap = true;
         name.Vertical = VerticalAlignment.Top;
 
-        var badge = MenuWidgets.Box(card.AddChild("New"), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-70f, -16f), new Vector2(14f, 24f));
+        var badge = MenuWidgets.Box(card.AddChild("New"), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-80f, -16f), new Vector2(4f, 24f));
         badge.Add(new Image { Tint = MenuPalette.Gold, CornerRadius = 20f });
         MenuWidgets.Label(badge.AddChild("Word"), "NEW", 24f, MenuPalette.Dark, bold: true, HorizontalAlignment.Centre);
 
