@@ -45,8 +45,8 @@ public static partial class MenuScene
         Put(p.Songs, 0f, 406f, w, h - 862f);
         Put(p.ShopSpot, 40f, h - 850f, 420f, h - 454f);
         Put(p.Shop, 440f, h - 850f, w - 40f, h - 454f);
-        Put(p.Offer, 40f, h - 450f, w - 40f, h - 362f);
-        Put(p.Options, 40f, h - 350f, w - 40f, h - 212f);
+        Put(p.Offer, 40f, h - 450f, w - 40f, h - 360f);
+        Put(p.Options, 40f, h - 348f, w - 40f, h - 212f);
         Put(p.Play, 40f, h - 196f, w - 40f, h - 44f);
         if (p.Debug is not null)
         {
