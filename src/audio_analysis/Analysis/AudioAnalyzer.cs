@@ -129,18 +129,16 @@ public static class AudioAnalyzer
     }
 
     /// <summary>
-    /// The beats, tracked on the onsets weighed by the gaps around them (<see cref="DurationAccent"/>) when that puts
-    /// them elsewhere than the plain function does for most of the song: the weighing tells which of two phases is
-    /// the beat (a shuffle's long note, not its swung eighth), but a few bars of syncopation must not bend the beats
-    /// of a song whose beat is plain. The tempo stays as heard from the plain function, whose periodicity the
-    /// weighing would blur.
+    /// The beats at the tempo heard from the plain function (the weighing would blur its periodicity), tracked on the
+    /// onsets weighed by the gaps around them (<see cref="DurationAccent"/>) when that puts them elsewhere than the
+    /// plain function does for most of the song: the weighing tells which of two phases is the beat (a shuffle's long
+    /// note, not its swung eighth), but a few bars of syncopation must not bend the beats of a song whose beat is plain.
     /// </summary>
     private static (List<int> Beats, double[] Periods) OnTheBeat(float[] odf, List<int> onsets, double[] periods)
     {
-        var plain = NotADottedPulse(odf, BeatTracker.Track(odf, periods), periods);
-        var accented = DurationAccent.Apply(odf, onsets);
-        var weighed = NotADottedPulse(accented, BeatTracker.Track(accented, periods), periods);
-        return ShareOnPlainBeats(weighed.Beats, plain.Beats, plain.Periods) < ElsewhereShare ? weighed : plain;
+        var (plain, tempo) = NotADottedPulse(odf, BeatTracker.Track(odf, periods), periods);
+        var weighed = BeatTracker.Track(DurationAccent.Apply(odf, onsets), tempo);
+        return (ShareOnPlainBeats(weighed, plain, tempo) < ElsewhereShare ? weighed : plain, tempo);
     }
 
     /// <summary>The share of <paramref name="beats"/> within an eighth of a period of one of <paramref name="plain"/>.</summary>
