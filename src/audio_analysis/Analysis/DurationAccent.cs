@@ -3,9 +3,8 @@ namespace Beatbout.AudioAnalysis;
 /// <summary>
 /// The onset function as the beat tracker should hear it. A note followed by a longer gap than the one before it is
 /// heard as the stronger: the long note of a swung pair, a chord that a rest follows. So in a shuffle the beat is the
-/// first of each long-short pair, not the swung eighth, however loud that is; and a stab on every off-beat, each
-/// after a rest and before the note on the beat, does not pull the beats off the beat. Each onset's peak is scaled
-/// by the gap after it over the gap before it, held between half and twice; straight eighths are left as they are.
+/// first of each long-short pair, not the swung eighth, however loud that is. Each onset's peak is scaled by the gap
+/// after it over the gap before it, held between half and twice; evenly spaced onsets are left as they are.
 /// </summary>
 internal static class DurationAccent
 {
