@@ -102,4 +102,22 @@ public class AnalyzerTests
         var stray = beats.Where(b => !heard.Beats.Any(h => Math.Abs(h - b) <= 0.03)).ToList();
         Assert.True(stray.Count <= 1, "beats missed at " + string.Join(" ", stray));
     }
+
+    [Fact]
+    public void AShuffleIsTrackedOnTheBeatNotOnItsLouderSwungEighth()
+    {
+        // 120 bpm swung: each beat's note and, two thirds of a beat later, a louder swung eighth. Loudness alone puts
+        // the beats on the swung eighths; a listener hears the long note of each long-short pair as the beat.
+        var beats = Enumerable.Range(0, 60).Select(i => 0.5 + (i * 0.5)).ToList();
+        var swung = beats.Select(b => b + (0.5 * 2 / 3)).ToList();
+        var sound = Sounds.Clicks(31, beats, level: 0.25f).Zip(Sounds.Clicks(31, swung, level: 0.8f), static (a, b) => a + b).ToArray();
+        using var folder = new TempFiles();
+        var path = folder.Write("shuffle.wav", Sounds.Wave(sound, 1, 16, false));
+
+        var heard = AudioAnalyzer.AnalyzeFile(path);
+
+        Assert.InRange(heard.Bpm, 117.6, 122.4);
+        var matched = beats.Count(b => heard.Beats.Any(h => Math.Abs(h - b) <= 0.03));
+        Assert.True(matched >= beats.Count - 3, $"{matched} of {beats.Count} beats on the beat: " + string.Join(" ", heard.Beats.Take(12).Select(b => b.ToString("0.000"))));
+    }
 }

@@ -7,7 +7,7 @@ namespace Beatbout.AudioAnalysis;
 public sealed record AudioAnalysis
 {
     /// <summary>Changes whenever the same file could be analysed differently; kept analyses of another version are made again.</summary>
-    public const int CurrentVersion = 4;
+    public const int CurrentVersion = 5;
 
     public int Version { get; init; } = CurrentVersion;
 

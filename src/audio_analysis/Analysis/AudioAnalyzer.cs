@@ -3,8 +3,9 @@ namespace Beatbout.AudioAnalysis;
 /// <summary>
 /// Hears where the beats and notes are in a recording: the file is decoded a piece at a time, mixed to mono at about
 /// 22 kHz and turned into an onset function (<see cref="BandFlux"/>); the tempo is followed along the song
-/// (<see cref="TempoPath"/>), the beats placed by dynamic programming (<see cref="BeatTracker"/>), the bars' first
-/// beats told by their weight in the low bands, and the onsets picked from the function's peaks (<see cref="OnsetPicker"/>).
+/// (<see cref="TempoPath"/>), the beats placed by dynamic programming (<see cref="BeatTracker"/>) on the onsets
+/// weighed by the gaps around them (<see cref="DurationAccent"/>), the bars' first beats told by their weight in the
+/// low bands, and the onsets picked from the function's peaks (<see cref="OnsetPicker"/>).
 /// The same file always gives the same result: nothing here depends on time, threads or chance.
 /// </summary>
 public static class AudioAnalyzer
@@ -22,6 +23,10 @@ public static class AudioAnalyzer
 
     /// <summary>How strong, against the tracked pulse's, the onsets of a pulse half as fast again must be to win (measured on real songs).</summary>
     private const double FasterPulseShare = 0.9;
+
+    /// <summary>Below this share of beats in common with the plain function's, the weighed beats are taken (measured on real songs).</summary>
+    private const double ElsewhereShare = 0.5;
+
     private const int ChunkFrames = 16_384;
 
     /// <summary>Analyses the file at <paramref name="path"/>; throws what <see cref="AudioFile.Open"/> throws, and <see cref="InvalidDataException"/> for damage found later.</summary>
@@ -104,8 +109,7 @@ public static class AudioAnalyzer
         var odf = Normalised(flux.Flux);
         var onsetFrames = OnsetPicker.Pick(odf, frameSeconds);
         var periods = TempoPath.Periods(odf, frameSeconds);
-        var beatFrames = BeatTracker.Track(odf, periods);
-        (beatFrames, periods) = NotADottedPulse(odf, beatFrames, periods);
+        (var beatFrames, periods) = OnTheBeat(odf, onsetFrames, periods);
         beatFrames = Trim(beatFrames, onsetFrames, periods);
         var beats = beatFrames.Select(f => Time(f, frameSeconds)).ToList();
         var (strong, perBar) = StrongBeatEstimate.Find(beatFrames, flux.LowFlux, odf);
@@ -122,6 +126,41 @@ public static class AudioAnalyzer
             OnsetStrengths = [.. onsetFrames.Select(f => Math.Clamp(odf[f] / strongest, 0f, 1f))],
             OnsetBrightness = [.. onsetFrames.Select(f => flux.Brightness[f])],
         };
+    }
+
+    /// <summary>
+    /// The beats at the tempo heard from the plain function (the weighing would blur its periodicity), tracked on the
+    /// onsets weighed by the gaps around them (<see cref="DurationAccent"/>) when that puts them elsewhere than the
+    /// plain function does for most of the song: the weighing tells which of two phases is the beat (a shuffle's long
+    /// note, not its swung eighth), but a few bars of syncopation must not bend the beats of a song whose beat is plain.
+    /// </summary>
+    private static (List<int> Beats, double[] Periods) OnTheBeat(float[] odf, List<int> onsets, double[] periods)
+    {
+        var (plain, tempo) = NotADottedPulse(odf, BeatTracker.Track(odf, periods), periods);
+        var weighed = BeatTracker.Track(DurationAccent.Apply(odf, onsets), tempo);
+        return (ShareOnPlainBeats(weighed, plain, tempo) < ElsewhereShare ? weighed : plain, tempo);
+    }
+
+    /// <summary>The share of <paramref name="beats"/> within an eighth of a period of one of <paramref name="plain"/>.</summary>
+    private static double ShareOnPlainBeats(List<int> beats, List<int> plain, double[] periods)
+    {
+        var shared = 0;
+        var j = 0;
+        foreach (var beat in beats)
+        {
+            var near = periods[beat] / 8;
+            while (j < plain.Count && plain[j] < beat - near)
+            {
+                j++;
+            }
+
+            if (j < plain.Count && plain[j] <= beat + near)
+            {
+                shared++;
+            }
+        }
+
+        return beats.Count == 0 ? 1 : (double)shared / beats.Count;
     }
 
     private static double Time(int frame, double frameSeconds) => Math.Max(0, Math.Round((frame * frameSeconds) - OnsetLead, 4));
