@@ -26,7 +26,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
     private readonly Lock gate = new();
     private readonly SemaphoreSlim wake = new(0);
     private readonly CancellationTokenSource stop = new();
-    private readonly ConcurrentQueue<string> news = new();
+    private readonly ConcurrentQueue<SongNews> news = new();
 
     // Asked for by the main thread, taken by the worker; under the gate.
     private readonly List<string> imports = [];
@@ -128,7 +128,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
     }
 
     /// <summary>The lines the player should see (files added or refused) since the last call, oldest first.</summary>
-    public IReadOnlyList<string> TakeNews()
+    public IReadOnlyList<SongNews> TakeNews()
     {
         if (news.IsEmpty)
         {
@@ -136,7 +136,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
             return [];
         }
 
-        var lines = new List<string>();
+        var lines = new List<SongNews>();
         while (news.TryDequeue(out var line))
         {
             lines.Add(line);
@@ -658,7 +658,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
             Log.Info(line);
         }
 
-        news.Enqueue(line);
+        news.Enqueue(new SongNews(line, problem));
     }
 
     private sealed record SeenFile(long Length, DateTime Written, SongFileReading Reading, byte[]? Bytes);

@@ -10,9 +10,13 @@ namespace Beatbout.Game.Core;
 public sealed class Notices
 {
     private readonly List<(string Key, string Text)> shown = [];
+    private readonly HashSet<string> goodNews = [];
 
     /// <summary>The notices, oldest first.</summary>
     public IReadOnlyList<(string Key, string Text)> Current => shown;
+
+    /// <summary>True while every notice shown is good news (a song added), which the banner shows in a calmer colour.</summary>
+    public bool AllGood => shown.Count > 0 && shown.TrueForAll(n => goodNews.Contains(n.Key));
 
     /// <summary>Goes up on every change, so a banner redraws only then.</summary>
     public int Version { get; private set; }
@@ -22,13 +26,22 @@ public sealed class Notices
         return world.Services.GetOrAdd(static () => new Notices());
     }
 
-    /// <summary>Shows <paramref name="text"/> under <paramref name="key"/>, replacing what that key showed.</summary>
-    public void Post(string key, string text)
+    /// <summary>Shows <paramref name="text"/> under <paramref name="key"/>, replacing what that key showed; <paramref name="good"/> for news that warns of nothing.</summary>
+    public void Post(string key, string text, bool good = false)
     {
         var at = shown.FindIndex(n => n.Key == key);
-        if (at >= 0 && shown[at].Text == text)
+        if (at >= 0 && shown[at].Text == text && goodNews.Contains(key) == good)
         {
             return;
+        }
+
+        if (good)
+        {
+            goodNews.Add(key);
+        }
+        else
+        {
+            goodNews.Remove(key);
         }
 
         if (at >= 0)
@@ -45,6 +58,7 @@ public sealed class Notices
 
     public void Withdraw(string key)
     {
+        goodNews.Remove(key);
         if (shown.RemoveAll(n => n.Key == key) > 0)
         {
             Version++;

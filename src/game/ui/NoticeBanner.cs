@@ -25,6 +25,12 @@ public sealed class NoticeBanner : Component
     /// </summary>
     private const int LettersPerLine = 52;
 
+    /// <summary>The banner's colour while anything it shows warns the player.</summary>
+    public static readonly Colour WarningTint = new(0.55f, 0.12f, 0.1f, 0.94f);
+
+    /// <summary>Its colour while all it shows is good news (songs added).</summary>
+    public static readonly Colour GoodNewsTint = new(0.08f, 0.38f, 0.26f, 0.94f);
+
     public SceneObject? panel;
     public TextLabel? text;
     public float top = DefaultTop;
@@ -37,7 +43,7 @@ public sealed class NoticeBanner : Component
         root.Add(new UiCanvas { SortOrder = 1000 });
         root.Add(new UiRect());
         var panel = MenuWidgets.Box(root.AddChild("Banner"), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(24f, top), new Vector2(-24f, top + Padding + LineHeight));
-        panel.Add(new Image { Tint = new Colour(0.55f, 0.12f, 0.1f, 0.94f), CornerRadius = 26f });
+        panel.Add(new Image { Tint = WarningTint, CornerRadius = 26f });
         var label = MenuWidgets.Label(panel.AddChild("Text"), string.Empty, TextSize, MenuPalette.Text, bold: true, HorizontalAlignment.Centre);
         label.Wrap = true;
         label.Owner.GetComponent<UiRect>()!.Stretch(left: 30f, right: 30f, top: 12f, bottom: 12f);
@@ -58,6 +64,7 @@ public sealed class NoticeBanner : Component
         var rect = panel.GetComponent<UiRect>()!;
         rect.OffsetMin = rect.OffsetMin with { Y = top };
         rect.OffsetMax = rect.OffsetMax with { Y = top + Padding + (LineHeight * Math.Max(1, Lines(notices.Current))) };
+        panel.GetComponent<Image>()!.Tint = notices.AllGood ? GoodNewsTint : WarningTint;
         panel.SetActive(notices.Current.Count > 0);
     }
 

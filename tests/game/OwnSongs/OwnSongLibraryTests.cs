@@ -40,7 +40,7 @@ public sealed class OwnSongLibraryTests : IDisposable
 
         var news = library.TakeNews();
         Assert.Equal(4, news.Count);
-        Assert.Contains("'silent.mid' was refused: no notes to play.", news);
+        Assert.Contains(new SongNews("'silent.mid' was refused: no notes to play.", Problem: true), news);
         Assert.Contains(log.Messages, m => m.Kind == LogKind.Warning && m.Message == "'silent.mid' was refused: no notes to play.");
     }
 

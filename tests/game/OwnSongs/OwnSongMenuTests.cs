@@ -1,5 +1,6 @@
 using Beatbout.Engine;
 using Beatbout.Game.State;
+using Beatbout.Game.Ui;
 using Beatbout.Game.Ui.Menu;
 
 namespace Beatbout.Game.Tests.OwnSongs;
@@ -56,6 +57,26 @@ public sealed class OwnSongMenuTests : IDisposable
         Assert.Contains("Added 'dropped.mid' to your songs.", news.Lines);
         Assert.Contains(news.Lines, l => l.StartsWith("'broken.mid' was refused: not a MIDI file the game can read", StringComparison.Ordinal));
         Assert.Contains("'notes.txt' was refused: only .mid, .midi, .mp3, .ogg, .flac and .wav files can be added.", news.Lines);
+    }
+
+    [Fact]
+    public void AddedSongsAreToldAsGoodNewsAndARefusalAsAWarning()
+    {
+        var outside = Directory.CreateDirectory(Path.Combine(game.Root, "downloads")).FullName;
+        var good = SongFiles.Write(outside, "dropped.mid", "drum channel");
+        var bad = SongFiles.Write(outside, "broken.mid", "broken");
+        game.OpenMenu();
+        var banner = game.World.FindFirst<NoticeBanner>()!;
+        var tint = () => banner.panel!.GetComponent<Image>()!.Tint;
+
+        game.Input.DropFiles(game.World.Time.FrameCount + 2, good);
+        game.StepUntil(() => banner.panel!.ActiveSelf, "the banner telling of the added song");
+        Assert.True(tint().G > tint().R, "an added song is told in red: " + tint());
+
+        game.Input.DropFiles(game.World.Time.FrameCount + 2, bad);
+        game.StepUntil(() => game.World.FindFirst<OwnSongNews>()!.Lines.Count == 2, "the refusal told");
+        game.Host.StepFrames(2);
+        Assert.True(tint().R > tint().G, "a refusal is told in green: " + tint());
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class RecordingLibraryTests : IDisposable
         var refused = Assert.Single(library.Shelf.Refused);
         Assert.Equal(name, Path.GetFileName(refused.File));
         Assert.StartsWith(reason, refused.Reason, StringComparison.Ordinal);
-        Assert.Contains(library.TakeNews(), line => line.StartsWith("'" + name + "' was refused: " + reason, StringComparison.Ordinal));
+        Assert.Contains(library.TakeNews(), line => line.Problem && line.Text.StartsWith("'" + name + "' was refused: " + reason, StringComparison.Ordinal));
     }
 
     [Fact]

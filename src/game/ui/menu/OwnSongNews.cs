@@ -1,4 +1,5 @@
 using Beatbout.Engine;
+using Beatbout.Game.Content;
 using Beatbout.Game.Core;
 
 namespace Beatbout.Game.Ui.Menu;
@@ -19,20 +20,28 @@ public sealed class OwnSongNews : Component
     private const int LongestShown = 100;
 
     private readonly List<string> lines = [];
+
+    // While one of the messages shown is a refusal or a failure, the banner warns.
+    private bool anyProblem;
     private float left;
 
     /// <summary>Every message since the banner last let them go, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
 
-    public void Show(IEnumerable<string> news)
+    public void Show(IEnumerable<SongNews> news)
     {
         ArgumentNullException.ThrowIfNull(news);
-        lines.AddRange(news);
+        foreach (var line in news)
+        {
+            lines.Add(line.Text);
+            anyProblem |= line.Problem;
+        }
+
         left = ShowFor;
         var more = lines.Count > 1 ? " (+" + (lines.Count - 1) + " more in the log)" : string.Empty;
         var newest = lines[^1];
         var room = LongestShown - more.Length;
-        Notices.Of(World).Post(Key, (newest.Length <= room ? newest : newest[..(room - 1)].TrimEnd() + "\u2026") + more);
+        Notices.Of(World).Post(Key, (newest.Length <= room ? newest : newest[..(room - 1)].TrimEnd() + "\u2026") + more, good: !anyProblem);
     }
 
     protected override void OnFrame()
@@ -55,6 +64,7 @@ public sealed class OwnSongNews : Component
     private void Clear()
     {
         lines.Clear();
+        anyProblem = false;
         if (IsAttached && Owner.World is { } world)
         {
             Notices.Of(world).Withdraw(Key);

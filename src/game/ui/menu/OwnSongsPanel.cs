@@ -55,6 +55,6 @@ public static class OwnSongsPanel
         }
 
         Log.Warning(problem);
-        news?.Show([problem + ". Drop .mid files on the window to add them."]);
+        news?.Show([new SongNews(problem + ". Drop MIDI or audio files on the window to add them.", Problem: true)]);
     }
 }
