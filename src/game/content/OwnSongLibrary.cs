@@ -59,7 +59,7 @@ public sealed class OwnSongLibrary : IOwnSongs, IDisposable
     /// <param name="inBackground">False for a command with no frame loop: requests wait for <see cref="RunToEnd"/>.</param>
     public OwnSongLibrary(OwnSongsFolder folder, SongFactsBoard board, RatingCache ratingCache, SongAudio? music, Func<ISongRater?>? findRater = null, bool inBackground = true, AnalysisCache? analysisCache = null)
     {
-        this.analysisCache = analysisCache ?? new AnalysisCache(Path.Combine(ratingCache.Folder, "..", "analysis"));
+        this.analysisCache = analysisCache ?? new AnalysisCache(Path.GetFullPath(Path.Combine(ratingCache.Folder, "..", "analysis")));
         this.inBackground = inBackground;
         Folder = folder;
         this.board = board;
